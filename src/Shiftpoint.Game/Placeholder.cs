@@ -1,0 +1,1 @@
+namespace Shiftpoint.Game; internal static class Placeholder { }

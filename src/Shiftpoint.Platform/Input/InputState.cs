@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Shiftpoint.Platform;
+
+/// <summary>
+/// What the player does this frame: keys down, held and released, the one touch (the mouse
+/// on a desktop) and named axes. The desktop fills it before each frame; tests script it.
+/// Down and up flags last one frame.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _up = new bool[KeyCount];
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly List<string> _axisNames = [];
+    private readonly System.Text.StringBuilder _typed = new();
+
+    // ---- keys -----------------------------------------------------------------------
+
+    public bool GetKey(KeyCode key) => _held[(int)key];
+
+    public bool GetKeyDown(KeyCode key) => _down[(int)key];
+
+    public bool GetKeyUp(KeyCode key) => _up[(int)key];
+
+    public void PressKey(KeyCode key)
+    {
+        if (!_held[(int)key]) _down[(int)key] = true;
+        _held[(int)key] = true;
+    }
+
+    public void ReleaseKey(KeyCode key)
+    {
+        if (_held[(int)key]) _up[(int)key] = true;
+        _held[(int)key] = false;
+    }
+
+    /// <summary>Text typed this frame, for the focused input field.</summary>
+    public string TypedText => _typed.ToString();
+
+    public bool HasTypedText => _typed.Length > 0;
+
+    public void TypeText(string text) => _typed.Append(text);
+
+    // ---- the touch ------------------------------------------------------------------
+
+    /// <summary>Number of touches on the screen: 1 while the mouse button is held.</summary>
+    public int touchCount { get; private set; }
+
+    /// <summary>Pointer position in window pixels, origin top-left.</summary>
+    public Vector2 pointerPosition { get; private set; }
+
+    /// <summary>Movement of the first touch since the last frame, in pixels, y up.</summary>
+    public Vector2 touchDelta { get; private set; }
+
+    public bool pointerPressedThisFrame { get; private set; }
+
+    public bool pointerReleasedThisFrame { get; private set; }
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        Vector2 delta = position - pointerPosition;
+        touchDelta = down && touchCount > 0 ? new Vector2(delta.X, -delta.Y) : Vector2.Zero;
+        pointerPosition = position;
+        if (down && touchCount == 0) pointerPressedThisFrame = true;
+        if (!down && touchCount > 0) pointerReleasedThisFrame = true;
+        touchCount = down ? 1 : 0;
+    }
+
+    // ---- axes -----------------------------------------------------------------------
+
+    /// <summary>A named axis such as "Mouse X" or "Mouse Y"; 0 when nothing feeds it.</summary>
+    public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+
+    public void SetAxis(string name, float value)
+    {
+        if (!_axes.ContainsKey(name)) _axisNames.Add(name);
+        _axes[name] = value;
+    }
+
+    /// <summary>Clears the one-frame flags; the engine calls it when a frame ends.</summary>
+    internal void EndFrame()
+    {
+        Array.Clear(_down);
+        Array.Clear(_up);
+        pointerPressedThisFrame = false;
+        pointerReleasedThisFrame = false;
+        touchDelta = Vector2.Zero;
+        _typed.Clear();
+        foreach (var k in _axisNames) _axes[k] = 0f;
+    }
+}
