@@ -294,6 +294,8 @@ public sealed class PhysicsWorld : ISceneSystem
 
     private void CreateBody(Rigidbody rb)
     {
+        // Read what was set on the component while it had no body, before the body answers instead.
+        Vector3 v = rb.velocity, w = rb.angularVelocity;
         var body = _world.CreateRigidBody();
         body.Tag = rb;
         body.Damping = (0f, 0f);
@@ -303,7 +305,6 @@ public sealed class PhysicsWorld : ISceneSystem
         rb.syncedTransformVersion = -1;
         // Velocities are handed over once the shapes (and so the centre of mass) are in place.
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        Vector3 v = rb.velocity, w = rb.angularVelocity;
         if (!rb.isKinematic)
         {
             body.Velocity = v;

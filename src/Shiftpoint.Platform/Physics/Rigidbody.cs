@@ -88,6 +88,12 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
+            if (value)
+            {
+                // Frozen where it is: nothing carried over, nothing handed back when it is released.
+                _velocity = Vector3.Zero;
+                _angularVelocity = Vector3.Zero;
+            }
             if (body is null) return;
             if (value)
             {
