@@ -73,7 +73,10 @@ public sealed class SceneManager1 : Component
 
     private void Setup()
     {
-        var lanes = MoveOnPathScript.instance!.wayLine;
+        // A director without a road of its own (a bare test scene) has nothing to build on.
+        var path = MoveOnPathScript.instance;
+        if (path is null || path.gameObject.scene != gameObject.scene) return;
+        var lanes = path.wayLine;
         if (WithAI)
         {
             RandomNameValue = Random.Range(0, 17);

@@ -85,7 +85,8 @@ public class SceneFlowTests
         Assert.True(SceneManager1.LevelModeCheckpoint);
         Assert.False(SceneManager1.LevelModeSpeedTrap);
         Assert.True(UiManagerGarage.OpenCareerPanel);
-        Assert.Equal(120f, LuckyWheelController.LastSpinTimer);
+        // The director counts the wheel timer down each frame it runs: one frame here.
+        Assert.Equal(120f - 0.02f, LuckyWheelController.LastSpinTimer, 4);
     }
 
     [Theory]
