@@ -34,6 +34,9 @@ public sealed class RaceRunner
 
     public Engine Engine => _engine;
 
+    /// <summary>Managed bytes allocated by the frames of the last race, its first frame (the build) left out.</summary>
+    public (long Bytes, long Frames) LastRaceFrameAllocations { get; private set; }
+
     /// <summary>Sets the race up as the garage would, then loads the scene with the given seed.</summary>
     public void Load(RaceSimOptions options, int seed)
     {
@@ -58,13 +61,24 @@ public sealed class RaceRunner
         Load(options, seed);
         var driver = new ScriptedPlayer(options.ShiftRpm, options.Nitro, options.Dodge);
         var director = SceneManager1.instance!;
+        long allocated = 0;
+        long measured = 0;
+        bool first = true;
         while (_engine.Clock.timeAsDouble - time0 < MaxRaceSeconds)
         {
             driver.BeforeFrame(_engine);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             _engine.RunFrame(FrameSeconds);
+            if (!first)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                measured++;
+            }
+            first = false;
             if (director.OnSceneCars.Count > 0 && AllFinished(director)) break;
             if (director.OnSceneCars.Count == 0 && director.SpawnCar?.GetComponent<CarController>() is { FinishAnimationStart: true }) break;
         }
+        LastRaceFrameAllocations = (allocated, measured);
         return Collect(options, seed, driver, _engine.Clock.timeAsDouble - time0, _engine.Clock.frameCount - frames0, _engine.Clock.fixedStepCount - steps0);
     }
 
