@@ -170,7 +170,7 @@ public sealed partial class CarController
         RaceFinish(false);
     }
 
-    private void RaceFinish(bool WithAnimation)
+    internal void RaceFinish(bool WithAnimation)
     {
         if (FinishAnimationStart) return;
         var ui = UiManager.instance!;

@@ -76,7 +76,7 @@ public sealed partial class CarController
         }
     }
 
-    private void OverheatCheck(float step)
+    internal void OverheatCheck(float step)
     {
         var panel = UiManager.instance?.TempPanel;
         if (rpm > 9f && gear != 5)

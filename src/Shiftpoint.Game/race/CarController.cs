@@ -214,7 +214,7 @@ public sealed partial class CarController : Component
         WrongGearRule();
     }
 
-    private void Move(float step)
+    internal void Move(float step)
     {
         if (_rb is null) return;
         speed = _rb.velocity.Length() * 4.8f;
@@ -247,7 +247,7 @@ public sealed partial class CarController : Component
         }
     }
 
-    private void WrongGearRule()
+    internal void WrongGearRule()
     {
         if (FinishAnimationStart || isCrashedFinish) return;
         if ((gear >= 2 && speed < 40f) || (gear >= 3 && speed < 80f) || (gear >= 4 && speed < 140f))
@@ -312,7 +312,7 @@ public sealed partial class CarController : Component
         if (isRaceStart) isNitro = false;
     }
 
-    private void NitroCheck(float step)
+    internal void NitroCheck(float step)
     {
         if (isNitro && nitroCapasity >= 0f)
         {
@@ -360,7 +360,7 @@ public sealed partial class CarController : Component
             panel.transform.localScale = new Vector3(GamePlanelScaleValue, GamePlanelScaleValue, 1f);
     }
 
-    private void HudFeed(float step)
+    internal void HudFeed(float step)
     {
         var ui = UiManager.instance;
         if (ui is null) return;
