@@ -31,6 +31,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private bool _disposed;
 
     /// <summary>Opens (creating when needed) the profile at <paramref name="path"/>.</summary>
+    /// <remarks>No check of the file's content happens here; the game opens its profile through
+    /// <see cref="ProfileStoreOpener"/>, which checks it, repairs it from a backup and backs it up.</remarks>
     /// <exception cref="SqliteException">The file cannot be opened, is not a database, or is read-only.</exception>
     public SqliteKeyValueStore(string path)
     {
