@@ -23,6 +23,11 @@ public static class ProfileStoreOpener
                 + "which can corrupt the profile; update the game's SQLite library."));
         }
 
+        if (version.Length == 0)
+        {
+            return Fallback(path, version, messages, "Cannot load the SQLite library", null);
+        }
+
         var folder = Path.GetDirectoryName(path) ?? ".";
         try
         {
