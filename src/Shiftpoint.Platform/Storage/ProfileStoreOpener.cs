@@ -23,6 +23,11 @@ public static class ProfileStoreOpener
                 + "which can corrupt the profile; update the game's SQLite library."));
         }
 
+        if (version.Length == 0)
+        {
+            return Fallback(path, version, messages, "Cannot load the SQLite library", null);
+        }
+
         var folder = Path.GetDirectoryName(path) ?? ".";
         try
         {
@@ -30,7 +35,7 @@ public static class ProfileStoreOpener
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return Fallback(path, version, messages, $"Cannot create the profile folder {folder} ({e.Message})", null);
+            return Fallback(path, version, messages, $"Cannot create the profile folder {folder} ({Why(e.Message)})", null);
         }
 
         ProfileCheckResult check;
@@ -39,13 +44,13 @@ public static class ProfileStoreOpener
             check = File.Exists(path) ? ProfileCheck.Check(path) : new(ProfileFileState.Blank, "");
             if (check.State == ProfileFileState.Inaccessible)
             {
-                return Fallback(path, version, messages, $"Cannot open the profile {path} ({check.Reason})", null);
+                return Fallback(path, version, messages, $"Cannot open the profile {path} ({Why(check.Reason)})", null);
             }
 
             if (check.State == ProfileFileState.Unreadable)
             {
                 var movedTo = MoveAside(path, time);
-                messages.Add(Error($"The profile {path} could not be read ({check.Reason}); it was moved to {movedTo}."));
+                messages.Add(Error($"The profile {path} could not be read ({Why(check.Reason)}); it was moved to {movedTo}."));
                 check = RestoreFromBackup(path, messages);
             }
             else if (!File.Exists(path) && (File.Exists(path + "-wal") || File.Exists(path + "-shm")))
@@ -57,7 +62,7 @@ public static class ProfileStoreOpener
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Fallback(path, version, messages, $"Cannot repair the profile {path} ({e.Message})", null);
+            return Fallback(path, version, messages, $"Cannot repair the profile {path} ({Why(e.Message)})", null);
         }
 
         SqliteKeyValueStore store;
@@ -67,7 +72,7 @@ public static class ProfileStoreOpener
         }
         catch (SqliteException e)
         {
-            return Fallback(path, version, messages, $"Cannot write the profile {path} ({e.Message})", check.State == ProfileFileState.Good ? path : null);
+            return Fallback(path, version, messages, $"Cannot write the profile {path} ({Why(e.Message)})", check.State == ProfileFileState.Good ? path : null);
         }
 
         if (!string.Equals(store.JournalMode, "wal", StringComparison.OrdinalIgnoreCase))
@@ -84,7 +89,7 @@ public static class ProfileStoreOpener
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
             {
-                messages.Add(Error($"Could not back up the profile to {ProfileBackups.PathOf(path, 1)} ({e.Message})."));
+                messages.Add(Error($"Could not back up the profile to {ProfileBackups.PathOf(path, 1)} ({Why(e.Message)})."));
             }
         }
 
@@ -98,7 +103,7 @@ public static class ProfileStoreOpener
         var restored = ProfileBackups.RestoreNewest(path, skipped);
         foreach (var (backup, reason) in skipped)
         {
-            messages.Add(Normal($"The backup {backup} is not usable either ({reason})."));
+            messages.Add(Normal($"The backup {backup} is not usable either ({Why(reason)})."));
         }
 
         if (restored is null)
@@ -179,6 +184,9 @@ public static class ProfileStoreOpener
             return false;
         }
     }
+
+    /// <summary>Library messages end in a full stop of their own; ours follows the parenthesis.</summary>
+    private static string Why(string reason) => reason.TrimEnd('.', ' ');
 
     private static ProfileMessage Error(string text) => new(LogSeverity.Error, text);
 

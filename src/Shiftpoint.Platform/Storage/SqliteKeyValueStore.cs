@@ -31,6 +31,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private bool _disposed;
 
     /// <summary>Opens (creating when needed) the profile at <paramref name="path"/>.</summary>
+    /// <remarks>No check of the file's content happens here; the game opens its profile through
+    /// <see cref="ProfileStoreOpener"/>, which checks it, repairs it from a backup and backs it up.</remarks>
     /// <exception cref="SqliteException">The file cannot be opened, is not a database, or is read-only.</exception>
     public SqliteKeyValueStore(string path)
     {
@@ -46,9 +48,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             }
 
             JournalMode = Convert.ToString(Scalar("PRAGMA journal_mode = WAL"), System.Globalization.CultureInfo.InvariantCulture) ?? "";
-            // In WAL mode NORMAL still commits each write before the call returns and survives
-            // the process being killed; only a power cut can lose the newest writes, never the file.
-            Execute("PRAGMA synchronous = NORMAL");
+            // FULL syncs the log on every commit, so a write that returned survives a power cut
+            // too, not only a killed process. The game writes a few keys per event, not per
+            // frame, so the extra tenth of a millisecond per write is never felt.
+            Execute("PRAGMA synchronous = FULL");
             Execute(
                 $"CREATE TABLE IF NOT EXISTS {TableName} (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)");
             SqliteVersion = Convert.ToString(Scalar("SELECT sqlite_version()"), System.Globalization.CultureInfo.InvariantCulture) ?? "";

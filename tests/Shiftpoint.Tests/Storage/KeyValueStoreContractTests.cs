@@ -26,6 +26,7 @@ public sealed class KeyValueStoreContractTests : IDisposable
         ("k=i:9|K =i:9|KK=i:9", 0, "", false),
         ("K=s:Ünïcødé ✓ '; DROP TABLE profile; --", 0, "Ünïcødé ✓ '; DROP TABLE profile; --", true),
         ("K=s:null", 0, "", true),
+        ("K=s:before\u0000after", 0, "before\u0000after", true),
     ];
 
     public static TheoryData<string, string, int, string, bool> Cases()

@@ -135,13 +135,26 @@ public sealed class ProfileStoreOpenerTests : IDisposable
         Assert.Equal(2000, opened.Store.GetInt("TOTAL COIN"));
     }
 
-    [Fact]
-    public void A_folder_that_cannot_be_created_runs_the_launch_in_memory_with_one_clear_error()
+    [Theory]
+    [InlineData("folder-is-a-file", "Cannot create the profile folder {0}")]
+    [InlineData("profile-is-a-folder", "Cannot write the profile {0}")]
+    public void A_profile_that_cannot_be_written_runs_the_launch_in_memory_with_one_clear_error(string setup, string expectedStart)
     {
-        // Root ignores file permissions, but not a regular file standing where the folder should be.
-        var blocker = _folder.File("file.txt");
-        File.WriteAllText(blocker, "keep me");
-        var path = Path.Combine(blocker, "profile.db");
+        // Root ignores file permissions, but not a regular file standing where the folder should
+        // be, nor a folder standing where the file should be.
+        var blocker = _folder.File("blocker");
+        string path;
+        if (setup == "folder-is-a-file")
+        {
+            File.WriteAllText(blocker, "keep me");
+            path = Path.Combine(blocker, "profile.db");
+        }
+        else
+        {
+            Directory.CreateDirectory(blocker);
+            File.WriteAllText(Path.Combine(blocker, "inside.txt"), "keep me");
+            path = blocker;
+        }
 
         using var opened = ProfileStoreOpener.Open(path, Time);
 
@@ -149,13 +162,14 @@ public sealed class ProfileStoreOpenerTests : IDisposable
         Assert.IsType<MemoryKeyValueStore>(opened.Store);
         var error = Assert.Single(opened.Errors);
         Assert.Equal(LogSeverity.Error, error.Severity);
-        Assert.Contains("Cannot create the profile folder " + blocker, error.Text, StringComparison.Ordinal);
-        Assert.Contains("will not be saved", error.Text, StringComparison.Ordinal);
+        Assert.StartsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, expectedStart, blocker), error.Text, StringComparison.Ordinal);
+        Assert.EndsWith("this launch's progress will not be saved.", error.Text, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error.Text);
         opened.Store.SetInt("TOTAL COIN", 5);
         Assert.Equal(5, opened.Store.GetInt("TOTAL COIN"));
-        Assert.Equal("keep me", File.ReadAllText(blocker));
         Assert.Equal(SqliteLibrary.Version(), opened.SqliteVersion);
+        Assert.Equal("keep me", File.ReadAllText(setup == "folder-is-a-file" ? blocker : Path.Combine(blocker, "inside.txt")));
+        Assert.Equal(["blocker"], _folder.FileNames());
     }
 
     [Fact]
