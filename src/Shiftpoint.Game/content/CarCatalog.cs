@@ -4,8 +4,10 @@ namespace Shiftpoint.Game.Content;
 
 /// <summary>
 /// The cars of the game in the order the garage shows them; index = "SELECTED CAR" value.
-/// Gear index 3 stays between 190 and 205 on every car, so that a shift at rpm 7 into the
-/// fifth gear is always too slow (below 140) while one at rpm 8 or later is not.
+/// Gear index 3 stays between 194 and 200 on every car, so that a shift at rpm 7 into the
+/// fifth gear is always too slow (below 140) while one at rpm 8 or later is not. The drive
+/// force is the same rule for all, so masses stay within 1% of each other (races are decided
+/// by tenths and mass is the strongest lever); the characters come from gearing and drag.
 /// </summary>
 public static class CarCatalog
 {
