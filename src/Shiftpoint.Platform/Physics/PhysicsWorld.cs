@@ -30,6 +30,11 @@ public sealed class PhysicsWorld : ISceneSystem
     private readonly TriggerTracker _triggerTracker = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private RigidBody? _rayIgnore;
+    private Vector3 _rayOrigin;
+    private Vector3 _rayDirection;
+    private float _rayBest;
+    private Vector3 _rayNormal;
+    private Collider? _rayHit;
     private bool _dirty = true;
     private bool _disposed;
     private int _nextColliderId = 1;
@@ -39,7 +44,7 @@ public sealed class PhysicsWorld : ISceneSystem
         _scene = scene;
         _world = new World
         {
-            SubstepCount = 4,
+            SubstepCount = 2,
             AllowDeactivation = false,
             // Gravity is applied here, with the other velocity changes of the step: Jitter's own
             // gravity shows up in the body velocity one step early, which a wheel damper would feel.
@@ -126,6 +131,7 @@ public sealed class PhysicsWorld : ISceneSystem
         for (int i = 0; i < _liveWheels.Count; i++) _liveWheels[i].Simulate(dt);
         ApplyAccumulated(dt);
         _world.Step(dt, false);
+        PairTableTrim.Trim(_world.DynamicTree);
         PullPoses();
         stepCount++;
         _triggerTracker.Detect(_triggers, _bodySolids);
@@ -161,21 +167,78 @@ public sealed class PhysicsWorld : ISceneSystem
 
     // ---- ray casts ---------------------------------------------------------------------
 
-    /// <summary>Closest solid collider along a ray (direction need not be unit), ignoring one body.</summary>
+    /// <summary>
+    /// Closest solid collider along a unit ray, ignoring one body. Jitter's tree finds the
+    /// candidates; the exact test is our own ray-box slab test, several times cheaper than
+    /// Jitter's general convex ray cast, so the tree search itself is told to accept nothing.
+    /// </summary>
     internal bool RayCast(Vector3 origin, Vector3 unitDirection, float maxDistance, RigidBody? ignore,
         out RigidBody? hitBody, out Vector3 normal, out float distance)
     {
         _rayIgnore = ignore;
-        bool hit = _world.DynamicTree.RayCast(origin, unitDirection, maxDistance, _rayFilter, null,
-            out IDynamicTreeProxy? proxy, out JVector n, out float lambda);
+        _rayOrigin = origin;
+        _rayDirection = unitDirection;
+        _rayBest = maxDistance;
+        _rayHit = null;
+        _rayNormal = Vector3.Zero;
+        _world.DynamicTree.RayCast(origin, unitDirection, maxDistance, _rayFilter, null, out _, out _, out _);
         _rayIgnore = null;
-        hitBody = hit ? (proxy as RigidBodyShape)?.RigidBody : null;
-        normal = n;
-        distance = lambda;
+        hitBody = _rayHit?.staticBody ?? _rayHit?.owner?.body;
+        normal = _rayNormal;
+        distance = _rayBest;
+        bool hit = _rayHit is not null;
+        _rayHit = null;
         return hit;
     }
 
-    private bool RayAccepts(IDynamicTreeProxy proxy) => proxy is RigidBodyShape s && s.RigidBody != _rayIgnore;
+    private bool RayAccepts(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not ColliderShape shape || shape.RigidBody == _rayIgnore) return false;
+        var box = WorldBoxOf(shape.collider);
+        if (RayBox(box, _rayOrigin, _rayDirection, _rayBest, out float t, out Vector3 n) && (t < _rayBest || _rayHit is null))
+        {
+            _rayBest = t;
+            _rayNormal = n;
+            _rayHit = shape.collider;
+        }
+        return false;
+    }
+
+    /// <summary>Slab test of a ray against a box; starting inside gives distance 0 and no normal.</summary>
+    internal static bool RayBox(in OrientedBox b, Vector3 origin, Vector3 dir, float maxT, out float t, out Vector3 normal)
+    {
+        t = 0f;
+        normal = Vector3.Zero;
+        Vector3 p = b.Center - origin;
+        float tMin = 0f, tMax = maxT;
+        Vector3 entry = Vector3.Zero;
+        for (int i = 0; i < 3; i++)
+        {
+            Vector3 axis = i == 0 ? b.AxisX : i == 1 ? b.AxisY : b.AxisZ;
+            float h = i == 0 ? b.Half.X : i == 1 ? b.Half.Y : b.Half.Z;
+            float e = Vector3.Dot(axis, p);
+            float f = Vector3.Dot(axis, dir);
+            if (MathF.Abs(f) > 1e-9f)
+            {
+                float t1 = (e - h) / f, t2 = (e + h) / f;
+                if (t1 > t2) (t1, t2) = (t2, t1);
+                if (t1 > tMin)
+                {
+                    tMin = t1;
+                    entry = f > 0f ? -axis : axis;
+                }
+                if (t2 < tMax) tMax = t2;
+                if (tMin > tMax) return false;
+            }
+            else if (-e - h > 0f || -e + h < 0f)
+            {
+                return false;
+            }
+        }
+        t = tMin;
+        normal = entry;
+        return true;
+    }
 
     /// <summary>Ray cast against every solid collider; the hit collider and point come back.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out Collider? collider, out Vector3 point, out Vector3 normal)
@@ -187,29 +250,18 @@ public sealed class PhysicsWorld : ISceneSystem
         float len = direction.Length();
         if (len <= 0f) return false;
         Vector3 dir = direction / len;
-        if (!RayCast(origin, dir, maxDistance, null, out var body, out normal, out float distance)) return false;
-        point = origin + dir * distance;
-        collider = ColliderOf(body, point);
+        _rayIgnore = null;
+        _rayOrigin = origin;
+        _rayDirection = dir;
+        _rayBest = maxDistance;
+        _rayHit = null;
+        _world.DynamicTree.RayCast(origin, dir, maxDistance, _rayFilter, null, out _, out _, out _);
+        collider = _rayHit;
+        _rayHit = null;
+        if (collider is null) return false;
+        normal = _rayNormal;
+        point = origin + dir * _rayBest;
         return true;
-    }
-
-    private Collider? ColliderOf(RigidBody? body, Vector3 point)
-    {
-        switch (body?.Tag)
-        {
-            case Collider c: return c;
-            case Rigidbody rb:
-                Collider? best = null;
-                float bestDistance = float.MaxValue;
-                foreach (var c in _bodySolids)
-                {
-                    if (c.owner != rb) continue;
-                    float d = Vector3.DistanceSquared(WorldBoxOf(c).Center, point);
-                    if (d < bestDistance) { bestDistance = d; best = c; }
-                }
-                return best;
-            default: return null;
-        }
     }
 
     // ---- sync of components into Jitter ------------------------------------------------
@@ -371,7 +423,7 @@ public sealed class PhysicsWorld : ISceneSystem
         var body = _world.CreateRigidBody();
         body.Tag = c;
         // A shape of its own: shapes are not shared between bodies.
-        body.AddShape(new BoxShape(c.halfExtents * 2f), MassInertiaUpdateMode.Preserve);
+        body.AddShape(new ColliderShape(c, new BoxShape(c.halfExtents * 2f), JVector.Zero, JMatrix.Identity), MassInertiaUpdateMode.Preserve);
         body.Position = center;
         body.Orientation = rot;
         body.MotionType = MotionType.Static;
@@ -424,7 +476,7 @@ public sealed class PhysicsWorld : ISceneSystem
             if (c.boxShape is null || (Vector3)c.boxShape.Size != size) c.boxShape = new BoxShape(size);
             var rotation = JMatrix.CreateFromQuaternion(c.bodyRotation);
             if (c.attachedShape is null || c.attachedShape.OriginalShape != c.boxShape)
-                c.attachedShape = new TransformedShape(c.boxShape, c.bodyOffset, rotation);
+                c.attachedShape = new ColliderShape(c, c.boxShape, c.bodyOffset, rotation);
             else
             {
                 c.attachedShape.Translation = c.bodyOffset;
