@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Shiftpoint.Platform.Physics;
@@ -13,6 +14,7 @@ internal struct OrientedBox
     public Vector3 Min;
     public Vector3 Max;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static OrientedBox Create(Vector3 center, Quaternion rotation, Vector3 half)
     {
         var m = Matrix4x4.CreateFromQuaternion(rotation);
@@ -30,13 +32,14 @@ internal struct OrientedBox
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool BoundsOverlap(in OrientedBox o) =>
         Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
 
-    /// <summary>Separating-axis test over the 15 candidate axes of two boxes; touching counts as overlap.</summary>
+    /// <summary>Separating-axis test over the 15 candidate axes of two boxes (after the bounds passed); touching counts as overlap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly bool Overlaps(in OrientedBox o)
     {
-        if (!BoundsOverlap(o)) return false;
         Vector3 d = o.Center - Center;
         // Rotation of o expressed in this box's frame, plus a small epsilon against parallel edges.
         const float Eps = 1e-6f;

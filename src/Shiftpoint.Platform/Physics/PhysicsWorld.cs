@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -35,6 +36,9 @@ public sealed class PhysicsWorld : ISceneSystem
     private float _rayBest;
     private Vector3 _rayNormal;
     private Collider? _rayHit;
+    private const int LinearRayLimit = 64;
+    private readonly List<Collider> _staticSolids = [];
+    private OrientedBox[] _bodySolidBoxes = new OrientedBox[32];
     private bool _dirty = true;
     private bool _disposed;
     private int _nextColliderId = 1;
@@ -122,12 +126,14 @@ public sealed class PhysicsWorld : ISceneSystem
 
     // ---- the step --------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FixedStep(float dt)
     {
         if (_disposed || dt <= 0f) return;
         Sync();
         FollowStaticColliders();
         PushPoses();
+        if (_liveWheels.Count > 0) CaptureBodyBoxes();
         for (int i = 0; i < _liveWheels.Count; i++) _liveWheels[i].Simulate(dt);
         ApplyAccumulated(dt);
         _world.Step(dt, false);
@@ -172,6 +178,7 @@ public sealed class PhysicsWorld : ISceneSystem
     /// candidates; the exact test is our own ray-box slab test, several times cheaper than
     /// Jitter's general convex ray cast, so the tree search itself is told to accept nothing.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool RayCast(Vector3 origin, Vector3 unitDirection, float maxDistance, RigidBody? ignore,
         out RigidBody? hitBody, out Vector3 normal, out float distance)
     {
@@ -181,7 +188,8 @@ public sealed class PhysicsWorld : ISceneSystem
         _rayBest = maxDistance;
         _rayHit = null;
         _rayNormal = Vector3.Zero;
-        _world.DynamicTree.RayCast(origin, unitDirection, maxDistance, _rayFilter, null, out _, out _, out _);
+        if (_staticSolids.Count <= LinearRayLimit) RayScan(maxDistance);
+        else _world.DynamicTree.RayCast(origin, unitDirection, maxDistance, _rayFilter, null, out _, out _, out _);
         _rayIgnore = null;
         hitBody = _rayHit?.staticBody ?? _rayHit?.owner?.body;
         normal = _rayNormal;
@@ -189,6 +197,48 @@ public sealed class PhysicsWorld : ISceneSystem
         bool hit = _rayHit is not null;
         _rayHit = null;
         return hit;
+    }
+
+    /// <summary>
+    /// With a handful of static boxes (a road and its edges) a straight scan beats the tree:
+    /// the segment's bounds throw out nearly every box with six comparisons.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void RayScan(float maxDistance)
+    {
+        Vector3 end = _rayOrigin + _rayDirection * maxDistance;
+        Vector3 min = Vector3.Min(_rayOrigin, end), max = Vector3.Max(_rayOrigin, end);
+        for (int i = 0; i < _staticSolids.Count; i++)
+        {
+            var c = _staticSolids[i];
+            RayCandidate(c, c.worldBox, min, max);
+        }
+        for (int i = 0; i < _bodySolids.Count; i++)
+        {
+            var c = _bodySolids[i];
+            if (c.owner!.body == _rayIgnore) continue;
+            RayCandidate(c, _bodySolidBoxes[i], min, max);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void RayCandidate(Collider c, in OrientedBox box, Vector3 min, Vector3 max)
+    {
+        if (box.Min.X > max.X || box.Max.X < min.X || box.Min.Y > max.Y || box.Max.Y < min.Y || box.Min.Z > max.Z || box.Max.Z < min.Z) return;
+        if (RayBox(box, _rayOrigin, _rayDirection, _rayBest, out float t, out Vector3 n) && (t < _rayBest || _rayHit is null))
+        {
+            _rayBest = t;
+            _rayNormal = n;
+            _rayHit = c;
+        }
+    }
+
+    /// <summary>World boxes of the bodies' solid colliders at the poses the coming step starts from.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CaptureBodyBoxes()
+    {
+        if (_bodySolidBoxes.Length < _bodySolids.Count) _bodySolidBoxes = new OrientedBox[Math.Max(_bodySolids.Count, _bodySolidBoxes.Length * 2)];
+        for (int i = 0; i < _bodySolids.Count; i++) _bodySolidBoxes[i] = WorldBoxOf(_bodySolids[i]);
     }
 
     private bool RayAccepts(IDynamicTreeProxy proxy)
@@ -205,6 +255,7 @@ public sealed class PhysicsWorld : ISceneSystem
     }
 
     /// <summary>Slab test of a ray against a box; starting inside gives distance 0 and no normal.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static bool RayBox(in OrientedBox b, Vector3 origin, Vector3 dir, float maxT, out float t, out Vector3 normal)
     {
         t = 0f;
@@ -310,11 +361,13 @@ public sealed class PhysicsWorld : ISceneSystem
             if (rb.shapesDirty) RebuildShapes(rb);
 
         _staticColliders.Clear();
+        _staticSolids.Clear();
         _triggers.Clear();
         _bodySolids.Clear();
         foreach (var c in _colliders)
         {
             if (c.placement == ColliderPlacement.Static) _staticColliders.Add(c);
+            if (c.placement == ColliderPlacement.Static && !c.isTrigger) _staticSolids.Add(c);
             if (c.placement == ColliderPlacement.None) continue;
             if (c.isTrigger) _triggers.Add(c);
             else if (c.placement == ColliderPlacement.Attached) _bodySolids.Add(c);
@@ -511,6 +564,7 @@ public sealed class PhysicsWorld : ISceneSystem
     }
 
     /// <summary>Sum of the versions of a transform and its parents up to (not including) a stop: moves when any of them does.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static long PoseVersion(Transform t, Transform? stop)
     {
         long sum = 0;
@@ -521,6 +575,7 @@ public sealed class PhysicsWorld : ISceneSystem
     // ---- per step ------------------------------------------------------------------------
 
     /// <summary>Static colliders follow their transform when the game moves them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FollowStaticColliders()
     {
         foreach (var c in _staticColliders)
@@ -549,6 +604,7 @@ public sealed class PhysicsWorld : ISceneSystem
     }
 
     /// <summary>Poses written by the game (transform, MovePosition) go into the bodies before the step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PushPoses()
     {
         // A collider moved or turned inside its body (a child object was moved) rebuilds the body.
@@ -590,6 +646,7 @@ public sealed class PhysicsWorld : ISceneSystem
     }
 
     /// <summary>This step's forces, impulses and drag become velocity changes before the solver runs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ApplyAccumulated(float dt)
     {
         foreach (var rb in _liveBodies)
@@ -617,6 +674,7 @@ public sealed class PhysicsWorld : ISceneSystem
     }
 
     /// <summary>World inverse inertia times a world vector, through the body's local tensor.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static Vector3 ApplyInverseInertia(RigidBody body, Vector3 world)
     {
         JQuaternion q = body.Orientation;
@@ -626,6 +684,7 @@ public sealed class PhysicsWorld : ISceneSystem
     }
 
     /// <summary>Body poses go back into the transforms after the step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PullPoses()
     {
         foreach (var rb in _liveBodies)
@@ -640,6 +699,7 @@ public sealed class PhysicsWorld : ISceneSystem
     }
 
     /// <summary>World box of a collider as it stands after the last step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static OrientedBox WorldBoxOf(Collider c)
     {
         if (c.placement != ColliderPlacement.Attached || c.owner?.body is null) return c.worldBox;

@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Shiftpoint.Platform.Physics;
 
@@ -137,6 +139,7 @@ public sealed class WheelCollider : Component
     internal bool IsLive => !isDestroyed && isActiveAndEnabled;
 
     /// <summary>One step of suspension, tyre and spin; forces go into the body's accumulators for this same step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Simulate(float dt)
     {
         var rb = attached!;
@@ -199,8 +202,13 @@ public sealed class WheelCollider : Component
         _load = load;
 
         // Tyre frame on the ground plane; the steer angle turns the rolling direction about the car's up.
-        float steer = steerAngle * MathEx.Deg2Rad;
-        Vector3 heading = Vector3.Transform(new Vector3(MathF.Sin(steer), 0f, MathF.Cos(steer)), q);
+        Vector3 heading;
+        if (steerAngle == 0f) heading = Vector3.Transform(Vector3.UnitZ, q);
+        else
+        {
+            float steer = steerAngle * MathEx.Deg2Rad;
+            heading = Vector3.Transform(new Vector3(MathF.Sin(steer), 0f, MathF.Cos(steer)), q);
+        }
         Vector3 fwd = heading - normal * Vector3.Dot(heading, normal);
         float fl = fwd.Length();
         fwd = fl > 1e-6f ? fwd / fl : Vector3.Transform(Vector3.UnitZ, q);
@@ -210,8 +218,10 @@ public sealed class WheelCollider : Component
 
         // The share of the car each wheel moves: its effective mass at the contact, split over the wheels.
         int wheels = Math.Max(1, rb.wheelCount);
-        float massLong = EffectiveMass(body, rb.mass, r, fwd) / wheels;
-        float massLat = EffectiveMass(body, rb.mass, r, side) / wheels;
+        Quaternion toLocal = Quaternion.Conjugate(q);
+        JSymmetricMatrix invInertia = body.InverseInertia;
+        float massLong = EffectiveMass(invInertia, toLocal, rb.mass, r, fwd) / wheels;
+        float massLat = EffectiveMass(invInertia, toLocal, rb.mass, r, side) / wheels;
 
         // Drive and brake act on the wheel's spin; the tyre then couples spin to the ground.
         _angularVelocity += motorTorque / inertia * dt;
@@ -290,10 +300,12 @@ public sealed class WheelCollider : Component
     }
 
     /// <summary>Mass felt when pushing the body at a point along a direction (translation plus the turn it causes).</summary>
-    private static float EffectiveMass(RigidBody body, float mass, Vector3 r, Vector3 dir)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float EffectiveMass(in JSymmetricMatrix invInertia, Quaternion toLocal, float mass, Vector3 r, Vector3 dir)
     {
-        Vector3 rn = Vector3.Cross(r, dir);
-        Vector3 turn = PhysicsWorld.ApplyInverseInertia(body, rn);
+        // rn · I⁻¹ rn is the same in the body's own axes, where the tensor is stored.
+        Vector3 rn = Vector3.Transform(Vector3.Cross(r, dir), toLocal);
+        Vector3 turn = JVector.Transform(rn, invInertia);
         float inv = 1f / mass + Vector3.Dot(rn, turn);
         return inv > 0f ? 1f / inv : mass;
     }
