@@ -22,9 +22,9 @@ internal static class ComponentHooks
     private static Hook Compute(Type type)
     {
         Hook h = Hook.None;
-        if (Overrides(type, nameof(Component.Update))) h |= Hook.Update;
-        if (Overrides(type, nameof(Component.FixedUpdate))) h |= Hook.FixedUpdate;
-        if (Overrides(type, nameof(Component.LateUpdate))) h |= Hook.LateUpdate;
+        if (Overrides(type, "Update")) h |= Hook.Update;
+        if (Overrides(type, "FixedUpdate")) h |= Hook.FixedUpdate;
+        if (Overrides(type, "LateUpdate")) h |= Hook.LateUpdate;
         return h;
     }
 

@@ -1,3 +1,4 @@
+using Shiftpoint.Platform.Audio;
 using Shiftpoint.Platform.UI;
 
 namespace Shiftpoint.Platform;
@@ -37,6 +38,8 @@ public sealed class Engine
     public ServiceRegistry Services { get; } = new();
 
     public UiEventSystem Ui { get; }
+
+    public AudioSettings Audio { get; } = new();
 
     /// <summary>Size of the window or render target in pixels, for the interface's scaling.</summary>
     public int ScreenWidth { get; set; } = 1920;

@@ -190,19 +190,19 @@ public sealed class Scene
         if (objectActive && !c.awoken)
         {
             c.awoken = true;
-            c.Awake();
+            c.CallAwake();
         }
         bool live = objectActive && c.enabled && !c.isDestroyed;
         if (live == c.liveEnabled) return;
         c.liveEnabled = live;
         if (live)
         {
-            c.OnEnable();
+            c.CallOnEnable();
             if (!c.started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
         }
         else
         {
-            c.OnDisable();
+            c.CallOnDisable();
         }
     }
 
@@ -233,7 +233,7 @@ public sealed class Scene
                 if (c.started || c.isDestroyed) continue;
                 if (!c.liveEnabled) continue; // starts when it is enabled again
                 c.started = true;
-                c.Start();
+                c.CallStart();
             }
         }
         _startBatch.Clear();
@@ -246,7 +246,7 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             var c = _fixedUpdaters[i];
-            if (c is not null && c.liveEnabled && c.started) c.FixedUpdate();
+            if (c is not null && c.liveEnabled && c.started) c.CallFixedUpdate();
         }
         foreach (var s in _systems) s.FixedStep(dt);
     }
@@ -258,7 +258,7 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             var c = _updaters[i];
-            if (c is not null && c.liveEnabled && c.started) c.Update();
+            if (c is not null && c.liveEnabled && c.started) c.CallUpdate();
         }
     }
 
@@ -268,7 +268,7 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             var c = _lateUpdaters[i];
-            if (c is not null && c.liveEnabled && c.started) c.LateUpdate();
+            if (c is not null && c.liveEnabled && c.started) c.CallLateUpdate();
         }
     }
 
@@ -319,9 +319,9 @@ public sealed class Scene
         if (c.liveEnabled)
         {
             c.liveEnabled = false;
-            c.OnDisable();
+            c.CallOnDisable();
         }
-        if (c.awoken) c.OnDestroy();
+        if (c.awoken) c.CallOnDestroy();
         c.isDestroyed = true;
         engine.DelayedCalls.CancelAll(c);
         Forget(_updaters, c);

@@ -1,1 +1,151 @@
-namespace Shiftpoint.Platform.UI; public sealed class UiEventSystem { public UiEventSystem(Engine e) { _ = e; } internal void ProcessPointer() { } }
+using System.Numerics;
+
+namespace Shiftpoint.Platform.UI;
+
+/// <summary>
+/// Turns the touch into control events. The top-most visible element that catches touches
+/// wins; the event goes to the nearest button or input field at or above it, if that control
+/// and every group fader above it are interactable.
+/// </summary>
+public sealed class UiEventSystem
+{
+    private readonly Engine _engine;
+    private readonly List<UiCanvas> _canvases = [];
+    private UiButton? _pressed;
+    private UiButton? _hovered;
+
+    public UiEventSystem(Engine engine) => _engine = engine;
+
+    /// <summary>The canvases in draw order, bottom first.</summary>
+    public IReadOnlyList<UiCanvas> Canvases => _canvases;
+
+    public UiInputField? FocusedField { get; private set; }
+
+    /// <summary>True when the pointer is over an element that catches touches (camera drags ignore such touches).</summary>
+    public bool IsPointerOverUi { get; private set; }
+
+    internal void Register(UiCanvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        int i = 0;
+        while (i < _canvases.Count && _canvases[i].sortOrder <= canvas.sortOrder) i++;
+        _canvases.Insert(i, canvas);
+    }
+
+    internal void Unregister(UiCanvas canvas)
+    {
+        _canvases.Remove(canvas);
+        if (_pressed is not null && _pressed.isDestroyed) _pressed = null;
+    }
+
+    /// <summary>Pointer pixels to canvas units.</summary>
+    public Vector2 ScreenToCanvas(Vector2 pixels) => pixels / UiCanvas.ScaleFor(_engine.ScreenWidth, _engine.ScreenHeight);
+
+    /// <summary>The top-most element under a point in canvas units, if any.</summary>
+    public UiHit? HitTest(Vector2 canvasPoint)
+    {
+        UiHit? best = null;
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.isActiveAndEnabled) continue;
+            Walk(canvas.gameObject, canvasPoint, true, ref best);
+        }
+        return best;
+    }
+
+    private static void Walk(GameObject go, Vector2 p, bool interactable, ref UiHit? best)
+    {
+        if (!go.activeSelf) return;
+        var fader = go.GetComponent<UiGroupFader>();
+        if (fader is not null)
+        {
+            if (!fader.blocksRaycasts) return;
+            interactable &= fader.interactable;
+        }
+        var rect = go.GetComponent<UiRect>();
+        if (rect is not null && CatchesTouches(go) && rect.GetCanvasBox().Contains(p))
+        {
+            var button = go.GetComponentInParent<UiButton>();
+            var field = go.GetComponentInParent<UiInputField>();
+            bool ok = interactable
+                && (button is null || button.interactable)
+                && (field is null || field.interactable);
+            best = new UiHit(go, button, field, ok);
+        }
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i).gameObject, p, interactable, ref best);
+    }
+
+    private static bool CatchesTouches(GameObject go)
+    {
+        foreach (var c in go.components)
+        {
+            if (c is UiGraphic g && g.enabled && g.raycastTarget) return true;
+            if (c is UiButton or UiInputField) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Once per frame, after the scene's updates: presses, releases, clicks and typing.</summary>
+    internal void ProcessPointer()
+    {
+        var input = _engine.Input;
+        var hit = HitTest(ScreenToCanvas(input.pointerPosition));
+        IsPointerOverUi = hit is not null;
+
+        var hoverButton = hit is { Interactable: true } h0 ? h0.Button : null;
+        if (_hovered != hoverButton)
+        {
+            if (_hovered is not null) _hovered.isHovered = false;
+            _hovered = hoverButton;
+            if (_hovered is not null) _hovered.isHovered = true;
+        }
+
+        if (input.pointerPressedThisFrame)
+        {
+            UiInputField? newFocus = hit is { Interactable: true } hf ? hf.Field : null;
+            if (FocusedField is not null && FocusedField != newFocus) EndEdit();
+            if (newFocus is not null)
+            {
+                FocusedField = newFocus;
+                newFocus.isFocused = true;
+            }
+            if (hit is { Interactable: true, Button: { } b })
+            {
+                _pressed = b;
+                b.Press();
+            }
+        }
+
+        if (input.pointerReleasedThisFrame && _pressed is not null)
+        {
+            var released = _pressed;
+            _pressed = null;
+            bool over = hit is { Interactable: true } hr && hr.Button == released;
+            if (!released.isDestroyed) released.Release(over);
+        }
+
+        var field = FocusedField;
+        if (field is not null)
+        {
+            if (field.isDestroyed || !field.gameObject.activeInHierarchy)
+            {
+                FocusedField = null;
+                field.isFocused = false;
+            }
+            else
+            {
+                if (input.HasTypedText) field.Type(input.TypedText);
+                if (input.GetKeyDown(KeyCode.Backspace)) field.Backspace();
+                if (input.GetKeyDown(KeyCode.Return)) EndEdit();
+            }
+        }
+    }
+
+    private void EndEdit()
+    {
+        var f = FocusedField;
+        FocusedField = null;
+        f?.EndEdit();
+    }
+}

@@ -1,1 +1,0 @@
-namespace Shiftpoint.Game; internal static class Placeholder { }

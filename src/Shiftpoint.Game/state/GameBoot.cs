@@ -1,0 +1,19 @@
+using Shiftpoint.Game.Content;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Services;
+using Shiftpoint.Platform.Storage;
+
+namespace Shiftpoint.Game.State;
+
+/// <summary>Makes a ready engine for the game: build list, profile store and local services.</summary>
+public static class GameBoot
+{
+    public static Engine CreateEngine(IKeyValueStore profile, int seed = 0, ILogSink? log = null, IHaptics? haptics = null)
+    {
+        var engine = new Engine(seed, log);
+        engine.Services.Set(profile);
+        engine.Services.Set(haptics ?? new CountingHaptics());
+        engine.Scenes.SetBuildList(GameScenes.BuildList());
+        return engine;
+    }
+}

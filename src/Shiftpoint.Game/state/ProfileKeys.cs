@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Shiftpoint.Game.State;
+
+/// <summary>
+/// Every key of the saved profile, and the two families built from parts, so that no
+/// feature assembles a key by hand.
+/// </summary>
+public static class ProfileKeys
+{
+    public const string TotalCoin = "TOTAL COIN";
+    public const string TotalTicket = "TOTAL TICKET";
+    public const string SelectedCar = "SELECTED CAR";
+    public const string CurrentLevel = "CURRENT LEVEL";
+    public const string Level = "LEVEL";
+    public const string LevelXp = "LEVEL XP";
+    public const string WinLoseValue = "WinLoseValue";
+    public const string ProfilePicture = "PROFIL PICTURE";
+    public const string PlayerName = "PLAYER NAME";
+    public const string Tutorial = "TUTORIAL";
+    public const string ChangeMap = "CHANGE MAP";
+    public const string GarageCarSound = "GARAGE CAR SOUND";
+    public const string Sounds = "SOUNDS";
+    public const string Vibration = "VIBRATION";
+    public const string Fps = "FPS";
+    public const string Resolution = "RESULATION";
+
+    /// <summary>The key of the item fitted to a car in a category, e.g. "CAR 3 SELECTED WHEEL CODE".</summary>
+    public static string Fitted(int car, PartCategory category) =>
+        "CAR " + Digits(car) + FittedTail(category);
+
+    /// <summary>The tail of a fitted-part key, e.g. " SELECTED COLOR CODE".</summary>
+    public static string FittedTail(PartCategory category) => category switch
+    {
+        PartCategory.COLOR => " SELECTED COLOR CODE",
+        PartCategory.WHEEL => " SELECTED WHEEL CODE",
+        PartCategory.SPOILER => " SELECTED SPOILER CODE",
+        PartCategory.ROOF => " SELECTED ROOF CODE",
+        PartCategory.NEON => " SELECTED NEON CODE",
+        _ => throw new ArgumentOutOfRangeException(nameof(category), category, "CAR has no fitted-part key."),
+    };
+
+    /// <summary>Ownership of a part bought for one car, e.g. "3COLOR7"; a part owned on one car is not owned on another.</summary>
+    public static string Owned(int car, PartCategory category, int item) =>
+        Digits(car) + category.ToString() + Digits(item);
+
+    /// <summary>Ownership of a car, e.g. "5CAR5".</summary>
+    public static string OwnedCar(int car) => Owned(car, PartCategory.CAR, car);
+
+    private static string Digits(int n)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(n);
+        return n.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,29 @@
+namespace Shiftpoint.Platform.Rendering;
+
+/// <summary>
+/// A camera. The renderer draws the view of the enabled camera with the highest depth;
+/// the one tagged "MainCamera" is the scene's main camera. The culling mask selects layers.
+/// </summary>
+public sealed class Camera : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    public float fieldOfView = 60f;
+    public float nearClipPlane = 0.3f;
+    public float farClipPlane = 2000f;
+    public int depth;
+
+    /// <summary>One bit per layer; all layers by default.</summary>
+    public int cullingMask = -1;
+
+    public Color backgroundColor = new(0.45f, 0.6f, 0.8f);
+
+    public bool Sees(int layer) => (cullingMask & (1 << layer)) != 0;
+
+    /// <summary>The enabled main camera of a scene, if any.</summary>
+    public static Camera? MainOf(Scene scene)
+    {
+        var go = scene.FindWithTag(MainCameraTag);
+        return go?.GetComponent<Camera>() is { isActiveAndEnabled: true } cam ? cam : null;
+    }
+}

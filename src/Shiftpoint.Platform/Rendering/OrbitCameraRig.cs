@@ -1,0 +1,28 @@
+namespace Shiftpoint.Platform.Rendering;
+
+/// <summary>
+/// A rig that orbits its target by drag input and, with recentring on, swings back behind
+/// the target. Axis input comes from a global hook so the game can gate it (for example
+/// only while the screen is touched).
+/// </summary>
+public sealed class OrbitCameraRig : Component
+{
+    /// <summary>Installed by the game: axis name to value. Null reads the raw input axes.</summary>
+    public static Func<string, float>? AxisInputHook;
+
+    public Transform? Follow;
+    public Transform? LookAt;
+    public int Priority = 10;
+    public float Radius = 7f;
+    public float Height = 2f;
+    public float FieldOfView = 50f;
+
+    /// <summary>Yaw around the target in degrees, 0 = behind it; pitch in degrees.</summary>
+    public float Yaw;
+
+    public float Pitch = 12f;
+    public float XAxisSpeed = 300f;
+    public float YAxisSpeed = 2f;
+    public bool RecenterToTargetHeading;
+    public float RecenterSeconds = 1f;
+}

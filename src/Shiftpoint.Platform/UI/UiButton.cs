@@ -1,0 +1,44 @@
+namespace Shiftpoint.Platform.UI;
+
+/// <summary>
+/// A button: press and release events for hold-type controls (nitro, rear view) and click
+/// for the rest. A click is a press and a release over the same button.
+/// </summary>
+public sealed class UiButton : Component
+{
+    public bool interactable = true;
+
+    public event Action? onClick;
+
+    public event Action? onPress;
+
+    public event Action? onRelease;
+
+    /// <summary>True while the pointer holds this button down; the renderer shows the pressed look.</summary>
+    public bool isPressed { get; internal set; }
+
+    public bool isHovered { get; internal set; }
+
+    public void Click() => onClick?.Invoke();
+
+    internal void Press()
+    {
+        isPressed = true;
+        onPress?.Invoke();
+    }
+
+    internal void Release(bool over)
+    {
+        isPressed = false;
+        onRelease?.Invoke();
+        if (over) onClick?.Invoke();
+    }
+
+    /// <summary>Drops every handler, for rebinding a reused control.</summary>
+    public void ClearHandlers()
+    {
+        onClick = null;
+        onPress = null;
+        onRelease = null;
+    }
+}

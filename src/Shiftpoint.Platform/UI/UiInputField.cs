@@ -1,0 +1,44 @@
+namespace Shiftpoint.Platform.UI;
+
+/// <summary>A one-line text field. Typing goes to the focused field; Enter or a touch elsewhere ends the edit.</summary>
+public sealed class UiInputField : Component
+{
+    private string _text = "";
+
+    public int characterLimit;
+    public string placeholder = "";
+    public bool interactable = true;
+
+    public event Action<string>? onEndEdit;
+
+    public bool isFocused { get; internal set; }
+
+    public string text
+    {
+        get => _text;
+        set => _text = Limit(value ?? "");
+    }
+
+    internal void Type(string typed)
+    {
+        foreach (char ch in typed)
+        {
+            if (char.IsControl(ch)) continue;
+            if (characterLimit > 0 && _text.Length >= characterLimit) break;
+            _text += ch;
+        }
+    }
+
+    internal void Backspace()
+    {
+        if (_text.Length > 0) _text = _text[..^1];
+    }
+
+    internal void EndEdit()
+    {
+        isFocused = false;
+        onEndEdit?.Invoke(_text);
+    }
+
+    private string Limit(string s) => characterLimit > 0 && s.Length > characterLimit ? s[..characterLimit] : s;
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Shiftpoint.Platform.UI;
+
+/// <summary>
+/// The layout box of an element, in canvas units with the origin at the top left and y down.
+/// Anchors are fractions of the parent box; the pivot is the fraction of this box that sits at
+/// the anchor point plus anchoredPosition. The transform's local scale scales about the pivot.
+/// </summary>
+public sealed class UiRect : Component
+{
+    public Vector2 anchorMin = new(0.5f, 0.5f);
+    public Vector2 anchorMax = new(0.5f, 0.5f);
+    public Vector2 pivot = new(0.5f, 0.5f);
+    public Vector2 anchoredPosition;
+    public Vector2 sizeDelta = new(100, 100);
+
+    /// <summary>Places the box at a fixed size, anchored at one point of the parent.</summary>
+    public UiRect At(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivotAt = null)
+    {
+        anchorMin = anchorMax = anchor;
+        pivot = pivotAt ?? anchor;
+        anchoredPosition = position;
+        sizeDelta = size;
+        return this;
+    }
+
+    /// <summary>Stretches over the parent box, inset by the given margins.</summary>
+    public UiRect Stretch(float left = 0, float top = 0, float right = 0, float bottom = 0)
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        pivot = new Vector2(0.5f, 0.5f);
+        sizeDelta = new Vector2(-(left + right), -(top + bottom));
+        anchoredPosition = new Vector2((left - right) / 2f, (top - bottom) / 2f);
+        return this;
+    }
+
+    /// <summary>The box in canvas units, scale applied, as (x, y, width, height).</summary>
+    public UiBox GetCanvasBox()
+    {
+        UiBox parentBox = ParentBox();
+        Vector2 amin = parentBox.Position + anchorMin * parentBox.Size;
+        Vector2 amax = parentBox.Position + anchorMax * parentBox.Size;
+        Vector2 size = amax - amin + sizeDelta;
+        Vector2 pivotPoint = Vector2.Lerp(amin, amax, pivot) + anchoredPosition;
+        var s = transform.localScale;
+        Vector2 scaled = size * new Vector2(s.X, s.Y) * parentBox.Scale;
+        return new UiBox(pivotPoint - pivot * scaled, scaled, parentBox.Scale * new Vector2(s.X, s.Y));
+    }
+
+    private UiBox ParentBox()
+    {
+        for (var p = transform.parent; p is not null; p = p.parent)
+        {
+            var rect = p.gameObject.GetComponent<UiRect>();
+            if (rect is not null) return rect.GetCanvasBox();
+            var canvas = p.gameObject.GetComponent<UiCanvas>();
+            if (canvas is not null) return new UiBox(Vector2.Zero, canvas.size, Vector2.One);
+        }
+        var own = gameObject.GetComponent<UiCanvas>();
+        return own is not null ? new UiBox(Vector2.Zero, own.size, Vector2.One) : new UiBox(Vector2.Zero, new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight), Vector2.One);
+    }
+}
