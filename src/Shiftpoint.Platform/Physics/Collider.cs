@@ -68,11 +68,11 @@ public abstract class Collider : Component, ICollider
     /// <summary>Centre of the box in the collider object's local space.</summary>
     internal abstract Vector3 LocalCenter { get; }
 
-    protected internal override void OnEnable() => Register();
+    protected override void OnEnable() => Register();
 
-    protected internal override void OnDisable() => MarkDirty();
+    protected override void OnDisable() => MarkDirty();
 
-    protected internal override void OnDestroy() => MarkDirty();
+    protected override void OnDestroy() => MarkDirty();
 
     internal void Register()
     {

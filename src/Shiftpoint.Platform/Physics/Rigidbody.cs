@@ -265,7 +265,7 @@ public sealed class Rigidbody : Component
         _angularVelocity = body.AngularVelocity;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var scene = gameObject.scene;
         if (scene is null) return;
@@ -274,9 +274,9 @@ public sealed class Rigidbody : Component
         else w.MarkDirty();
     }
 
-    protected internal override void OnDisable() => world?.MarkDirty();
+    protected override void OnDisable() => world?.MarkDirty();
 
-    protected internal override void OnDestroy() => world?.MarkDirty();
+    protected override void OnDestroy() => world?.MarkDirty();
 
     internal bool IsLive => !isDestroyed && isActiveAndEnabled;
 }

@@ -86,7 +86,7 @@ internal sealed class TriggerTracker
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.isDestroyed && c.isActiveAndEnabled) c.OnTriggerEnter(other);
+            if (!c.isDestroyed && c.isActiveAndEnabled) c.CallOnTriggerEnter(other);
         }
     }
 }

@@ -119,7 +119,7 @@ public sealed class WheelCollider : Component
         return Vector3.Transform(transform.position - rb.transform.position, Quaternion.Inverse(rb.transform.rotation));
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var scene = gameObject.scene;
         if (scene is null) return;
@@ -128,13 +128,13 @@ public sealed class WheelCollider : Component
         else w.MarkDirty();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _grounded = false;
         world?.MarkDirty();
     }
 
-    protected internal override void OnDestroy() => world?.MarkDirty();
+    protected override void OnDestroy() => world?.MarkDirty();
 
     internal bool IsLive => !isDestroyed && isActiveAndEnabled;
 

@@ -14,7 +14,7 @@ public class RigidbodyTests
         public bool Once;
         public Vector3 Torque;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             var rb = GetComponent<Rigidbody>()!;
             if (Force != Vector3.Zero) rb.AddForce(Force, Mode);

@@ -9,5 +9,5 @@ internal sealed class TriggerProbe : Component
 
     public IEnumerable<string> Tags => Entries.Select(e => e.Tag);
 
-    protected internal override void OnTriggerEnter(ICollider other) => Entries.Add((other.gameObject.tag, Time.fixedStepCount, other));
+    protected override void OnTriggerEnter(ICollider other) => Entries.Add((other.gameObject.tag, Time.fixedStepCount, other));
 }

@@ -167,7 +167,7 @@ public class TriggerTests
 
     private sealed class PickupEater : Component
     {
-        protected internal override void OnTriggerEnter(ICollider other)
+        protected override void OnTriggerEnter(ICollider other)
         {
             if (other.gameObject.CompareTag("Nos")) Destroy(other.gameObject);
         }
