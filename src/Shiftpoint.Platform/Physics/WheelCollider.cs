@@ -6,10 +6,12 @@ using Jitter2.LinearMath;
 namespace Shiftpoint.Platform.Physics;
 
 /// <summary>
-/// A ray-cast wheel on a child object of a car, placed where the wheel's centre sits with the
-/// suspension fully compressed (the top of its travel). Each step a ray goes down the car's
-/// up axis; on contact a spring and damper carry the load, and the tyre pushes the car along
-/// and across its rolling direction within the grip that load allows.
+/// A ray-cast wheel on a child object of a car, placed at the wheel's rest centre: where the
+/// centre sits with the spring relaxed (at <see cref="targetPosition"/> along the travel).
+/// Under the car's weight the wheel rides up from there by load / spring. Each step a ray goes
+/// down the car's up axis from the top of the travel; on contact a spring and damper carry the
+/// load, and the tyre pushes the car along and across its rolling direction within the grip
+/// that load allows.
 /// </summary>
 public sealed class WheelCollider : Component
 {
@@ -51,7 +53,7 @@ public sealed class WheelCollider : Component
     /// <summary>kg; sets the inertia of the spinning wheel (half of mass × radius²).</summary>
     public float mass { get => _mass; set => _mass = MathF.Max(0.01f, value); }
 
-    /// <summary>m of travel from fully compressed (at the object) down to fully extended.</summary>
+    /// <summary>m of travel from fully compressed down to fully extended; the object sits at targetPosition of it.</summary>
     public float suspensionDistance { get => _suspensionDistance; set => _suspensionDistance = MathF.Max(0f, value); }
 
     /// <summary>N/m.</summary>
@@ -78,6 +80,9 @@ public sealed class WheelCollider : Component
 
     public bool isGrounded => _grounded;
 
+    /// <summary>N·m·s slowing a wheel that spins in the air (on the ground the tyre sets its spin).</summary>
+    public float wheelDampingRate { get; set; } = 0.25f;
+
     /// <summary>Spin in revolutions per minute; positive rolls forward.</summary>
     public float rpm => _angularVelocity * (60f / (2f * MathF.PI));
 
@@ -90,7 +95,7 @@ public sealed class WheelCollider : Component
     /// <summary>Slip across the rolling direction in the last step.</summary>
     public float sidewaysSlip => _sidewaysSlip;
 
-    /// <summary>Current distance from the top of the travel down to the wheel centre, m.</summary>
+    /// <summary>Current distance from the top of the travel down to the wheel centre, m (the object is at targetPosition × suspensionDistance).</summary>
     public float suspensionExtension => _extension;
 
     public Vector3 contactPoint => _contactPoint;
@@ -116,8 +121,13 @@ public sealed class WheelCollider : Component
     private Vector3 MountLocal(Rigidbody rb)
     {
         if (rb == attached && poseVersion == PhysicsWorld.PoseVersion(transform, rb.transform)) return _mountLocal;
-        return Vector3.Transform(transform.position - rb.transform.position, Quaternion.Inverse(rb.transform.rotation));
+        return TopOfTravel(rb);
     }
+
+    /// <summary>Top of the suspension travel in the body's axes, relative to its origin.</summary>
+    private Vector3 TopOfTravel(Rigidbody rb) =>
+        Vector3.Transform(transform.position - rb.transform.position, Quaternion.Inverse(rb.transform.rotation))
+        + new Vector3(0f, _targetPosition * _suspensionDistance, 0f);
 
     protected override void OnEnable()
     {
@@ -149,7 +159,7 @@ public sealed class WheelCollider : Component
         if (v != poseVersion)
         {
             poseVersion = v;
-            _mountLocal = Vector3.Transform(transform.position - rb.transform.position, Quaternion.Inverse(rb.transform.rotation));
+            _mountLocal = TopOfTravel(rb);
         }
         _mountOffset = _mountLocal - rb.activeCenterOfMass;
 
@@ -160,10 +170,17 @@ public sealed class WheelCollider : Component
         Vector3 mount = com + Vector3.Transform(_mountOffset, q);
         Vector3 down = -up;
 
-        RigidBody? ground = null;
-        Vector3 normal = up;
-        float distance = 0f;
-        bool hit = !rb.isKinematic && world!.RayCast(mount, down, travel + _radius, body, out ground, out normal, out distance);
+        bool hit = world!.RayCast(mount, down, travel + _radius, body, out RigidBody? ground, out Vector3 normal, out float distance);
+        if (rb.isKinematic)
+        {
+            // A frozen car: the wheels stay where they stand and stop turning; nothing pushes.
+            _grounded = hit;
+            _extension = hit ? Math.Clamp(distance - _radius, 0f, travel) : travel;
+            _load = 0f;
+            _forwardSlip = _sidewaysSlip = 0f;
+            _angularVelocity = 0f;
+            return;
+        }
         if (!hit)
         {
             _grounded = false;
@@ -295,6 +312,7 @@ public sealed class WheelCollider : Component
     private void SpinFree(float dt, float inertia)
     {
         _angularVelocity += motorTorque / inertia * dt;
+        _angularVelocity /= 1f + wheelDampingRate / inertia * dt;
         if (brakeTorque > 0f) _angularVelocity = MathEx.MoveTowards(_angularVelocity, 0f, brakeTorque / inertia * dt);
         _spinAngle = WrapAngle(_spinAngle + _angularVelocity * dt);
     }

@@ -54,7 +54,8 @@ public class WheelColliderTests
         // 49 steps of gravity acting (the first fixed step starts from rest): v = g * t.
         Assert.Equal(-9.81f * 1f, car.Body.velocity.Y, 0.05f);
         car.Wheels[0].GetWorldPose(out var p, out _);
-        Assert.Equal(car.Position.Y + PhysicsRig.WheelMounts[0].Y - PhysicsRig.Travel, p.Y, 1e-3f);
+        // Hanging at full travel: below the rest centre by the part of the travel under it.
+        Assert.Equal(car.Position.Y + PhysicsRig.WheelMounts[0].Y - (1f - PhysicsRig.Target) * PhysicsRig.Travel, p.Y, 1e-3f);
     }
 
     [Theory]
@@ -168,6 +169,43 @@ public class WheelColliderTests
         float frontYaw = MathF.Atan2(-frontAxle.Z, frontAxle.X);
         float rearYaw = MathF.Atan2(-rearAxle.Z, rearAxle.X);
         Assert.Equal(degrees * MathEx.Deg2Rad, frontYaw - rearYaw, 0.01f);
+    }
+
+    [Fact]
+    public void A_frozen_car_keeps_its_wheels_on_the_ground_and_stops_their_spin()
+    {
+        var rig = new PhysicsRig();
+        rig.Road();
+        var car = rig.Car(new Vector3(0f, 0.2f, 0f));
+        rig.Seconds(2f);
+        car.Motor(400f);
+        rig.Seconds(1f);
+        car.Body.isKinematic = true; // the finish freezes a car under full throttle
+        Vector3 at = car.Position;
+        rig.Seconds(2f);
+        Assert.Equal(at, car.Position);
+        Assert.All(car.Wheels, w =>
+        {
+            Assert.True(w.isGrounded);
+            Assert.Equal(0f, w.rpm);
+            w.GetWorldPose(out var p, out _);
+            Assert.Equal(PhysicsRig.WheelRadius, p.Y, 0.01f);
+        });
+    }
+
+    [Fact]
+    public void A_wheel_spun_in_the_air_slows_down_once_the_motor_stops()
+    {
+        var rig = new PhysicsRig();
+        var car = rig.Car(new Vector3(0f, 500f, 0f));
+        car.Body.useGravity = false;
+        car.Motor(50f);
+        rig.Seconds(1f);
+        float spinning = car.Wheels[0].rpm;
+        Assert.True(spinning > 300f, $"rpm {spinning}"); // 50 N·m on 1.2 kg·m² for a second: about 390 rpm
+        car.Motor(0f);
+        rig.Seconds(5f);
+        Assert.InRange(car.Wheels[0].rpm, 1f, spinning * 0.6f);
     }
 
     [Fact]
