@@ -142,7 +142,13 @@ public sealed class Rigidbody : Component
     /// <summary>Centre of mass in the object's local space; until set, the volume centre of the solid colliders.</summary>
     public Vector3 centerOfMass
     {
-        get => _centerOfMassSet || body is null ? _centerOfMass : activeCenterOfMass;
+        get
+        {
+            if (_centerOfMassSet) return _centerOfMass;
+            // Not simulated yet: place the colliders now so the answer is their centre, as it will be.
+            if (body is null) world?.SyncNow();
+            return body is null ? _centerOfMass : activeCenterOfMass;
+        }
         set
         {
             _centerOfMass = value;

@@ -233,8 +233,10 @@ public class WheelColliderTests
     {
         var rig = new PhysicsRig();
         var car = rig.Car(new Vector3(3f, 10f, 7f));
+        Assert.True(Vector3.Distance(PhysicsRig.HullCenter, car.Body.centerOfMass) < 1e-5f); // before the first step too
         rig.Steps(1);
         Assert.True(Vector3.Distance(PhysicsRig.HullCenter, car.Body.centerOfMass) < 1e-5f);
+        Assert.True(Vector3.Distance(car.Position + PhysicsRig.HullCenter, car.Body.worldCenterOfMass) < 1e-4f);
     }
 
     [Fact]
