@@ -73,4 +73,41 @@ internal struct OrientedBox
         if (MathF.Abs(t1 * r02 - t0 * r12) > ax * a12 + ay * a02 + bx * a21 + by * a20) return false;
         return true;
     }
+
+    /// <summary>Slab test of a ray against a box; starting inside gives distance 0 and no normal.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public readonly bool RayCast(Vector3 origin, Vector3 dir, float maxT, out float t, out Vector3 normal)
+    {
+        t = 0f;
+        normal = Vector3.Zero;
+        Vector3 p = Center - origin;
+        float tMin = 0f, tMax = maxT;
+        Vector3 entry = Vector3.Zero;
+        for (int i = 0; i < 3; i++)
+        {
+            Vector3 axis = i == 0 ? AxisX : i == 1 ? AxisY : AxisZ;
+            float h = i == 0 ? Half.X : i == 1 ? Half.Y : Half.Z;
+            float e = Vector3.Dot(axis, p);
+            float f = Vector3.Dot(axis, dir);
+            if (MathF.Abs(f) > 1e-9f)
+            {
+                float t1 = (e - h) / f, t2 = (e + h) / f;
+                if (t1 > t2) (t1, t2) = (t2, t1);
+                if (t1 > tMin)
+                {
+                    tMin = t1;
+                    entry = f > 0f ? -axis : axis;
+                }
+                if (t2 < tMax) tMax = t2;
+                if (tMin > tMax) return false;
+            }
+            else if (-e - h > 0f || -e + h < 0f)
+            {
+                return false;
+            }
+        }
+        t = tMin;
+        normal = entry;
+        return true;
+    }
 }

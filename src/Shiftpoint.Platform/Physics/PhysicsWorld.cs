@@ -225,7 +225,7 @@ public sealed class PhysicsWorld : ISceneSystem
     private void RayCandidate(Collider c, in OrientedBox box, Vector3 min, Vector3 max)
     {
         if (box.Min.X > max.X || box.Max.X < min.X || box.Min.Y > max.Y || box.Max.Y < min.Y || box.Min.Z > max.Z || box.Max.Z < min.Z) return;
-        if (RayBox(box, _rayOrigin, _rayDirection, _rayBest, out float t, out Vector3 n) && (t < _rayBest || _rayHit is null))
+        if (box.RayCast(_rayOrigin, _rayDirection, _rayBest, out float t, out Vector3 n) && (t < _rayBest || _rayHit is null))
         {
             _rayBest = t;
             _rayNormal = n;
@@ -245,50 +245,13 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         if (proxy is not ColliderShape shape || shape.RigidBody == _rayIgnore) return false;
         var box = WorldBoxOf(shape.collider);
-        if (RayBox(box, _rayOrigin, _rayDirection, _rayBest, out float t, out Vector3 n) && (t < _rayBest || _rayHit is null))
+        if (box.RayCast(_rayOrigin, _rayDirection, _rayBest, out float t, out Vector3 n) && (t < _rayBest || _rayHit is null))
         {
             _rayBest = t;
             _rayNormal = n;
             _rayHit = shape.collider;
         }
         return false;
-    }
-
-    /// <summary>Slab test of a ray against a box; starting inside gives distance 0 and no normal.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static bool RayBox(in OrientedBox b, Vector3 origin, Vector3 dir, float maxT, out float t, out Vector3 normal)
-    {
-        t = 0f;
-        normal = Vector3.Zero;
-        Vector3 p = b.Center - origin;
-        float tMin = 0f, tMax = maxT;
-        Vector3 entry = Vector3.Zero;
-        for (int i = 0; i < 3; i++)
-        {
-            Vector3 axis = i == 0 ? b.AxisX : i == 1 ? b.AxisY : b.AxisZ;
-            float h = i == 0 ? b.Half.X : i == 1 ? b.Half.Y : b.Half.Z;
-            float e = Vector3.Dot(axis, p);
-            float f = Vector3.Dot(axis, dir);
-            if (MathF.Abs(f) > 1e-9f)
-            {
-                float t1 = (e - h) / f, t2 = (e + h) / f;
-                if (t1 > t2) (t1, t2) = (t2, t1);
-                if (t1 > tMin)
-                {
-                    tMin = t1;
-                    entry = f > 0f ? -axis : axis;
-                }
-                if (t2 < tMax) tMax = t2;
-                if (tMin > tMax) return false;
-            }
-            else if (-e - h > 0f || -e + h < 0f)
-            {
-                return false;
-            }
-        }
-        t = tMin;
-        normal = entry;
-        return true;
     }
 
     /// <summary>Ray cast against every solid collider; the hit collider and point come back.</summary>
@@ -408,7 +371,6 @@ public sealed class PhysicsWorld : ISceneSystem
         rb.body = body;
         rb.shapesDirty = true;
         rb.syncedTransformVersion = -1;
-        // Velocities are handed over once the shapes (and so the centre of mass) are in place.
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (!rb.isKinematic)
         {

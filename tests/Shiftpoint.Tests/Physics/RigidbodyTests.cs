@@ -226,6 +226,30 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_ray_finds_the_nearest_solid_collider_and_passes_through_triggers()
+    {
+        var rig = new PhysicsRig();
+        var road = rig.Road(top: 0f);
+        rig.Trigger("Nos", new Vector3(0f, 2f, 0f), new Vector3(2f, 1f, 2f));
+        var box = rig.Box("Crate", new Vector3(5f, 0.5f, 0f), Vector3.One, gravity: false);
+        rig.Steps(1);
+        var world = rig.World;
+
+        Assert.True(world.Raycast(new Vector3(0f, 5f, 0f), new Vector3(0f, -2f, 0f), 10f, out var hit, out var point, out var normal));
+        Assert.Same(road.GetComponent<BoxCollider>(), hit);
+        Assert.Equal(0f, point.Y, 1e-4f);
+        Assert.Equal(Vector3.UnitY, normal);
+
+        Assert.True(world.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitX, 10f, out hit, out point, out normal));
+        Assert.Same(box.GetComponent<BoxCollider>(), hit);
+        Assert.Equal(4.5f, point.X, 1e-4f);
+        Assert.Equal(-Vector3.UnitX, normal);
+
+        Assert.False(world.Raycast(new Vector3(0f, 5f, 0f), Vector3.UnitY, 100f, out _, out _, out _));
+        Assert.False(world.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 4f, out _, out _, out _)); // stops short of the road
+    }
+
+    [Fact]
     public void The_physics_world_belongs_to_its_scene()
     {
         var engine = new Engine();

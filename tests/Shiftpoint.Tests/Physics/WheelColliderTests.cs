@@ -15,12 +15,20 @@ public class WheelColliderTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(1f)]    // on top of a 1 m box: the rays hit whatever solid collider is below
-    public void Car_settles_at_the_ride_height_of_its_springs(float groundTop)
+    [InlineData(0f, 0)]
+    [InlineData(1f, 0)]    // on top of a 1 m box: the rays hit whatever solid collider is below
+    [InlineData(0f, 100)]  // among many static boxes the rays go through Jitter's tree instead of a scan
+    [InlineData(1f, 100)]
+    public void Car_settles_at_the_ride_height_of_its_springs(float groundTop, int scenery)
     {
         var rig = new PhysicsRig();
         rig.Road(top: 0f);
+        for (int i = 0; i < scenery; i++)
+        {
+            var house = rig.Scene.CreateObject("House" + i);
+            house.transform.position = new Vector3(i % 2 == 0 ? -30f : 30f, 3f, i * 10f);
+            house.AddComponent<BoxCollider>().size = new Vector3(8f, 6f, 8f);
+        }
         if (groundTop > 0f)
         {
             var block = rig.Scene.CreateObject("Block");
