@@ -239,6 +239,8 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         if (_bodySolidBoxes.Length < _bodySolids.Count) _bodySolidBoxes = new OrientedBox[Math.Max(_bodySolids.Count, _bodySolidBoxes.Length * 2)];
         for (int i = 0; i < _bodySolids.Count; i++) _bodySolidBoxes[i] = WorldBoxOf(_bodySolids[i]);
+        foreach (var rb in _liveBodies)
+            if (rb.wheelCount > 0) rb.frame = BodyFrame.Of(rb.body!, rb.mass);
     }
 
     private bool RayAccepts(IDynamicTreeProxy proxy)

@@ -31,6 +31,9 @@ public sealed class Rigidbody : Component
     internal bool shapesDirty = true;
     internal int wheelCount;
 
+    /// <summary>Pose and motion at the start of the current step, for the wheels.</summary>
+    internal BodyFrame frame;
+
     /// <summary>The centre of mass in use, relative to the object's origin in its own axes.</summary>
     internal Vector3 activeCenterOfMass;
 

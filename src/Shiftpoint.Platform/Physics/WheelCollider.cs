@@ -154,7 +154,7 @@ public sealed class WheelCollider : Component
     {
         var rb = attached!;
         var body = rb.body!;
-        Quaternion q = body.Orientation;
+        ref readonly BodyFrame frame = ref rb.frame;
         long v = PhysicsWorld.PoseVersion(transform, rb.transform);
         if (v != poseVersion)
         {
@@ -165,9 +165,9 @@ public sealed class WheelCollider : Component
 
         float inertia = 0.5f * _mass * _radius * _radius;
         float travel = _suspensionDistance;
-        Vector3 up = Vector3.Transform(Vector3.UnitY, q);
-        Vector3 com = body.Position;
-        Vector3 mount = com + Vector3.Transform(_mountOffset, q);
+        Vector3 up = frame.Up;
+        Vector3 com = frame.Com;
+        Vector3 mount = com + frame.Rotate(_mountOffset);
         Vector3 down = -up;
 
         bool hit = world!.RayCast(mount, down, travel + _radius, body, out RigidBody? ground, out Vector3 normal, out float distance);
@@ -199,7 +199,7 @@ public sealed class WheelCollider : Component
         _contactNormal = normal;
 
         Vector3 r = contact - com;
-        Vector3 chassisVelocity = (Vector3)body.Velocity + Vector3.Cross(body.AngularVelocity, r);
+        Vector3 chassisVelocity = frame.Velocity + Vector3.Cross(frame.AngularVelocity, r);
         Vector3 groundVelocity = Vector3.Zero;
         Rigidbody? groundBody = null;
         if (ground is not null && ground.MotionType != MotionType.Static)
@@ -220,25 +220,23 @@ public sealed class WheelCollider : Component
 
         // Tyre frame on the ground plane; the steer angle turns the rolling direction about the car's up.
         Vector3 heading;
-        if (steerAngle == 0f) heading = Vector3.Transform(Vector3.UnitZ, q);
+        if (steerAngle == 0f) heading = frame.Forward;
         else
         {
             float steer = steerAngle * MathEx.Deg2Rad;
-            heading = Vector3.Transform(new Vector3(MathF.Sin(steer), 0f, MathF.Cos(steer)), q);
+            heading = frame.Right * MathF.Sin(steer) + frame.Forward * MathF.Cos(steer);
         }
         Vector3 fwd = heading - normal * Vector3.Dot(heading, normal);
         float fl = fwd.Length();
-        fwd = fl > 1e-6f ? fwd / fl : Vector3.Transform(Vector3.UnitZ, q);
+        fwd = fl > 1e-6f ? fwd / fl : frame.Forward;
         Vector3 side = Vector3.Cross(normal, fwd);
         float vLong = Vector3.Dot(relative, fwd);
         float vLat = Vector3.Dot(relative, side);
 
         // The share of the car each wheel moves: its effective mass at the contact, split over the wheels.
         int wheels = Math.Max(1, rb.wheelCount);
-        Quaternion toLocal = Quaternion.Conjugate(q);
-        JSymmetricMatrix invInertia = body.InverseInertia;
-        float massLong = EffectiveMass(invInertia, toLocal, rb.mass, r, fwd) / wheels;
-        float massLat = EffectiveMass(invInertia, toLocal, rb.mass, r, side) / wheels;
+        float massLong = frame.EffectiveMass(r, fwd) / wheels;
+        float massLat = frame.EffectiveMass(r, side) / wheels;
 
         // Drive and brake act on the wheel's spin; the tyre then couples spin to the ground.
         _angularVelocity += motorTorque / inertia * dt;
@@ -315,17 +313,6 @@ public sealed class WheelCollider : Component
         _angularVelocity /= 1f + wheelDampingRate / inertia * dt;
         if (brakeTorque > 0f) _angularVelocity = MathEx.MoveTowards(_angularVelocity, 0f, brakeTorque / inertia * dt);
         _spinAngle = WrapAngle(_spinAngle + _angularVelocity * dt);
-    }
-
-    /// <summary>Mass felt when pushing the body at a point along a direction (translation plus the turn it causes).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float EffectiveMass(in JSymmetricMatrix invInertia, Quaternion toLocal, float mass, Vector3 r, Vector3 dir)
-    {
-        // rn · I⁻¹ rn is the same in the body's own axes, where the tensor is stored.
-        Vector3 rn = Vector3.Transform(Vector3.Cross(r, dir), toLocal);
-        Vector3 turn = JVector.Transform(rn, invInertia);
-        float inv = 1f / mass + Vector3.Dot(rn, turn);
-        return inv > 0f ? 1f / inv : mass;
     }
 
     private static float Sq(float x) => x * x;
