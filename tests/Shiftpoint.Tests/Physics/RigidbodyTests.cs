@@ -250,6 +250,19 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Jitters_pair_table_is_kept_small()
+    {
+        // The trim reaches into Jitter internals; a Jitter upgrade that moves them must show up here.
+        Assert.True(PairTableTrim.Available);
+        var rig = new PhysicsRig();
+        rig.Road();
+        for (int i = 0; i < 6; i++) rig.Box("Crate" + i, new Vector3(i * 0.9f, 0.6f + i * 0.2f, 0f), Vector3.One, mass: 20f);
+        rig.Seconds(2f);
+        int slots = PairTableTrim.Trim(rig.World.jitterWorld.DynamicTree);
+        Assert.InRange(slots, 1, 1024);
+    }
+
+    [Fact]
     public void The_physics_world_belongs_to_its_scene()
     {
         var engine = new Engine();
