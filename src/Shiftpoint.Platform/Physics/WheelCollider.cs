@@ -212,10 +212,24 @@ public sealed class WheelCollider : Component
         // Suspension: spring toward its relaxed point, damper on the compression speed, a stiff stop past the top.
         // Rate at which the ray shortens: motion along the ground normal, not along the (maybe pitched) car axis,
         // so a car rolling over flat ground never feels its damper.
+        int wheels = Math.Max(1, rb.wheelCount);
+        float massNormal = frame.EffectiveMass(r, normal) / wheels;
         float compressionSpeed = -Vector3.Dot(relative, normal) / MathF.Max(Vector3.Dot(up, normal), 0.2f);
         float springForce = _spring * (_targetPosition * travel - _extension);
-        float bump = distance < _radius ? (_radius - distance) * MathF.Max(_spring, 1000f) * 10f : 0f;
-        float load = MathF.Max(0f, springForce + _damper * compressionSpeed + bump);
+        // A damper never does more than stop the compression within the step: a light car with a hard
+        // damper stays calm instead of bouncing harder each step.
+        float damperLimit = MathF.Abs(compressionSpeed) * massNormal / dt;
+        float damperForce = Math.Clamp(_damper * compressionSpeed, -damperLimit, damperLimit);
+        float bump = 0f;
+        if (distance < _radius)
+        {
+            // Past the top of the travel: push out of the ground at a walking pace, not a launch.
+            float depth = _radius - distance;
+            float outSpeed = MathF.Min(depth / dt * 0.25f, 2f);
+            float clear = massNormal * (outSpeed + MathF.Max(0f, compressionSpeed)) / dt;
+            bump = MathF.Min(depth * MathF.Max(_spring, 1000f) * 10f, clear);
+        }
+        float load = MathF.Max(0f, springForce + damperForce + bump);
         _load = load;
 
         // Tyre frame on the ground plane; the steer angle turns the rolling direction about the car's up.
@@ -234,7 +248,6 @@ public sealed class WheelCollider : Component
         float vLat = Vector3.Dot(relative, side);
 
         // The share of the car each wheel moves: its effective mass at the contact, split over the wheels.
-        int wheels = Math.Max(1, rb.wheelCount);
         float massLong = frame.EffectiveMass(r, fwd) / wheels;
         float massLat = frame.EffectiveMass(r, side) / wheels;
 

@@ -52,6 +52,28 @@ public class WheelColliderTests
         Assert.Equal(0f, car.Position.Z, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(300f, 20000f, 0.5f)]   // damper far too hard for the mass at this step length
+    [InlineData(1200f, 4500f, -0.3f)]  // dropped with the wheels below the road surface
+    public void Hard_dampers_and_wheels_sunk_in_the_road_settle_without_bouncing(float mass, float damper, float startY)
+    {
+        var rig = new PhysicsRig();
+        rig.Road();
+        var car = rig.Car(new Vector3(0f, startY, 0f));
+        car.Body.mass = mass;
+        foreach (var w in car.Wheels) w.damper = damper;
+        float highest = float.MinValue;
+        for (int i = 0; i < 150; i++)
+        {
+            rig.Steps(1);
+            highest = MathF.Max(highest, car.Position.Y);
+        }
+        float rest = PhysicsRig.WheelRadius - mass * 9.81f / 4f / PhysicsRig.Spring - PhysicsRig.WheelMounts[0].Y;
+        Assert.Equal(rest, car.Position.Y, 0.003f);
+        Assert.True(car.Body.velocity.Length() < 0.01f, $"still moving {car.Body.velocity}");
+        Assert.True(highest < MathF.Max(startY, rest) + 0.3f, $"jumped to {highest}");
+    }
+
     [Fact]
     public void Wheels_in_the_air_are_not_grounded_and_the_car_falls()
     {
