@@ -100,6 +100,7 @@ public sealed class EngineNoteGenerator
             }
             _rpm += (rpmTarget - _rpm) * _kRpm;
             _level += (levelTarget - _level) * _kLevel;
+            if (levelTarget <= 0f && _level < 1e-3f) _level = 0f; // -60 dB: end the fade instead of creeping
             _left += (leftTarget - _left) * _kPan;
             _right += (rightTarget - _right) * _kPan;
 
