@@ -10,7 +10,13 @@ internal static class SfxFactory
 
     private static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
 
-    private static AudioClip Clip(string name, float[] s, float peak) => new(name, Dsp.Normalize(s, peak), Rate);
+    /// <summary>Normalises and closes with a short fade so no sound stops on a loud sample (a click).</summary>
+    private static AudioClip Clip(string name, float[] s, float peak)
+    {
+        int fade = Math.Min(s.Length / 4, Rate / 25);
+        for (int i = 0; i < fade; i++) s[s.Length - 1 - i] *= i / (float)fade;
+        return new AudioClip(name, Dsp.Normalize(s, peak), Rate);
+    }
 
     /// <summary>A crisp, short tick for most buttons.</summary>
     public static AudioClip Click()
@@ -29,7 +35,7 @@ internal static class SfxFactory
     /// <summary>Two falling notes: going back.</summary>
     public static AudioClip Back()
     {
-        var s = Buffer(0.2f);
+        var s = Buffer(0.3f);
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
@@ -45,7 +51,7 @@ internal static class SfxFactory
     /// <summary>A rising sweep into a bright major chord: off to the race.</summary>
     public static AudioClip Start()
     {
-        var s = Buffer(0.9f);
+        var s = Buffer(1.2f);
         var noise = new Noise(5);
         var svf = default(Svf);
         float sweep = 0f;
@@ -149,7 +155,7 @@ internal static class SfxFactory
     /// <summary>A coin drop and two bell tones: money well spent, or won.</summary>
     public static AudioClip Buy()
     {
-        var s = Buffer(0.9f);
+        var s = Buffer(1.4f);
         var noise = new Noise(17);
         var svf = default(Svf);
         svf.Set(7000f, 0.2f, Rate);
@@ -240,6 +246,7 @@ internal static class SfxFactory
             raw[i] = (hiss.Band * (0.8f + (0.2f * Dsp.Sine(3.1f * t)))) + (rumble.Low * 2f);
         }
         // Fold the extra tail over the head with an equal-power crossfade: no click at the loop point.
+        // (Built without Clip's closing fade: it loops.)
         var s = new float[n];
         for (int i = 0; i < n; i++)
         {
@@ -253,6 +260,6 @@ internal static class SfxFactory
                 s[i] = raw[i];
             }
         }
-        return Clip("NosSoundFx", s, 0.35f);
+        return new AudioClip("NosSoundFx", Dsp.Normalize(s, 0.35f), Rate);
     }
 }
