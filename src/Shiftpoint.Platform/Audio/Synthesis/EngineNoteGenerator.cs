@@ -25,6 +25,12 @@ public sealed class EngineNoteGenerator
     private readonly float[] _amps = new float[HarmonicCount];
     private readonly float _kRpm, _kLevel, _kLoad, _kGate, _kPan, _kNoise;
 
+    // Two fixed resonances of the exhaust: the harmonics sweep through them as the revs rise,
+    // which is what makes a sweep sound like an engine rather than an instrument.
+    private const float BodyHz = 260f, BodyQ = 1.6f, PipeHz = 1150f, PipeQ = 2.5f;
+    private readonly float _bodyA1, _bodyA2, _bodyA3, _bodyK, _pipeA1, _pipeA2, _pipeA3, _pipeK;
+    private float _body1, _body2, _pipe1, _pipe2;
+
     private uint _noise;
     private float _phase, _subPhase, _limiterPhase;
     private float _rpm, _level, _load, _gate = 1f, _left = 1f, _right = 1f;
@@ -43,6 +49,8 @@ public sealed class EngineNoteGenerator
         _kGate = Smoothing(0.0015f);
         _kPan = Smoothing(0.05f);
         _kNoise = 1f - MathF.Exp(-2f * MathF.PI * 2500f / sampleRate);
+        Resonance(BodyHz, BodyQ, out _bodyA1, out _bodyA2, out _bodyA3, out _bodyK);
+        Resonance(PipeHz, PipeQ, out _pipeA1, out _pipeA2, out _pipeA3, out _pipeK);
     }
 
     public int SampleRate => (int)_sampleRate;
@@ -152,6 +160,9 @@ public sealed class EngineNoteGenerator
             float rasp = _noiseLp * pulse * (0.15f + 1.1f * _load);
 
             float raw = (harm * _cycleAmp * _norm) + sub + rasp;
+            float body = BandPass(raw, _bodyA1, _bodyA2, _bodyA3, _bodyK, ref _body1, ref _body2);
+            float pipe = BandPass(raw, _pipeA1, _pipeA2, _pipeA3, _pipeK, ref _pipe1, ref _pipe2);
+            raw = (0.55f * raw) + (0.8f * body) + ((0.25f + (0.5f * _load)) * pipe);
             float drive = 1.1f + 1.9f * _load;
             float y = SoftClip(raw * drive) * _level * _gate * shift;
             stereo[2 * i] = y * _left;
@@ -184,6 +195,26 @@ public sealed class EngineNoteGenerator
         }
         // The harmonic sum rarely lines up in phase; scaling by its total keeps the drive even.
         _norm = sum > 0f ? 1.4f / sum : 0f;
+    }
+
+    private void Resonance(float hz, float q, out float a1, out float a2, out float a3, out float k)
+    {
+        float g = MathF.Tan(MathF.PI * Math.Min(hz, _sampleRate * 0.45f) / _sampleRate);
+        k = 1f / q;
+        a1 = 1f / (1f + (g * (g + k)));
+        a2 = g * a1;
+        a3 = g * a2;
+    }
+
+    /// <summary>State-variable band-pass (trapezoidal), peak gain 1 at its centre.</summary>
+    private static float BandPass(float x, float a1, float a2, float a3, float k, ref float ic1, ref float ic2)
+    {
+        float v3 = x - ic2;
+        float v1 = (a1 * ic1) + (a2 * v3);
+        float v2 = ic2 + (a2 * ic1) + (a3 * v3);
+        ic1 = (2f * v1) - ic1;
+        ic2 = (2f * v2) - ic2;
+        return v1 * k;
     }
 
     private float NextNoise()
