@@ -9,21 +9,29 @@ internal static class Instruments
 {
     private const int FilterRefresh = 16;
 
+    /// <summary>Per-sample factor of an exponential decay with the given time constant.</summary>
+    private static float Decay(float seconds, float rate) => MathF.Exp(-1f / (seconds * rate));
+
     public static void Kick(LoopBuffer b, int start, float vel, uint seed)
     {
         float rate = b.SampleRate, dt = 1f / rate;
         int len = (int)(0.45f * rate);
         var noise = new Noise(seed);
         float phase = 0f;
+        // Exponential decays advanced by one multiply a sample.
+        float sweep = 1f, body = 1f, clickEnv = 0.25f;
+        float sweepK = Decay(0.028f, rate), bodyK = Decay(0.2f, rate), clickK = Decay(0.0025f, rate);
         for (int i = 0; i < len; i++)
         {
-            float t = i * dt;
-            float f = 46f + (120f * MathF.Exp(-t / 0.028f));
+            float f = 46f + (120f * sweep);
             phase += f * dt;
             if (phase >= 1f) phase -= 1f;
-            float body = Dsp.Sine(phase) * MathF.Exp(-t / 0.2f);
-            float click = noise.Next() * MathF.Exp(-t / 0.0025f) * 0.25f;
-            b.Add(start + i, Dsp.SoftClip((body + click) * 1.6f) * vel);
+            float click = noise.Next() * clickEnv;
+            float tone = Dsp.Sine(phase) * body;
+            sweep *= sweepK;
+            body *= bodyK;
+            clickEnv *= clickK;
+            b.Add(start + i, Dsp.SoftClip((tone + click) * 1.6f) * vel);
         }
     }
 
@@ -74,8 +82,9 @@ internal static class Instruments
     {
         float rate = b.SampleRate, dt = 1f / rate;
         float decay = open ? 0.16f : 0.03f;
-        int len = (int)(decay * 6f * rate);
+        int len = (int)(decay * 5f * rate);
         var noise = new Noise(seed);
+        float env = 0.55f * vel, envK = Decay(decay, rate);
         var svf = default(Svf);
         svf.Set(Math.Min(8000f, rate * 0.4f), 0.2f, rate);
         // Inharmonic square partials give the metal; noise gives the sizzle.
@@ -83,7 +92,6 @@ internal static class Instruments
         Span<float> phases = stackalloc float[6];
         for (int i = 0; i < len; i++)
         {
-            float t = i * dt;
             float metal = 0f;
             for (int k = 0; k < 6; k++)
             {
@@ -92,7 +100,8 @@ internal static class Instruments
                 metal += phases[k] < 0.5f ? 1f : -1f;
             }
             svf.Process((metal * 0.12f) + (noise.Next() * 0.7f));
-            b.Add(start + i, svf.High * MathF.Exp(-t / decay) * 0.55f * vel);
+            b.Add(start + i, svf.High * env);
+            env *= envK;
         }
     }
 
@@ -188,7 +197,7 @@ internal static class Instruments
         int len = (int)(0.5f * rate);
         float hz = Dsp.MidiToHz(midi), step = hz * dt;
         var svf = default(Svf);
-        float phase = 0f;
+        float phase = 0f, env = vel, envK = Decay(0.16f, rate);
         for (int i = 0; i < len; i++)
         {
             float t = i * dt;
@@ -196,7 +205,8 @@ internal static class Instruments
             phase += step;
             if (phase >= 1f) phase -= 1f;
             float raw = (Dsp.Saw(phase, step) * 0.5f) + (Dsp.Pulse(phase, step, 0.5f) * 0.3f);
-            b.Add(start + i, svf.Process(raw) * MathF.Exp(-t / 0.16f) * Math.Min(1f, t * 400f) * vel);
+            b.Add(start + i, svf.Process(raw) * env * Math.Min(1f, t * 400f));
+            env *= envK;
         }
     }
 
