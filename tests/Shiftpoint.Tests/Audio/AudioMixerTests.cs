@@ -109,6 +109,36 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void A_new_clip_stops_the_player_until_it_is_played_again()
+    {
+        var src = Scene.CreateObject("flame").AddComponent<AudioSource>();
+        src.clip = Tone(1f);
+        src.Play();
+        Run(0.2);
+        src.clip = Tone(0.3f, 0.25f);
+        var stopped = Run(0.2);
+        Assert.False(src.isPlaying);
+        Assert.Equal(0f, Signal.Peak(Window(stopped, 0.1, 0.2)));
+        src.Play();
+        var again = Run(0.2);
+        Assert.InRange(src.time, 0.15f, 0.2f); // from the start of the new clip
+        Assert.InRange(Signal.Rms(Window(again, 0.05, 0.15)), 0.25 * 0.707 * 0.9, 0.25 * 0.707 * 1.1);
+    }
+
+    [Fact]
+    public void A_hidden_player_drops_its_one_shots()
+    {
+        var src = Scene.CreateObject("hidden").AddComponent<AudioSource>();
+        src.gameObject.SetActive(false);
+        src.PlayOneShot(Tone(0.1f));
+        var mix = Run(0.1);
+        Assert.Empty(src.PendingOneShots);
+        Assert.Equal(0f, Signal.Peak(mix));
+        src.gameObject.SetActive(true);
+        Assert.Equal(0f, Signal.Peak(Run(0.1)));
+    }
+
+    [Fact]
     public void Clips_at_another_rate_are_resampled_to_their_own_length()
     {
         var src = Scene.CreateObject("src").AddComponent<AudioSource>();

@@ -72,7 +72,7 @@ public sealed class AudioMixer
             var roots = scene.rootObjects;
             for (int i = 0; i < roots.Count; i++)
             {
-                roots[i].GetComponentsInChildren(_sources);
+                roots[i].GetComponentsInChildren(_sources, includeInactive: true);
                 roots[i].GetComponentsInChildren(_synths);
             }
 
@@ -147,7 +147,12 @@ public sealed class AudioMixer
 
     private void SyncSource(AudioSource src, bool hasListener, Vector3 listenerPos, Vector3 listenerRight)
     {
-        if (!src.isActiveAndEnabled) return;
+        if (!src.isActiveAndEnabled)
+        {
+            // A hidden player plays nothing, one-shots included; don't let them pile up.
+            if (src.PendingOneShots.Count > 0) { _shots.Clear(); src.DrainOneShots(_shots); }
+            return;
+        }
         float left = 1f, right = 1f;
         if (hasListener && src.spatialBlend > 0f)
         {
@@ -181,21 +186,26 @@ public sealed class AudioMixer
         if (main is not null)
         {
             main.seenGeneration = _generation;
-            bool restart = src.isPlaying && (main.playCount != src.playCount || main.clip != src.clip);
-            if (restart || (!src.isPlaying && !main.stopping))
+            if (src.isPlaying && main.clip != src.clip)
+            {
+                // A new clip assigned while playing stops the player; it plays again on the next Play.
+                src.MarkFinished();
+                RetireMain(src, main);
+                main = null;
+            }
+            else if (src.isPlaying && main.playCount != src.playCount)
+            {
+                // Played again: the old sound fades out on its own while the new one starts.
+                RetireMain(src, main);
+                main = null;
+            }
+            else if (!src.isPlaying)
             {
                 main.stopping = true;
-                if (restart)
-                {
-                    // Let the old sound fade out on its own while the new one starts.
-                    main.isOneShot = true;
-                    _mainVoices.Remove(src);
-                    main = null;
-                }
             }
             else if (main.finished)
             {
-                if (src.isPlaying && !main.stopping) src.MarkFinished();
+                src.MarkFinished();
                 DropMain(src, main);
                 main = null;
             }
@@ -234,11 +244,17 @@ public sealed class AudioMixer
             var v = _mainVoices[src];
             if (v.finished) { DropMain(src, v); continue; }
             // Its object was hidden, destroyed or left with the old scene: fade it out.
-            v.stopping = true;
-            v.isOneShot = true;
-            v.source = null;
-            _mainVoices.Remove(src);
+            RetireMain(src, v);
         }
+    }
+
+    /// <summary>Hands a source's voice over to fade out like a one-shot.</summary>
+    private void RetireMain(AudioSource src, ClipVoice v)
+    {
+        v.stopping = true;
+        v.isOneShot = true;
+        v.source = null;
+        _mainVoices.Remove(src);
     }
 
     private void DropMain(AudioSource src, ClipVoice v)
