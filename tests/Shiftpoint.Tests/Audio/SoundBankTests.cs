@@ -91,7 +91,11 @@ public class SoundBankTests
             var inScale = spec.Scale.Select(d => (spec.Tonic + d) % 12).ToHashSet();
             Assert.All(tonal, n => Assert.Contains(((int)n.Midi % 12 + 12) % 12, inScale));
 
+            // Registers: the bass stays audible on small speakers, the tune sits above the chords.
+            Assert.All(notes.Where(n => n.Voice == NoteVoice.Bass), n => Assert.InRange(n.Midi, 33f, 57f));
             var lead = notes.Where(n => n.Voice == NoteVoice.Lead).ToList();
+            float chordTop = notes.Where(n => n.Voice is NoteVoice.Pad or NoteVoice.Keys).Max(n => n.Midi);
+            Assert.True(lead.Average(n => n.Midi) > chordTop, $"{spec.Name}: the tune sits above the chords");
             Assert.True(lead.Count > 40, $"{spec.Name} has a tune ({lead.Count} notes)");
             Assert.True(lead.Select(n => n.Midi).Distinct().Count() >= 5, $"{spec.Name}'s tune moves");
             double stepSamples = spec.SecondsPerStep * 44100;

@@ -3,6 +3,8 @@ namespace Shiftpoint.Game.Content.Sound;
 /// <summary>Turns a track description into its list of notes, sample-exact at a sample rate.</summary>
 internal static class MusicComposer
 {
+    private const int BassLow = 33;
+
     public static List<NoteEvent> Compose(TrackSpec spec, int sampleRate)
     {
         var notes = new List<NoteEvent>(4096);
@@ -96,8 +98,10 @@ internal static class MusicComposer
             while (s + len < 16 && p[s + len] == '-') len++;
             int root = ChordRoot(spec, bar, s);
             int degree = c switch { 'f' => root + 4, '7' => root + 6, _ => root };
+            // Roots kept between A1 and G#2 in every key: low enough to carry, high enough for small speakers.
             int midi = Harmony.Note(spec.Tonic - 24, spec.Scale, degree);
-            while (midi > spec.Tonic - 24 + 7) midi -= 12;
+            while (midi < BassLow) midi += 12;
+            while (midi >= BassLow + 12) midi -= 12;
             if (c == 'o') midi += 12;
             notes.Add(new NoteEvent(sample((bar * 16) + s), seconds(len) * 0.9f, midi, c == 'o' ? 0.8f : 1f, NoteVoice.Bass));
         }
