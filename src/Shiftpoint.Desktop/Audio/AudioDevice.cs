@@ -11,7 +11,7 @@ namespace Shiftpoint.Desktop.Audio;
 /// The sound card side. Everything is mixed in software (<see cref="AudioMixer"/>) into one
 /// float stereo stream that the audio thread pulls through a callback, so a slow frame or a
 /// scene load never leaves a gap. Without a playback device the game runs silent: the mixer
-/// is still advanced in real time so sound players finish and one-shots do not pile up.
+/// still lets real time pass (without synthesizing) so sound players finish as they would.
 /// </summary>
 public sealed unsafe class AudioDevice
 {
@@ -25,7 +25,6 @@ public sealed unsafe class AudioDevice
     private static int s_callbackFailures;
 
     private readonly AudioMixer _mixer = new(SampleRate);
-    private readonly float[] _silentScratch = new float[SampleRate / 2 * 2];
     private readonly Stopwatch _clock = new();
     private AudioStream _stream;
     private bool _live;
@@ -90,14 +89,13 @@ public sealed unsafe class AudioDevice
             return;
         }
         if (!_started) return;
-        // No device: consume real time so clips end and sources report finished as they would.
+        // No device: let real time pass so clips end and sources report finished as they would.
         _silentFramesOwed += _clock.Elapsed.TotalSeconds * SampleRate;
         _clock.Restart();
-        _silentFramesOwed = Math.Min(_silentFramesOwed, _silentScratch.Length / 2);
-        int frames = (int)_silentFramesOwed;
+        int frames = (int)Math.Min(_silentFramesOwed, SampleRate);
         if (frames <= 0) return;
         _silentFramesOwed -= frames;
-        _mixer.Render(_silentScratch.AsSpan(0, frames * 2));
+        _mixer.Skip(frames);
     }
 
     /// <summary>The window calls this when it gains or loses focus: audio pauses while unfocused.</summary>

@@ -139,6 +139,29 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void Skipping_time_without_a_device_ends_clips_as_hearing_them_would()
+    {
+        var music = Scene.CreateObject("music").AddComponent<AudioSource>();
+        music.clip = Tone(1f);
+        music.loop = true;
+        music.Play();
+        var jingle = Scene.CreateObject("jingle").AddComponent<AudioSource>();
+        jingle.clip = Tone(0.25f);
+        jingle.Play();
+        jingle.PlayOneShot(Tone(0.1f));
+        for (int f = 0; f < 30; f++)
+        {
+            _mixer.Sync(_engine);
+            _mixer.Skip(FrameSamples);
+        }
+        _mixer.Sync(_engine);
+        Assert.False(jingle.isPlaying);
+        Assert.True(music.isPlaying);
+        Assert.InRange(music.time, 0.49f, 0.51f);
+        Assert.Equal(1, _mixer.ActiveClipVoices);
+    }
+
+    [Fact]
     public void Clips_at_another_rate_are_resampled_to_their_own_length()
     {
         var src = Scene.CreateObject("src").AddComponent<AudioSource>();

@@ -110,6 +110,34 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>
+    /// Lets the given number of frames pass without making sound: clips advance and finish as
+    /// they would if heard. For running without a playback device, where synthesis is wasted.
+    /// </summary>
+    public void Skip(int frames)
+    {
+        lock (_lock)
+        {
+            if (_paused || frames <= 0) return;
+            for (int i = _clipVoices.Count - 1; i >= 0; i--)
+            {
+                var v = _clipVoices[i];
+                v.Skip(frames, SampleRate);
+                if (v.finished && v.isOneShot)
+                {
+                    _clipVoices.RemoveAt(i);
+                    Recycle(v);
+                }
+            }
+            for (int i = _engineList.Count - 1; i >= 0; i--)
+            {
+                var v = _engineList[i];
+                v.shiftPending = false;
+                if (v.removing) _engineList.RemoveAt(i);
+            }
+        }
+    }
+
     private void RenderBlock(Span<float> block)
     {
         block.Clear();

@@ -32,6 +32,18 @@ internal sealed class ClipVoice
         gain = startVolume;
     }
 
+    /// <summary>Moves on by a number of output frames without making sound (no device to hear it).</summary>
+    public void Skip(int frames, int outputRate)
+    {
+        if (finished) return;
+        int n = clip.samples.Length;
+        if (stopping) { finished = true; return; }
+        position += frames * (clip.sampleRate / (double)outputRate) * Math.Clamp(pitch, 0.05f, 4f);
+        if (position < n) return;
+        if (loop && n > 0) position -= n * Math.Floor(position / n);
+        else finished = true;
+    }
+
     /// <summary>Adds this voice into interleaved stereo frames at the output rate.</summary>
     public void MixInto(Span<float> stereo, int outputRate, float smoothing)
     {
