@@ -83,29 +83,29 @@ public class SoundBankTests
     [Fact]
     public void Music_stays_in_key_and_the_lead_lands_on_chord_tones()
     {
-        foreach (var spec in MusicTracks.All)
+        foreach (var sheet in MusicTracks.All)
         {
-            var notes = MusicComposer.Compose(spec, 44100);
+            var notes = MusicComposer.Compose(sheet, 44100);
             var tonal = notes.Where(n => n.Voice is NoteVoice.Lead or NoteVoice.Bass or NoteVoice.Pad or NoteVoice.Keys or NoteVoice.Pluck).ToList();
             Assert.NotEmpty(tonal);
-            var inScale = spec.Scale.Select(d => (spec.Tonic + d) % 12).ToHashSet();
+            var inScale = sheet.Scale.Select(d => (sheet.Tonic + d) % 12).ToHashSet();
             Assert.All(tonal, n => Assert.Contains(((int)n.Midi % 12 + 12) % 12, inScale));
 
             // Registers: the bass stays audible on small speakers, the tune sits above the chords.
             Assert.All(notes.Where(n => n.Voice == NoteVoice.Bass), n => Assert.InRange(n.Midi, 33f, 57f));
             var lead = notes.Where(n => n.Voice == NoteVoice.Lead).ToList();
             float chordTop = notes.Where(n => n.Voice is NoteVoice.Pad or NoteVoice.Keys).Max(n => n.Midi);
-            Assert.True(lead.Average(n => n.Midi) > chordTop, $"{spec.Name}: the tune sits above the chords");
-            Assert.True(lead.Count > 40, $"{spec.Name} has a tune ({lead.Count} notes)");
-            Assert.True(lead.Select(n => n.Midi).Distinct().Count() >= 5, $"{spec.Name}'s tune moves");
-            double stepSamples = spec.SecondsPerStep * 44100;
+            Assert.True(lead.Average(n => n.Midi) > chordTop, $"{sheet.Name}: the tune sits above the chords");
+            Assert.True(lead.Count > 40, $"{sheet.Name} has a tune ({lead.Count} notes)");
+            Assert.True(lead.Select(n => n.Midi).Distinct().Count() >= 5, $"{sheet.Name}'s tune moves");
+            double stepSamples = sheet.SecondsPerStep * 44100;
             foreach (var n in lead)
             {
                 int step = (int)Math.Round(n.Start / stepSamples);
                 if (step % 8 != 0) continue;
-                int root = MusicComposer.ChordRoot(spec, step / 16, step % 16);
-                var chord = Enumerable.Range(0, spec.Sevenths ? 4 : 3)
-                    .Select(k => Harmony.Note(spec.Tonic, spec.Scale, Harmony.ChordTone(root, k)) % 12).ToHashSet();
+                int root = MusicComposer.ChordRoot(sheet, step / 16, step % 16);
+                var chord = Enumerable.Range(0, sheet.Sevenths ? 4 : 3)
+                    .Select(k => Harmony.Note(sheet.Tonic, sheet.Scale, Harmony.ChordTone(root, k)) % 12).ToHashSet();
                 Assert.Contains((int)n.Midi % 12, chord);
             }
         }

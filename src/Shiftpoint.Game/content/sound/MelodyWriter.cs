@@ -24,17 +24,17 @@ internal sealed class MelodyWriter
         [(0, 4), (4, 2), (6, 2), (8, 3), (11, 3), (14, 2), (16, 4), (20, 4), (24, 6), (30, 2)],
     ];
 
-    private readonly TrackSpec _spec;
+    private readonly TrackSheet _sheet;
     private readonly Dictionary<char, (int Rhythm, int[] Contour)> _motifs = [];
 
-    public MelodyWriter(TrackSpec spec) => _spec = spec;
+    public MelodyWriter(TrackSheet sheet) => _sheet = sheet;
 
     /// <summary>Adds the lead's notes of one phrase (absolute sixteenths) starting at a bar.</summary>
     public void WritePhrase(char kind, int firstBar, int bars, bool closing, List<(int Step, int Len, int Degree, float Vel)> into)
     {
         var (rhythmIndex, contour) = Motif(kind);
         var rhythm = s_rhythms[rhythmIndex];
-        var rng = new Noise((_spec.Seed * 7919u) + ((uint)firstBar * 104729u) + 17u);
+        var rng = new Noise((_sheet.Seed * 7919u) + ((uint)firstBar * 104729u) + 17u);
         int last = Centre;
         for (int half = 0; half < bars; half += 2)
         {
@@ -60,7 +60,7 @@ internal sealed class MelodyWriter
                 int abs = halfStart + 16;
                 int root = ChordRootAt(abs);
                 int degree = closing ? NearestOfDegree(last, 0) : NearestChordDegree(last, root);
-                if (!Harmony.IsChordDegree(degree, root, _spec.Sevenths)) degree = NearestChordDegree(degree, root);
+                if (!Harmony.IsChordDegree(degree, root, _sheet.Sevenths)) degree = NearestChordDegree(degree, root);
                 into.Add((abs, 12, degree, 0.9f));
             }
         }
@@ -69,7 +69,7 @@ internal sealed class MelodyWriter
     private (int Rhythm, int[] Contour) Motif(char kind)
     {
         if (_motifs.TryGetValue(kind, out var m)) return m;
-        var rng = new Noise((_spec.Seed * 31u) + kind);
+        var rng = new Noise((_sheet.Seed * 31u) + kind);
         int rhythm = rng.Range(0, s_rhythms.Length);
         int count = s_rhythms[rhythm].Length;
         var contour = new int[count];
@@ -88,14 +88,14 @@ internal sealed class MelodyWriter
         return m;
     }
 
-    private int ChordRootAt(int absStep) => MusicComposer.ChordRoot(_spec, absStep / 16, absStep % 16);
+    private int ChordRootAt(int absStep) => MusicComposer.ChordRoot(_sheet, absStep / 16, absStep % 16);
 
     private int NearestChordDegree(int degree, int chordRoot)
     {
         for (int d = 0; d < 7; d++)
         {
-            if (degree - d >= Low && Harmony.IsChordDegree(degree - d, chordRoot, _spec.Sevenths)) return degree - d;
-            if (degree + d <= High && Harmony.IsChordDegree(degree + d, chordRoot, _spec.Sevenths)) return degree + d;
+            if (degree - d >= Low && Harmony.IsChordDegree(degree - d, chordRoot, _sheet.Sevenths)) return degree - d;
+            if (degree + d <= High && Harmony.IsChordDegree(degree + d, chordRoot, _sheet.Sevenths)) return degree + d;
         }
         return Math.Clamp(degree, Low, High);
     }

@@ -5,25 +5,25 @@ internal static class MusicComposer
 {
     private const int BassLow = 33;
 
-    public static List<NoteEvent> Compose(TrackSpec spec, int sampleRate)
+    public static List<NoteEvent> Compose(TrackSheet sheet, int sampleRate)
     {
         var notes = new List<NoteEvent>(4096);
-        double stepSeconds = spec.SecondsPerStep;
-        var rng = new Noise(spec.Seed);
-        var melody = new MelodyWriter(spec);
+        double stepSeconds = sheet.SecondsPerStep;
+        var rng = new Noise(sheet.Seed);
+        var melody = new MelodyWriter(sheet);
         var lead = new List<(int Step, int Len, int Degree, float Vel)>();
 
         int Sample(int absStep)
         {
             double t = absStep * stepSeconds;
-            if ((absStep & 1) == 1) t += spec.Swing * stepSeconds;
+            if ((absStep & 1) == 1) t += sheet.Swing * stepSeconds;
             return (int)Math.Round(t * sampleRate);
         }
 
         float Seconds(int steps) => (float)(steps * stepSeconds);
 
         int bar = 0;
-        foreach (var section in spec.Sections)
+        foreach (var section in sheet.Sections)
         {
             var parts = section.Parts;
             if ((parts & TrackParts.Lead) != 0)
@@ -48,27 +48,27 @@ internal static class MusicComposer
                     int at = Sample(first + s);
                     float human = 1f + (rng.Next() * 0.06f);
                     bool inFill = fillBar && s >= 12;
-                    Hit(parts, TrackParts.Kick, spec.Kick[s], at, human, NoteVoice.Kick, notes);
+                    Hit(parts, TrackParts.Kick, sheet.Kick[s], at, human, NoteVoice.Kick, notes);
                     if (inFill)
                     {
                         notes.Add(new NoteEvent(at, 0f, 0f, (0.45f + (0.12f * (s - 12))) * human, NoteVoice.Snare));
                         continue;
                     }
-                    Hit(parts, TrackParts.Snare, spec.Snare[s], at, human, NoteVoice.Snare, notes);
-                    Hit(parts, TrackParts.Clap, spec.Clap[s], at, human, NoteVoice.Clap, notes);
-                    Hit(parts, TrackParts.Hats, spec.Hat[s], at, human, NoteVoice.HatClosed, notes);
-                    Hit(parts, TrackParts.OpenHats, spec.OpenHat[s], at, human, NoteVoice.HatOpen, notes);
+                    Hit(parts, TrackParts.Snare, sheet.Snare[s], at, human, NoteVoice.Snare, notes);
+                    Hit(parts, TrackParts.Clap, sheet.Clap[s], at, human, NoteVoice.Clap, notes);
+                    Hit(parts, TrackParts.Hats, sheet.Hat[s], at, human, NoteVoice.HatClosed, notes);
+                    Hit(parts, TrackParts.OpenHats, sheet.OpenHat[s], at, human, NoteVoice.HatOpen, notes);
                 }
 
-                if ((parts & TrackParts.Bass) != 0) AddBass(spec, bar, Sample, Seconds, notes);
-                if ((parts & TrackParts.Chords) != 0) AddChords(spec, bar, Sample, Seconds, notes);
-                if ((parts & TrackParts.Arp) != 0) AddArp(spec, bar, Sample, notes, ref rng);
+                if ((parts & TrackParts.Bass) != 0) AddBass(sheet, bar, Sample, Seconds, notes);
+                if ((parts & TrackParts.Chords) != 0) AddChords(sheet, bar, Sample, Seconds, notes);
+                if ((parts & TrackParts.Arp) != 0) AddArp(sheet, bar, Sample, notes, ref rng);
             }
         }
 
         foreach (var (step, len, degree, vel) in lead)
         {
-            int midi = Harmony.Note(spec.Tonic, spec.Scale, degree);
+            int midi = Harmony.Note(sheet.Tonic, sheet.Scale, degree);
             notes.Add(new NoteEvent(Sample(step), Seconds(len) * 0.92f, midi, vel, NoteVoice.Lead));
         }
         return notes;
@@ -81,25 +81,25 @@ internal static class MusicComposer
         if (vel > 0f) notes.Add(new NoteEvent(at, 0f, 0f, vel * human, voice));
     }
 
-    public static int ChordRoot(TrackSpec spec, int bar, int step)
+    public static int ChordRoot(TrackSheet sheet, int bar, int step)
     {
-        int slot = (bar * spec.ChordsPerBar) + (step / (16 / spec.ChordsPerBar));
-        return spec.Progression[slot % spec.Progression.Length];
+        int slot = (bar * sheet.ChordsPerBar) + (step / (16 / sheet.ChordsPerBar));
+        return sheet.Progression[slot % sheet.Progression.Length];
     }
 
-    private static void AddBass(TrackSpec spec, int bar, Func<int, int> sample, Func<int, float> seconds, List<NoteEvent> notes)
+    private static void AddBass(TrackSheet sheet, int bar, Func<int, int> sample, Func<int, float> seconds, List<NoteEvent> notes)
     {
-        string p = spec.Bass;
+        string p = sheet.Bass;
         for (int s = 0; s < 16; s++)
         {
             char c = p[s];
             if (c is '.' or '-') continue;
             int len = 1;
             while (s + len < 16 && p[s + len] == '-') len++;
-            int root = ChordRoot(spec, bar, s);
+            int root = ChordRoot(sheet, bar, s);
             int degree = c switch { 'f' => root + 4, '7' => root + 6, _ => root };
             // Roots kept between A1 and G#2 in every key: low enough to carry, high enough for small speakers.
-            int midi = Harmony.Note(spec.Tonic - 24, spec.Scale, degree);
+            int midi = Harmony.Note(sheet.Tonic - 24, sheet.Scale, degree);
             while (midi < BassLow) midi += 12;
             while (midi >= BassLow + 12) midi -= 12;
             if (c == 'o') midi += 12;
@@ -107,41 +107,41 @@ internal static class MusicComposer
         }
     }
 
-    private static void AddChords(TrackSpec spec, int bar, Func<int, int> sample, Func<int, float> seconds, List<NoteEvent> notes)
+    private static void AddChords(TrackSheet sheet, int bar, Func<int, int> sample, Func<int, float> seconds, List<NoteEvent> notes)
     {
-        int low = spec.Tonic - 3;
-        if (spec.Chords == ChordVoice.Pad)
+        int low = sheet.Tonic - 3;
+        if (sheet.Chords == ChordVoice.Pad)
         {
-            int per = 16 / spec.ChordsPerBar;
-            for (int c = 0; c < spec.ChordsPerBar; c++)
+            int per = 16 / sheet.ChordsPerBar;
+            for (int c = 0; c < sheet.ChordsPerBar; c++)
             {
-                var voicing = Harmony.Voicing(spec.Tonic, spec.Scale, ChordRoot(spec, bar, c * per), spec.Sevenths, low);
+                var voicing = Harmony.Voicing(sheet.Tonic, sheet.Scale, ChordRoot(sheet, bar, c * per), sheet.Sevenths, low);
                 foreach (int n in voicing)
                     notes.Add(new NoteEvent(sample((bar * 16) + (c * per)), seconds(per), n, 1f, NoteVoice.Pad));
             }
             return;
         }
-        string r = spec.ChordRhythm;
+        string r = sheet.ChordRhythm;
         for (int s = 0; s < 16; s++)
         {
             if (r[s] != 'x') continue;
             int len = 1;
             while (s + len < 16 && r[s + len] != 'x' && len < 4) len++;
-            var voicing = Harmony.Voicing(spec.Tonic, spec.Scale, ChordRoot(spec, bar, s), spec.Sevenths, low);
+            var voicing = Harmony.Voicing(sheet.Tonic, sheet.Scale, ChordRoot(sheet, bar, s), sheet.Sevenths, low);
             foreach (int n in voicing)
                 notes.Add(new NoteEvent(sample((bar * 16) + s), seconds(len) * 0.85f, n, s % 4 == 0 ? 1f : 0.8f, NoteVoice.Keys));
         }
     }
 
-    private static void AddArp(TrackSpec spec, int bar, Func<int, int> sample, List<NoteEvent> notes, ref Noise rng)
+    private static void AddArp(TrackSheet sheet, int bar, Func<int, int> sample, List<NoteEvent> notes, ref Noise rng)
     {
-        string p = spec.Arp;
+        string p = sheet.Arp;
         for (int s = 0; s < 16; s++)
         {
             char c = p[s];
             if (c < '0' || c > '9') continue;
             int idx = c - '0';
-            var voicing = Harmony.Voicing(spec.Tonic, spec.Scale, ChordRoot(spec, bar, s), spec.Sevenths, spec.Tonic - 3);
+            var voicing = Harmony.Voicing(sheet.Tonic, sheet.Scale, ChordRoot(sheet, bar, s), sheet.Sevenths, sheet.Tonic - 3);
             int n = voicing[idx % voicing.Length] + (12 * (1 + (idx / voicing.Length)));
             notes.Add(new NoteEvent(sample((bar * 16) + s), 0f, n, (s % 4 == 0 ? 1f : 0.75f) + (rng.Next() * 0.05f), NoteVoice.Pluck));
         }

@@ -14,10 +14,10 @@ internal static class MusicRenderer
 
     private enum Group { Drums, Snares, Bass, Chords, Arp, Lead }
 
-    public static AudioClip Render(TrackSpec spec, int sampleRate)
+    public static AudioClip Render(TrackSheet sheet, int sampleRate)
     {
-        var notes = MusicComposer.Compose(spec, sampleRate);
-        int length = (int)Math.Round(spec.LengthSeconds * sampleRate);
+        var notes = MusicComposer.Compose(sheet, sampleRate);
+        int length = (int)Math.Round(sheet.LengthSeconds * sampleRate);
         var mix = new LoopBuffer(length, sampleRate);
         var room = new LoopBuffer(length, sampleRate);
         var echo = new LoopBuffer(length, sampleRate);
@@ -30,31 +30,31 @@ internal static class MusicRenderer
         foreach (Group g in Enum.GetValues<Group>())
         {
             Array.Clear(work.Samples);
-            uint seed = spec.Seed * 977u;
+            uint seed = sheet.Seed * 977u;
             bool any = false;
             foreach (var n in notes)
             {
                 if (GroupOf(n.Voice) != g) continue;
                 any = true;
                 seed += 101u;
-                Play(work, n, spec, seed);
+                Play(work, n, sheet, seed);
             }
             if (!any) continue;
             var (level, roomSend, echoSend, duck) = Levels(g);
-            if (duck) Effects.Duck(work, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kicks), spec.Duck, 0.12f);
+            if (duck) Effects.Duck(work, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kicks), sheet.Duck, 0.12f);
             work.MixInto(mix, level);
             if (roomSend > 0f) work.MixInto(room, level * roomSend);
             if (echoSend > 0f) work.MixInto(echo, level * echoSend);
         }
 
         Effects.Room(room, mix, 1f, 0.9f);
-        Effects.Echo(echo, mix, (float)(spec.EchoBeats * 4 * spec.SecondsPerStep), 0.35f, 0.8f);
+        Effects.Echo(echo, mix, (float)(sheet.EchoBeats * 4 * sheet.SecondsPerStep), 0.35f, 0.8f);
 
         var s = mix.Samples;
         Dsp.Normalize(s, 1f);
         for (int i = 0; i < s.Length; i++) s[i] = Dsp.SoftClip(s[i] * 1.4f);
         Dsp.Normalize(s, OutputPeak);
-        return new AudioClip(spec.Name, s, sampleRate);
+        return new AudioClip(sheet.Name, s, sampleRate);
     }
 
     private static Group GroupOf(NoteVoice v) => v switch
@@ -77,7 +77,7 @@ internal static class MusicRenderer
         _ => (0.3f, 0.3f, 0.3f, false),
     };
 
-    private static void Play(LoopBuffer b, in NoteEvent n, TrackSpec spec, uint seed)
+    private static void Play(LoopBuffer b, in NoteEvent n, TrackSheet sheet, uint seed)
     {
         switch (n.Voice)
         {
@@ -87,11 +87,11 @@ internal static class MusicRenderer
             case NoteVoice.HatClosed: Instruments.Hat(b, n.Start, n.Velocity * 0.8f, false, seed); break;
             case NoteVoice.HatOpen: Instruments.Hat(b, n.Start, n.Velocity, true, seed); break;
             case NoteVoice.Crash: Instruments.Crash(b, n.Start, n.Velocity, seed); break;
-            case NoteVoice.Bass: Instruments.Bass(b, n.Start, n.Seconds, n.Midi, n.Velocity, spec.Brightness); break;
-            case NoteVoice.Pad: Instruments.Pad(b, n.Start, n.Seconds, n.Midi, n.Velocity, spec.Brightness); break;
+            case NoteVoice.Bass: Instruments.Bass(b, n.Start, n.Seconds, n.Midi, n.Velocity, sheet.Brightness); break;
+            case NoteVoice.Pad: Instruments.Pad(b, n.Start, n.Seconds, n.Midi, n.Velocity, sheet.Brightness); break;
             case NoteVoice.Keys: Instruments.Keys(b, n.Start, n.Seconds, n.Midi, n.Velocity); break;
-            case NoteVoice.Pluck: Instruments.Pluck(b, n.Start, n.Midi, n.Velocity, spec.Brightness); break;
-            default: Instruments.Lead(b, n.Start, n.Seconds, n.Midi, n.Velocity, spec.LeadPulseWidth); break;
+            case NoteVoice.Pluck: Instruments.Pluck(b, n.Start, n.Midi, n.Velocity, sheet.Brightness); break;
+            default: Instruments.Lead(b, n.Start, n.Seconds, n.Midi, n.Velocity, sheet.LeadPulseWidth); break;
         }
     }
 }

@@ -6,7 +6,7 @@ internal static class MusicTracks
     private const TrackParts Groove = TrackParts.Drums | TrackParts.Bass | TrackParts.Chords;
 
     /// <summary>Minor-key synth ride at an easy 100 bpm: arpeggios over held chords, a singing lead.</summary>
-    public static readonly TrackSpec NightDrive = new()
+    public static readonly TrackSheet NightDrive = new()
     {
         Name = "NightDrive",
         Bpm = 100f,
@@ -35,7 +35,7 @@ internal static class MusicTracks
     };
 
     /// <summary>Four-on-the-floor at 126 bpm with pumping chords and an offbeat bass: the fast one.</summary>
-    public static readonly TrackSpec Redline = new()
+    public static readonly TrackSheet Redline = new()
     {
         Name = "Redline",
         Bpm = 126f,
@@ -65,7 +65,7 @@ internal static class MusicTracks
     };
 
     /// <summary>Laid-back 92 bpm in a major key: swung sixteenths, electric-piano stabs, a walking bass.</summary>
-    public static readonly TrackSpec SunsetCruise = new()
+    public static readonly TrackSheet SunsetCruise = new()
     {
         Name = "SunsetCruise",
         Bpm = 92f,
@@ -94,5 +94,5 @@ internal static class MusicTracks
         Seed = 37,
     };
 
-    public static TrackSpec[] All => [NightDrive, Redline, SunsetCruise];
+    public static TrackSheet[] All => [NightDrive, Redline, SunsetCruise];
 }

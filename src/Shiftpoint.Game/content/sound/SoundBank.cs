@@ -70,9 +70,9 @@ public sealed class SoundBank
 
     private static AudioClip[] BuildMusic()
     {
-        var specs = MusicTracks.All;
-        var clips = new AudioClip[specs.Length];
-        Parallel.For(0, specs.Length, i => clips[i] = MusicRenderer.Render(specs[i], MusicSampleRate));
+        var sheets = MusicTracks.All;
+        var clips = new AudioClip[sheets.Length];
+        Parallel.For(0, sheets.Length, i => clips[i] = MusicRenderer.Render(sheets[i], MusicSampleRate));
         return clips;
     }
 }

@@ -6,7 +6,7 @@ namespace Shiftpoint.Game.Content.Sound;
 /// Pattern letters: drums 'x' hit, 'o' soft; bass 'r' root, 'o' octave, 'f' fifth, '7' seventh,
 /// '-' hold, '.' rest; chords 'x' stab; arpeggio digits are chord-tone indices, '.' rest.
 /// </summary>
-internal sealed record TrackSpec
+internal sealed record TrackSheet
 {
     public required string Name { get; init; }
 
