@@ -5,7 +5,6 @@ internal static class Harmony
 {
     public static readonly int[] Minor = [0, 2, 3, 5, 7, 8, 10];
     public static readonly int[] Major = [0, 2, 4, 5, 7, 9, 11];
-    public static readonly int[] Dorian = [0, 2, 3, 5, 7, 9, 10];
 
     /// <summary>Note number of a scale degree (0 = tonic, 7 = tonic an octave up, -1 = below).</summary>
     public static int Note(int tonic, int[] scale, int degree)
