@@ -54,7 +54,15 @@ public sealed class WheelCollider : Component
     public float mass { get => _mass; set => _mass = MathF.Max(0.01f, value); }
 
     /// <summary>m of travel from fully compressed down to fully extended; the object sits at targetPosition of it.</summary>
-    public float suspensionDistance { get => _suspensionDistance; set => _suspensionDistance = MathF.Max(0f, value); }
+    public float suspensionDistance
+    {
+        get => _suspensionDistance;
+        set
+        {
+            _suspensionDistance = MathF.Max(0f, value);
+            poseVersion = -1; // the top of the travel moved
+        }
+    }
 
     /// <summary>N/m.</summary>
     public float spring { get => _spring; set => _spring = MathF.Max(0f, value); }
@@ -63,7 +71,15 @@ public sealed class WheelCollider : Component
     public float damper { get => _damper; set => _damper = MathF.Max(0f, value); }
 
     /// <summary>Where along the travel the spring is relaxed: 1 fully extended, 0 fully compressed.</summary>
-    public float targetPosition { get => _targetPosition; set => _targetPosition = Math.Clamp(value, 0f, 1f); }
+    public float targetPosition
+    {
+        get => _targetPosition;
+        set
+        {
+            _targetPosition = Math.Clamp(value, 0f, 1f);
+            poseVersion = -1;
+        }
+    }
 
     public WheelFrictionCurve forwardFriction { get => _forward; set => _forward = value; }
 

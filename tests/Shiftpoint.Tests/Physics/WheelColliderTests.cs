@@ -75,6 +75,24 @@ public class WheelColliderTests
     }
 
     [Fact]
+    public void Retuning_the_suspension_keeps_the_wheel_object_as_the_relaxed_centre()
+    {
+        var rig = new PhysicsRig();
+        rig.Road();
+        var car = rig.Car(new Vector3(0f, 0.2f, 0f));
+        rig.Seconds(2f);
+        float before = car.Position.Y;
+        float sag = PhysicsRig.CarMass * 9.81f / 4f / PhysicsRig.Spring;
+        Assert.Equal(PhysicsRig.Target * PhysicsRig.Travel - sag, car.Wheels[0].suspensionExtension, 0.002f);
+
+        // Relaxed at full extension now: the travel moves up around the same rest centre.
+        foreach (var w in car.Wheels) w.targetPosition = 1f;
+        rig.Seconds(3f);
+        Assert.Equal(before, car.Position.Y, 0.002f);
+        Assert.Equal(PhysicsRig.Travel - sag, car.Wheels[0].suspensionExtension, 0.002f);
+    }
+
+    [Fact]
     public void Wheels_in_the_air_are_not_grounded_and_the_car_falls()
     {
         var rig = new PhysicsRig();
