@@ -28,9 +28,6 @@ public static class RaceMaps
     public static void Build(Scene scene, string mapName)
     {
         var road = RaceRoads.For(mapName);
-        // The default solver orders contacts by where they sit in memory; a pile-up could then
-        // end differently in two runs of the same seed. The repeatable order costs little here.
-        PhysicsWorld.Of(scene).jitterWorld.SolveMode = Jitter2.SolveMode.Deterministic;
         BuildRoad(scene, road);
         BuildLanes(scene, road);
         var spawns = BuildSpawnPoints(scene, road);

@@ -53,6 +53,9 @@ public sealed class PhysicsWorld : ISceneSystem
             // Gravity is applied here, with the other velocity changes of the step: Jitter's own
             // gravity shows up in the body velocity one step early, which a wheel damper would feel.
             Gravity = JVector.Zero,
+            // The default solver orders contacts by where they sit in memory, so a pile-up could
+            // end differently in two runs of the same seed; the repeatable order costs ~10 %.
+            SolveMode = SolveMode.Deterministic,
         };
         _rayFilter = RayAccepts;
     }
