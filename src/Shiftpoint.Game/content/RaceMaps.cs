@@ -180,6 +180,7 @@ public static class RaceMaps
         var finish = scene.CreateObject("FinishAnimationCamera");
         finish.transform.position = new Vector3(road.RoadWidth / 2f + 5f, 3f, road.FinishZ + 60f);
         finish.AddComponent(new Camera { fieldOfView = 45f, depth = 10 });
+        finish.AddComponent<FinishCameraSpot>();
         finish.SetActive(false);
         return (intro, finish);
     }
