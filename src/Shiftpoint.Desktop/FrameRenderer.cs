@@ -1,0 +1,35 @@
+using Shiftpoint.Platform;
+using static Raylib_cs.Raylib;
+
+namespace Shiftpoint.Desktop;
+
+/// <summary>One frame's picture: the 3D view of the active camera, its post pass, then the interface and the world labels.</summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly FontBook _fonts = new();
+    private readonly SpriteBook _sprites = new();
+    private readonly UiPainter _ui;
+    private readonly SceneRenderer _scene;
+
+    public FrameRenderer(Engine engine)
+    {
+        _ui = new UiPainter(_fonts, _sprites);
+        _scene = new SceneRenderer();
+        if (!_fonts.UsesSystemFont) engine.Log.Log("No system TTF font found; using the built-in font.");
+    }
+
+    public void Draw(Engine engine)
+    {
+        ClearBackground(Raylib_cs.Color.Black);
+        _scene.Draw(engine);
+        _ui.Draw(engine);
+        _scene.DrawLabels(engine, _ui);
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _sprites.Dispose();
+        _fonts.Dispose();
+    }
+}

@@ -1,0 +1,64 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Shiftpoint.Desktop.Tests;
+
+/// <summary>Screenshots of the tests, kept as artefacts, and reading their pixels back.</summary>
+internal static class Screens
+{
+    public static string Dir
+    {
+        get
+        {
+            string dir = Environment.GetEnvironmentVariable("SHIFTPOINT_SCREENSHOTS") is { Length: > 0 } d
+                ? d
+                : Path.Combine(AppContext.BaseDirectory, "screenshots");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    public static string PathOf(string name) => Path.Combine(Dir, name + ".png");
+
+    /// <summary>Pixels of a saved screenshot as (r, g, b) rows.</summary>
+    public static Picture Load(string path)
+    {
+        Assert.True(File.Exists(path), "screenshot missing: " + path);
+        Image img = LoadImage(path);
+        try
+        {
+            var px = new (byte R, byte G, byte B)[img.Width * img.Height];
+            for (int y = 0; y < img.Height; y++)
+                for (int x = 0; x < img.Width; x++)
+                {
+                    var c = GetImageColor(img, x, y);
+                    px[y * img.Width + x] = (c.R, c.G, c.B);
+                }
+            return new Picture(img.Width, img.Height, px);
+        }
+        finally
+        {
+            UnloadImage(img);
+        }
+    }
+}
+
+internal sealed record Picture(int Width, int Height, (byte R, byte G, byte B)[] Pixels)
+{
+    public (byte R, byte G, byte B) At(int x, int y) => Pixels[y * Width + x];
+
+    /// <summary>Share of pixels in a region (fractions of the picture) that match the test.</summary>
+    public double Share(double x0, double y0, double x1, double y1, Func<(byte R, byte G, byte B), bool> test)
+    {
+        int ax = (int)(x0 * Width), ay = (int)(y0 * Height), bx = (int)(x1 * Width), by = (int)(y1 * Height);
+        int hit = 0, all = 0;
+        for (int y = ay; y < by; y++)
+            for (int x = ax; x < bx; x++) { all++; if (test(At(x, y))) hit++; }
+        return all == 0 ? 0 : (double)hit / all;
+    }
+
+    public static bool IsWhite((byte R, byte G, byte B) c) => c.R > 220 && c.G > 220 && c.B > 220;
+
+    /// <summary>The start button's orange.</summary>
+    public static bool IsAccent((byte R, byte G, byte B) c) => c.R > 200 && c.G is > 70 and < 150 && c.B < 80;
+}
