@@ -14,7 +14,7 @@ internal sealed class FrameRenderer : IDisposable
     public FrameRenderer(Engine engine)
     {
         _ui = new UiPainter(_fonts, _sprites);
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer(_sprites);
         if (!_fonts.UsesSystemFont) engine.Log.Log("No system TTF font found; using the built-in font.");
     }
 

@@ -25,4 +25,12 @@ public sealed class OrbitCameraRig : Component
     public float YAxisSpeed = 2f;
     public bool RecenterToTargetHeading;
     public float RecenterSeconds = 1f;
+
+    protected override void OnEnable()
+    {
+        CameraBrain.Register(this);
+        CameraBrain.EnsureFor(this);
+    }
+
+    protected override void OnDisable() => CameraBrain.Unregister(this);
 }

@@ -28,4 +28,12 @@ public sealed class VirtualCamera : Component
     public float NoiseAmplitudeGain;
 
     public float NoiseFrequencyGain;
+
+    protected override void OnEnable()
+    {
+        CameraBrain.Register(this);
+        CameraBrain.EnsureFor(this);
+    }
+
+    protected override void OnDisable() => CameraBrain.Unregister(this);
 }
