@@ -23,6 +23,9 @@ public sealed class MeshBuilder
     /// <summary>Colour given to the vertices added from now on.</summary>
     public Color CurrentColor { get; set; } = Color.white;
 
+    /// <summary>Texture coordinates of boxes and quads are metres times this (1/8 repeats a texture every 8 m).</summary>
+    public float UvScale { get; set; } = 1f;
+
     public MeshBuilder Tint(Color c)
     {
         CurrentColor = c;
@@ -52,7 +55,7 @@ public sealed class MeshBuilder
     {
         Vector3 n = Vector3.Cross(b - a, c - a);
         n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-        Vector2 s = uvScale ?? Vector2.One;
+        Vector2 s = (uvScale ?? Vector2.One) * UvScale;
         int i0 = AddVertex(a, n, new Vector2(0, 0));
         int i1 = AddVertex(b, n, new Vector2(0, s.Y));
         int i2 = AddVertex(c, n, new Vector2(s.X, s.Y));
