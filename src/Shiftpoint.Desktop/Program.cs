@@ -1,10 +1,67 @@
+using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Simulation;
+using Shiftpoint.Game.State;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Storage;
+
 namespace Shiftpoint.Desktop;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        System.Console.Error.WriteLine("shiftpoint: not built yet");
-        return args.Length;
+        if (args.Length > 0 && args[0] == "race-sim")
+            return RaceSimCommand.Run(args[1..], Console.Out, Console.Error);
+
+        var (options, error) = CommandLine.Parse(args);
+        if (options is null)
+        {
+            bool help = error == CommandLine.Usage;
+            (help ? Console.Out : Console.Error).WriteLine(error);
+            return help ? 0 : 2;
+        }
+
+        if (!GameWindow.DisplayAvailable())
+        {
+            Console.Error.WriteLine("shiftpoint: no display found (DISPLAY is not set); run it on a desktop, or under xvfb-run for tests");
+            return 1;
+        }
+
+        var log = new StderrLogSink();
+        using var profile = ProfileStoreOpener.Open(ProfileLocation.Resolve(options.ProfilePath));
+        foreach (var message in profile.Messages)
+        {
+            if (message.IsError) Console.Error.WriteLine("shiftpoint: " + message.Text);
+            else log.Write(LogSeverity.Normal, message.Text);
+        }
+
+        var engine = GameBoot.CreateEngine(profile.Store, options.Seed ?? Environment.TickCount, log);
+        engine.Services.Set(profile);
+        if (options.Scene is not null)
+        {
+            UiManagerGarage.GameMode = options.Mode ?? UiManagerGarage.GameMode;
+            engine.Scenes.LoadSceneNow(options.Scene);
+        }
+        else
+        {
+            engine.Scenes.LoadSceneNow(0);
+        }
+
+        return GameWindow.Run(engine, new WindowOptions
+        {
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotAfterFrames = options.ScreenshotAfterFrames,
+            QuitAfterFrames = options.QuitAfterFrames,
+        });
+    }
+
+    private sealed class StderrLogSink : ILogSink
+    {
+        public void Write(LogSeverity severity, string line)
+        {
+            // The start scene logs every frame at error severity; keep the terminal readable.
+            if (line.StartsWith("TimeScale1", StringComparison.Ordinal)) return;
+            Console.Error.WriteLine((severity == LogSeverity.Error ? "error: " : "") + line);
+        }
     }
 }

@@ -1,9 +1,174 @@
+using System.Numerics;
+using Shiftpoint.Game.Content.Look;
+using Shiftpoint.Game.Race;
+using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Platform;
+using Shiftpoint.Platform.Physics;
+using Shiftpoint.Platform.Rendering;
 
 namespace Shiftpoint.Game.Content;
 
-/// <summary>The six race scenes.</summary>
+/// <summary>
+/// Builds a race scene: road and barriers, lanes and waypoints, spawn points, the finish
+/// line, nitro pickups, the marker and car templates, cameras, the interface and the director.
+/// </summary>
 public static class RaceMaps
 {
-    public static void Build(Scene scene, string mapName) => PlaceholderScene.Build(scene, mapName, "race scene");
+    /// <summary>Waypoints this close before the finish lock lane changes: the finish chute.</summary>
+    public const float ChuteLength = 40f;
+
+    public static void Build(Scene scene, string mapName)
+    {
+        var road = RaceRoads.For(mapName);
+        BuildRoad(scene, road);
+        BuildLanes(scene, road);
+        var spawns = BuildSpawnPoints(scene, road);
+        BuildFinishLine(scene, road);
+        BuildNitroPickups(scene, road);
+        var (introCamera, finishCamera) = BuildCameras(scene, road);
+
+        var names = scene.CreateObject("FakeNames").AddComponent<FakeNames>();
+        names.FakeNameList.AddRange(NameLists.FakePlayerNames);
+
+        var ui = RaceHud.Build(scene);
+        ui.StartAnimationCamera = introCamera;
+        ui.FinishAnimationCamera = finishCamera;
+        var rankList = scene.CreateObject("RankList", ui.transform);
+        int racers = spawns.Length;
+        var markers = new GameObject[racers];
+        for (int i = 0; i < racers; i++) markers[i] = scene.CreateObject("Rank Marker " + i, rankList.transform);
+
+        var director = scene.CreateObject("SceneManager1").AddComponent<SceneManager1>();
+        director.WithAI = true;
+        director.LineMode = road.LaneCount == 4 ? SceneManager1.LineModes.FourLine : SceneManager1.LineModes.TwoLine;
+        director.SpawnPoints = spawns;
+        director.CarTemplates = CarTemplates.Race();
+        director.TrafficCarTemplates = TrafficTemplates.All();
+        director.CheckpointTemplate = CheckpointTemplate();
+        director.SpeedTrapTemplate = SpeedTrapTemplate(road);
+        director.PlayerNameList = NameLists.PlayerNames;
+        director.Distance = new float[racers];
+        director.BestDist = new float[4];
+        director.PlayerIndex = markers;
+
+        Looks.DressMap(scene, road);
+    }
+
+    private static void BuildRoad(Scene scene, RoadLayout road)
+    {
+        float length = road.EndZ - road.StartZ + 80f;
+        float middle = (road.StartZ + road.EndZ) / 2f;
+        var ground = scene.CreateObject("Road");
+        ground.AddComponent(new BoxCollider { center = new Vector3(0f, -0.5f, middle), size = new Vector3(road.RoadWidth + 40f, 1f, length) });
+        float side = road.RoadWidth / 2f + 1.5f;
+        foreach (var (name, x) in new[] { ("Barrier Left", -side), ("Barrier Right", side) })
+        {
+            var wall = scene.CreateObject(name);
+            wall.AddComponent(new BoxCollider { center = new Vector3(x, 0.6f, middle), size = new Vector3(0.6f, 1.2f, length) });
+        }
+    }
+
+    private static void BuildLanes(Scene scene, RoadLayout road)
+    {
+        var holder = scene.CreateObject("Lanes");
+        var path = holder.AddComponent<MoveOnPathScript>();
+        int count = (int)((road.EndZ - road.StartZ) / RaceRoads.WayPointSpacing);
+        path.wayLine = new MoveOnPathScript.Lines[road.LaneCount];
+        for (int lane = 0; lane < road.LaneCount; lane++)
+        {
+            var laneObject = scene.CreateObject("Lane " + lane, holder.transform);
+            var points = new Transform[count];
+            for (int w = 0; w < count; w++)
+            {
+                float z = road.StartZ + (w + 1) * RaceRoads.WayPointSpacing;
+                var point = scene.CreateObject("WayPoint " + w, laneObject.transform);
+                point.transform.position = new Vector3(road.LaneX[lane], 0f, z);
+                if (road.LaneCount == 4 && z > road.FinishZ - ChuteLength && z <= road.FinishZ) point.tag = CarController.IgnoreLineLR;
+                points[w] = point.transform;
+            }
+            path.wayLine[lane] = new MoveOnPathScript.Lines { wayPointLine = points };
+        }
+    }
+
+    private static GameObject[] BuildSpawnPoints(Scene scene, RoadLayout road)
+    {
+        var holder = scene.CreateObject("SpawnPoints");
+        var spawns = new GameObject[road.LaneCount];
+        for (int i = 0; i < spawns.Length; i++)
+        {
+            spawns[i] = scene.CreateObject("SpawnPoint " + i, holder.transform);
+            spawns[i].transform.position = new Vector3(road.LaneX[i], 0.05f, road.StartZ);
+        }
+        return spawns;
+    }
+
+    private static void BuildFinishLine(Scene scene, RoadLayout road)
+    {
+        var finish = scene.CreateObject("Finish Line");
+        finish.tag = CarController.FinishTag;
+        finish.transform.position = new Vector3(0f, 0f, road.FinishZ);
+        finish.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 1.5f, 0f), size = new Vector3(road.RoadWidth, 3f, 2f) });
+        Looks.DressFinishLine(finish, road.RoadWidth);
+    }
+
+    /// <summary>A few bottles off the racing line: taking one costs a lane change, which is the point.</summary>
+    private static void BuildNitroPickups(Scene scene, RoadLayout road)
+    {
+        (int Lane, float Fraction)[] spots = road.LaneCount == 4
+            ? [(2, 0.28f), (1, 0.45f), (0, 0.6f), (3, 0.62f)]
+            : [(0, 0.4f), (1, 0.58f)];
+        float raceLength = road.FinishZ - road.StartZ;
+        foreach (var (lane, fraction) in spots)
+        {
+            var nos = scene.CreateObject("Nos");
+            nos.tag = CarController.NosTag;
+            nos.transform.position = new Vector3(road.LaneX[lane], 0f, road.StartZ + raceLength * fraction);
+            nos.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 1f, 0f), size = new Vector3(2.2f, 2f, 2f) });
+            Looks.DressNitroPickup(nos);
+        }
+    }
+
+    private static Prefab CheckpointTemplate() => new("CheckpointFlag", () =>
+    {
+        var flag = new GameObject("CheckpointFlag") { tag = CarController.CheckpointTag };
+        flag.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 1.5f, 0f), size = new Vector3(2.6f, 3f, 2f) });
+        Looks.DressCheckpoint(flag);
+        return flag;
+    });
+
+    /// <summary>Speed traps all stand on lane 0's waypoints, so the gantry reaches right across from there.</summary>
+    private static Prefab SpeedTrapTemplate(RoadLayout road) => new("SpeedTrap", () =>
+    {
+        var trap = new GameObject("SpeedTrap") { tag = CarController.SpeedTrapTag };
+        float toMiddle = -road.LaneX[0];
+        trap.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(toMiddle, 2f, 0f), size = new Vector3(road.RoadWidth + 2f, 4f, 2f) });
+        var dressing = new GameObject("SpeedTrap Gantry");
+        dressing.transform.SetParent(trap.transform, false);
+        dressing.transform.localPosition = new Vector3(toMiddle, 0f, 0f);
+        Looks.DressSpeedTrap(dressing, road.RoadWidth);
+        return trap;
+    });
+
+    private static (GameObject Intro, GameObject Finish) BuildCameras(Scene scene, RoadLayout road)
+    {
+        var rig = scene.CreateObject("Chase Rig");
+        rig.transform.position = new Vector3(0f, 3f, road.StartZ - 8f);
+        rig.AddComponent(new VirtualCamera { FieldOfView = road.LaneCount == 4 ? 62f : 32f, FollowOffset = new Vector3(0f, 2.2f, -6f) });
+        var main = scene.CreateObject("Main Camera", rig.transform);
+        main.tag = Camera.MainCameraTag;
+        main.AddComponent(new Camera { fieldOfView = 62f, depth = 0 });
+        main.AddComponent(new ColorGrading());
+
+        var intro = scene.CreateObject("StartAnimationCamera");
+        intro.transform.position = new Vector3(road.RoadWidth / 2f + 6f, 2.5f, road.StartZ + 14f);
+        intro.transform.LookAt(new Vector3(0f, 0.8f, road.StartZ));
+        intro.AddComponent(new Camera { fieldOfView = 50f, depth = 10 });
+        intro.SetActive(false);
+
+        var finish = scene.CreateObject("FinishAnimationCamera");
+        finish.transform.position = new Vector3(road.RoadWidth / 2f + 5f, 3f, road.FinishZ + 60f);
+        finish.AddComponent(new Camera { fieldOfView = 45f, depth = 10 });
+        finish.SetActive(false);
+        return (intro, finish);
+    }
 }

@@ -1,8 +1,16 @@
+using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.RaceUi;
+using Shiftpoint.Game.Services;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
+using Shiftpoint.Platform.Rendering;
 
 namespace Shiftpoint.Game.Race;
 
-/// <summary>The race director of a race scene.</summary>
+/// <summary>
+/// The race director: builds the race on the scene's road when the scene starts (cars,
+/// names, traffic, markers) and keeps the live ranking while it runs.
+/// </summary>
 public sealed class SceneManager1 : Component
 {
     /// <summary>The lane layout of a race scene, fixed when the scene is authored.</summary>
@@ -12,7 +20,27 @@ public sealed class SceneManager1 : Component
         TwoLine = 1,
     }
 
+    public const string CheckpointKind = "checkpoint";
+    public const string SpeedTrapKind = "speedtrap";
+
+    private static readonly string[] RankTexts = ["1st", "2nd", "3th", "4th"];
+
     public static SceneManager1? instance;
+
+    public bool WithAI = true;
+    public CarController? MainCarController;
+    public GameObject[] SpawnPoints = [];
+    public Prefab[] CarTemplates = [];
+    public Prefab[] TrafficCarTemplates = [];
+    public GameObject? SpawnCar;
+    public List<GameObject> OnSceneCars = [];
+    public Prefab? CheckpointTemplate;
+    public Prefab? SpeedTrapTemplate;
+    public GameObject? SpawnObject;
+    public string[] PlayerNameList = [];
+    public int RandomNameValue;
+    public int MultiplayerIndex;
+    public VirtualCamera? cvCamFollow;
 
     /// <summary>Carry-over: the race is a checkpoint rush.</summary>
     public static bool LevelModeCheckpoint;
@@ -22,10 +50,214 @@ public sealed class SceneManager1 : Component
 
     public LineModes LineMode;
 
+    public float[] Distance = [];
+    public float[] BestDist = new float[4];
+    public GameObject[] PlayerIndex = [];
+    public float RankListTimer;
+    public int DistanceTarget;
+    public Transform? TargetTrans;
+
+    /// <summary>The placements of this race's setup.</summary>
+    public RaceSetupLog SetupLog { get; } = new();
+
+    private readonly List<CarController> _raced = [];
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
+
+    protected override void Start() => Setup();
+
+    private void Setup()
+    {
+        // A director without a road of its own (a bare test scene) has nothing to build on.
+        var path = MoveOnPathScript.instance;
+        if (path is null || path.gameObject.scene != gameObject.scene) return;
+        var lanes = path.wayLine;
+        if (WithAI)
+        {
+            RandomNameValue = Random.Range(0, 17);
+            for (int i = 0; i < SpawnPoints.Length; i++)
+            {
+                int templateIndex;
+                if (i == 1)
+                {
+                    templateIndex = this.Profile().GetInt(ProfileKeys.SelectedCar);
+                    SpawnCar = Instantiate(CarTemplates[templateIndex]);
+                    MainCarController = SpawnCar.GetComponent<CarController>()!;
+                    MainCarController.mainPlayer = true;
+                }
+                else
+                {
+                    templateIndex = Random.Range(0, CarTemplates.Length);
+                    SpawnCar = Instantiate(CarTemplates[templateIndex]);
+                    var rival = SpawnCar.GetComponent<CarController>()!;
+                    rival.AiPlayer = true;
+                    rival.PlayerName = UiManagerGarage.GameMode == UiManagerGarage.GameModes.ModeMultiplayer
+                        ? FakeNames.instance!.FakeNameList[Random.Range(0, 400)]
+                        : PlayerNameList[i + RandomNameValue];
+                }
+                var spawn = SpawnPoints[i].transform;
+                SpawnCar.transform.SetPositionAndRotation(spawn.position, spawn.rotation);
+                var car = SpawnCar.GetComponent<CarController>()!;
+                car.currentLine = i;
+                car.target = lanes[i].wayPointLine[0];
+                OnSceneCars.Add(SpawnCar);
+                SetupLog.CarTemplateIndices.Add(templateIndex);
+            }
+        }
+        else
+        {
+            SpawnCar = Instantiate(CarTemplates[0]);
+            var spawn = SpawnPoints[0].transform;
+            SpawnCar.transform.SetPositionAndRotation(spawn.position, spawn.rotation);
+            var car = SpawnCar.GetComponent<CarController>()!;
+            car.currentLine = 1;
+            car.target = lanes[1].wayPointLine[0];
+            car.mainPlayer = true;
+        }
+
+        PlaceTraffic(lanes);
+        PlaceMarkers(lanes);
+        CacheRacedCars();
+    }
+
+    private void PlaceTraffic(MoveOnPathScript.Lines[] lanes)
+    {
+        if (UiManagerGarage.GameMode == UiManagerGarage.GameModes.ModeWithFriends) return;
+        if (LevelModeCheckpoint || LevelModeSpeedTrap || LineMode != LineModes.FourLine) return;
+        for (int k = 1; k <= 6; k++)
+        {
+            int lane = Random.Range(0, 4);
+            var traffic = Instantiate(TrafficCarTemplates[Random.Range(0, TrafficCarTemplates.Length)]);
+            var points = lanes[lane].wayPointLine;
+            int w = points.Length / 12 * k;
+            var driver = traffic.GetComponent<TrafficCarControl>()!;
+            driver.currentLine = lane;
+            driver.currentWayPoint = w;
+            driver.target = points[w];
+            traffic.transform.SetPositionAndRotation(points[w].position, points[w].rotation);
+            SetupLog.Traffic.Add((lane, w));
+        }
+    }
+
+    private void PlaceMarkers(MoveOnPathScript.Lines[] lanes)
+    {
+        int count = lanes[0].wayPointLine.Length;
+        if (LevelModeCheckpoint)
+        {
+            if (LineMode == LineModes.TwoLine)
+            {
+                for (int k = 1; k <= 3; k++)
+                {
+                    PlaceMarker(CheckpointTemplate!, CheckpointKind, lanes, 0, count / 6 * k);
+                    PlaceMarker(CheckpointTemplate!, CheckpointKind, lanes, 1, count / 6 * k);
+                }
+            }
+            else
+            {
+                for (int k = 1; k <= 5; k++) PlaceMarker(CheckpointTemplate!, CheckpointKind, lanes, Random.Range(0, 4), count / 6 * k);
+                for (int k = 1; k <= 5; k++) PlaceMarker(CheckpointTemplate!, CheckpointKind, lanes, Random.Range(0, 4), count / 8 * k);
+            }
+        }
+        else if (LevelModeSpeedTrap)
+        {
+            for (int k = 1; k <= 5; k++) PlaceMarker(SpeedTrapTemplate!, SpeedTrapKind, lanes, 0, count / 8 * k);
+        }
+    }
+
+    private void PlaceMarker(Prefab template, string kind, MoveOnPathScript.Lines[] lanes, int lane, int index)
+    {
+        SpawnObject = Instantiate(template);
+        // Only the position follows the waypoint; the template keeps its own orientation.
+        SpawnObject.transform.position = lanes[lane].wayPointLine[index].position;
+        SetupLog.Markers.Add((kind, lane, index));
+    }
+
+    /// <summary>Registers the car in SpawnCar as a raced car in lane MultiplayerIndex.</summary>
+    public void InstantiateFromMultiplayer()
+    {
+        var car = SpawnCar!.GetComponent<CarController>()!;
+        car.currentLine = MultiplayerIndex;
+        car.target = MoveOnPathScript.instance!.wayLine[MultiplayerIndex].wayPointLine[0];
+        OnSceneCars.Add(SpawnCar);
+        CacheRacedCars();
+    }
+
+    private void CacheRacedCars()
+    {
+        _raced.Clear();
+        foreach (var go in OnSceneCars) _raced.Add(go.GetComponent<CarController>()!);
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        LuckyWheelController.LastSpinTimer -= dt;
+        if (LuckyWheelController.LastSpinTimer <= 0f && UiManager.instance?.LuckyWheelButtonInGame is { activeSelf: false } button)
+            button.SetActive(true);
+
+        if (RankListTimer < 0f) RankingPass();
+        else RankListTimer -= dt;
+
+        TwoLaneCameraShift(dt);
+    }
+
+    /// <summary>
+    /// One greedy pass over the raced cars. It is deliberately not a sort: a car only ever
+    /// takes the first place whose best distance it beats, and the table is not shifted.
+    /// </summary>
+    internal void RankingPass()
+    {
+        RankListTimer = 0.4f;
+        TargetTrans ??= SpawnPoints[0].transform;
+        for (int b = 0; b < BestDist.Length; b++) BestDist[b] = 0f;
+        if (_raced.Count != OnSceneCars.Count) CacheRacedCars();
+
+        var reference = TargetTrans.position;
+        for (int i = 0; i < _raced.Count; i++)
+        {
+            Distance[i] = System.Numerics.Vector3.Distance(_raced[i].transform.position, reference);
+            for (int j = 0; j < _raced.Count; j++)
+            {
+                if (Distance[i] > BestDist[j])
+                {
+                    BestDist[j] = Distance[i];
+                    PlayerIndex[i].transform.SetSiblingIndex(j);
+                    break;
+                }
+            }
+        }
+
+        for (int j = 0; j < _raced.Count; j++)
+        {
+            int p = PlayerIndex[j].transform.GetSiblingIndex();
+            if (p < 0 || p > 3) continue;
+            var car = _raced[j];
+            car.PlayerRank = p;
+            if (!car.mainPlayer) continue;
+            if (car.PlayerRankText is not null) car.PlayerRankText.text = RankTexts[p];
+            if (p == 3)
+            {
+                DistanceTarget = Math.Max(car.currentWayPoint - 2, 0);
+                TargetTrans = MoveOnPathScript.instance!.wayLine[1].wayPointLine[DistanceTarget];
+            }
+        }
+    }
+
+    private void TwoLaneCameraShift(float dt)
+    {
+        if (LineMode != LineModes.TwoLine || cvCamFollow is null || PlayerIndex.Length < 2) return;
+        int p = PlayerIndex[1].transform.GetSiblingIndex();
+        var offset = cvCamFollow.FollowOffset;
+        if (p == 1) offset.X = Math.Clamp(Lerp(offset.X, BestDist[1] - BestDist[0], Math.Min(dt, 1f)), -4f, 6f);
+        else if (p == 0) offset.X = Math.Clamp(Lerp(offset.X, BestDist[0] - BestDist[1], Math.Min(dt / 20f, 1f)), -4f, 6f);
+        else return;
+        cvCamFollow.FollowOffset = offset;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }

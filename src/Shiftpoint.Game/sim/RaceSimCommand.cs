@@ -1,13 +1,67 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+using Shiftpoint.Game.State;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Storage;
+
 namespace Shiftpoint.Game.Simulation;
 
-/// <summary>The headless race simulator behind `shiftpoint race-sim`.</summary>
+/// <summary>
+/// The headless race simulator behind `shiftpoint race-sim`: real race scenes and code, no
+/// window and no audio device, one JSON object per race and a summary object at the end.
+/// Race objects depend on the options and seed alone; only the summary carries wall-clock figures.
+/// </summary>
 public static class RaceSimCommand
 {
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        _ = args;
-        _ = stdout;
-        stderr.WriteLine("race-sim: the race simulator is not available in this build");
-        return 2;
+        var (options, error) = RaceSimArgs.Parse(args);
+        if (options is null)
+        {
+            bool help = error == RaceSimArgs.Usage;
+            (help ? stdout : stderr).WriteLine(error);
+            return help ? 0 : 2;
+        }
+
+        ProfileOpenResult? opened = null;
+        IKeyValueStore store;
+        if (options.ProfilePath is { } path)
+        {
+            opened = ProfileStoreOpener.Open(path);
+            foreach (var m in opened.Messages)
+                if (m.IsError) stderr.WriteLine("race-sim: " + m.Text);
+            store = opened.Store;
+        }
+        else
+        {
+            store = new MemoryKeyValueStore();
+        }
+
+        try
+        {
+            CarryOverState.ResetForNewProcess();
+            var engine = GameBoot.CreateEngine(store, options.Seed);
+            var runner = new RaceRunner(engine);
+            var summary = new RaceSimSummary();
+            var wall = Stopwatch.StartNew();
+            for (int i = 0; i < options.Races; i++)
+            {
+                int seed = unchecked(options.Seed + i);
+                if (i == 1) summary.BeginSteadyState();
+                var result = runner.Run(options, seed);
+                summary.Add(result, runner.LastRaceFrameAllocations);
+                stdout.WriteLine(RaceJson.Race(result));
+                if (i == 49 || (options.Races < 50 && i == options.Races - 1)) summary.MarkWorkingSet50();
+            }
+            wall.Stop();
+            summary.Finish(wall.Elapsed.TotalSeconds);
+            stdout.WriteLine(RaceJson.Summary(summary));
+            return 0;
+        }
+        finally
+        {
+            opened?.Dispose();
+        }
     }
 }

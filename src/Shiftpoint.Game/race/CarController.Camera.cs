@@ -1,0 +1,128 @@
+using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.RaceUi;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Rendering;
+
+namespace Shiftpoint.Game.Race;
+
+/// <summary>The race cameras driven by the player's car, the car lights that follow the view, and emojis.</summary>
+public sealed partial class CarController
+{
+    /// <summary>Emoji indices by race position: a rival posts one of these, the player is offered all four.</summary>
+    internal static readonly int[][] EmojiByRank =
+    [
+        [0, 1, 2, 3],
+        [0, 1, 6, 7],
+        [2, 3, 4, 5],
+        [4, 5, 6, 7],
+    ];
+
+    // ---- cameras ----------------------------------------------------------------------
+
+    private void ChaseCameraSetUp()
+    {
+        var ui = UiManager.instance!;
+        MainCamera = FindMainCamera();
+        MainCamera?.SetActive(false);
+        ui.StartAnimationCamera?.SetActive(true);
+        cvCam = MainCamera?.transform.parent?.gameObject.GetComponent<VirtualCamera>();
+        CamNoise = cvCam;
+        if (SceneManager1.instance is { } director) director.cvCamFollow = cvCam;
+        if (cvCam is not null && CarCameraPosition is not null)
+        {
+            cvCam.Follow = CarCameraPosition.transform;
+            cvCam.LookAt = CarCameraPosition.transform;
+        }
+        CamColorGrade = MainCamera?.GetComponent<ColorGrading>();
+    }
+
+    private void CameraEffects(float step)
+    {
+        if (cvCam is not null)
+        {
+            cvCam.Dutch = MathEx.Ease(cvCam.Dutch, CamDutchValue, step);
+            CamDutchValue = MathEx.Ease(CamDutchValue, 0f, 2f * step);
+            CamViewValue = IsTwoLine ? (isNitro ? 40f : 32f) : (isNitro ? 74f : 62f);
+            cvCam.FieldOfView = MathEx.Ease(cvCam.FieldOfView, CamViewValue + GearChangeVolume * -80f, step);
+        }
+        else
+        {
+            CamDutchValue = MathEx.Ease(CamDutchValue, 0f, 2f * step);
+            CamViewValue = IsTwoLine ? (isNitro ? 40f : 32f) : (isNitro ? 74f : 62f);
+        }
+        if (CamColorGrade is not null) CamColorGrade.blend = MathEx.Ease(CamColorGrade.blend, CamNitroFXValue, step);
+        if (CamNoise is not null) CamNoise.NoiseFrequencyGain = (nitro / 80f + (speed / 220f + 0.5f)) * 1.8f;
+        if (SpeedTrapEnterEffect && CamColorGrade is not null)
+            CamColorGrade.exposure = MathEx.Ease(CamColorGrade.exposure, 1f, step * 20f);
+    }
+
+    public void BackCameraOpen()
+    {
+        if (!isRaceStart || IsTwoLine || FinishAnimationStart) return;
+        BackCamera?.SetActive(true);
+        MainCamera?.SetActive(false);
+        SetRacedCarLights(Color.white);
+    }
+
+    public void BackCameraClose()
+    {
+        if (IsTwoLine)
+        {
+            BackCamera?.SetActive(false);
+            MainCamera?.SetActive(true);
+            SetRacedCarLights(Color.black);
+            return;
+        }
+        if (FinishAnimationStart) return;
+        BackCamera?.SetActive(false);
+        MainCamera?.SetActive(true);
+        SetRacedCarLights(Color.red);
+    }
+
+    private static void SetRacedCarLights(Color color)
+    {
+        if (SceneManager1.instance is not { } director) return;
+        foreach (var car in director.OnSceneCars)
+            car.GetComponent<CarLightRig>()?.SetEmission(color);
+    }
+
+    // ---- emoji ------------------------------------------------------------------------
+
+    private void SendEmoji()
+    {
+        EmojiAiTimer -= Time.deltaTime;
+        if (EmojiAiTimer >= 0f) return;
+        isEmojiSend = true;
+        if (PlayerRank < 0 || PlayerRank > 3) return;
+        var choice = EmojiByRank[PlayerRank];
+        if (AiPlayer)
+        {
+            EmojiButton(choice[Random.Range(0, 4)]);
+        }
+        else if (mainPlayer && UiManager.instance is { } ui)
+        {
+            ui.EmojiButtonsParent?.SetActive(true);
+            foreach (int i in choice)
+                if (i < ui.EmojiButtons.Length) ui.EmojiButtons[i].SetActive(true);
+        }
+    }
+
+    public void EmojiButton(int index)
+    {
+        ShowEmoji(index);
+        if (mainPlayer) UiManager.instance?.EmojiButtonsParent?.SetActive(false);
+    }
+
+    public void SendEmojiMulti(int index) => ShowEmoji(index);
+
+    private void ShowEmoji(int index)
+    {
+        SpawnEmoji = Instantiate(EmojiMesh[index], transform);
+        SpawnEmoji.transform.localPosition = new System.Numerics.Vector3(0f, 1.1f, 0f);
+        SpawnEmoji.transform.localEulerAngles = new System.Numerics.Vector3(90f, 180f, 0f);
+        Destroy(SpawnEmoji, 3f);
+    }
+
+    private static bool IsOnlineLike =>
+        UiManagerGarage.GameMode is UiManagerGarage.GameModes.ModeMultiplayer or UiManagerGarage.GameModes.ModeWithFriends;
+}

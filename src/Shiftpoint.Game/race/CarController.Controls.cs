@@ -1,0 +1,101 @@
+using Shiftpoint.Game.Garage;
+using Shiftpoint.Platform;
+
+namespace Shiftpoint.Game.Race;
+
+/// <summary>Player commands, lane changes, remote entry points and the rival driver.</summary>
+public sealed partial class CarController
+{
+    public const string IgnoreLineLR = "IgnoreLineLR";
+    public const string IgnoreLineL = "IgnoreLineL";
+    public const string IgnoreLineR = "IgnoreLineR";
+
+    // ---- lane changes -----------------------------------------------------------------
+
+    public void LeftTurn()
+    {
+        if (!isRaceStart || IsTwoLine) return;
+        string lockTag = target?.gameObject.tag ?? "";
+        if (lockTag != IgnoreLineLR && lockTag != IgnoreLineL && currentLine != 0) currentLine--;
+        CamDutchValue = 26f;
+    }
+
+    public void RightTurn()
+    {
+        if (!isRaceStart || IsTwoLine) return;
+        string lockTag = target?.gameObject.tag ?? "";
+        if (lockTag != IgnoreLineLR && lockTag != IgnoreLineR && currentLine != 3) currentLine++;
+        CamDutchValue = -26f;
+    }
+
+    // ---- remote entry points ----------------------------------------------------------
+
+    public void UI_GearUPRPC() => GearUp();
+
+    public void UI_RightTurnRPC() => RightTurn();
+
+    public void UI_LeftTurnRPC() => LeftTurn();
+
+    public void SendCurrentLine(int index) => currentLine = index;
+
+    public void NitroStopRPC()
+    {
+        if (isRaceStart) isNitro = false;
+    }
+
+    public void UI_NitroRPC()
+    {
+        if (isRaceStart) isNitro = true;
+    }
+
+    // ---- the player's keyboard --------------------------------------------------------
+
+    private void PlayerCommands()
+    {
+        if (!isRaceStart) return;
+        var input = Input;
+        if (input.GetKeyDown(KeyCode.Space)) GearUp();
+        if (input.GetKey(KeyCode.LeftShift)) isNitro = true;
+        if (input.GetKeyUp(KeyCode.LeftShift)) isNitro = false;
+        if (input.GetKeyDown(KeyCode.A)) LeftTurn();
+        if (input.GetKeyDown(KeyCode.D)) RightTurn();
+        if (input.GetKeyDown(KeyCode.C)) BackCameraOpen();
+        if (input.GetKeyUp(KeyCode.C)) BackCameraClose();
+    }
+
+    // ---- the rival driver -------------------------------------------------------------
+
+    private void RivalSetUp()
+    {
+        AiRandomNitroValue = Random.Range(0, 6);
+        AiRandomGearValue = Random.Range(85, 94);
+        AiLineChangeRandomTime = Random.Range(4, 30);
+        EmojiAiTimer = Random.Range(0, 6);
+        if (UiManagerGarage.GameMode == UiManagerGarage.GameModes.ModeMultiplayer && PlayerRankText is not null)
+        {
+            PlayerRankText.gameObject.SetActive(true);
+            PlayerRankText.text = PlayerName;
+        }
+    }
+
+    private void RivalCommands()
+    {
+        // The shift point is stored times ten; the comparison is on the real rpm value.
+        if (rpm > AiRandomGearValue / 10f) GearUp();
+        if (GameTime > AiRandomNitroValue && isRaceStart) isNitro = true;
+        if (GameTime > AiLineChangeRandomTime)
+        {
+            AiLineChangeRandomTime += Random.Range(0, 14);
+            if (Random.Range(0, 2) == 1) RightTurn();
+            else LeftTurn();
+        }
+    }
+
+    /// <summary>A traffic car ahead in this rival's lane: move over, away from the road's middle pair.</summary>
+    private void DodgeTraffic(TrafficCarControl traffic)
+    {
+        if (!AiPlayer || traffic.currentLine != currentLine) return;
+        if (currentLine == 0 || currentLine == 2) RightTurn();
+        else if (currentLine == 1 || currentLine == 3) LeftTurn();
+    }
+}

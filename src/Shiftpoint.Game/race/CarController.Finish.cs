@@ -1,0 +1,301 @@
+using System.Globalization;
+using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.RaceUi;
+using Shiftpoint.Game.State;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Rendering;
+using Shiftpoint.Platform.UI;
+
+namespace Shiftpoint.Game.Race;
+
+/// <summary>Start intro, race start, trigger volumes, the finish table and the payout.</summary>
+public sealed partial class CarController
+{
+    public const string NosTag = "Nos";
+    public const string FinishTag = "FinishCameraTrigger";
+    public const string CheckpointTag = "CheckpointFlag";
+    public const string SpeedTrapTag = "SpeedTrap";
+    public const string TrafficTag = "TrafficCar";
+
+    /// <summary>Tickets, coins and career bonus per level number, by finish row.</summary>
+    internal static readonly int[] RowTickets = [2, 1, 0, 0];
+    internal static readonly int[] RowCoins = [2000, 1200, 700, 400];
+    internal static readonly int[] RowCareerBonus = [180, 110, 70, 40];
+
+    /// <summary>The finish-table row this car took; -1 while racing. The live rank keeps moving after it.</summary>
+    public int FinishRow { get; private set; } = -1;
+
+    /// <summary>The race clock when this car finished.</summary>
+    public float FinishTime { get; private set; }
+
+    private TrafficCarControl? _lastDodged;
+    private long _lastDodgeStep = -1;
+
+    // ---- set-up and intro -------------------------------------------------------------
+
+    private void PlayerSetUp()
+    {
+        var ui = UiManager.instance!;
+        TrafficCarDetectorCollider?.SetActive(false);
+        EmojiAiTimer = 0f;
+        if (SceneManager1.LevelModeCheckpoint)
+            for (int i = 0; i < 3 && i < ui.CheckpointFlags.Length; i++) ui.CheckpointFlags[i].gameObject.SetActive(true);
+        if (IsTwoLine)
+        {
+            if (CarCameraPosition is not null) CarCameraPosition.transform.localPosition = new System.Numerics.Vector3(0f, 0.4f, 1f);
+        }
+        else
+        {
+            PlayerRankText?.gameObject.SetActive(true);
+        }
+        PlayerName = "YOU";
+        ui.MainPlayerController = this;
+        ChaseCameraSetUp();
+        SetRacedCarLights(Color.black);
+        Invoke(nameof(StartAnimationFinish), 13f);
+    }
+
+    private void StartAnimationFinish()
+    {
+        var ui = UiManager.instance;
+        if (ui is null) return;
+        if (ui.StartAnimationCamera is not null) Destroy(ui.StartAnimationCamera);
+        ui.GameControlPanel?.SetActive(true);
+        ui.KasPanel?.SetActive(false);
+        BackCameraClose();
+    }
+
+    public void FinishStartAnimation()
+    {
+        var ui = UiManager.instance;
+        if (ui is null) return;
+        if (ui.StartAnimationCamera is not null) Destroy(ui.StartAnimationCamera);
+        BackCameraClose();
+        ui.GameControlPanel?.SetActive(true);
+        ui.KasPanel?.SetActive(false);
+    }
+
+    private void RaceStart()
+    {
+        if (GetComponent<CarLightRig>()?.UnderNeonObje is { } neon)
+        {
+            var p = neon.transform.localPosition;
+            neon.transform.localPosition = p with { Y = IsTwoLine ? -0.76f : -0.7f };
+        }
+        SetBrakes(0f);
+        BodyCollider?.SetActive(false);
+        if (BoxCollider is not null) BoxCollider.enabled = true;
+        isRaceStart = true;
+        if (mainPlayer && !this.Profile().HasKey(ProfileKeys.Tutorial) && Mode != UiManagerGarage.GameModes.ModeWithFriends)
+        {
+            Time.timeScale = 0f;
+            var ui = UiManager.instance;
+            ui?.TutorialPanel?.SetActive(true);
+            if (ui?.GameControlPanel?.GetComponent<UiGroupFader>() is { } fader)
+            {
+                fader.interactable = false;
+                fader.blocksRaycasts = false;
+            }
+        }
+    }
+
+    // ---- trigger volumes --------------------------------------------------------------
+
+    protected override void OnTriggerEnter(ICollider other) => HandleTrigger(other.gameObject);
+
+    /// <summary>The forward detector saw something enter; it reports here like any trigger.</summary>
+    internal void OnDetectorEnter(ICollider other)
+    {
+        if (other.gameObject.CompareTag(TrafficTag)) HandleTrigger(other.gameObject);
+    }
+
+    private void HandleTrigger(GameObject other)
+    {
+        if (IsRaceCar is false) return;
+        switch (other.tag)
+        {
+            case NosTag:
+                nitroCapasity = MathF.Min(nitroCapasity + 1f, 3f);
+                Consume(other);
+                if (AiPlayer && isRaceStart) isNitro = true;
+                break;
+            case FinishTag:
+                RaceFinish(true);
+                break;
+            case CheckpointTag:
+                if (mainPlayer && CheckpointCount <= 2 && UiManager.instance is { } ui && CheckpointCount < ui.CheckpointFlags.Length)
+                    ui.CheckpointFlags[CheckpointCount].color = Color.white;
+                CheckpointCount++;
+                Consume(other);
+                break;
+            case SpeedTrapTag:
+                if (mainPlayer)
+                {
+                    SpeedTrapEnterEffect = true;
+                    if (CamColorGrade is not null) CamColorGrade.exposure = 20f;
+                }
+                break;
+            case TrafficTag:
+                if (other.GetComponentInParent<TrafficCarControl>() is { } traffic)
+                {
+                    // The detector may be reported both to it and to the car; act once per contact.
+                    long stepNo = Time.fixedStepCount;
+                    if (traffic == _lastDodged && stepNo == _lastDodgeStep) break;
+                    _lastDodged = traffic;
+                    _lastDodgeStep = stepNo;
+                    DodgeTraffic(traffic);
+                }
+                break;
+        }
+    }
+
+    /// <summary>A pickup or flag is gone for everyone at once, not only at the end of the frame.</summary>
+    private void Consume(GameObject pickup)
+    {
+        pickup.SetActive(false);
+        Destroy(pickup);
+    }
+
+    // ---- the finish -------------------------------------------------------------------
+
+    public void FinishedFromTemp()
+    {
+        isTempretureWarningFinish = true;
+        RaceFinish(false);
+    }
+
+    public void FinishedFromFail()
+    {
+        isCrashedFinish = true;
+        RaceFinish(false);
+    }
+
+    internal void RaceFinish(bool WithAnimation)
+    {
+        if (FinishAnimationStart) return;
+        var ui = UiManager.instance!;
+        var profile = this.Profile();
+        bool checkpointShort = SceneManager1.LevelModeCheckpoint && CheckpointCount < 2;
+        bool failed = isTempretureWarningFinish || isCrashedFinish || checkpointShort;
+
+        int row = -1;
+        if (failed)
+        {
+            for (int r = 3; r >= 1 && row < 0; r--)
+                if (IsRowFree(ui, r)) row = r;
+        }
+        else
+        {
+            for (int r = 0; r <= 3 && row < 0; r++)
+                if (IsRowFree(ui, r)) row = r;
+        }
+        if (row >= 0) PlayerRank = row;
+        FinishRow = PlayerRank;
+        FinishTime = GameTime;
+
+        string time;
+        if (isCrashedFinish) time = "DRIVER FAIL";
+        else if (isTempretureWarningFinish) time = "TEMPRETURE FAIL";
+        else if (checkpointShort) time = "NOT ENOUGH FLAG";
+        else time = TimeText(GameTime);
+
+        WonnedTicket = RowTickets[PlayerRank];
+        WonnedCoin = RowCoins[PlayerRank];
+        int level = UiManagerGarage.SelectedLevel;
+        if (Mode == UiManagerGarage.GameModes.ModeCareer && level >= profile.GetInt(ProfileKeys.CurrentLevel))
+            WonnedCoin += level * RowCareerBonus[PlayerRank];
+
+        ui.PlayerTimeText[PlayerRank].text = time;
+        ui.PlayerNameText[PlayerRank].text = PlayerName;
+        ui.PlayerTicketText[PlayerRank].text = WonnedTicket.ToString(CultureInfo.InvariantCulture);
+        ui.PlayerCoinText[PlayerRank].text = WonnedCoin.ToString(CultureInfo.InvariantCulture);
+        FinishAnimationStart = true;
+        var picture = ui.PlayerProfileImages[PlayerRank];
+        int sprite = mainPlayer ? profile.GetInt(ProfileKeys.ProfilePicture) : Random.Range(0, 18);
+        if (sprite >= 0 && sprite < ui.ProfilSprites.Length) picture.sprite = ui.ProfilSprites[sprite];
+        picture.gameObject.SetActive(true);
+
+        if (mainPlayer) PayOutPlayer(ui, WithAnimation);
+        Invoke(nameof(OpenCarKinematic), 2f);
+    }
+
+    private static bool IsRowFree(UiManager ui, int row) => ui.PlayerCoinText[row].text == "0";
+
+    /// <summary>"00." + seconds with group separators and two decimals + "0": 12.3456 s reads 00.12.350.</summary>
+    internal static string TimeText(float seconds) =>
+        "00." + seconds.ToString("n", CultureInfo.CurrentCulture) + "0";
+
+    private void PayOutPlayer(UiManager ui, bool withAnimation)
+    {
+        var profile = this.Profile();
+        profile.SetInt(ProfileKeys.WinLoseValue, PlayerRank * 3);
+        if (Mode == UiManagerGarage.GameModes.ModeCareer)
+        {
+            bool success = IsTwoLine ? PlayerRank == 0 : PlayerRank <= 1;
+            if (success) CareerMisionSuccess();
+            else CareerMisionFailed();
+        }
+        int xp = profile.GetInt(ProfileKeys.LevelXp) + PlayerRank + 1;
+        profile.SetInt(ProfileKeys.LevelXp, xp);
+        int level = profile.GetInt(ProfileKeys.Level);
+        if (xp > level * 10 + 1) profile.SetInt(ProfileKeys.Level, level + 1);
+        profile.SetInt(ProfileKeys.TotalCoin, profile.GetInt(ProfileKeys.TotalCoin) + WonnedCoin);
+        profile.SetInt(ProfileKeys.TotalTicket, profile.GetInt(ProfileKeys.TotalTicket) + WonnedTicket);
+
+        SetRacedCarLights(Color.black);
+        BackCamera?.SetActive(false);
+        MainCamera?.SetActive(true);
+        ui.GameControlPanel?.SetActive(false);
+        ui.FinishPanel?.SetActive(true);
+        if (withAnimation)
+        {
+            ui.FinishUI();
+            MainCamera?.SetActive(false);
+        }
+        else
+        {
+            SetBrakes(2000f);
+            inputY = 0f;
+        }
+    }
+
+    private void CareerMisionSuccess()
+    {
+        var ui = UiManager.instance!;
+        ui.CareerNextButton?.SetActive(true);
+        ui.ChangeMapButton?.SetActive(false);
+        ui.MissionSuccessText?.SetActive(true);
+        var profile = this.Profile();
+        int current = profile.GetInt(ProfileKeys.CurrentLevel);
+        if (UiManagerGarage.SelectedLevel >= current) profile.SetInt(ProfileKeys.CurrentLevel, current + 1);
+    }
+
+    private void CareerMisionFailed()
+    {
+        var ui = UiManager.instance!;
+        ui.CareerNextButton?.SetActive(false);
+        ui.ChangeMapButton?.SetActive(false);
+        ui.MissionFailedText?.SetActive(true);
+    }
+
+    private void OpenCarKinematic()
+    {
+        if (_rb is not null) _rb.isKinematic = true;
+        if (mainPlayer)
+        {
+            Blank(UiManager.instance?.FinishAnimationCamera);
+            Blank(BackCamera);
+            Blank(MainCamera);
+        }
+        if (CarSound is not null)
+        {
+            Destroy(CarSound);
+            CarSound = null;
+        }
+    }
+
+    private static void Blank(GameObject? cameraObject)
+    {
+        if (cameraObject?.GetComponentInChildren<Camera>(includeInactive: true) is { } cam) cam.cullingMask = 0;
+    }
+}

@@ -1,0 +1,417 @@
+using System.Numerics;
+using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.RaceUi;
+using Shiftpoint.Game.State;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Audio;
+using Shiftpoint.Platform.Physics;
+using Shiftpoint.Platform.Rendering;
+using Shiftpoint.Platform.Services;
+using Shiftpoint.Platform.UI;
+
+namespace Shiftpoint.Game.Race;
+
+/// <summary>
+/// The one component of every car: its driver and drivetrain. The engine is not simulated:
+/// speed comes from the rigid body, rpm from speed and the gear's limit, and the drive
+/// force shrinks with speed, grows with rpm and nitro and is cut after an early shift.
+/// The start and finish, sound, camera and emoji parts live in the other partial files.
+/// </summary>
+public sealed partial class CarController : Component
+{
+    /// <summary>Which axle a wheel sits on; only the front one steers.</summary>
+    public enum Axel
+    {
+        Front = 0,
+        Rear = 1,
+    }
+
+    /// <summary>One wheel: the visible model, the physics wheel and its axle.</summary>
+    public sealed class Wheel
+    {
+        public GameObject? model;
+        public WheelCollider? collider;
+        public Axel axel;
+    }
+
+    public float maxAcceleration;
+    public float turnSensitivity = 1f;
+    public float maxSteerAngle = 30f;
+    public Vector3 _centerOfMass;
+    public List<Wheel> wheels = [];
+    public float inputX;
+    public float inputY;
+    public Rigidbody? _rb;
+    public bool mainPlayer;
+    public bool AiPlayer;
+    public bool OnlinePlayer;
+    public bool inGarageCar;
+    public bool isRaceStart;
+    public bool isNitro;
+    public bool FinishAnimationStart;
+    public bool isTempretureWarningFinish;
+    public bool isCrashedFinish;
+    public bool SpeedTrapEnterEffect;
+    public float speed;
+    public float rpm;
+    public float gearFalseValue;
+    public int gear;
+    public float[] gearSpeedLimit = [];
+    public float nitro;
+    public float nitroCapasity;
+    public float GameTime;
+    public float TempWarningValue;
+    public Transform? refPos;
+    public Transform? target;
+    public int currentLine;
+    public int currentWayPoint;
+    public int PlayerRank;
+    public int WonnedTicket;
+    public int WonnedCoin;
+    public int AiRandomGearValue;
+    public int AiRandomNitroValue;
+    public int CheckpointCount;
+    public GameObject? BackCamera;
+    public GameObject? MainCamera;
+    public GameObject? CarCameraPosition;
+    public GameObject? ExhaustFlame;
+    public VirtualCamera? cvCam;
+    public VirtualCamera? CamNoise;
+    public float CamDutchValue;
+    public float CamViewValue;
+    public float CamNitroFXValue;
+    public float StartAnimSecounds;
+    public float AiLineChangeRandomTime;
+    public ColorGrading? CamColorGrade;
+    public GameObject? BodyCollider;
+    public GameObject? TrafficCarDetectorCollider;
+    public BoxCollider? BoxCollider;
+    public string PlayerName = "";
+    public UiLabel3D? PlayerRankText;
+    public float GamePlanelScaleValue;
+    public EngineSoundSynth? CarSound;
+    public float FakeRpmForSound;
+    public float GearChangeVolume;
+    public float FakeGasPedalForSound;
+    public float FakeGasTimer;
+    public float FakeGasTimerPressedTime;
+    public GameObject? ExhaustedFlameRed;
+    public GameObject? NosSoundFx;
+    public AudioClip[] ExhaustedSound = [];
+    public GameObject? SpawnEmoji;
+    public float EmojiAiTimer;
+    public float NitroVibrationTimer;
+    public bool isEmojiSend;
+    public Prefab[] EmojiMesh = [];
+
+    /// <summary>The garage decides whether its show car revs by itself (its sound setting).</summary>
+    public static Func<bool>? GarageAutoGasSwitch;
+
+    private IHaptics? _haptics;
+
+    private static bool IsTwoLine => SceneManager1.instance?.LineMode == SceneManager1.LineModes.TwoLine;
+
+    private static UiManagerGarage.GameModes Mode => UiManagerGarage.GameMode;
+
+    private bool IsRaceCar => !inGarageCar;
+
+    // ---- creation ---------------------------------------------------------------------
+
+    protected override void Start()
+    {
+        if (inGarageCar) return;
+        _haptics = engine.Services.Get<IHaptics>();
+        if (CarSound is not null) CarSound.listenerCamera = FindMainCamera()?.GetComponent<Camera>();
+        if (mainPlayer) PlayerSetUp();
+        if (AiPlayer) RivalSetUp();
+        nitroCapasity = 3f;
+        StartAnimSecounds = currentLine + 2;
+        _rb = GetComponent<Rigidbody>();
+        if (_rb is not null) _rb.centerOfMass = _centerOfMass;
+        Invoke(nameof(RaceStart), 16f);
+    }
+
+    // ---- frame ------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (inGarageCar)
+        {
+            GarageSoundBranch(dt);
+            return;
+        }
+        ExhaustedSoundControl();
+        if (isRaceStart) GameTime += dt;
+        GetInputs(dt);
+        FollowWayPoints();
+        rpm = MathF.Min(speed / (gearSpeedLimit[gear] / 9f) + 1f, 10f);
+        gearFalseValue = MathEx.Ease(gearFalseValue, 0f, dt);
+        if (mainPlayer && FinishAnimationStart && UiManager.instance?.FinishAnimationCamera is { } finishCam)
+            finishCam.transform.LookAt(transform.position);
+        if (!isEmojiSend && currentWayPoint > LaneLength / 2
+            && (Mode == UiManagerGarage.GameModes.ModeMultiplayer || Mode == UiManagerGarage.GameModes.ModeWithFriends))
+            SendEmoji();
+    }
+
+    private int LaneLength => MoveOnPathScript.instance!.wayLine[currentLine].wayPointLine.Length;
+
+    private void FollowWayPoints()
+    {
+        var lane = MoveOnPathScript.instance!.wayLine[currentLine].wayPointLine;
+        if (currentWayPoint >= lane.Length) return;
+        target = lane[currentWayPoint];
+        if (Vector3.Distance(target.position, transform.position) < 30f) currentWayPoint++;
+    }
+
+    private void GetInputs(float dt)
+    {
+        if (refPos is not null && target is not null)
+        {
+            refPos.LookAt(target.position);
+            inputX = refPos.localRotation.Y;
+        }
+
+        if (!isRaceStart)
+        {
+            StartAnimSecounds -= dt;
+            if (StartAnimSecounds > 0f && StartAnimSecounds < 1f)
+            {
+                inputY = 1f;
+            }
+            else if (StartAnimSecounds < 0f)
+            {
+                inputY = 0f;
+                SetBrakes(200f);
+            }
+        }
+        else if (!FinishAnimationStart)
+        {
+            inputY = 1f;
+        }
+
+        if (mainPlayer) PlayerCommands();
+        if (AiPlayer) RivalCommands();
+    }
+
+    // ---- fixed step -------------------------------------------------------------------
+
+    protected override void FixedUpdate()
+    {
+        float step = Time.deltaTime;
+        AnimateWheels();
+        if (inGarageCar) return;
+        if (!OnlinePlayer) Move(step);
+        Turn();
+        NitroCheck(step);
+        if (mainPlayer)
+        {
+            HudPanelScale(step);
+            CameraEffects(step);
+            HudFeed(step);
+            if (!FinishAnimationStart) OverheatCheck(step);
+        }
+        WrongGearRule();
+    }
+
+    internal void Move(float step)
+    {
+        if (_rb is null) return;
+        speed = _rb.velocity.Length() * 4.8f;
+        _rb.AddForce(transform.up * speed * -20f);
+        maxAcceleration = nitro + (400f - speed) / 3f + rpm * 4f - gearFalseValue;
+        float torque = speed < gearSpeedLimit[gear]
+            ? step * (inputY * maxAcceleration * 100f)
+            : maxAcceleration * step;
+        foreach (var w in wheels)
+            if (w.collider is not null) w.collider.motorTorque = torque;
+    }
+
+    private void Turn()
+    {
+        float goal = inputX * turnSensitivity * maxSteerAngle;
+        foreach (var w in wheels)
+        {
+            if (w.axel != Axel.Front || w.collider is null) continue;
+            w.collider.steerAngle = MathEx.Ease(w.collider.steerAngle, goal, 0.5f);
+        }
+    }
+
+    private void AnimateWheels()
+    {
+        foreach (var w in wheels)
+        {
+            if (w.collider is null || w.model is null) continue;
+            w.collider.GetWorldPose(out var p, out var q);
+            w.model.transform.SetPositionAndRotation(p, q);
+        }
+    }
+
+    internal void WrongGearRule()
+    {
+        if (FinishAnimationStart || isCrashedFinish) return;
+        if ((gear >= 2 && speed < 40f) || (gear >= 3 && speed < 80f) || (gear >= 4 && speed < 140f))
+        {
+            isCrashedFinish = true;
+            RaceFinish(false);
+        }
+    }
+
+    private void SetBrakes(float torque)
+    {
+        foreach (var w in wheels)
+            if (w.collider is not null) w.collider.brakeTorque = torque;
+    }
+
+    // ---- gears and nitro --------------------------------------------------------------
+
+    public void GearUp()
+    {
+        if (!isRaceStart || gear > 4) return;
+        gearFalseValue = (10f - rpm) * 12f;
+        gear++;
+        Backfire();
+        if (mainPlayer)
+        {
+            _haptics?.MediumPulse();
+            GearChangeVolume = 0.1f;
+            if (CarSound is not null) CarSound.isShifting = true;
+            var ui = UiManager.instance;
+            if (ui?.ibreAnim is { } flash && ui.ibre is { } needle && needle.transform.childCount > 0)
+            {
+                var tip = needle.transform.GetChild(0);
+                flash.transform.SetPositionAndRotation(tip.position, tip.rotation);
+                Restart(flash);
+            }
+        }
+        if (AiPlayer) AiRandomGearValue = Random.Range(84, this.Profile().GetInt(ProfileKeys.WinLoseValue) + 88);
+        if (rpm > 8.48f && rpm < 8.8f)
+        {
+            nitroCapasity = MathF.Min(nitroCapasity + 1f, 3f);
+            if (mainPlayer && UiManager.instance?.PerfectShift is { } banner) Restart(banner);
+            if (AiPlayer && isRaceStart) isNitro = true;
+        }
+    }
+
+    private void Backfire()
+    {
+        if (ExhaustedFlameRed is null) return;
+        Restart(ExhaustedFlameRed);
+        int r = Random.Range(0, 4);
+        if (ExhaustedSound.Length > r && ExhaustedFlameRed.GetComponent<AudioSource>() is { } source)
+            source.PlayOneShot(ExhaustedSound[r]);
+    }
+
+    public void Nitro()
+    {
+        if (isRaceStart) isNitro = true;
+    }
+
+    public void NitroStop()
+    {
+        if (isRaceStart) isNitro = false;
+    }
+
+    internal void NitroCheck(float step)
+    {
+        if (isNitro && nitroCapasity >= 0f)
+        {
+            if (mainPlayer || OnlinePlayer)
+            {
+                nitro = speed / 3f + 20f;
+                NitroVibrationTimer -= step;
+                if (NitroVibrationTimer < 0f)
+                {
+                    NitroVibrationTimer = 0.08f;
+                    if (mainPlayer) _haptics?.LightPulse();
+                }
+            }
+            else
+            {
+                nitro = speed / 3f + 30f;
+            }
+            SetShown(NosSoundFx, true);
+            nitroCapasity -= step;
+            CamNitroFXValue = 1f;
+            SetShown(ExhaustFlame, true);
+        }
+        else if (isNitro)
+        {
+            isNitro = false;
+            nitro = 0f;
+            SetShown(ExhaustFlame, false);
+            SetShown(NosSoundFx, false);
+        }
+        else
+        {
+            nitro = 0f;
+            CamNitroFXValue = 0.2f;
+            SetShown(ExhaustFlame, false);
+            SetShown(NosSoundFx, false);
+        }
+    }
+
+    // ---- HUD feed ---------------------------------------------------------------------
+
+    private void HudPanelScale(float step)
+    {
+        GamePlanelScaleValue = MathEx.Ease(GamePlanelScaleValue, speed / 2400f + 0.9f + nitro / 2400f, step);
+        if (UiManager.instance?.GameControlPanel is { } panel)
+            panel.transform.localScale = new Vector3(GamePlanelScaleValue, GamePlanelScaleValue, 1f);
+    }
+
+    internal void HudFeed(float step)
+    {
+        var ui = UiManager.instance;
+        if (ui is null) return;
+        if (ui.ibre is { } needle)
+        {
+            float n = isRaceStart ? rpm : FakeGasPedalForSound;
+            float t = Math.Clamp(step * 16f, 0f, 1f);
+            var e = needle.transform.localEulerAngles;
+            needle.transform.localEulerAngles = new Vector3(MathEx.Ease(e.X, 0f, t), MathEx.Ease(e.Y, 180f, t), MathEx.Ease(e.Z, n * 4.68f, t));
+        }
+        if (ui.speedText is not null) ui.speedText.text = NumberText.Of(MathEx.RoundToInt(speed));
+        if (ui.gearText is not null) ui.gearText.text = NumberText.Of(gear + 1);
+        if (ui.nextGearText is not null) ui.nextGearText.text = gear <= 4 ? NumberText.Of(gear + 2) : "MAX";
+        if (ui.nitroBar is not null) ui.nitroBar.fillAmount = nitroCapasity / 3f;
+        if (ui.shiftUpImage is not null)
+        {
+            if (rpm >= 8.6f && gear != 5) ui.shiftUpImage.gameObject.SetActive(true);
+            else if (rpm < 9f) ui.shiftUpImage.gameObject.SetActive(false);
+        }
+        SetShown(ui.nitroLight, nitroCapasity > 0f);
+    }
+
+    // ---- helpers ----------------------------------------------------------------------
+
+    /// <summary>Hides and shows again, so the element's appearing effect plays from the start.</summary>
+    internal static void Restart(GameObject go)
+    {
+        go.SetActive(false);
+        go.SetActive(true);
+    }
+
+    private static void SetShown(GameObject? go, bool shown) => go?.SetActive(shown);
+
+    private GameObject? FindMainCamera()
+    {
+        foreach (var root in gameObject.scene!.rootObjects)
+        {
+            var found = FindTagged(root.transform, Camera.MainCameraTag);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindTagged(Transform t, string tag)
+    {
+        if (t.gameObject.tag == tag) return t.gameObject;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var f = FindTagged(t.GetChild(i), tag);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+}

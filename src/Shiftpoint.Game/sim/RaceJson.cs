@@ -1,0 +1,105 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Shiftpoint.Game.Simulation;
+
+/// <summary>Writes race and summary objects as single JSON lines with a fixed member order.</summary>
+public static class RaceJson
+{
+    public static string Race(RaceResult r)
+    {
+        return Write(w =>
+        {
+            w.WriteString("scene", r.Scene);
+            w.WriteString("mode", r.Mode);
+            w.WriteString("kind", r.Kind);
+            w.WriteNumber("seed", r.Seed);
+            w.WriteStartArray("finish");
+            foreach (var row in r.Finish)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("row", row.Row);
+                w.WriteString("name", row.Name);
+                w.WriteString("time", row.Time);
+                w.WriteString("tickets", row.Tickets);
+                w.WriteString("coins", row.Coins);
+                w.WriteBoolean("player", row.Player);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteNumber("playerRank", r.PlayerRank);
+            w.WriteString("playerTime", r.PlayerTimeText);
+            w.WriteNumber("simSeconds", Math.Round(r.SimSeconds, 4));
+            w.WriteNumber("frames", r.Frames);
+            w.WriteNumber("fixedSteps", r.FixedSteps);
+            w.WriteStartObject("profile");
+            foreach (var (key, value) in r.Profile) w.WriteNumber(key, value);
+            w.WriteEndObject();
+            w.WriteStartArray("waypointsPerLane");
+            foreach (int n in r.WaypointsPerLane) w.WriteNumberValue(n);
+            w.WriteEndArray();
+            w.WriteStartArray("traffic");
+            foreach (var (lane, wayPoint) in r.Traffic)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("lane", lane);
+                w.WriteNumber("waypoint", wayPoint);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("markers");
+            foreach (var m in r.Markers)
+            {
+                w.WriteStartObject();
+                w.WriteString("kind", m.Kind);
+                w.WriteNumber("lane", m.Lane);
+                w.WriteNumber("waypoint", m.WayPoint);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("racers");
+            foreach (var c in r.Racers)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("lane", c.Lane);
+                w.WriteString("name", c.Name);
+                w.WriteNumber("car", c.Car);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        });
+    }
+
+    public static string Summary(RaceSimSummary s)
+    {
+        return Write(w =>
+        {
+            w.WriteBoolean("summary", true);
+            w.WriteNumber("races", s.Races);
+            w.WriteNumber("wallSeconds", Math.Round(s.WallSeconds, 4));
+            w.WriteNumber("simSeconds", Math.Round(s.SimSeconds, 4));
+            w.WriteNumber("realtimeFactor", Math.Round(s.RealtimeFactor, 1));
+            w.WriteNumber("allocatedBytesPerFrame", Math.Round(s.AllocatedBytesPerFrame, 3));
+            w.WriteNumber("workingSetAfter50Bytes", s.WorkingSetAfter50);
+            w.WriteNumber("workingSetEndBytes", s.WorkingSetEnd);
+            w.WriteNumber("playerWinRate", s.Races > 0 ? Math.Round((double)s.PlayerWins / s.Races, 4) : 0);
+            w.WriteNumber("playerMeanRank", s.Races > 0 ? Math.Round(s.RankSum / s.Races, 4) : 0);
+            w.WriteNumber("playerMeanTime", s.PlayerFinished > 0 ? Math.Round(s.PlayerTimeSum / s.PlayerFinished, 3) : 0);
+            w.WriteNumber("driverFailRate", s.Races > 0 ? Math.Round((double)s.DriverFails / s.Races, 4) : 0);
+            w.WriteNumber("temperatureFailRate", s.Races > 0 ? Math.Round((double)s.TemperatureFails / s.Races, 4) : 0);
+            w.WriteNumber("notEnoughFlagRate", s.Races > 0 ? Math.Round((double)s.FlagFails / s.Races, 4) : 0);
+        });
+    }
+
+    private static string Write(Action<Utf8JsonWriter> body)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            body(w);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+}

@@ -1,0 +1,33 @@
+namespace Shiftpoint.Game.Simulation;
+
+/// <summary>One finished race as the simulator reports it.</summary>
+public sealed class RaceResult
+{
+    public sealed record FinishRow(int Row, string Name, string Time, string Tickets, string Coins, bool Player);
+
+    public sealed record Racer(int Lane, string Name, int Car);
+
+    public sealed record Marker(string Kind, int Lane, int WayPoint);
+
+    public required string Scene { get; init; }
+    public required string Mode { get; init; }
+    public required string Kind { get; init; }
+    public required int Seed { get; init; }
+    public required IReadOnlyList<FinishRow> Finish { get; init; }
+    public required int PlayerRank { get; init; }
+    public required double SimSeconds { get; init; }
+    public required long Frames { get; init; }
+    public required long FixedSteps { get; init; }
+    public required IReadOnlyList<(string Key, int Value)> Profile { get; init; }
+    public required IReadOnlyList<int> WaypointsPerLane { get; init; }
+    public required IReadOnlyList<(int Lane, int WayPoint)> Traffic { get; init; }
+    public required IReadOnlyList<Marker> Markers { get; init; }
+    public required IReadOnlyList<Racer> Racers { get; init; }
+
+    /// <summary>The player's race time in seconds, or null when the player's race ended in a fail.</summary>
+    public required float? PlayerTime { get; init; }
+
+    public required string PlayerTimeText { get; init; }
+
+    public required int TutorialAcknowledged { get; init; }
+}

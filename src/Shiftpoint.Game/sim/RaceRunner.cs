@@ -1,0 +1,142 @@
+using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Race;
+using Shiftpoint.Game.RaceUi;
+using Shiftpoint.Game.State;
+using Shiftpoint.Platform;
+
+namespace Shiftpoint.Game.Simulation;
+
+/// <summary>
+/// Runs whole races headless in a booted engine: sets the carry-over state the garage would
+/// have set, loads the race scene, drives the player's car by script until every raced car
+/// has finished, and reads the finish table and the profile back.
+/// </summary>
+public sealed class RaceRunner
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Give up on a race that has not finished after this much scaled time.</summary>
+    public const float MaxRaceSeconds = 200f;
+
+    internal static readonly string[] ReportedKeys =
+    [
+        ProfileKeys.TotalCoin, ProfileKeys.TotalTicket, ProfileKeys.Level, ProfileKeys.LevelXp, ProfileKeys.WinLoseValue, ProfileKeys.CurrentLevel,
+    ];
+
+    private readonly Engine _engine;
+    private readonly HeadlessLoop _loop;
+
+    public RaceRunner(Engine engine)
+    {
+        _engine = engine;
+        _loop = new HeadlessLoop(engine, FrameSeconds);
+    }
+
+    public Engine Engine => _engine;
+
+    /// <summary>Managed bytes allocated by the frames of the last race, its first frame (the build) left out.</summary>
+    public (long Bytes, long Frames) LastRaceFrameAllocations { get; private set; }
+
+    /// <summary>Sets the race up as the garage would, then loads the scene with the given seed.</summary>
+    public void Load(RaceSimOptions options, int seed)
+    {
+        UiManagerGarage.GameMode = options.Mode;
+        if (options.Level is { } level) UiManagerGarage.SelectedLevel = level;
+        SceneManager1.LevelModeCheckpoint = options.Kind == RaceKind.Checkpoint;
+        SceneManager1.LevelModeSpeedTrap = options.Kind == RaceKind.SpeedTrap;
+        var profile = _engine.Profile();
+        if (options.WinLose is { } winLose) profile.SetInt(ProfileKeys.WinLoseValue, winLose);
+        if (options.SelectedCar != profile.GetInt(ProfileKeys.SelectedCar)) profile.SetInt(ProfileKeys.SelectedCar, options.SelectedCar);
+        _engine.Clock.timeScale = 1f;
+        _engine.Random.Reset(seed);
+        _engine.Scenes.LoadSceneNow(options.Scene);
+    }
+
+    /// <summary>Loads and runs one race to the end of the finish table.</summary>
+    public RaceResult Run(RaceSimOptions options, int seed)
+    {
+        long frames0 = _engine.Clock.frameCount;
+        long steps0 = _engine.Clock.fixedStepCount;
+        double time0 = _engine.Clock.timeAsDouble;
+        Load(options, seed);
+        var driver = new ScriptedPlayer(options.ShiftRpm, options.Nitro, options.Dodge);
+        var director = SceneManager1.instance!;
+        long allocated = 0;
+        long measured = 0;
+        bool first = true;
+        while (_engine.Clock.timeAsDouble - time0 < MaxRaceSeconds)
+        {
+            driver.BeforeFrame(_engine);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _engine.RunFrame(FrameSeconds);
+            if (!first)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                measured++;
+            }
+            first = false;
+            if (director.OnSceneCars.Count > 0 && AllFinished(director)) break;
+            if (director.OnSceneCars.Count == 0 && director.SpawnCar?.GetComponent<CarController>() is { FinishAnimationStart: true }) break;
+        }
+        LastRaceFrameAllocations = (allocated, measured);
+        return Collect(options, seed, driver, _engine.Clock.timeAsDouble - time0, _engine.Clock.frameCount - frames0, _engine.Clock.fixedStepCount - steps0);
+    }
+
+    private static bool AllFinished(SceneManager1 director)
+    {
+        foreach (var car in director.OnSceneCars)
+            if (car.GetComponent<CarController>() is { FinishAnimationStart: false }) return false;
+        return true;
+    }
+
+    private RaceResult Collect(RaceSimOptions options, int seed, ScriptedPlayer driver, double simSeconds, long frames, long steps)
+    {
+        var ui = UiManager.instance!;
+        var director = SceneManager1.instance!;
+        var player = ui.MainPlayerController;
+        var rows = new List<RaceResult.FinishRow>();
+        for (int r = 0; r < ui.PlayerCoinText.Length; r++)
+        {
+            string name = ui.PlayerNameText[r].text;
+            bool isPlayer = player is not null && player.FinishRow == r;
+            rows.Add(new RaceResult.FinishRow(r, name, ui.PlayerTimeText[r].text, ui.PlayerTicketText[r].text, ui.PlayerCoinText[r].text, isPlayer));
+        }
+        var profile = _engine.Profile();
+        var lanes = MoveOnPathScript.instance!.wayLine;
+        var racers = new List<RaceResult.Racer>();
+        for (int i = 0; i < director.OnSceneCars.Count; i++)
+        {
+            var car = director.OnSceneCars[i].GetComponent<CarController>()!;
+            racers.Add(new RaceResult.Racer(i, car.PlayerName, director.SetupLog.CarTemplateIndices[i]));
+        }
+        bool playerFailed = player is null || !player.FinishAnimationStart || player.isCrashedFinish || player.isTempretureWarningFinish
+            || (SceneManager1.LevelModeCheckpoint && player.CheckpointCount < 2);
+        return new RaceResult
+        {
+            Scene = options.Scene,
+            Mode = options.Mode.ToString(),
+            Kind = KindName(options.Kind),
+            Seed = seed,
+            Finish = rows,
+            PlayerRank = player?.FinishRow ?? -1,
+            SimSeconds = simSeconds,
+            Frames = frames,
+            FixedSteps = steps,
+            Profile = [.. ReportedKeys.Select(k => (k, profile.GetInt(k)))],
+            WaypointsPerLane = [.. lanes.Select(l => l.wayPointLine.Length)],
+            Traffic = [.. director.SetupLog.Traffic],
+            Markers = [.. director.SetupLog.Markers.Select(m => new RaceResult.Marker(m.Kind, m.Lane, m.WayPoint))],
+            Racers = racers,
+            PlayerTime = playerFailed ? null : player!.FinishTime,
+            PlayerTimeText = player is not null && player.FinishAnimationStart ? ui.PlayerTimeText[player.FinishRow].text : "",
+            TutorialAcknowledged = driver.TutorialAcknowledged,
+        };
+    }
+
+    public static string KindName(RaceKind kind) => kind switch
+    {
+        RaceKind.Checkpoint => "checkpoint",
+        RaceKind.SpeedTrap => "speedtrap",
+        _ => "standard",
+    };
+}

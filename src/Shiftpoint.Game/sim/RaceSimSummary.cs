@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Shiftpoint.Game.Simulation;
+
+/// <summary>Totals over a run of races: speed, allocations, memory, and how the player did.</summary>
+public sealed class RaceSimSummary
+{
+    private bool _steady;
+
+    public int Races { get; private set; }
+    public double SimSeconds { get; private set; }
+    public double WallSeconds { get; private set; }
+    public long SteadyBytes { get; private set; }
+    public long SteadyFrames { get; private set; }
+    public long WorkingSetAfter50 { get; private set; }
+    public long WorkingSetEnd { get; private set; }
+    public int PlayerWins { get; private set; }
+    public int PlayerFinished { get; private set; }
+    public double PlayerTimeSum { get; private set; }
+    public int DriverFails { get; private set; }
+    public int TemperatureFails { get; private set; }
+    public int FlagFails { get; private set; }
+    public double RankSum { get; private set; }
+
+    public double RealtimeFactor => WallSeconds > 0 ? SimSeconds / WallSeconds : 0;
+
+    public double AllocatedBytesPerFrame => SteadyFrames > 0 ? (double)SteadyBytes / SteadyFrames : 0;
+
+    public void BeginSteadyState() => _steady = true;
+
+    public void Add(RaceResult r, (long Bytes, long Frames) allocations)
+    {
+        Races++;
+        SimSeconds += r.SimSeconds;
+        if (_steady)
+        {
+            SteadyBytes += allocations.Bytes;
+            SteadyFrames += allocations.Frames;
+        }
+        if (r.PlayerRank == 0) PlayerWins++;
+        RankSum += r.PlayerRank;
+        if (r.PlayerTime is { } t)
+        {
+            PlayerFinished++;
+            PlayerTimeSum += t;
+        }
+        if (r.PlayerTimeText == "DRIVER FAIL") DriverFails++;
+        else if (r.PlayerTimeText == "TEMPRETURE FAIL") TemperatureFails++;
+        else if (r.PlayerTimeText == "NOT ENOUGH FLAG") FlagFails++;
+    }
+
+    public void MarkWorkingSet50() => WorkingSetAfter50 = WorkingSet();
+
+    public void Finish(double wallSeconds)
+    {
+        WallSeconds = wallSeconds;
+        WorkingSetEnd = WorkingSet();
+    }
+
+    private static long WorkingSet()
+    {
+        using var p = Process.GetCurrentProcess();
+        return p.WorkingSet64;
+    }
+}

@@ -1,0 +1,98 @@
+using Microsoft.Data.Sqlite;
+
+namespace Shiftpoint.Platform.Storage;
+
+/// <summary>
+/// Decides whether a file is a profile the store can use, without writing to it: SQLite's
+/// quick_check must pass and the profile table, when present, must have the columns the store
+/// reads and writes, with the key as its primary key (the upsert relies on that).
+/// </summary>
+/// <remarks>
+/// The look is read-only on purpose: a read-write connection that closes last checkpoints the
+/// WAL into the main file and deletes the journal, which would change a damaged profile before
+/// it is moved aside.
+/// </remarks>
+public static class ProfileCheck
+{
+    // SQLite result codes that say the file's content is at fault, as opposed to access to it.
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+    private const int SqliteFormat = 24;
+
+    public static ProfileCheckResult Check(string path)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(SqliteKeyValueStore.ConnectionString(path, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            using (var pragma = connection.CreateCommand())
+            {
+                pragma.CommandText = $"PRAGMA busy_timeout = {SqliteKeyValueStore.BusyTimeoutMilliseconds}";
+                pragma.ExecuteNonQuery();
+            }
+
+            var integrity = QuickCheck(connection);
+            if (integrity != "ok")
+            {
+                return new(ProfileFileState.Unreadable, "integrity check failed: " + integrity);
+            }
+
+            return CheckTable(connection);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteFormat)
+        {
+            return new(ProfileFileState.Unreadable, e.Message);
+        }
+        catch (SqliteException e)
+        {
+            return new(ProfileFileState.Inaccessible, e.Message);
+        }
+    }
+
+    /// <summary>"ok" for a sound file, else the first problem SQLite found.</summary>
+    internal static string QuickCheck(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        using var reader = command.ExecuteReader();
+        var first = reader.Read() ? reader.GetString(0) : "no result";
+        var more = reader.Read();
+        return first == "ok" && !more ? "ok" : first;
+    }
+
+    private static ProfileCheckResult CheckTable(SqliteConnection connection)
+    {
+        var columns = new Dictionary<string, (string Type, long PrimaryKeyIndex, bool NotNull)>(StringComparer.OrdinalIgnoreCase);
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = $"SELECT name, type, pk, \"notnull\" FROM pragma_table_info('{SqliteKeyValueStore.TableName}')";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                columns[reader.GetString(0)] = (reader.GetString(1), reader.GetInt64(2), reader.GetInt64(3) != 0);
+            }
+        }
+
+        if (columns.Count == 0)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT count(*) FROM sqlite_schema";
+            return (long)command.ExecuteScalar()! == 0
+                ? new(ProfileFileState.Blank, "")
+                : new(ProfileFileState.Unreadable, $"the database has no '{SqliteKeyValueStore.TableName}' table");
+        }
+
+        var primaryKeyColumns = columns.Count(c => c.Value.PrimaryKeyIndex > 0);
+        var compatible =
+            Has(columns, "key", "TEXT") && columns["key"].PrimaryKeyIndex == 1 && primaryKeyColumns == 1
+            && Has(columns, "int_value", "INTEGER") && !columns["int_value"].NotNull
+            && Has(columns, "text_value", "TEXT") && !columns["text_value"].NotNull
+            && columns.Where(c => c.Key is not ("key" or "int_value" or "text_value")).All(c => !c.Value.NotNull);
+        return compatible
+            ? new(ProfileFileState.Good, "")
+            : new(ProfileFileState.Unreadable, $"the '{SqliteKeyValueStore.TableName}' table has an incompatible layout");
+    }
+
+    private static bool Has(Dictionary<string, (string Type, long PrimaryKeyIndex, bool NotNull)> columns, string name, string type) =>
+        columns.TryGetValue(name, out var column) && string.Equals(column.Type, type, StringComparison.OrdinalIgnoreCase);
+}

@@ -1,0 +1,34 @@
+namespace Shiftpoint.Platform.Storage;
+
+/// <summary>The opened profile and what happened on the way.</summary>
+public sealed class ProfileOpenResult : IDisposable
+{
+    internal ProfileOpenResult(
+        IKeyValueStore store, string profilePath, string sqliteVersion, bool isInMemoryFallback, IReadOnlyList<ProfileMessage> messages)
+    {
+        Store = store;
+        ProfilePath = profilePath;
+        SqliteVersion = sqliteVersion;
+        IsInMemoryFallback = isInMemoryFallback;
+        Messages = messages;
+    }
+
+    /// <summary>The store the game uses for this launch.</summary>
+    public IKeyValueStore Store { get; }
+
+    /// <summary>The profile file, whether or not it could be used.</summary>
+    public string ProfilePath { get; }
+
+    /// <summary>The SQLite library's version, or "" when the library could not even be asked.</summary>
+    public string SqliteVersion { get; }
+
+    /// <summary>True when nothing of this launch will be saved: the garage tells the player so.</summary>
+    public bool IsInMemoryFallback { get; }
+
+    /// <summary>In the order they happened; errors are the ones the player must hear about.</summary>
+    public IReadOnlyList<ProfileMessage> Messages { get; }
+
+    public IEnumerable<ProfileMessage> Errors => Messages.Where(m => m.IsError);
+
+    public void Dispose() => (Store as IDisposable)?.Dispose();
+}

@@ -1,0 +1,194 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Shiftpoint.Platform.Storage;
+
+/// <summary>
+/// Opens the player's profile for a launch. It never throws and never destroys a file: a file
+/// that is not a readable profile is renamed aside and the newest good backup takes its place;
+/// when the folder cannot be written the launch runs on a store in memory and says so.
+/// </summary>
+public static class ProfileStoreOpener
+{
+    public static ProfileOpenResult Open(string profilePath, TimeProvider? time = null)
+    {
+        time ??= TimeProvider.System;
+        var path = Path.GetFullPath(profilePath);
+        var messages = new List<ProfileMessage>();
+        var version = SqliteLibrary.Version();
+        if (!SqliteLibrary.IsRecentEnough(version))
+        {
+            messages.Add(Error(
+                $"SQLite {(version.Length > 0 ? version : "(unknown version)")} is older than {SqliteLibrary.MinimumVersion}, "
+                + "which can corrupt the profile; update the game's SQLite library."));
+        }
+
+        if (version.Length == 0)
+        {
+            return Fallback(path, version, messages, "Cannot load the SQLite library", null);
+        }
+
+        var folder = Path.GetDirectoryName(path) ?? ".";
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return Fallback(path, version, messages, $"Cannot create the profile folder {folder} ({Why(e.Message)})", null);
+        }
+
+        ProfileCheckResult check;
+        try
+        {
+            check = File.Exists(path) ? ProfileCheck.Check(path) : new(ProfileFileState.Blank, "");
+            if (check.State == ProfileFileState.Inaccessible)
+            {
+                return Fallback(path, version, messages, $"Cannot open the profile {path} ({Why(check.Reason)})", null);
+            }
+
+            if (check.State == ProfileFileState.Unreadable)
+            {
+                var movedTo = MoveAside(path, time);
+                messages.Add(Error($"The profile {path} could not be read ({Why(check.Reason)}); it was moved to {movedTo}."));
+                check = RestoreFromBackup(path, messages);
+            }
+            else if (!File.Exists(path) && (File.Exists(path + "-wal") || File.Exists(path + "-shm")))
+            {
+                // A journal without its database would be replayed into the new file.
+                var movedTo = MoveAside(path, time);
+                messages.Add(Normal($"Moved journal files left without their profile aside, as {movedTo}-wal and -shm."));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fallback(path, version, messages, $"Cannot repair the profile {path} ({Why(e.Message)})", null);
+        }
+
+        SqliteKeyValueStore store;
+        try
+        {
+            store = new SqliteKeyValueStore(path);
+        }
+        catch (SqliteException e)
+        {
+            return Fallback(path, version, messages, $"Cannot write the profile {path} ({Why(e.Message)})", check.State == ProfileFileState.Good ? path : null);
+        }
+
+        if (!string.Equals(store.JournalMode, "wal", StringComparison.OrdinalIgnoreCase))
+        {
+            messages.Add(Normal($"The file system refused the WAL journal for {path}; using '{store.JournalMode}' instead."));
+        }
+
+        // A blank profile has nothing worth keeping; backing it up would only push a real backup out.
+        if (check.State == ProfileFileState.Good)
+        {
+            try
+            {
+                ProfileBackups.Rotate(store);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+            {
+                messages.Add(Error($"Could not back up the profile to {ProfileBackups.PathOf(path, 1)} ({Why(e.Message)})."));
+            }
+        }
+
+        messages.Add(Normal($"Profile {path} (SQLite {store.SqliteVersion})."));
+        return new ProfileOpenResult(store, path, store.SqliteVersion, isInMemoryFallback: false, messages);
+    }
+
+    private static ProfileCheckResult RestoreFromBackup(string path, List<ProfileMessage> messages)
+    {
+        var skipped = new List<(string Path, string Reason)>();
+        var restored = ProfileBackups.RestoreNewest(path, skipped);
+        foreach (var (backup, reason) in skipped)
+        {
+            messages.Add(Normal($"The backup {backup} is not usable either ({Why(reason)})."));
+        }
+
+        if (restored is null)
+        {
+            messages.Add(Error("No good backup of the profile was found; starting a fresh profile."));
+            return new(ProfileFileState.Blank, "");
+        }
+
+        messages.Add(Error($"Restored the profile from the backup {restored}; progress made after that backup is lost."));
+        return ProfileCheck.Check(path);
+    }
+
+    /// <summary>
+    /// Renames the profile and its journal files to <c>profile.db.unreadable-yyyyMMddTHHmmssZ</c>
+    /// (plus -wal, -shm), so SQLite can still open the pair for anyone who wants to look into it.
+    /// The journal goes first: a database left without it is harmless, a journal left without
+    /// its database would be replayed into the next one.
+    /// </summary>
+    private static string MoveAside(string path, TimeProvider time)
+    {
+        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{path}.unreadable-{stamp}";
+        for (var n = 2; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm"); n++)
+        {
+            target = $"{path}.unreadable-{stamp}-{n}";
+        }
+
+        foreach (var suffix in new[] { "-wal", "-shm", "" })
+        {
+            if (File.Exists(path + suffix))
+            {
+                File.Move(path + suffix, target + suffix, overwrite: false);
+            }
+        }
+
+        return target;
+    }
+
+    private static ProfileOpenResult Fallback(
+        string path, string version, List<ProfileMessage> messages, string problem, string? readableProfile)
+    {
+        var memory = new MemoryKeyValueStore();
+        var seeded = readableProfile is not null && TryCopyInto(readableProfile, memory);
+        messages.Add(Error(
+            problem + (seeded
+                ? "; playing on a copy in memory, this launch's progress will not be saved."
+                : "; playing on an empty profile in memory, this launch's progress will not be saved.")));
+        return new ProfileOpenResult(memory, path, version, isInMemoryFallback: true, messages);
+    }
+
+    /// <summary>Loads a profile that can be read but not written, so the player still sees their garage.</summary>
+    private static bool TryCopyInto(string path, MemoryKeyValueStore memory)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(SqliteKeyValueStore.ConnectionString(path, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = $"SELECT key, int_value, text_value FROM {SqliteKeyValueStore.TableName}";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                if (!reader.IsDBNull(2))
+                {
+                    memory.SetString(reader.GetString(0), reader.GetString(2));
+                }
+                else
+                {
+                    var value = reader.IsDBNull(1) ? 0L : reader.GetInt64(1);
+                    memory.SetInt(reader.GetString(0), value is >= int.MinValue and <= int.MaxValue ? (int)value : 0);
+                }
+            }
+
+            return true;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Library messages end in a full stop of their own; ours follows the parenthesis.</summary>
+    private static string Why(string reason) => reason.TrimEnd('.', ' ');
+
+    private static ProfileMessage Error(string text) => new(LogSeverity.Error, text);
+
+    private static ProfileMessage Normal(string text) => new(LogSeverity.Normal, text);
+}

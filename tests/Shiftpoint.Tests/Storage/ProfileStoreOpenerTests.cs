@@ -1,0 +1,251 @@
+using Microsoft.Data.Sqlite;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Storage;
+
+namespace Shiftpoint.Tests.Storage;
+
+public sealed class ProfileStoreOpenerTests : IDisposable
+{
+    private static readonly FixedTimeProvider Time = new(new DateTimeOffset(2026, 12, 22, 20, 15, 7, TimeSpan.Zero));
+    private const string AsideName = "profile.db.unreadable-20261222T201507Z";
+
+    private readonly TempFolder _folder = new();
+
+    private string ProfilePath => _folder.File("profile.db");
+
+    private string Backup(int generation) => _folder.File($"profile.backup-{generation}.db");
+
+    [Fact]
+    public void Each_open_of_a_good_profile_shifts_the_backups_and_keeps_three()
+    {
+        // A second copy of the game keeps the file open, so the newest writes sit in the WAL
+        // only: a backup made by copying the file itself would miss them.
+        using var otherCopy = new SqliteKeyValueStore(ProfilePath);
+        for (var launch = 1; launch <= 5; launch++)
+        {
+            using var opened = ProfileStoreOpener.Open(ProfilePath, Time);
+            Assert.False(opened.IsInMemoryFallback);
+            Assert.Empty(opened.Errors);
+            Assert.Equal(launch - 1, opened.Store.GetInt("LAUNCH"));
+            opened.Store.SetInt("LAUNCH", launch);
+        }
+
+        Assert.Equal(4, Marker(Backup(1)));
+        Assert.Equal(3, Marker(Backup(2)));
+        Assert.Equal(2, Marker(Backup(3)));
+        Assert.Equal(
+            ["profile.backup-1.db", "profile.backup-2.db", "profile.backup-3.db", "profile.db", "profile.db-shm", "profile.db-wal"],
+            _folder.FileNames());
+    }
+
+    [Theory]
+    [InlineData("garbage", "garbage")]
+    [InlineData("truncated", "truncated")]
+    [InlineData("header-only", "garbage")]
+    [InlineData("foreign-database", "truncated")]
+    [InlineData("incompatible-table", "empty")]
+    public void An_unreadable_profile_is_moved_aside_and_the_newest_good_backup_restored(string mainDamage, string backup1Damage)
+    {
+        MakeLaunches(4); // profile 4, backups 3, 2, 1
+        Damage(ProfilePath, mainDamage);
+        Damage(Backup(1), backup1Damage);
+        File.WriteAllText(ProfilePath + "-wal", "stale journal");
+        File.WriteAllText(ProfilePath + "-shm", "stale index");
+        var damagedBytes = File.ReadAllBytes(ProfilePath);
+
+        using var opened = ProfileStoreOpener.Open(ProfilePath, Time);
+
+        Assert.False(opened.IsInMemoryFallback);
+        Assert.Equal(2, opened.Store.GetInt("LAUNCH"));
+        Assert.Equal("launch 2", opened.Store.GetString("NOTE"));
+        Assert.Equal(damagedBytes, File.ReadAllBytes(_folder.File(AsideName)));
+        Assert.True(File.Exists(_folder.File(AsideName + "-wal")));
+        Assert.True(File.Exists(_folder.File(AsideName + "-shm")));
+        var errors = opened.Errors.Select(e => e.Text).ToArray();
+        Assert.Contains(errors, e => e.Contains(ProfilePath + " could not be read", StringComparison.Ordinal)
+            && e.Contains("moved to " + _folder.File(AsideName), StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("Restored the profile from the backup " + Backup(2), StringComparison.Ordinal));
+        Assert.Contains(opened.Messages, m => m.Text.Contains(Backup(1), StringComparison.Ordinal) && m.Text.Contains("not usable", StringComparison.Ordinal));
+        // The restored profile became the newest backup; the good one it came from is still kept.
+        Assert.Equal(2, Marker(Backup(1)));
+        Assert.Equal(2, Marker(Backup(3)));
+    }
+
+    [Fact]
+    public void With_no_good_backup_a_fresh_profile_starts_and_the_damaged_files_stay()
+    {
+        MakeLaunches(4);
+        foreach (var file in new[] { ProfilePath, Backup(1), Backup(2), Backup(3) })
+        {
+            Damage(file, "garbage");
+        }
+
+        using var opened = ProfileStoreOpener.Open(ProfilePath, Time);
+
+        Assert.False(opened.IsInMemoryFallback);
+        Assert.False(opened.Store.HasKey("LAUNCH"));
+        opened.Store.SetInt("LAUNCH", 9);
+        Assert.Contains(opened.Errors, e => e.Text.Contains("starting a fresh profile", StringComparison.Ordinal));
+        // A fresh profile is not backed up over the old (damaged) backups.
+        Assert.Equal(
+            ["profile.backup-1.db", "profile.backup-2.db", "profile.backup-3.db", "profile.db", "profile.db-shm", "profile.db-wal", AsideName],
+            _folder.FileNames());
+        Assert.All(new[] { Backup(1), Backup(2), Backup(3), _folder.File(AsideName) }, f => Assert.StartsWith("garbage", File.ReadAllText(f), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_second_damaged_profile_in_the_same_second_gets_its_own_name()
+    {
+        Damage(ProfilePath, "garbage");
+        ProfileStoreOpener.Open(ProfilePath, Time).Dispose();
+        Damage(ProfilePath, "foreign-database");
+        ProfileStoreOpener.Open(ProfilePath, Time).Dispose();
+
+        Assert.StartsWith("garbage", File.ReadAllText(_folder.File(AsideName)), StringComparison.Ordinal);
+        Assert.Equal(ProfileFileState.Unreadable, ProfileCheck.Check(_folder.File(AsideName + "-2")).State);
+        Assert.Contains("scores", SqliteKeyValueStoreTests.Query(_folder.File(AsideName + "-2"), "SELECT name FROM sqlite_schema"));
+    }
+
+    [Fact]
+    public void An_empty_file_is_used_as_a_fresh_profile_in_place()
+    {
+        File.WriteAllBytes(ProfilePath, []);
+
+        using (var opened = ProfileStoreOpener.Open(ProfilePath, Time))
+        {
+            Assert.Empty(opened.Errors);
+            opened.Store.SetString("PLAYER NAME", "Ria");
+        }
+
+        Assert.Equal(["profile.db"], _folder.FileNames());
+        using var reopened = ProfileStoreOpener.Open(ProfilePath, Time);
+        Assert.Equal("Ria", reopened.Store.GetString("PLAYER NAME"));
+    }
+
+    [Fact]
+    public void A_journal_left_without_its_profile_is_moved_aside_before_a_fresh_profile_is_made()
+    {
+        File.WriteAllText(ProfilePath + "-wal", "journal of a profile that is gone");
+
+        using var opened = ProfileStoreOpener.Open(ProfilePath, Time);
+
+        Assert.False(opened.IsInMemoryFallback);
+        Assert.Equal("journal of a profile that is gone", File.ReadAllText(_folder.File(AsideName + "-wal")));
+        opened.Store.SetInt("TOTAL COIN", 2000);
+        Assert.Equal(2000, opened.Store.GetInt("TOTAL COIN"));
+    }
+
+    [Theory]
+    [InlineData("folder-is-a-file", "Cannot create the profile folder {0}")]
+    [InlineData("profile-is-a-folder", "Cannot write the profile {0}")]
+    public void A_profile_that_cannot_be_written_runs_the_launch_in_memory_with_one_clear_error(string setup, string expectedStart)
+    {
+        // Root ignores file permissions, but not a regular file standing where the folder should
+        // be, nor a folder standing where the file should be.
+        var blocker = _folder.File("blocker");
+        string path;
+        if (setup == "folder-is-a-file")
+        {
+            File.WriteAllText(blocker, "keep me");
+            path = Path.Combine(blocker, "profile.db");
+        }
+        else
+        {
+            Directory.CreateDirectory(blocker);
+            File.WriteAllText(Path.Combine(blocker, "inside.txt"), "keep me");
+            path = blocker;
+        }
+
+        using var opened = ProfileStoreOpener.Open(path, Time);
+
+        Assert.True(opened.IsInMemoryFallback);
+        Assert.IsType<MemoryKeyValueStore>(opened.Store);
+        var error = Assert.Single(opened.Errors);
+        Assert.Equal(LogSeverity.Error, error.Severity);
+        Assert.StartsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, expectedStart, blocker), error.Text, StringComparison.Ordinal);
+        Assert.EndsWith("this launch's progress will not be saved.", error.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error.Text);
+        opened.Store.SetInt("TOTAL COIN", 5);
+        Assert.Equal(5, opened.Store.GetInt("TOTAL COIN"));
+        Assert.Equal(SqliteLibrary.Version(), opened.SqliteVersion);
+        Assert.Equal("keep me", File.ReadAllText(setup == "folder-is-a-file" ? blocker : Path.Combine(blocker, "inside.txt")));
+        Assert.Equal(["blocker"], _folder.FileNames());
+    }
+
+    [Fact]
+    public void A_fresh_profile_folder_is_created_and_the_library_version_reported()
+    {
+        var path = Path.Combine(_folder.Path, "data", "shiftpoint", "profile.db");
+
+        using var opened = ProfileStoreOpener.Open(path, Time);
+
+        Assert.False(opened.IsInMemoryFallback);
+        Assert.Empty(opened.Errors);
+        Assert.True(File.Exists(path));
+        Assert.Equal(path, opened.ProfilePath);
+        Assert.True(SqliteLibrary.IsRecentEnough(opened.SqliteVersion), opened.SqliteVersion);
+        Assert.Contains(opened.Messages, m => m.Text.Contains("SQLite " + opened.SqliteVersion, StringComparison.Ordinal));
+    }
+
+    /// <summary>Launch n writes LAUNCH = n and NOTE = "launch n"; each open backs up the launch before.</summary>
+    private void MakeLaunches(int count)
+    {
+        for (var launch = 1; launch <= count; launch++)
+        {
+            using var opened = ProfileStoreOpener.Open(ProfilePath, Time);
+            Assert.Empty(opened.Errors);
+            opened.Store.SetInt("LAUNCH", launch);
+            opened.Store.SetString("NOTE", "launch " + launch);
+            // Enough rows to make the file span many pages, so that cutting it loses real content.
+            for (var i = 0; i < 300; i++)
+            {
+                opened.Store.SetString("FILL " + i, new string('x', 100));
+            }
+        }
+    }
+
+    private static int Marker(string path)
+    {
+        Assert.Equal(ProfileFileState.Good, ProfileCheck.Check(path).State);
+        using var store = new SqliteKeyValueStore(path);
+        return store.GetInt("LAUNCH");
+    }
+
+    private static void Damage(string path, string how)
+    {
+        switch (how)
+        {
+            case "garbage":
+                File.WriteAllText(path, "garbage " + new string('#', 5000));
+                break;
+            case "truncated":
+                var bytes = File.ReadAllBytes(path);
+                File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+                break;
+            case "header-only":
+                File.WriteAllBytes(path, File.ReadAllBytes(path)[..60]);
+                break;
+            case "empty":
+                File.WriteAllBytes(path, []);
+                break;
+            case "foreign-database":
+            case "incompatible-table":
+                File.Delete(path);
+                using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString()))
+                {
+                    connection.Open();
+                    using var command = connection.CreateCommand();
+                    command.CommandText = how == "foreign-database"
+                        ? "CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('ria', 7)"
+                        : "CREATE TABLE profile (key TEXT, value INTEGER); INSERT INTO profile VALUES ('TOTAL COIN', 7)";
+                    command.ExecuteNonQuery();
+                }
+
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(how), how, null);
+        }
+    }
+
+    public void Dispose() => _folder.Dispose();
+}
