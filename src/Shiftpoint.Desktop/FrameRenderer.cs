@@ -18,6 +18,8 @@ internal sealed class FrameRenderer : IDisposable
         if (!_fonts.UsesSystemFont) engine.Log.Log("No system TTF font found; using the built-in font.");
     }
 
+    public int DrawCalls => _scene.DrawCalls;
+
     public void Draw(Engine engine)
     {
         ClearBackground(Raylib_cs.Color.Black);

@@ -51,6 +51,8 @@ public static class GameWindow
         int appliedFps = int.MinValue;
         long frames = 0;
         var times = new List<double>(4096);
+        var updateMs = new List<double>(4096);
+        var drawMs = new List<double>(4096);
         var clock = Stopwatch.StartNew();
         double lastT = 0, worstAfterFirstSecond = 0;
         long allocAtWarmup = -1;
@@ -69,12 +71,17 @@ public static class GameWindow
                 options.BeforeFrame?.Invoke(engine, frames);
 
                 float dt = options.FixedFrameSeconds > 0 ? options.FixedFrameSeconds : frames == 0 ? 1f / 60f : GetFrameTime();
+                double t0 = clock.Elapsed.TotalMilliseconds;
                 engine.RunFrame(dt);
+                double t1 = clock.Elapsed.TotalMilliseconds;
+                updateMs.Add(t1 - t0);
                 bool focused = IsWindowFocused();
                 foreach (var d in options.Devices) d.Frame(engine, focused);
 
                 BeginDrawing();
                 frame.Draw(engine);
+                Rlgl.DrawRenderBatchActive();
+                drawMs.Add(clock.Elapsed.TotalMilliseconds - t1);
                 frames++;
                 SaveShots(options, frames);
                 EndDrawing();
@@ -101,8 +108,21 @@ public static class GameWindow
             var sorted = times.ToArray();
             Array.Sort(sorted);
             long alloc = allocAtWarmup < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocAtWarmup;
-            options.ReportStats(new FrameStats(frames, clock.Elapsed.TotalSeconds, sorted[sorted.Length / 2], worstAfterFirstSecond, alloc));
+            options.ReportStats(new FrameStats(frames, clock.Elapsed.TotalSeconds, sorted[sorted.Length / 2], worstAfterFirstSecond, alloc)
+            {
+                MedianUpdateMs = Median(updateMs),
+                MedianDrawSubmitMs = Median(drawMs),
+                DrawCalls = frame.DrawCalls,
+            });
         }
+    }
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0) return 0;
+        var a = values.ToArray();
+        Array.Sort(a);
+        return a[a.Length / 2];
     }
 
     private static void SaveShots(WindowOptions options, long frames)

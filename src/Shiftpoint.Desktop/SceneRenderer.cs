@@ -94,6 +94,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _camRight = Vector3.Transform(Vector3.UnitX, rot);
         _near = MathF.Max(0.05f, cam.nearClipPlane);
         _far = MathF.Max(_near + 1f, cam.farClipPlane);
+        var lit = _lighting ?? _defaultLighting;
+        // Past the end of the fog everything is fog colour: nothing there needs drawing.
+        if (lit.fogEnd > lit.fogStart && lit.fogEnd > _near + 10f) _far = MathF.Min(_far, lit.fogEnd * 1.05f);
         _tanY = MathF.Tan(cam.fieldOfView * MathEx.Deg2Rad / 2f);
         _tanX = _tanY * _target.Texture.Width / (float)_target.Texture.Height;
         _view = new Camera3D(M(_camPos), M(_camPos + _camFwd), M(_camUp), cam.fieldOfView, CameraProjection.Perspective);
@@ -111,8 +114,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _surface.SetFrame(frame);
         _instanced.SetFrame(frame);
         _sky.SetFrame(frame);
-        DrawSky();
+        // Opaque surfaces first, nearest batches first, so the depth test rejects what they hide;
+        // the sky then fills only the pixels nothing covered; blended surfaces go last.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawOpaque();
+        DrawSky();
+        Rlgl.EnableColorBlend();
         DrawBlended();
         EndMode3D();
         EndTextureMode();
@@ -180,11 +188,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!cam.Sees(r.gameObject.layer)) continue;
             var mesh = r.mesh!;
             if (mesh.triangles.Length == 0) continue;
-            if (!Visible(mesh, world, out float dist)) continue;
+            if (!Visible(mesh, world, out float dist, out float radius)) continue;
             var mats = r.sharedMaterials;
             if (mats.Length == 0) continue;
             var mat = mats[0];
             var kind = KindOf(mat.shader);
+            if (kind == SurfaceKind.Additive && AddsNothing(mat)) continue;
             var item = new DrawItem { Mesh = mesh, Material = mat, Model = Mirror * world * Mirror, Kind = kind, Distance = dist };
             if (kind >= SurfaceKind.Glass)
             {
@@ -193,6 +202,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
+                item.Distance = MathF.Max(0f, dist - radius);
                 item.SortKey = ((long)kind << 56) | ((long)(RuntimeHelpers.GetHashCode(mat) & 0xFFFFFF) << 32) | (uint)mesh.id;
                 if (_nOpaque == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
                 _opaque[_nOpaque++] = item;
@@ -202,14 +212,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(_blended, 0, _nBlended, BackToFront.Instance);
     }
 
-    private bool Visible(Shiftpoint.Platform.Rendering.Mesh mesh, in Matrix4x4 world, out float depth)
+    private bool Visible(Shiftpoint.Platform.Rendering.Mesh mesh, in Matrix4x4 world, out float depth, out float radius)
     {
         Vector3 c = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, world);
         Vector3 ext = (mesh.boundsMax - mesh.boundsMin) * 0.5f;
         float sx = new Vector3(world.M11, world.M12, world.M13).Length();
         float sy = new Vector3(world.M21, world.M22, world.M23).Length();
         float sz = new Vector3(world.M31, world.M32, world.M33).Length();
-        float radius = new Vector3(ext.X * sx, ext.Y * sy, ext.Z * sz).Length();
+        radius = new Vector3(ext.X * sx, ext.Y * sy, ext.Z * sz).Length();
         Vector3 d = c - _camPos;
         float z = Vector3.Dot(d, _camFwd);
         depth = d.Length();
@@ -219,6 +229,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if ((MathF.Abs(x) - z * _tanX) * cx > radius) return false;
         if ((MathF.Abs(y) - z * _tanY) * cy > radius) return false;
         return true;
+    }
+
+    /// <summary>A black additive glow (neon switched off) changes no pixel: skip the draw.</summary>
+    private static bool AddsNothing(EMaterial m)
+    {
+        var c = m.GetColor(EMaterial.ColorProperty);
+        if (c.r + c.g + c.b > 0.004f && c.a > 0.004f) return false;
+        if (!m.HasProperty(EMaterial.EmissionProperty)) return true;
+        var e = m.GetColor(EMaterial.EmissionProperty);
+        return e.r + e.g + e.b <= 0.004f;
     }
 
     private static SurfaceKind KindOf(string shader) => shader switch
@@ -247,10 +267,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSky()
     {
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var gpu = _meshes.Get(_skyDome);
-        float r = _far * 0.8f;
+        float r = _far * 0.95f;
         var model = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(M(_camPos));
         _sky.SetAlbedo(Raylib_cs.Color.White, _textures.White);
         DrawMesh(gpu, _sky.Material, Matrix4x4.Transpose(model));
@@ -260,19 +281,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    private (int Start, int Count, float Distance)[] _batches = new (int, int, float)[512];
+
     private void DrawOpaque()
     {
+        // Runs of one mesh with one material become one batch (instanced when long enough).
+        int nb = 0;
         int i = 0;
         while (i < _nOpaque)
         {
             ref var first = ref _opaque[i];
             int j = i + 1;
-            while (j < _nOpaque && ReferenceEquals(_opaque[j].Mesh, first.Mesh) && ReferenceEquals(_opaque[j].Material, first.Material)) j++;
-            int run = j - i;
-            if (run >= MinInstanceRun && _instanced.Valid) DrawRun(i, run);
-            else for (int k = i; k < j; k++) DrawOne(in _opaque[k], _surface);
+            float near = first.Distance;
+            while (j < _nOpaque && ReferenceEquals(_opaque[j].Mesh, first.Mesh) && ReferenceEquals(_opaque[j].Material, first.Material))
+            {
+                near = MathF.Min(near, _opaque[j].Distance);
+                j++;
+            }
+            if (nb == _batches.Length) Array.Resize(ref _batches, nb * 2);
+            _batches[nb++] = (i, j - i, near);
             i = j;
         }
+        Array.Sort(_batches, 0, nb, NearFirst.Instance);
+        for (int b = 0; b < nb; b++)
+        {
+            var (start, count, _) = _batches[b];
+            if (count >= MinInstanceRun && _instanced.Valid) DrawRun(start, count);
+            else for (int k = start; k < start + count; k++) DrawOne(in _opaque[k], _surface);
+        }
+    }
+
+    private sealed class NearFirst : IComparer<(int Start, int Count, float Distance)>
+    {
+        public static readonly NearFirst Instance = new();
+
+        public int Compare((int Start, int Count, float Distance) a, (int Start, int Count, float Distance) b) => a.Distance.CompareTo(b.Distance);
     }
 
     private void DrawRun(int start, int count)

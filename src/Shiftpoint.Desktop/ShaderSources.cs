@@ -52,22 +52,31 @@ internal static class ShaderSources
             vec4 tex = texture(texture0, uv);
             vec3 base = colDiffuse.rgb * tex.rgb * vcol.rgb;
             float alpha = colDiffuse.a * tex.a * vcol.a;
-            vec3 n = normalize(nrm);
-            if (!gl_FrontFacing) n = -n;
-            vec3 v = normalize(viewPos - wpos);
-            float ndl = max(dot(n, sunDir), 0.0);
-            vec3 amb = ambient * (0.7 + 0.3 * n.y);
-            float facing = max(dot(n, v), 0.0);
-            float fres = pow(1.0 - facing, 3.0);
-            vec3 albedo = mix(base, outerColor * tex.rgb, kind.y * clamp(pow(1.0 - facing, 1.6), 0.0, 1.0));
-            vec3 col = mix(base, albedo * (amb + sunColor * ndl), kind.x);
-            vec3 h = normalize(sunDir + v);
-            float spec = pow(max(dot(n, h), 0.0), 60.0) * step(0.0, ndl);
-            vec3 r = reflect(-v, n);
-            vec3 env = mix(skyHorizon, skyTop, clamp(r.y * 1.5, 0.0, 1.0));
-            env = mix(env * 0.35, env, step(0.0, r.y));
-            col += sunColor * spec * kind.z;
-            col = mix(col, env, kind.w * (0.08 + 0.6 * fres));
+            vec3 col = base;
+            if (kind.x > 0.0) {
+                vec3 n = normalize(nrm);
+                if (!gl_FrontFacing) n = -n;
+                float ndl = max(dot(n, sunDir), 0.0);
+                vec3 amb = ambient * (0.7 + 0.3 * n.y);
+                vec3 albedo = base;
+                if (kind.y + kind.z + kind.w > 0.0) {
+                    vec3 v = normalize(viewPos - wpos);
+                    float g = 1.0 - max(dot(n, v), 0.0);
+                    float g2 = g * g;
+                    albedo = mix(base, outerColor * tex.rgb, kind.y * g2);
+                    col = albedo * (amb + sunColor * ndl);
+                    vec3 h = normalize(sunDir + v);
+                    float s = max(dot(n, h), 0.0);
+                    s *= s; s *= s; s *= s; s *= s; s *= s;          // ~ pow(s, 32)
+                    col += sunColor * (s * step(0.0, ndl) * kind.z);
+                    vec3 r = reflect(-v, n);
+                    vec3 env = mix(skyHorizon, skyTop, clamp(r.y * 1.5, 0.0, 1.0));
+                    env = mix(env * 0.35, env, step(0.0, r.y));
+                    col = mix(col, env, kind.w * (0.08 + 0.6 * g2 * g));
+                } else {
+                    col = base * (amb + sunColor * ndl);
+                }
+            }
             col += emission;
             float d = length(viewPos - wpos);
             float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1.0), 0.0, 1.0) * fogAmount;
@@ -90,7 +99,8 @@ internal static class ShaderSources
             col = mix(col, fogColor, clamp(1.0 - up * 6.0, 0.0, 1.0) * 0.7);
             if (up < 0.0) col = mix(fogColor, fogColor * 0.8, clamp(-up * 3.0, 0.0, 1.0));
             float s = max(dot(d, sunDir), 0.0);
-            col += sunColor * (pow(s, 900.0 / sunSize) * 2.5 + pow(s, 24.0) * 0.25);
+            float halo = s * s; halo *= halo; halo *= halo; halo *= halo;      // s^16
+            col += sunColor * (smoothstep(0.9985, 0.9995, s) * 2.5 + halo * 0.3);
             finalColor = vec4(col, 1.0);
         }
         """;

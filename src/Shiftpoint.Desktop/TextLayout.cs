@@ -51,7 +51,8 @@ internal sealed class TextLayout
         laid.Bold = bold;
         laid.Lines.Clear();
         laid.Widths.Clear();
-        foreach (var l in text.Split('\n')) laid.Lines.Add(l);
+        if (text.Contains('\n', StringComparison.Ordinal)) foreach (var l in text.Split('\n')) laid.Lines.Add(l);
+        else laid.Lines.Add(text);
 
         float size = px;
         bool roomForLines = boxH >= px * 2.2f;

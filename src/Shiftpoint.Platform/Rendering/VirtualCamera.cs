@@ -35,5 +35,8 @@ public sealed class VirtualCamera : Component
         CameraBrain.EnsureFor(this);
     }
 
+    // The camera is often placed under the rig after the rig itself, so look again before the first frame.
+    protected override void Start() => CameraBrain.EnsureFor(this);
+
     protected override void OnDisable() => CameraBrain.Unregister(this);
 }

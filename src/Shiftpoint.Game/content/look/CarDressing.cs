@@ -89,13 +89,37 @@ internal static class CarDressing
         return slots;
     }
 
-    /// <summary>A flat quad on the road facing up, centred on the origin.</summary>
+    private static readonly Dictionary<(float, float), Mesh> FlatQuads = [];
+
+    /// <summary>A flat quad on the road facing up, centred on the origin; one shared mesh per size.</summary>
     internal static Mesh FlatQuad(float width, float length)
     {
-        float hw = width / 2f, hl = length / 2f;
-        var b = new MeshBuilder();
-        b.AddQuad(new Vector3(-hw, 0, -hl), new Vector3(-hw, 0, hl), new Vector3(hw, 0, hl), new Vector3(hw, 0, -hl));
-        return b.ToMesh("Flat Quad");
+        lock (FlatQuads)
+        {
+            if (FlatQuads.TryGetValue((width, length), out var m)) return m;
+            float hw = width / 2f, hl = length / 2f;
+            var b = new MeshBuilder();
+            b.AddQuad(new Vector3(-hw, 0, -hl), new Vector3(-hw, 0, hl), new Vector3(hw, 0, hl), new Vector3(hw, 0, -hl));
+            m = b.ToMesh("Flat Quad");
+            FlatQuads[(width, length)] = m;
+            return m;
+        }
+    }
+
+    private static readonly Dictionary<string, Material> FlameMaterials = new(StringComparer.Ordinal);
+
+    /// <summary>Flame materials are shared by every car, so the flames of a field of cars draw together.</summary>
+    private static Material FlameMaterial(string name, Color color)
+    {
+        lock (FlameMaterials)
+        {
+            if (!FlameMaterials.TryGetValue(name, out var m))
+            {
+                m = LookMaterials.Glow(name, color, ProceduralTextures.Glow);
+                FlameMaterials[name] = m;
+            }
+            return m;
+        }
     }
 
     private static readonly Dictionary<float, Mesh> FlameMeshes = [];
@@ -117,8 +141,10 @@ internal static class CarDressing
     {
         if (holder is null) return;
         holder.transform.localPosition = new Vector3(0, y, z);
-        var outerMat = LookMaterials.Glow("Flame Outer", outer, ProceduralTextures.Glow);
-        var coreMat = LookMaterials.Glow("Flame Core", core, ProceduralTextures.Glow);
+        string kind = holder.name;
+        var outerMat = FlameMaterial(kind + " Outer", outer);
+        var coreMat = FlameMaterial(kind + " Core", core);
+        var glowMat = FlameMaterial(kind + " Glow", outer * 0.5f);
         int channel = 0;
         foreach (float x in xs)
         {
@@ -130,7 +156,7 @@ internal static class CarDressing
             inner.AddComponent(new MeshRenderer { mesh = Flame(length), sharedMaterial = coreMat, castShadows = false });
             var glow = Looks.Child(pipe.transform, "Glow", new Vector3(0, 0, -0.1f));
             glow.AddComponent<Billboard>();
-            glow.AddComponent(new MeshRenderer { mesh = Props.Quad(0.9f), sharedMaterial = LookMaterials.Glow("Flame Glow", outer * 0.5f), castShadows = false });
+            glow.AddComponent(new MeshRenderer { mesh = Props.Quad(0.9f), sharedMaterial = glowMat, castShadows = false });
         }
     }
 }

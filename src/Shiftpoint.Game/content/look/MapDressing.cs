@@ -51,7 +51,7 @@ internal static class MapDressing
         float lineBright = c.Mood.Night ? 0.75f : 0.95f;
         var paint = LookMaterials.Unlit("Road Paint", new Color(lineBright, lineBright, lineBright * 0.97f));
         var yellow = LookMaterials.Unlit("Road Paint Yellow", new Color(0.95f, 0.72f, 0.1f) * lineBright);
-        var concrete = LookMaterials.Lit("Concrete", new Color(0.62f, 0.62f, 0.6f));
+        var concrete = c.Plain;
 
         for (float z = z0; z < z1; z += 120f)
         {
@@ -63,7 +63,7 @@ internal static class MapDressing
                 // Jersey barrier profile across x, extruded along the road.
                 var place = Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(s * (hw + 1.5f), 0, mid);
                 Vector2[] jersey = [new(-0.3f, 0), new(-0.3f, 0.08f), new(-0.15f, 0.3f), new(-0.1f, 1.0f), new(0.1f, 1.0f), new(0.15f, 0.3f), new(0.3f, 0.08f), new(0.3f, 0)];
-                c.Batch.For(concrete, z).ExtrudeX(jersey, len, place);
+                c.Batch.For(concrete, z).Tint(new Color(0.62f, 0.62f, 0.6f)).ExtrudeX(jersey, len, place).Tint(Color.white);
                 c.Batch.For(s < 0 ? yellow : paint, z).Box(new Vector3(s * (hw + 0.05f), 0.012f, mid), new Vector3(0.16f, 0.02f, len));
             }
             c.Batch.For(ground, z, 1f / 12f).Box(new Vector3(0, -0.12f, mid), new Vector3(1200f, 0.1f, len));
@@ -93,12 +93,12 @@ internal static class MapDressing
     private static void StartGantry(DressContext c, float z)
     {
         float half = c.Road.RoadWidth / 2f + 1.5f;
-        var steel = LookMaterials.Lit("Start Gantry", new Color(0.2f, 0.21f, 0.24f));
-        var b = c.Batch.For(steel, z);
+        var b = c.Batch.For(c.Plain, z).Tint(new Color(0.2f, 0.21f, 0.24f));
         b.Box(new Vector3(-half, 3.2f, z), new Vector3(0.3f, 6.4f, 0.3f));
         b.Box(new Vector3(half, 3.2f, z), new Vector3(0.3f, 6.4f, 0.3f));
         b.Box(new Vector3(0, 6.2f, z), new Vector3(half * 2f, 0.5f, 0.4f));
         b.Box(new Vector3(0, 5.5f, z), new Vector3(2.6f, 1.0f, 0.3f));
+        b.Tint(Color.white);
         var lamps = LookMaterials.Emissive("Start Lamps", new Color(0.25f, 0.02f, 0.02f), new Color(1.2f, 0.05f, 0.04f));
         var lb = c.Batch.For(lamps, z);
         for (int i = 0; i < 4; i++) lb.Box(new Vector3(-0.9f + i * 0.6f, 5.5f, z - 0.17f), new Vector3(0.36f, 0.36f, 0.04f));
@@ -123,6 +123,9 @@ internal sealed class DressContext
     public MapMood Mood { get; }
     public Random Rng { get; }
     public SceneryBatch Batch { get; } = new();
+
+    /// <summary>One lit, untextured material for all plain scenery; vertex colours tell the pieces apart.</summary>
+    public Material Plain { get; } = LookMaterials.Lit("Scenery", Color.white);
     public float Z0 { get; }
     public float Z1 { get; }
     public float HalfRoad => Road.RoadWidth / 2f;

@@ -62,7 +62,7 @@ internal static class Scenery
 
     public static void NightCity(DressContext c)
     {
-        var walk = LookMaterials.Lit("Sidewalk", new Color(0.3f, 0.3f, 0.32f));
+        var walk = c.Plain;
         var windows = new[]
         {
             LookMaterials.Unlit("Tower A", Color.white, ProceduralTextures.Windows(1, new Color(0.06f, 0.07f, 0.1f), new Color(1f, 0.85f, 0.55f), 0.45f)),
@@ -78,7 +78,7 @@ internal static class Scenery
         float hr = c.HalfRoad;
         for (float z = c.Z0; z < c.Z1; z += 120f)
             foreach (float s in Sides.Span)
-                c.Batch.For(walk, z).Box(new Vector3(s * (hr + 5.5f), 0.08f, z + 60f), new Vector3(7f, 0.16f, 120f));
+                c.Batch.For(walk, z).Tint(new Color(0.3f, 0.3f, 0.32f)).Box(new Vector3(s * (hr + 5.5f), 0.08f, z + 60f), new Vector3(7f, 0.16f, 120f)).Tint(Color.white);
         foreach (float s in Sides.Span)
         {
             for (float z = c.Z0; z < c.Z1;)

@@ -9,7 +9,7 @@ namespace Shiftpoint.Game.Content.Look;
 /// </summary>
 internal sealed class SceneryBatch
 {
-    private const float ChunkLength = 120f;
+    private const float ChunkLength = 240f;
     private readonly Dictionary<(Material Mat, int Chunk), MeshBuilder> _builders = [];
     private readonly List<(Material, int)> _order = [];
 
