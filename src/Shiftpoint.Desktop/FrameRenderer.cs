@@ -3,7 +3,7 @@ using static Raylib_cs.Raylib;
 
 namespace Shiftpoint.Desktop;
 
-/// <summary>One frame's picture: the 3D view of the active camera, its post pass, then the interface and the world labels.</summary>
+/// <summary>One frame's picture: the 3D view of the active camera, its post pass, the world labels, then the interface.</summary>
 internal sealed class FrameRenderer : IDisposable
 {
     private readonly FontBook _fonts = new();
@@ -23,9 +23,11 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(Engine engine)
     {
         ClearBackground(Raylib_cs.Color.Black);
+        _ui.BeginFrame(engine);
         _scene.Draw(engine);
-        _ui.Draw(engine);
+        // Labels belong to the world: panels opened over the race (finish, pause) cover them.
         _scene.DrawLabels(engine, _ui);
+        _ui.Draw(engine);
     }
 
     public void Dispose()

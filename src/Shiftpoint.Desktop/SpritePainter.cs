@@ -16,11 +16,22 @@ internal static class SpritePainter
     private static readonly Raylib_cs.Color Shade = new(0, 0, 0, 70);
 
     public static bool Knows(string id) =>
-        Array.IndexOf(SpriteIds.All, id) >= 0 || Array.IndexOf(SpriteIds.AvatarIds, id) >= 0 || Array.IndexOf(SpriteIds.EmojiIds, id) >= 0;
+        Array.IndexOf(SpriteIds.All, id) >= 0 || AvatarIndex(id) >= 0 || Array.IndexOf(SpriteIds.EmojiIds, id) >= 0;
+
+    /// <summary>Profile pictures go by "avatar/N"; "profile-N" is accepted as the same picture.</summary>
+    private static int AvatarIndex(string id)
+    {
+        int i = Array.IndexOf(SpriteIds.AvatarIds, id);
+        if (i >= 0) return i;
+        const string Alias = "profile-";
+        if (id.StartsWith(Alias, StringComparison.Ordinal) && int.TryParse(id.AsSpan(Alias.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n < SpriteIds.AvatarCount)
+            return n;
+        return -1;
+    }
 
     public static void Paint(string id, float s)
     {
-        int avatar = Array.IndexOf(SpriteIds.AvatarIds, id);
+        int avatar = AvatarIndex(id);
         if (avatar >= 0) { Avatar(avatar, s); return; }
         int emoji = Array.IndexOf(SpriteIds.EmojiIds, id);
         if (emoji >= 0) { Emoji(emoji, s); return; }

@@ -46,10 +46,16 @@ internal sealed class UiPainter
         public Squash Then(Vector2 center, float factor) => Factor == 1f ? new(center, factor) : new(Center, Factor * factor);
     }
 
-    public void Draw(Engine engine)
+    /// <summary>Takes the frame's canvas scale and clock; call before any drawing of the frame.</summary>
+    public void BeginFrame(Engine engine)
     {
         _scale = UiCanvas.ScaleFor(engine.ScreenWidth, engine.ScreenHeight);
         _time = engine.Clock.unscaledTime;
+    }
+
+    public void Draw(Engine engine)
+    {
+        BeginFrame(engine);
         var canvases = engine.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {

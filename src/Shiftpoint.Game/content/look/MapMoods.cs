@@ -22,7 +22,7 @@ public static class MapMoods
         "COAST ROAD", "A coastal road on a bright day: the sea on the right, green cliffs and palms on the left.",
         SceneryKind.CoastDay, Vector3.Normalize(new Vector3(-0.45f, -0.9f, 0.3f)),
         new Color(1.1f, 1.05f, 0.95f), new Color(0.42f, 0.48f, 0.58f), Color.FromHex("#BFD9F0"), 220f, 1100f,
-        Color.FromHex("#2C6FD6"), Color.FromHex("#BFE0FA"), Color.FromHex("#6E9F4A"), new Color(0.48f, 0.48f, 0.5f), false);
+        Color.FromHex("#2C6FD6"), Color.FromHex("#BFE0FA"), Color.FromHex("#6E9F4A"), new Color(0.34f, 0.34f, 0.36f), false);
 
     public static readonly MapMood HarbourNight = new(
         "HARBOUR RUN", "The container docks at night: stacks in every colour, cranes and orange floodlights.",

@@ -186,11 +186,11 @@ internal static class Scenery
         var rail = LookMaterials.Lit("Guard Rail", new Color(0.75f, 0.77f, 0.8f));
         rail.shader = "Metal";
         var props = Holder(c, "Coast Props");
-        Color[] greens = [new(0.38f, 0.52f, 0.3f), new(0.45f, 0.58f, 0.32f), new(0.5f, 0.5f, 0.45f)];
+        Color[] greens = [new(0.3f, 0.5f, 0.22f), new(0.4f, 0.58f, 0.25f), new(0.55f, 0.52f, 0.42f)];
         for (float z = c.Z0 - 200f; z < c.Z1 + 400f; z += 120f)
         {
-            c.Batch.For(sea, z).Box(new Vector3(hr + 330f, -0.6f, z + 60f), new Vector3(600f, 0.2f, 120f));
-            c.Batch.For(sand, z, 1f / 10f).Box(new Vector3(hr + 15f, -0.08f, z + 60f), new Vector3(22f, 0.1f, 120f));
+            c.Batch.For(sea, z).Box(new Vector3(hr + 326f, -0.1f, z + 60f), new Vector3(600f, 0.1f, 120f));
+            c.Batch.For(sand, z, 1f / 10f).Box(new Vector3(hr + 15f, -0.08f, z + 60f), new Vector3(24f, 0.1f, 120f));
         }
         for (float z = c.Z0 - 200f; z < c.Z1 + 300f; z += c.Range(25f, 55f))
         {
@@ -249,7 +249,7 @@ internal static class Scenery
             c.Batch.For(red, z).Box(new Vector3(x + 6f, 34.6f, z), new Vector3(0.8f, 0.8f, 0.8f));
         }
         for (float z = c.Z0 - 100f; z < c.Z1 + 300f; z += 120f)
-            c.Batch.For(water, z).Box(new Vector3(hr + 300f, -1.5f, z + 60f), new Vector3(500f, 0.2f, 120f));
+            c.Batch.For(water, z).Box(new Vector3(hr + 300f, -0.1f, z + 60f), new Vector3(500f, 0.1f, 120f));
         StreetLamps(c, 40f, 3.0f, new Color(1f, 0.55f, 0.18f), Holder(c, "Floodlights"));
     }
 
