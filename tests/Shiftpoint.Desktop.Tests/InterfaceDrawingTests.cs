@@ -53,16 +53,16 @@ public class InterfaceDrawingTests
 
         var a = Screens.Load(before);
         var b = Screens.Load(after);
-        // The bar spans x 0.1875..0.8125 of the window at y 0.2; sample the stretch between 25 % and 75 % fill.
-        double cyanBefore = a.Share(0.36, 0.18, 0.64, 0.22, Cyan), cyanAfter = b.Share(0.36, 0.18, 0.64, 0.22, Cyan);
+        // The bar spans x 0.1875..0.8125 of the window, y 0.185..0.26; sample the stretch between 25 % and 75 % fill.
+        double cyanBefore = a.Share(0.36, 0.2, 0.64, 0.24, Cyan), cyanAfter = b.Share(0.36, 0.2, 0.64, 0.24, Cyan);
         Assert.True(cyanBefore > 0.9, $"bar at 0.75 should cover the middle ({cyanBefore:F2})");
         Assert.True(cyanAfter < 0.05, $"bar at 0.25 should have left the middle ({cyanAfter:F2})");
-        Assert.True(b.Share(0.2, 0.18, 0.3, 0.22, Cyan) > 0.9, "the first quarter stays filled");
-        Assert.True(a.Share(0.4, 0.5, 0.6, 0.6, Red) > 0.9, "warning panel drawn while shown");
+        Assert.True(b.Share(0.2, 0.2, 0.3, 0.24, Cyan) > 0.9, "the first quarter stays filled");
+        Assert.True(a.Share(0.35, 0.47, 0.65, 0.6, Red) > 0.9, "warning panel drawn while shown");
         Assert.True(b.Share(0.3, 0.4, 0.7, 0.7, Red) < 0.001, "hidden warning panel must not be drawn");
         // The coin picture: gold pixels inside its box, none on the background next to it.
         static bool Gold((byte R, byte G, byte B) c) => c.R > 200 && c.G > 140 && c.B < 90;
-        Assert.True(b.Share(0.07, 0.8, 0.13, 0.9, Gold) > 0.3, "coin sprite drawn");
+        Assert.True(b.Share(0.1, 0.75, 0.16, 0.85, Gold) > 0.3, "coin sprite drawn");
         Assert.True(b.Share(0.2, 0.8, 0.3, 0.9, Gold) < 0.001);
     }
 }

@@ -18,7 +18,7 @@ public class RaceMapTests
     }
 
     /// <summary>
-    /// A short race scene driven by the scripted player: after the intro the chase camera must
+    /// A race scene driven by the scripted player: after the intro the chase camera must
     /// look down the road (asphalt across the lower part of the picture, with the interface
     /// taken away for the shot), and the picture must have the variety of a dressed scene.
     /// </summary>
@@ -27,10 +27,10 @@ public class RaceMapTests
     {
         var engine = GameBoot.CreateEngine(new MemoryKeyValueStore(), seed: 3);
         UiManagerGarage.GameMode = UiManagerGarage.GameModes.ModeAi;
-        engine.Scenes.LoadSceneNow(SceneNames.Map2Short);
+        engine.Scenes.LoadSceneNow(SceneNames.Map3Big);
         var player = new ScriptedPlayer(8.6f, true, true);
-        string shot = Screens.PathOf("race-map2-short");
-        const int ShotFrame = 1020; // 17 s at 60 frames per second: the race is on
+        string shot = Screens.PathOf("race-map3-big");
+        const int ShotFrame = 1300; // 21.7 s at 60 frames per second: the race is on
 
         int code = GameWindow.Run(engine, new WindowOptions
         {
@@ -49,8 +49,9 @@ public class RaceMapTests
 
         Assert.Equal(0, code);
         var pic = Screens.Load(shot);
-        double road = pic.Share(0.0, 0.7, 1.0, 1.0, Asphalt);
-        Assert.True(road > 0.3, $"asphalt share in the lower part {road:F2}");
+        // Beside the player's car (centre bottom) the lower part of the picture is road.
+        double left = pic.Share(0.0, 0.65, 0.3, 0.95, Asphalt), right = pic.Share(0.7, 0.65, 1.0, 0.95, Asphalt);
+        Assert.True(left > 0.5 && right > 0.5, $"asphalt share beside the car: left {left:F2}, right {right:F2}");
         var colours = new HashSet<int>();
         foreach (var p in pic.Pixels) colours.Add((p.R >> 3) << 10 | (p.G >> 3) << 5 | (p.B >> 3));
         Assert.True(colours.Count > 300, $"only {colours.Count} distinct colours: the scene looks blank");
