@@ -65,4 +65,51 @@ public class InterfaceDrawingTests
         Assert.True(b.Share(0.1, 0.75, 0.16, 0.85, Gold) > 0.3, "coin sprite drawn");
         Assert.True(b.Share(0.2, 0.8, 0.3, 0.9, Gold) < 0.001);
     }
+
+    /// <summary>Real typing into a name field: a click focuses it, typed characters arrive, the limit holds, Enter ends the edit.</summary>
+    [WindowFact]
+    public void Typing_into_a_focused_field_respects_the_limit_and_ends_on_enter()
+    {
+        if (!File.Exists("/usr/bin/xdotool")) Assert.Fail("xdotool is needed to type into the real window (apt-get install xdotool).");
+        UiInputField field = null!;
+        string? ended = null;
+        var engine = new Engine();
+        engine.Scenes.SetBuildList([new SceneDefinition("Name", scene =>
+        {
+            var canvas = UiBuilder.Canvas(scene, "Profile");
+            UiBuilder.Stretched(canvas.transform, "Back").gameObject.AddComponent(new UiImage { color = UiStyle.Background });
+            var box = UiBuilder.Panel(canvas.transform, "Name Field", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 120), UiStyle.Surface, 16);
+            field = box.gameObject.AddComponent<UiInputField>();
+            field.characterLimit = 6;
+            field.onEndEdit += t => ended = t;
+        })]);
+        engine.Scenes.LoadSceneNow(0);
+        System.Diagnostics.Process? typist = null;
+        bool enterSent = false;
+
+        GameWindow.Run(engine, new WindowOptions
+        {
+            QuitAfterFrames = 600,
+            BeforeFrame = (e, frame) =>
+            {
+                if (frame == 10)
+                    typist = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("xdotool",
+                        "search --sync --name ^Shiftpoint$ windowfocus --sync mousemove --window %1 640 360 sleep 0.15 mousedown 1 sleep 0.12 mouseup 1 sleep 0.3 type --delay 60 Racer42xyz")
+                    { UseShellExecute = false });
+            },
+            AfterFrame = (e, frame) =>
+            {
+                if (!enterSent && typist is { HasExited: true } && field.text.Length == 6)
+                {
+                    enterSent = true;
+                    System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("xdotool", "keydown Return sleep 0.1 keyup Return") { UseShellExecute = false })?.Dispose();
+                }
+                return ended is null;
+            },
+        });
+
+        Assert.Equal("Racer4", field.text);
+        Assert.Equal("Racer4", ended);
+        Assert.False(field.isFocused);
+    }
 }

@@ -61,16 +61,8 @@ internal static class CarDressing
         Flames(car.transform.Find("ExhaustedFlameRed")?.gameObject, xs, d.SillHeight + 0.1f, tailZ, new Color(1.6f, 0.45f, 0.08f), new Color(1.6f, 1.1f, 0.4f), 0.55f);
     }
 
-    private static Material? FindLightMaterial(GameObject car)
-    {
-        // The race's light rig owns the material it recolours; borrow it so its colour shows.
-        foreach (var c in car.components)
-        {
-            var field = c.GetType().GetField("CarLightEmission");
-            if (field?.GetValue(c) is Material m) return m;
-        }
-        return null;
-    }
+    /// <summary>The race's light rig owns the material it recolours; the lamps use it so its colour shows.</summary>
+    private static Material? FindLightMaterial(GameObject car) => car.GetComponent<Shiftpoint.Game.Race.CarLightRig>()?.CarLightEmission;
 
     private static GameObject[] Slots(Transform body, string kind, int count, int shown, Func<int, Mesh> mesh, Material paint, CarLook look)
     {

@@ -40,7 +40,6 @@ internal static class Scenery
         var post = LookMaterials.Lit("Lamp Post", new Color(0.15f, 0.16f, 0.18f));
         var head = LookMaterials.Emissive("Lamp Head", glow * 0.3f, glow);
         var halo = LookMaterials.Glow("Lamp Halo", glow * 0.45f);
-        var pool = LookMaterials.Glow("Lamp Pool", glow * 0.22f, ProceduralTextures.Glow);
         float x = c.HalfRoad + offset;
         foreach (float s in Sides.Span)
             for (float z = c.Z0 + (s > 0 ? spacing / 2f : 0f); z < c.Z1; z += spacing)
@@ -51,8 +50,6 @@ internal static class Scenery
                 c.Batch.For(head, z).Box(new Vector3(hx, 8.72f, z), new Vector3(0.6f, 0.06f, 0.4f));
                 var hb = c.Batch.For(halo, z);
                 hb.AddQuad(new Vector3(hx - 1.6f, 7.2f, z), new Vector3(hx - 1.6f, 10.2f, z), new Vector3(hx + 1.6f, 10.2f, z), new Vector3(hx + 1.6f, 7.2f, z));
-                var pb = c.Batch.For(pool, z);
-                pb.AddQuad(new Vector3(hx - 5f, 0.03f, z - 5f), new Vector3(hx - 5f, 0.03f, z + 5f), new Vector3(hx + 5f, 0.03f, z + 5f), new Vector3(hx + 5f, 0.03f, z - 5f));
             }
     }
 
