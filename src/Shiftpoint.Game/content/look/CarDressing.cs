@@ -12,8 +12,12 @@ internal static class CarDressing
     public static void Dress(GameObject car, int carIndex, IReadOnlyList<GameObject> wheelModels)
     {
         var d = CarBodies.Designs[((carIndex % CarBodies.Designs.Length) + CarBodies.Designs.Length) % CarBodies.Designs.Length];
-        float halfWheelbase = 1.35f;
-        foreach (var w in wheelModels) halfWheelbase = MathF.Abs(w.transform.localPosition.Z);
+        float halfWheelbase = 1.35f, halfTrack = 0.8f;
+        foreach (var w in wheelModels)
+        {
+            halfWheelbase = MathF.Abs(w.transform.localPosition.Z);
+            halfTrack = MathF.Abs(w.transform.localPosition.X);
+        }
 
         var look = car.AddComponent<CarLook>();
         look.carIndex = carIndex;
@@ -23,6 +27,8 @@ internal static class CarDressing
         look.BodyMat = bodyMat;
 
         var body = Looks.Child(car.transform, "Body", Vector3.Zero).transform;
+        // The tyres must stand just proud of the flanks, whatever the car's track.
+        body.localScale = new Vector3((halfTrack + 0.1f) / (d.Width / 2f), 1f, 1f);
         var paint = Looks.Renderer(body, "Body Paint", CarBodies.Part(d, "paint", halfWheelbase), bodyMat);
         look.BodyRenderers.Add(paint);
         Looks.Renderer(body, "Body Glass", CarBodies.Part(d, "glass", halfWheelbase), LookMaterials.Glass);

@@ -29,6 +29,9 @@ public static class Looks
     /// <summary>The road surface, markings, start line, roadside scenery, sky and light of a map.</summary>
     public static void DressMap(Scene scene, RoadLayout road) => MapDressing.Dress(scene, road);
 
+    /// <summary>The garage's studio around the show car's spot: floor, turntable, walls, light.</summary>
+    public static void DressShowroom(Scene scene, Vector3 carSpot) => Showroom.Dress(scene, carSpot);
+
     /// <summary>The mood of a race scene by its name, for menus that preview maps.</summary>
     public static MapMood MoodOf(string mapName) => MapMoods.For(mapName);
 

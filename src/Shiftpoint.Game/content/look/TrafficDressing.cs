@@ -35,7 +35,10 @@ internal static class TrafficDressing
         {
             var child = car.transform.GetChild(i);
             if (child.gameObject.name != "Wheel") continue;
-            WheelStyles.Build(child, 1, 0.35f, child.localPosition.X < 0, "Wheel Mesh");
+            var wheel = WheelStyles.Build(child, 1, 0.35f, child.localPosition.X < 0, "Wheel Mesh");
+            // The axle is narrower than the body: push the visible wheel out under the flank.
+            float outward = MathF.Max(0f, size.X / 2f + 0.03f - MathF.Abs(child.localPosition.X) - 0.13f);
+            wheel.transform.localPosition = new Vector3(MathF.Sign(child.localPosition.X) * outward, 0, 0);
         }
     }
 
