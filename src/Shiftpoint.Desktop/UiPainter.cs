@@ -134,12 +134,13 @@ internal sealed class UiPainter
 
         if (img.shadow && !hasSprite)
         {
-            for (int k = 3; k >= 1; k--)
+            // Two soft layers: enough for a lifted look without filling the screen three times.
+            for (int k = 2; k >= 1; k--)
             {
-                float grow = k * 3f * unit;
+                float grow = k * 4f * unit;
                 var sr = new Rectangle(r.X - grow + UiStyle.ShadowOffset.X * unit, r.Y - grow + UiStyle.ShadowOffset.Y * unit, r.Width + 2 * grow, r.Height + 2 * grow);
                 float sround = 2f * (radius + grow) / MathF.Min(sr.Width, sr.Height);
-                DrawRectangleRounded(sr, Math.Clamp(sround, 0f, 1f), 10, new Raylib_cs.Color(0, 0, 0, (int)(255 * UiStyle.ShadowAlpha * a / 3f)));
+                DrawRectangleRounded(sr, Math.Clamp(sround, 0f, 1f), 10, new Raylib_cs.Color(0, 0, 0, (int)(255 * UiStyle.ShadowAlpha * a / 2f)));
             }
         }
 
