@@ -17,6 +17,14 @@ public static class RaceMaps
     /// <summary>Waypoints this close before the finish lock lane changes: the finish chute.</summary>
     public const float ChuteLength = 40f;
 
+    public const float BarrierHeight = 3f;
+
+    /// <summary>Thick enough that a car shoved sideways in a crash is pushed back, not through.</summary>
+    public const float BarrierThickness = 3f;
+
+    /// <summary>The finish volume reaches well above the road, so a car in the air after a crash still crosses it.</summary>
+    public const float FinishHeight = 20f;
+
     public static void Build(Scene scene, string mapName)
     {
         var road = RaceRoads.For(mapName);
@@ -59,13 +67,17 @@ public static class RaceMaps
         float length = road.EndZ - road.StartZ + 80f;
         float middle = (road.StartZ + road.EndZ) / 2f;
         var ground = scene.CreateObject("Road");
-        ground.AddComponent(new BoxCollider { center = new Vector3(0f, -0.5f, middle), size = new Vector3(road.RoadWidth + 40f, 1f, length) });
-        float side = road.RoadWidth / 2f + 1.5f;
+        // The ground reaches far past the barriers: a car thrown over them lands instead of falling for ever.
+        ground.AddComponent(new BoxCollider { center = new Vector3(0f, -0.5f, middle), size = new Vector3(road.RoadWidth + 400f, 1f, length + 400f) });
+        // Barriers and an end wall high enough that a car thrown by a crash stays on the road.
+        float side = road.RoadWidth / 2f + 1.2f + BarrierThickness / 2f;
         foreach (var (name, x) in new[] { ("Barrier Left", -side), ("Barrier Right", side) })
         {
             var wall = scene.CreateObject(name);
-            wall.AddComponent(new BoxCollider { center = new Vector3(x, 0.6f, middle), size = new Vector3(0.6f, 1.2f, length) });
+            wall.AddComponent(new BoxCollider { center = new Vector3(x, BarrierHeight / 2f, middle), size = new Vector3(BarrierThickness, BarrierHeight, length) });
         }
+        var end = scene.CreateObject("End Wall");
+        end.AddComponent(new BoxCollider { center = new Vector3(0f, BarrierHeight / 2f, road.EndZ + 20f), size = new Vector3(road.RoadWidth + 4f, BarrierHeight, BarrierThickness) });
     }
 
     private static void BuildLanes(Scene scene, RoadLayout road)
@@ -107,7 +119,7 @@ public static class RaceMaps
         var finish = scene.CreateObject("Finish Line");
         finish.tag = CarController.FinishTag;
         finish.transform.position = new Vector3(0f, 0f, road.FinishZ);
-        finish.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 1.5f, 0f), size = new Vector3(road.RoadWidth, 3f, 2f) });
+        finish.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, FinishHeight / 2f, 0f), size = new Vector3(road.RoadWidth + 2f, FinishHeight, 2f) });
         Looks.DressFinishLine(finish, road.RoadWidth);
     }
 

@@ -109,7 +109,7 @@ public sealed partial class CarController
         if (other.gameObject.CompareTag(TrafficTag)) HandleTrigger(other.gameObject);
     }
 
-    private void HandleTrigger(GameObject other)
+    internal void HandleTrigger(GameObject other)
     {
         if (IsRaceCar is false) return;
         switch (other.tag)

@@ -149,9 +149,7 @@ public sealed partial class CarController : Component
         gearFalseValue = MathEx.Ease(gearFalseValue, 0f, dt);
         if (mainPlayer && FinishAnimationStart && UiManager.instance?.FinishAnimationCamera is { } finishCam)
             finishCam.transform.LookAt(transform.position);
-        if (!isEmojiSend && currentWayPoint > LaneLength / 2
-            && (Mode == UiManagerGarage.GameModes.ModeMultiplayer || Mode == UiManagerGarage.GameModes.ModeWithFriends))
-            SendEmoji();
+        if (!isEmojiSend && currentWayPoint > LaneLength / 2 && IsOnlineLike) SendEmoji();
     }
 
     private int LaneLength => MoveOnPathScript.instance!.wayLine[currentLine].wayPointLine.Length;

@@ -82,6 +82,8 @@ public static class RaceJson
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(s.AllocatedBytesPerFrame, 3));
             w.WriteNumber("workingSetAfter50Bytes", s.WorkingSetAfter50);
             w.WriteNumber("workingSetEndBytes", s.WorkingSetEnd);
+            w.WriteNumber("managedHeapAfter50Bytes", s.HeapAfter50);
+            w.WriteNumber("managedHeapEndBytes", s.HeapEnd);
             w.WriteNumber("playerWinRate", s.Races > 0 ? Math.Round((double)s.PlayerWins / s.Races, 4) : 0);
             w.WriteNumber("playerMeanRank", s.Races > 0 ? Math.Round(s.RankSum / s.Races, 4) : 0);
             w.WriteNumber("playerMeanTime", s.PlayerFinished > 0 ? Math.Round(s.PlayerTimeSum / s.PlayerFinished, 3) : 0);

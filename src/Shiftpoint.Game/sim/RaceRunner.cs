@@ -50,6 +50,9 @@ public sealed class RaceRunner
         _engine.Clock.timeScale = 1f;
         _engine.Random.Reset(seed);
         _engine.Scenes.LoadSceneNow(options.Scene);
+        // The old race is garbage now: collecting here, between races as a loading screen would,
+        // keeps hundreds of back-to-back races at one working set instead of a slow saw-tooth.
+        GC.Collect();
     }
 
     /// <summary>Loads and runs one race to the end of the finish table.</summary>

@@ -8,7 +8,7 @@ namespace Shiftpoint.Game.Simulation;
 public static class RaceSimArgs
 {
     public const string Usage =
-        "usage: shiftpoint race-sim [--scene NAME] [--mode ai|online|friends|career] [--level 0..24] [--kind standard|checkpoint|speedtrap] " +
+        "usage: shiftpoint race-sim [--scene NAME|all] [--mode ai|online|friends|career] [--level 0..24] [--kind standard|checkpoint|speedtrap] " +
         "[--seed N] [--shift-rpm X] [--nitro on|off] [--dodge on|off] [--win-lose N] [--races N] [--car N] [--profile PATH | --memory]";
 
     public static (RaceSimOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -29,7 +29,8 @@ public static class RaceSimArgs
             switch (flag)
             {
                 case "--scene":
-                    if (!SceneNames.IsRaceScene(v)) return Bad(flag, v, string.Join(", ", SceneNames.RaceScenes));
+                    if (!SceneNames.IsRaceScene(v) && v != RaceSimOptions.AllScenes)
+                        return Bad(flag, v, string.Join(", ", SceneNames.RaceScenes) + ", all");
                     o.Scene = v;
                     break;
                 case "--mode":

@@ -49,7 +49,7 @@ public static class RaceSimCommand
             {
                 int seed = unchecked(options.Seed + i);
                 if (i == 1) summary.BeginSteadyState();
-                var result = runner.Run(options, seed);
+                var result = runner.Run(options.ForRace(i), seed);
                 summary.Add(result, runner.LastRaceFrameAllocations);
                 stdout.WriteLine(RaceJson.Race(result));
                 if (i == 49 || (options.Races < 50 && i == options.Races - 1)) summary.MarkWorkingSet50();

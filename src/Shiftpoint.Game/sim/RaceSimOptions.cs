@@ -17,4 +17,15 @@ public sealed class RaceSimOptions
     public int Races = 1;
     public string? ProfilePath;
     public int SelectedCar;
+
+    /// <summary>"all": race i runs on race scene i mod 6, so a run samples every road alike.</summary>
+    public const string AllScenes = "all";
+
+    public RaceSimOptions ForRace(int index)
+    {
+        if (Scene != AllScenes) return this;
+        var copy = (RaceSimOptions)MemberwiseClone();
+        copy.Scene = Content.SceneNames.RaceScenes[index % Content.SceneNames.RaceScenes.Length];
+        return copy;
+    }
 }

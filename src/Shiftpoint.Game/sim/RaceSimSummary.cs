@@ -14,6 +14,8 @@ public sealed class RaceSimSummary
     public long SteadyFrames { get; private set; }
     public long WorkingSetAfter50 { get; private set; }
     public long WorkingSetEnd { get; private set; }
+    public long HeapAfter50 { get; private set; }
+    public long HeapEnd { get; private set; }
     public int PlayerWins { get; private set; }
     public int PlayerFinished { get; private set; }
     public double PlayerTimeSum { get; private set; }
@@ -49,11 +51,16 @@ public sealed class RaceSimSummary
         else if (r.PlayerTimeText == "NOT ENOUGH FLAG") FlagFails++;
     }
 
-    public void MarkWorkingSet50() => WorkingSetAfter50 = WorkingSet();
+    public void MarkWorkingSet50()
+    {
+        HeapAfter50 = GC.GetTotalMemory(forceFullCollection: true);
+        WorkingSetAfter50 = WorkingSet();
+    }
 
     public void Finish(double wallSeconds)
     {
         WallSeconds = wallSeconds;
+        HeapEnd = GC.GetTotalMemory(forceFullCollection: true);
         WorkingSetEnd = WorkingSet();
     }
 

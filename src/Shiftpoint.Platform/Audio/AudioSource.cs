@@ -6,7 +6,10 @@ namespace Shiftpoint.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<(AudioClip Clip, float Volume)> _oneShots = [];
+    /// <summary>More one-shots than this between two drains are not heard apart anyway.</summary>
+    public const int MaxPendingOneShots = 16;
+
+    private readonly List<(AudioClip Clip, float Volume)> _oneShots = new(MaxPendingOneShots);
 
     public AudioClip? clip;
     public float volume = 1f;
@@ -34,7 +37,12 @@ public sealed class AudioSource : Component
 
     public void Stop() => isPlaying = false;
 
-    public void PlayOneShot(AudioClip shot, float volumeScale = 1f) => _oneShots.Add((shot, volumeScale));
+    public void PlayOneShot(AudioClip shot, float volumeScale = 1f)
+    {
+        // Headless runs have no device draining the queue: drop the oldest rather than grow.
+        if (_oneShots.Count >= MaxPendingOneShots) _oneShots.RemoveAt(0);
+        _oneShots.Add((shot, volumeScale));
+    }
 
     /// <summary>One-shots asked for since the last drain; for the device and for tests.</summary>
     public IReadOnlyList<(AudioClip Clip, float Volume)> PendingOneShots => _oneShots;

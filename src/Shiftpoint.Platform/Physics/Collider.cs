@@ -45,7 +45,7 @@ public abstract class Collider : Component, ICollider
     internal RigidBody? staticBody;
 
     /// <summary>The shape handed to a rigid body, kept across rebuilds.</summary>
-    internal TransformedShape? attachedShape;
+    internal ColliderShape? attachedShape;
 
     internal BoxShape? boxShape;
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Shiftpoint.Platform.Physics;
@@ -13,6 +14,7 @@ internal struct OrientedBox
     public Vector3 Min;
     public Vector3 Max;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static OrientedBox Create(Vector3 center, Quaternion rotation, Vector3 half)
     {
         var m = Matrix4x4.CreateFromQuaternion(rotation);
@@ -30,13 +32,14 @@ internal struct OrientedBox
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool BoundsOverlap(in OrientedBox o) =>
         Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
 
-    /// <summary>Separating-axis test over the 15 candidate axes of two boxes; touching counts as overlap.</summary>
+    /// <summary>Separating-axis test over the 15 candidate axes of two boxes (after the bounds passed); touching counts as overlap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly bool Overlaps(in OrientedBox o)
     {
-        if (!BoundsOverlap(o)) return false;
         Vector3 d = o.Center - Center;
         // Rotation of o expressed in this box's frame, plus a small epsilon against parallel edges.
         const float Eps = 1e-6f;
@@ -68,6 +71,43 @@ internal struct OrientedBox
         if (MathF.Abs(t1 * r00 - t0 * r10) > ax * a10 + ay * a00 + by * a22 + bz * a21) return false;
         if (MathF.Abs(t1 * r01 - t0 * r11) > ax * a11 + ay * a01 + bx * a22 + bz * a20) return false;
         if (MathF.Abs(t1 * r02 - t0 * r12) > ax * a12 + ay * a02 + bx * a21 + by * a20) return false;
+        return true;
+    }
+
+    /// <summary>Slab test of a ray against a box; starting inside gives distance 0 and no normal.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public readonly bool RayCast(Vector3 origin, Vector3 dir, float maxT, out float t, out Vector3 normal)
+    {
+        t = 0f;
+        normal = Vector3.Zero;
+        Vector3 p = Center - origin;
+        float tMin = 0f, tMax = maxT;
+        Vector3 entry = Vector3.Zero;
+        for (int i = 0; i < 3; i++)
+        {
+            Vector3 axis = i == 0 ? AxisX : i == 1 ? AxisY : AxisZ;
+            float h = i == 0 ? Half.X : i == 1 ? Half.Y : Half.Z;
+            float e = Vector3.Dot(axis, p);
+            float f = Vector3.Dot(axis, dir);
+            if (MathF.Abs(f) > 1e-9f)
+            {
+                float t1 = (e - h) / f, t2 = (e + h) / f;
+                if (t1 > t2) (t1, t2) = (t2, t1);
+                if (t1 > tMin)
+                {
+                    tMin = t1;
+                    entry = f > 0f ? -axis : axis;
+                }
+                if (t2 < tMax) tMax = t2;
+                if (tMin > tMax) return false;
+            }
+            else if (-e - h > 0f || -e + h < 0f)
+            {
+                return false;
+            }
+        }
+        t = tMin;
+        normal = entry;
         return true;
     }
 }

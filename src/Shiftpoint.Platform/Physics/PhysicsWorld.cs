@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -30,6 +31,14 @@ public sealed class PhysicsWorld : ISceneSystem
     private readonly TriggerTracker _triggerTracker = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private RigidBody? _rayIgnore;
+    private Vector3 _rayOrigin;
+    private Vector3 _rayDirection;
+    private float _rayBest;
+    private Vector3 _rayNormal;
+    private Collider? _rayHit;
+    private const int LinearRayLimit = 64;
+    private readonly List<Collider> _staticSolids = [];
+    private OrientedBox[] _bodySolidBoxes = new OrientedBox[32];
     private bool _dirty = true;
     private bool _disposed;
     private int _nextColliderId = 1;
@@ -39,11 +48,14 @@ public sealed class PhysicsWorld : ISceneSystem
         _scene = scene;
         _world = new World
         {
-            SubstepCount = 4,
+            SubstepCount = 2,
             AllowDeactivation = false,
             // Gravity is applied here, with the other velocity changes of the step: Jitter's own
             // gravity shows up in the body velocity one step early, which a wheel damper would feel.
             Gravity = JVector.Zero,
+            // The default solver orders contacts by where they sit in memory, so a pile-up could
+            // end differently in two runs of the same seed; the repeatable order costs ~10 %.
+            SolveMode = SolveMode.Deterministic,
         };
         _rayFilter = RayAccepts;
     }
@@ -117,15 +129,18 @@ public sealed class PhysicsWorld : ISceneSystem
 
     // ---- the step --------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FixedStep(float dt)
     {
         if (_disposed || dt <= 0f) return;
         Sync();
         FollowStaticColliders();
         PushPoses();
+        if (_liveWheels.Count > 0) CaptureBodyBoxes();
         for (int i = 0; i < _liveWheels.Count; i++) _liveWheels[i].Simulate(dt);
         ApplyAccumulated(dt);
         _world.Step(dt, false);
+        PairTableTrim.Trim(_world.DynamicTree);
         PullPoses();
         stepCount++;
         _triggerTracker.Detect(_triggers, _bodySolids);
@@ -161,21 +176,88 @@ public sealed class PhysicsWorld : ISceneSystem
 
     // ---- ray casts ---------------------------------------------------------------------
 
-    /// <summary>Closest solid collider along a ray (direction need not be unit), ignoring one body.</summary>
+    /// <summary>
+    /// Closest solid collider along a unit ray, ignoring one body. Jitter's tree finds the
+    /// candidates; the exact test is our own ray-box slab test, several times cheaper than
+    /// Jitter's general convex ray cast, so the tree search itself is told to accept nothing.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool RayCast(Vector3 origin, Vector3 unitDirection, float maxDistance, RigidBody? ignore,
         out RigidBody? hitBody, out Vector3 normal, out float distance)
     {
         _rayIgnore = ignore;
-        bool hit = _world.DynamicTree.RayCast(origin, unitDirection, maxDistance, _rayFilter, null,
-            out IDynamicTreeProxy? proxy, out JVector n, out float lambda);
+        _rayOrigin = origin;
+        _rayDirection = unitDirection;
+        _rayBest = maxDistance;
+        _rayHit = null;
+        _rayNormal = Vector3.Zero;
+        if (_staticSolids.Count <= LinearRayLimit) RayScan(maxDistance);
+        else _world.DynamicTree.RayCast(origin, unitDirection, maxDistance, _rayFilter, null, out _, out _, out _);
         _rayIgnore = null;
-        hitBody = hit ? (proxy as RigidBodyShape)?.RigidBody : null;
-        normal = n;
-        distance = lambda;
+        hitBody = _rayHit?.staticBody ?? _rayHit?.owner?.body;
+        normal = _rayNormal;
+        distance = _rayBest;
+        bool hit = _rayHit is not null;
+        _rayHit = null;
         return hit;
     }
 
-    private bool RayAccepts(IDynamicTreeProxy proxy) => proxy is RigidBodyShape s && s.RigidBody != _rayIgnore;
+    /// <summary>
+    /// With a handful of static boxes (a road and its edges) a straight scan beats the tree:
+    /// the segment's bounds throw out nearly every box with six comparisons.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void RayScan(float maxDistance)
+    {
+        Vector3 end = _rayOrigin + _rayDirection * maxDistance;
+        Vector3 min = Vector3.Min(_rayOrigin, end), max = Vector3.Max(_rayOrigin, end);
+        for (int i = 0; i < _staticSolids.Count; i++)
+        {
+            var c = _staticSolids[i];
+            RayCandidate(c, c.worldBox, min, max);
+        }
+        for (int i = 0; i < _bodySolids.Count; i++)
+        {
+            var c = _bodySolids[i];
+            if (c.owner!.body == _rayIgnore) continue;
+            RayCandidate(c, _bodySolidBoxes[i], min, max);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void RayCandidate(Collider c, in OrientedBox box, Vector3 min, Vector3 max)
+    {
+        if (box.Min.X > max.X || box.Max.X < min.X || box.Min.Y > max.Y || box.Max.Y < min.Y || box.Min.Z > max.Z || box.Max.Z < min.Z) return;
+        if (box.RayCast(_rayOrigin, _rayDirection, _rayBest, out float t, out Vector3 n) && (t < _rayBest || _rayHit is null))
+        {
+            _rayBest = t;
+            _rayNormal = n;
+            _rayHit = c;
+        }
+    }
+
+    /// <summary>World boxes of the bodies' solid colliders at the poses the coming step starts from.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CaptureBodyBoxes()
+    {
+        if (_bodySolidBoxes.Length < _bodySolids.Count) _bodySolidBoxes = new OrientedBox[Math.Max(_bodySolids.Count, _bodySolidBoxes.Length * 2)];
+        for (int i = 0; i < _bodySolids.Count; i++) _bodySolidBoxes[i] = WorldBoxOf(_bodySolids[i]);
+        foreach (var rb in _liveBodies)
+            if (rb.wheelCount > 0) rb.frame = BodyFrame.Of(rb.body!, rb.mass);
+    }
+
+    private bool RayAccepts(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not ColliderShape shape || shape.RigidBody == _rayIgnore) return false;
+        var box = WorldBoxOf(shape.collider);
+        if (box.RayCast(_rayOrigin, _rayDirection, _rayBest, out float t, out Vector3 n) && (t < _rayBest || _rayHit is null))
+        {
+            _rayBest = t;
+            _rayNormal = n;
+            _rayHit = shape.collider;
+        }
+        return false;
+    }
 
     /// <summary>Ray cast against every solid collider; the hit collider and point come back.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out Collider? collider, out Vector3 point, out Vector3 normal)
@@ -187,29 +269,18 @@ public sealed class PhysicsWorld : ISceneSystem
         float len = direction.Length();
         if (len <= 0f) return false;
         Vector3 dir = direction / len;
-        if (!RayCast(origin, dir, maxDistance, null, out var body, out normal, out float distance)) return false;
-        point = origin + dir * distance;
-        collider = ColliderOf(body, point);
+        _rayIgnore = null;
+        _rayOrigin = origin;
+        _rayDirection = dir;
+        _rayBest = maxDistance;
+        _rayHit = null;
+        _world.DynamicTree.RayCast(origin, dir, maxDistance, _rayFilter, null, out _, out _, out _);
+        collider = _rayHit;
+        _rayHit = null;
+        if (collider is null) return false;
+        normal = _rayNormal;
+        point = origin + dir * _rayBest;
         return true;
-    }
-
-    private Collider? ColliderOf(RigidBody? body, Vector3 point)
-    {
-        switch (body?.Tag)
-        {
-            case Collider c: return c;
-            case Rigidbody rb:
-                Collider? best = null;
-                float bestDistance = float.MaxValue;
-                foreach (var c in _bodySolids)
-                {
-                    if (c.owner != rb) continue;
-                    float d = Vector3.DistanceSquared(WorldBoxOf(c).Center, point);
-                    if (d < bestDistance) { bestDistance = d; best = c; }
-                }
-                return best;
-            default: return null;
-        }
     }
 
     // ---- sync of components into Jitter ------------------------------------------------
@@ -258,11 +329,13 @@ public sealed class PhysicsWorld : ISceneSystem
             if (rb.shapesDirty) RebuildShapes(rb);
 
         _staticColliders.Clear();
+        _staticSolids.Clear();
         _triggers.Clear();
         _bodySolids.Clear();
         foreach (var c in _colliders)
         {
             if (c.placement == ColliderPlacement.Static) _staticColliders.Add(c);
+            if (c.placement == ColliderPlacement.Static && !c.isTrigger) _staticSolids.Add(c);
             if (c.placement == ColliderPlacement.None) continue;
             if (c.isTrigger) _triggers.Add(c);
             else if (c.placement == ColliderPlacement.Attached) _bodySolids.Add(c);
@@ -303,7 +376,6 @@ public sealed class PhysicsWorld : ISceneSystem
         rb.body = body;
         rb.shapesDirty = true;
         rb.syncedTransformVersion = -1;
-        // Velocities are handed over once the shapes (and so the centre of mass) are in place.
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (!rb.isKinematic)
         {
@@ -371,7 +443,7 @@ public sealed class PhysicsWorld : ISceneSystem
         var body = _world.CreateRigidBody();
         body.Tag = c;
         // A shape of its own: shapes are not shared between bodies.
-        body.AddShape(new BoxShape(c.halfExtents * 2f), MassInertiaUpdateMode.Preserve);
+        body.AddShape(new ColliderShape(c, new BoxShape(c.halfExtents * 2f), JVector.Zero, JMatrix.Identity), MassInertiaUpdateMode.Preserve);
         body.Position = center;
         body.Orientation = rot;
         body.MotionType = MotionType.Static;
@@ -424,7 +496,7 @@ public sealed class PhysicsWorld : ISceneSystem
             if (c.boxShape is null || (Vector3)c.boxShape.Size != size) c.boxShape = new BoxShape(size);
             var rotation = JMatrix.CreateFromQuaternion(c.bodyRotation);
             if (c.attachedShape is null || c.attachedShape.OriginalShape != c.boxShape)
-                c.attachedShape = new TransformedShape(c.boxShape, c.bodyOffset, rotation);
+                c.attachedShape = new ColliderShape(c, c.boxShape, c.bodyOffset, rotation);
             else
             {
                 c.attachedShape.Translation = c.bodyOffset;
@@ -459,6 +531,7 @@ public sealed class PhysicsWorld : ISceneSystem
     }
 
     /// <summary>Sum of the versions of a transform and its parents up to (not including) a stop: moves when any of them does.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static long PoseVersion(Transform t, Transform? stop)
     {
         long sum = 0;
@@ -469,6 +542,7 @@ public sealed class PhysicsWorld : ISceneSystem
     // ---- per step ------------------------------------------------------------------------
 
     /// <summary>Static colliders follow their transform when the game moves them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FollowStaticColliders()
     {
         foreach (var c in _staticColliders)
@@ -497,6 +571,7 @@ public sealed class PhysicsWorld : ISceneSystem
     }
 
     /// <summary>Poses written by the game (transform, MovePosition) go into the bodies before the step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PushPoses()
     {
         // A collider moved or turned inside its body (a child object was moved) rebuilds the body.
@@ -538,6 +613,7 @@ public sealed class PhysicsWorld : ISceneSystem
     }
 
     /// <summary>This step's forces, impulses and drag become velocity changes before the solver runs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ApplyAccumulated(float dt)
     {
         foreach (var rb in _liveBodies)
@@ -565,6 +641,7 @@ public sealed class PhysicsWorld : ISceneSystem
     }
 
     /// <summary>World inverse inertia times a world vector, through the body's local tensor.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static Vector3 ApplyInverseInertia(RigidBody body, Vector3 world)
     {
         JQuaternion q = body.Orientation;
@@ -574,6 +651,7 @@ public sealed class PhysicsWorld : ISceneSystem
     }
 
     /// <summary>Body poses go back into the transforms after the step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PullPoses()
     {
         foreach (var rb in _liveBodies)
@@ -588,6 +666,7 @@ public sealed class PhysicsWorld : ISceneSystem
     }
 
     /// <summary>World box of a collider as it stands after the last step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static OrientedBox WorldBoxOf(Collider c)
     {
         if (c.placement != ColliderPlacement.Attached || c.owner?.body is null) return c.worldBox;

@@ -31,6 +31,9 @@ public sealed class Rigidbody : Component
     internal bool shapesDirty = true;
     internal int wheelCount;
 
+    /// <summary>Pose and motion at the start of the current step, for the wheels.</summary>
+    internal BodyFrame frame;
+
     /// <summary>The centre of mass in use, relative to the object's origin in its own axes.</summary>
     internal Vector3 activeCenterOfMass;
 
@@ -142,7 +145,13 @@ public sealed class Rigidbody : Component
     /// <summary>Centre of mass in the object's local space; until set, the volume centre of the solid colliders.</summary>
     public Vector3 centerOfMass
     {
-        get => _centerOfMassSet || body is null ? _centerOfMass : activeCenterOfMass;
+        get
+        {
+            if (_centerOfMassSet) return _centerOfMass;
+            // Not simulated yet: place the colliders now so the answer is their centre, as it will be.
+            if (body is null) world?.SyncNow();
+            return body is null ? _centerOfMass : activeCenterOfMass;
+        }
         set
         {
             _centerOfMass = value;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Shiftpoint.Platform.Physics;
 
 /// <summary>
@@ -16,6 +17,7 @@ internal sealed class TriggerTracker
 
     private static long Key(Collider trigger, Collider other) => ((long)trigger.physicsId << 32) | (uint)other.physicsId;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Detect(List<Collider> triggers, List<Collider> solids)
     {
         if (_solidBoxes.Length < solids.Count) _solidBoxes = new OrientedBox[Math.Max(solids.Count, _solidBoxes.Length * 2)];
@@ -31,7 +33,8 @@ internal sealed class TriggerTracker
                 var solid = solids[s];
                 // A body never triggers its own volumes (a detector in front of a car).
                 if (solid.owner == trigger.owner) continue;
-                if (!tb.Overlaps(_solidBoxes[s])) continue;
+                ref readonly OrientedBox sb = ref _solidBoxes[s];
+                if (!tb.BoundsOverlap(sb) || !tb.Overlaps(sb)) continue;
                 long key = Key(trigger, solid);
                 _now.Add(key);
                 if (!_inside.Contains(key)) _entered.Add(new TriggerContact(trigger, solid));
@@ -56,6 +59,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Calls OnTriggerEnter on both parties of each new pair, in the order found.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Deliver()
     {
         if (_entered.Count == 0) return;

@@ -1,13 +1,17 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Shiftpoint.Platform.Physics;
 
 /// <summary>
-/// A ray-cast wheel on a child object of a car, placed where the wheel's centre sits with the
-/// suspension fully compressed (the top of its travel). Each step a ray goes down the car's
-/// up axis; on contact a spring and damper carry the load, and the tyre pushes the car along
-/// and across its rolling direction within the grip that load allows.
+/// A ray-cast wheel on a child object of a car, placed at the wheel's rest centre: where the
+/// centre sits with the spring relaxed (at <see cref="targetPosition"/> along the travel).
+/// Under the car's weight the wheel rides up from there by load / spring. Each step a ray goes
+/// down the car's up axis from the top of the travel; on contact a spring and damper carry the
+/// load, and the tyre pushes the car along and across its rolling direction within the grip
+/// that load allows.
 /// </summary>
 public sealed class WheelCollider : Component
 {
@@ -49,8 +53,16 @@ public sealed class WheelCollider : Component
     /// <summary>kg; sets the inertia of the spinning wheel (half of mass × radius²).</summary>
     public float mass { get => _mass; set => _mass = MathF.Max(0.01f, value); }
 
-    /// <summary>m of travel from fully compressed (at the object) down to fully extended.</summary>
-    public float suspensionDistance { get => _suspensionDistance; set => _suspensionDistance = MathF.Max(0f, value); }
+    /// <summary>m of travel from fully compressed down to fully extended; the object sits at targetPosition of it.</summary>
+    public float suspensionDistance
+    {
+        get => _suspensionDistance;
+        set
+        {
+            _suspensionDistance = MathF.Max(0f, value);
+            poseVersion = -1; // the top of the travel moved
+        }
+    }
 
     /// <summary>N/m.</summary>
     public float spring { get => _spring; set => _spring = MathF.Max(0f, value); }
@@ -59,7 +71,15 @@ public sealed class WheelCollider : Component
     public float damper { get => _damper; set => _damper = MathF.Max(0f, value); }
 
     /// <summary>Where along the travel the spring is relaxed: 1 fully extended, 0 fully compressed.</summary>
-    public float targetPosition { get => _targetPosition; set => _targetPosition = Math.Clamp(value, 0f, 1f); }
+    public float targetPosition
+    {
+        get => _targetPosition;
+        set
+        {
+            _targetPosition = Math.Clamp(value, 0f, 1f);
+            poseVersion = -1;
+        }
+    }
 
     public WheelFrictionCurve forwardFriction { get => _forward; set => _forward = value; }
 
@@ -76,6 +96,9 @@ public sealed class WheelCollider : Component
 
     public bool isGrounded => _grounded;
 
+    /// <summary>N·m·s slowing a wheel that spins in the air (on the ground the tyre sets its spin).</summary>
+    public float wheelDampingRate { get; set; } = 0.25f;
+
     /// <summary>Spin in revolutions per minute; positive rolls forward.</summary>
     public float rpm => _angularVelocity * (60f / (2f * MathF.PI));
 
@@ -88,7 +111,7 @@ public sealed class WheelCollider : Component
     /// <summary>Slip across the rolling direction in the last step.</summary>
     public float sidewaysSlip => _sidewaysSlip;
 
-    /// <summary>Current distance from the top of the travel down to the wheel centre, m.</summary>
+    /// <summary>Current distance from the top of the travel down to the wheel centre, m (the object is at targetPosition × suspensionDistance).</summary>
     public float suspensionExtension => _extension;
 
     public Vector3 contactPoint => _contactPoint;
@@ -114,8 +137,13 @@ public sealed class WheelCollider : Component
     private Vector3 MountLocal(Rigidbody rb)
     {
         if (rb == attached && poseVersion == PhysicsWorld.PoseVersion(transform, rb.transform)) return _mountLocal;
-        return Vector3.Transform(transform.position - rb.transform.position, Quaternion.Inverse(rb.transform.rotation));
+        return TopOfTravel(rb);
     }
+
+    /// <summary>Top of the suspension travel in the body's axes, relative to its origin.</summary>
+    private Vector3 TopOfTravel(Rigidbody rb) =>
+        Vector3.Transform(transform.position - rb.transform.position, Quaternion.Inverse(rb.transform.rotation))
+        + new Vector3(0f, _targetPosition * _suspensionDistance, 0f);
 
     protected override void OnEnable()
     {
@@ -137,30 +165,38 @@ public sealed class WheelCollider : Component
     internal bool IsLive => !isDestroyed && isActiveAndEnabled;
 
     /// <summary>One step of suspension, tyre and spin; forces go into the body's accumulators for this same step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Simulate(float dt)
     {
         var rb = attached!;
         var body = rb.body!;
-        Quaternion q = body.Orientation;
+        ref readonly BodyFrame frame = ref rb.frame;
         long v = PhysicsWorld.PoseVersion(transform, rb.transform);
         if (v != poseVersion)
         {
             poseVersion = v;
-            _mountLocal = Vector3.Transform(transform.position - rb.transform.position, Quaternion.Inverse(rb.transform.rotation));
+            _mountLocal = TopOfTravel(rb);
         }
         _mountOffset = _mountLocal - rb.activeCenterOfMass;
 
         float inertia = 0.5f * _mass * _radius * _radius;
         float travel = _suspensionDistance;
-        Vector3 up = Vector3.Transform(Vector3.UnitY, q);
-        Vector3 com = body.Position;
-        Vector3 mount = com + Vector3.Transform(_mountOffset, q);
+        Vector3 up = frame.Up;
+        Vector3 com = frame.Com;
+        Vector3 mount = com + frame.Rotate(_mountOffset);
         Vector3 down = -up;
 
-        RigidBody? ground = null;
-        Vector3 normal = up;
-        float distance = 0f;
-        bool hit = !rb.isKinematic && world!.RayCast(mount, down, travel + _radius, body, out ground, out normal, out distance);
+        bool hit = world!.RayCast(mount, down, travel + _radius, body, out RigidBody? ground, out Vector3 normal, out float distance);
+        if (rb.isKinematic)
+        {
+            // A frozen car: the wheels stay where they stand and stop turning; nothing pushes.
+            _grounded = hit;
+            _extension = hit ? Math.Clamp(distance - _radius, 0f, travel) : travel;
+            _load = 0f;
+            _forwardSlip = _sidewaysSlip = 0f;
+            _angularVelocity = 0f;
+            return;
+        }
         if (!hit)
         {
             _grounded = false;
@@ -179,7 +215,7 @@ public sealed class WheelCollider : Component
         _contactNormal = normal;
 
         Vector3 r = contact - com;
-        Vector3 chassisVelocity = (Vector3)body.Velocity + Vector3.Cross(body.AngularVelocity, r);
+        Vector3 chassisVelocity = frame.Velocity + Vector3.Cross(frame.AngularVelocity, r);
         Vector3 groundVelocity = Vector3.Zero;
         Rigidbody? groundBody = null;
         if (ground is not null && ground.MotionType != MotionType.Static)
@@ -192,26 +228,44 @@ public sealed class WheelCollider : Component
         // Suspension: spring toward its relaxed point, damper on the compression speed, a stiff stop past the top.
         // Rate at which the ray shortens: motion along the ground normal, not along the (maybe pitched) car axis,
         // so a car rolling over flat ground never feels its damper.
+        int wheels = Math.Max(1, rb.wheelCount);
+        float massNormal = frame.EffectiveMass(r, normal) / wheels;
         float compressionSpeed = -Vector3.Dot(relative, normal) / MathF.Max(Vector3.Dot(up, normal), 0.2f);
         float springForce = _spring * (_targetPosition * travel - _extension);
-        float bump = distance < _radius ? (_radius - distance) * MathF.Max(_spring, 1000f) * 10f : 0f;
-        float load = MathF.Max(0f, springForce + _damper * compressionSpeed + bump);
+        // A damper never does more than stop the compression within the step: a light car with a hard
+        // damper stays calm instead of bouncing harder each step.
+        float damperLimit = MathF.Abs(compressionSpeed) * massNormal / dt;
+        float damperForce = Math.Clamp(_damper * compressionSpeed, -damperLimit, damperLimit);
+        float bump = 0f;
+        if (distance < _radius)
+        {
+            // Past the top of the travel: push out of the ground at a walking pace, not a launch.
+            float depth = _radius - distance;
+            float outSpeed = MathF.Min(depth / dt * 0.25f, 2f);
+            float clear = massNormal * (outSpeed + MathF.Max(0f, compressionSpeed)) / dt;
+            bump = MathF.Min(depth * MathF.Max(_spring, 1000f) * 10f, clear);
+        }
+        float load = MathF.Max(0f, springForce + damperForce + bump);
         _load = load;
 
         // Tyre frame on the ground plane; the steer angle turns the rolling direction about the car's up.
-        float steer = steerAngle * MathEx.Deg2Rad;
-        Vector3 heading = Vector3.Transform(new Vector3(MathF.Sin(steer), 0f, MathF.Cos(steer)), q);
+        Vector3 heading;
+        if (steerAngle == 0f) heading = frame.Forward;
+        else
+        {
+            float steer = steerAngle * MathEx.Deg2Rad;
+            heading = frame.Right * MathF.Sin(steer) + frame.Forward * MathF.Cos(steer);
+        }
         Vector3 fwd = heading - normal * Vector3.Dot(heading, normal);
         float fl = fwd.Length();
-        fwd = fl > 1e-6f ? fwd / fl : Vector3.Transform(Vector3.UnitZ, q);
+        fwd = fl > 1e-6f ? fwd / fl : frame.Forward;
         Vector3 side = Vector3.Cross(normal, fwd);
         float vLong = Vector3.Dot(relative, fwd);
         float vLat = Vector3.Dot(relative, side);
 
         // The share of the car each wheel moves: its effective mass at the contact, split over the wheels.
-        int wheels = Math.Max(1, rb.wheelCount);
-        float massLong = EffectiveMass(body, rb.mass, r, fwd) / wheels;
-        float massLat = EffectiveMass(body, rb.mass, r, side) / wheels;
+        float massLong = frame.EffectiveMass(r, fwd) / wheels;
+        float massLat = frame.EffectiveMass(r, side) / wheels;
 
         // Drive and brake act on the wheel's spin; the tyre then couples spin to the ground.
         _angularVelocity += motorTorque / inertia * dt;
@@ -285,17 +339,9 @@ public sealed class WheelCollider : Component
     private void SpinFree(float dt, float inertia)
     {
         _angularVelocity += motorTorque / inertia * dt;
+        _angularVelocity /= 1f + wheelDampingRate / inertia * dt;
         if (brakeTorque > 0f) _angularVelocity = MathEx.MoveTowards(_angularVelocity, 0f, brakeTorque / inertia * dt);
         _spinAngle = WrapAngle(_spinAngle + _angularVelocity * dt);
-    }
-
-    /// <summary>Mass felt when pushing the body at a point along a direction (translation plus the turn it causes).</summary>
-    private static float EffectiveMass(RigidBody body, float mass, Vector3 r, Vector3 dir)
-    {
-        Vector3 rn = Vector3.Cross(r, dir);
-        Vector3 turn = PhysicsWorld.ApplyInverseInertia(body, rn);
-        float inv = 1f / mass + Vector3.Dot(rn, turn);
-        return inv > 0f ? 1f / inv : mass;
     }
 
     private static float Sq(float x) => x * x;

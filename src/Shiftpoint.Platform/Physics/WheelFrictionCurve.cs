@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Shiftpoint.Platform.Physics;
 
 /// <summary>
@@ -25,6 +26,7 @@ public struct WheelFrictionCurve : IEquatable<WheelFrictionCurve>
     };
 
     /// <summary>Grip coefficient (force per newton of load) at the given slip; symmetric in the sign of slip.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly float Evaluate(float slip)
     {
         slip = MathF.Abs(slip);

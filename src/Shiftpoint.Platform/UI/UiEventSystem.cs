@@ -78,8 +78,11 @@ public sealed class UiEventSystem
 
     private static bool CatchesTouches(GameObject go)
     {
-        foreach (var c in go.components)
+        // By index: a foreach over the read-only list boxes an enumerator on every hit test.
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is UiGraphic g && g.enabled && g.raycastTarget) return true;
             if (c is UiButton or UiInputField) return true;
         }

@@ -5,7 +5,9 @@ namespace Shiftpoint.Tests.Physics;
 public class DeterminismTests
 {
     /// <summary>Two cars, a crash into traffic, steering and triggers: every float of every step, as raw bits.</summary>
-    private static List<int> Record()
+    private static List<int> Record() => Record(out _, out _);
+
+    private static List<int> Record(out float trafficShove, out int pickups)
     {
         var rig = new PhysicsRig();
         rig.Road();
@@ -32,18 +34,21 @@ public class DeterminismTests
             bits.Add(BitConverter.SingleToInt32Bits(b.Wheels[3].rpm));
             bits.Add(a.Probe.Entries.Count);
         }
+        trafficShove = traffic.position.Z - 25f;
+        pickups = a.Probe.Entries.Count;
         return bits;
     }
 
     [Fact]
     public void Two_identical_runs_give_bit_identical_results()
     {
-        var first = Record();
+        var first = Record(out float shove, out int pickups);
         var second = Record();
         Assert.Equal(first.Count, second.Count);
         int firstDifference = first.Zip(second).TakeWhile(p => p.First == p.Second).Count();
         Assert.True(firstDifference == first.Count, $"runs part at value {firstDifference}");
-        // The scenario really did crash and steer: the rival is knocked off its straight line.
-        Assert.NotEqual(first[^20], first[20]);
+        // The scenario really did crash into the traffic box and drive through the pickup.
+        Assert.True(shove > 2f, $"traffic moved {shove} m");
+        Assert.Equal(1, pickups);
     }
 }

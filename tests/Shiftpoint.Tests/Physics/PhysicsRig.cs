@@ -33,12 +33,11 @@ internal sealed class PhysicsRig
 
     public PhysicsWorld World => PhysicsWorld.Of(Scene);
 
-    /// <summary>Root y at which the car's springs carry its weight: the analytic ride height on flat ground at y = groundY.</summary>
-    public static float RestRootHeight(float groundY = 0f)
-    {
-        float extension = Target * Travel - CarMass * 9.81f / 4f / Spring;
-        return groundY + WheelRadius + extension - WheelMounts[0].Y;
-    }
+    /// <summary>
+    /// Root y at which the car's springs carry its weight on flat ground at y = groundY: the wheel
+    /// object marks the centre with the spring relaxed, and the weight lifts the car's side by load / spring.
+    /// </summary>
+    public static float RestRootHeight(float groundY = 0f) => groundY + WheelRadius - CarMass * 9.81f / 4f / Spring - WheelMounts[0].Y;
 
     public void Steps(int n) => Loop.Frames(n);
 

@@ -226,6 +226,43 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_ray_finds_the_nearest_solid_collider_and_passes_through_triggers()
+    {
+        var rig = new PhysicsRig();
+        var road = rig.Road(top: 0f);
+        rig.Trigger("Nos", new Vector3(0f, 2f, 0f), new Vector3(2f, 1f, 2f));
+        var box = rig.Box("Crate", new Vector3(5f, 0.5f, 0f), Vector3.One, gravity: false);
+        rig.Steps(1);
+        var world = rig.World;
+
+        Assert.True(world.Raycast(new Vector3(0f, 5f, 0f), new Vector3(0f, -2f, 0f), 10f, out var hit, out var point, out var normal));
+        Assert.Same(road.GetComponent<BoxCollider>(), hit);
+        Assert.Equal(0f, point.Y, 1e-4f);
+        Assert.Equal(Vector3.UnitY, normal);
+
+        Assert.True(world.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitX, 10f, out hit, out point, out normal));
+        Assert.Same(box.GetComponent<BoxCollider>(), hit);
+        Assert.Equal(4.5f, point.X, 1e-4f);
+        Assert.Equal(-Vector3.UnitX, normal);
+
+        Assert.False(world.Raycast(new Vector3(0f, 5f, 0f), Vector3.UnitY, 100f, out _, out _, out _));
+        Assert.False(world.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 4f, out _, out _, out _)); // stops short of the road
+    }
+
+    [Fact]
+    public void Jitters_pair_table_is_kept_small()
+    {
+        // The trim reaches into Jitter internals; a Jitter upgrade that moves them must show up here.
+        Assert.True(PairTableTrim.Available);
+        var rig = new PhysicsRig();
+        rig.Road();
+        for (int i = 0; i < 6; i++) rig.Box("Crate" + i, new Vector3(i * 0.9f, 0.6f + i * 0.2f, 0f), Vector3.One, mass: 20f);
+        rig.Seconds(2f);
+        int slots = PairTableTrim.Trim(rig.World.jitterWorld.DynamicTree);
+        Assert.InRange(slots, 1, 1024);
+    }
+
+    [Fact]
     public void The_physics_world_belongs_to_its_scene()
     {
         var engine = new Engine();

@@ -15,12 +15,20 @@ public class WheelColliderTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(1f)]    // on top of a 1 m box: the rays hit whatever solid collider is below
-    public void Car_settles_at_the_ride_height_of_its_springs(float groundTop)
+    [InlineData(0f, 0)]
+    [InlineData(1f, 0)]    // on top of a 1 m box: the rays hit whatever solid collider is below
+    [InlineData(0f, 100)]  // among many static boxes the rays go through Jitter's tree instead of a scan
+    [InlineData(1f, 100)]
+    public void Car_settles_at_the_ride_height_of_its_springs(float groundTop, int scenery)
     {
         var rig = new PhysicsRig();
         rig.Road(top: 0f);
+        for (int i = 0; i < scenery; i++)
+        {
+            var house = rig.Scene.CreateObject("House" + i);
+            house.transform.position = new Vector3(i % 2 == 0 ? -30f : 30f, 3f, i * 10f);
+            house.AddComponent<BoxCollider>().size = new Vector3(8f, 6f, 8f);
+        }
         if (groundTop > 0f)
         {
             var block = rig.Scene.CreateObject("Block");
@@ -44,6 +52,46 @@ public class WheelColliderTests
         Assert.Equal(0f, car.Position.Z, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(300f, 20000f, 0.5f)]   // damper far too hard for the mass at this step length
+    [InlineData(1200f, 4500f, -0.3f)]  // dropped with the wheels below the road surface
+    public void Hard_dampers_and_wheels_sunk_in_the_road_settle_without_bouncing(float mass, float damper, float startY)
+    {
+        var rig = new PhysicsRig();
+        rig.Road();
+        var car = rig.Car(new Vector3(0f, startY, 0f));
+        car.Body.mass = mass;
+        foreach (var w in car.Wheels) w.damper = damper;
+        float highest = float.MinValue;
+        for (int i = 0; i < 150; i++)
+        {
+            rig.Steps(1);
+            highest = MathF.Max(highest, car.Position.Y);
+        }
+        float rest = PhysicsRig.WheelRadius - mass * 9.81f / 4f / PhysicsRig.Spring - PhysicsRig.WheelMounts[0].Y;
+        Assert.Equal(rest, car.Position.Y, 0.003f);
+        Assert.True(car.Body.velocity.Length() < 0.01f, $"still moving {car.Body.velocity}");
+        Assert.True(highest < MathF.Max(startY, rest) + 0.3f, $"jumped to {highest}");
+    }
+
+    [Fact]
+    public void Retuning_the_suspension_keeps_the_wheel_object_as_the_relaxed_centre()
+    {
+        var rig = new PhysicsRig();
+        rig.Road();
+        var car = rig.Car(new Vector3(0f, 0.2f, 0f));
+        rig.Seconds(2f);
+        float before = car.Position.Y;
+        float sag = PhysicsRig.CarMass * 9.81f / 4f / PhysicsRig.Spring;
+        Assert.Equal(PhysicsRig.Target * PhysicsRig.Travel - sag, car.Wheels[0].suspensionExtension, 0.002f);
+
+        // Relaxed at full extension now: the travel moves up around the same rest centre.
+        foreach (var w in car.Wheels) w.targetPosition = 1f;
+        rig.Seconds(3f);
+        Assert.Equal(before, car.Position.Y, 0.002f);
+        Assert.Equal(PhysicsRig.Travel - sag, car.Wheels[0].suspensionExtension, 0.002f);
+    }
+
     [Fact]
     public void Wheels_in_the_air_are_not_grounded_and_the_car_falls()
     {
@@ -54,7 +102,8 @@ public class WheelColliderTests
         // 49 steps of gravity acting (the first fixed step starts from rest): v = g * t.
         Assert.Equal(-9.81f * 1f, car.Body.velocity.Y, 0.05f);
         car.Wheels[0].GetWorldPose(out var p, out _);
-        Assert.Equal(car.Position.Y + PhysicsRig.WheelMounts[0].Y - PhysicsRig.Travel, p.Y, 1e-3f);
+        // Hanging at full travel: below the rest centre by the part of the travel under it.
+        Assert.Equal(car.Position.Y + PhysicsRig.WheelMounts[0].Y - (1f - PhysicsRig.Target) * PhysicsRig.Travel, p.Y, 1e-3f);
     }
 
     [Theory]
@@ -171,6 +220,43 @@ public class WheelColliderTests
     }
 
     [Fact]
+    public void A_frozen_car_keeps_its_wheels_on_the_ground_and_stops_their_spin()
+    {
+        var rig = new PhysicsRig();
+        rig.Road();
+        var car = rig.Car(new Vector3(0f, 0.2f, 0f));
+        rig.Seconds(2f);
+        car.Motor(400f);
+        rig.Seconds(1f);
+        car.Body.isKinematic = true; // the finish freezes a car under full throttle
+        Vector3 at = car.Position;
+        rig.Seconds(2f);
+        Assert.Equal(at, car.Position);
+        Assert.All(car.Wheels, w =>
+        {
+            Assert.True(w.isGrounded);
+            Assert.Equal(0f, w.rpm);
+            w.GetWorldPose(out var p, out _);
+            Assert.Equal(PhysicsRig.WheelRadius, p.Y, 0.01f);
+        });
+    }
+
+    [Fact]
+    public void A_wheel_spun_in_the_air_slows_down_once_the_motor_stops()
+    {
+        var rig = new PhysicsRig();
+        var car = rig.Car(new Vector3(0f, 500f, 0f));
+        car.Body.useGravity = false;
+        car.Motor(50f);
+        rig.Seconds(1f);
+        float spinning = car.Wheels[0].rpm;
+        Assert.True(spinning > 300f, $"rpm {spinning}"); // 50 N·m on 1.2 kg·m² for a second: about 390 rpm
+        car.Motor(0f);
+        rig.Seconds(5f);
+        Assert.InRange(car.Wheels[0].rpm, 1f, spinning * 0.6f);
+    }
+
+    [Fact]
     public void A_centre_of_mass_moved_forward_puts_more_load_on_the_front_wheels()
     {
         var rig = new PhysicsRig();
@@ -195,8 +281,10 @@ public class WheelColliderTests
     {
         var rig = new PhysicsRig();
         var car = rig.Car(new Vector3(3f, 10f, 7f));
+        Assert.True(Vector3.Distance(PhysicsRig.HullCenter, car.Body.centerOfMass) < 1e-5f); // before the first step too
         rig.Steps(1);
         Assert.True(Vector3.Distance(PhysicsRig.HullCenter, car.Body.centerOfMass) < 1e-5f);
+        Assert.True(Vector3.Distance(car.Position + PhysicsRig.HullCenter, car.Body.worldCenterOfMass) < 1e-4f);
     }
 
     [Fact]

@@ -64,11 +64,12 @@ public class EndToEndRaceTests
             Assert.Equal(0, RaceSimCommand.Run(args, o, e));
             return string.Join('\n', o.ToString().Split('\n').Where(l => l.StartsWith("{\"scene\"", StringComparison.Ordinal)));
         }
-        var a = Run("--scene", "MAP-2-(BIG)", "--mode", "online", "--seed", "11", "--races", "2");
-        var b = Run("--scene", "MAP-2-(BIG)", "--mode", "online", "--seed", "11", "--races", "2");
+        // Long enough for pile-ups whose outcome once hung on contact order in memory.
+        var a = Run("--scene", "all", "--mode", "online", "--seed", "11", "--races", "30");
+        var b = Run("--scene", "all", "--mode", "online", "--seed", "11", "--races", "30");
         Assert.Equal(a, b);
-        Assert.Equal(2, a.Split('\n').Length);
-        Assert.Contains("\"seed\":12", a, StringComparison.Ordinal);
+        Assert.Equal(30, a.Split('\n').Length);
+        Assert.Contains("\"seed\":40", a, StringComparison.Ordinal);
 
         foreach (var bad in new[] { new[] { "--scene", "MAP-9" }, ["--mode", "solo"], ["--kind", "drift"], ["--nitro", "maybe"], ["--level", "25"], ["--bogus", "1"] })
         {

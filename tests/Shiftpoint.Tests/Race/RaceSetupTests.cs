@@ -143,4 +143,19 @@ public class RaceSetupTests
         Assert.True(road.EndZ - road.FinishZ >= 2f * topSpeed);
         Assert.True(MathF.Abs(road.StartZ) < 700f && MathF.Abs(road.EndZ) < 700f);
     }
+
+    [Fact]
+    public void InstantiateFromMultiplayer_registers_the_last_spawned_car_in_the_given_lane()
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big);
+        var d = kit.Director;
+        d.SpawnCar = kit.Engine.Scenes.Active.Instantiate(d.CarTemplates[2]);
+        d.MultiplayerIndex = 3;
+        d.InstantiateFromMultiplayer();
+        var car = d.SpawnCar.GetComponent<CarController>()!;
+        Assert.Equal(5, d.OnSceneCars.Count);
+        Assert.Same(d.SpawnCar, d.OnSceneCars[^1]);
+        Assert.Equal(3, car.currentLine);
+        Assert.Same(MoveOnPathScript.instance!.wayLine[3].wayPointLine[0], car.target);
+    }
 }
