@@ -87,10 +87,3 @@ public class MeshBuilderTests
         Assert.All(m.colors![reds..], c => Assert.Equal(Shiftpoint.Platform.Color.blue, c));
     }
 }
-
-internal sealed class Vec3Tolerance(float eps) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= eps;
-
-    public int GetHashCode(Vector3 obj) => 0;
-}

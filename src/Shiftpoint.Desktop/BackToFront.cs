@@ -1,0 +1,9 @@
+namespace Shiftpoint.Desktop;
+
+/// <summary>Blended draws from the farthest to the nearest, so glows and glass layer correctly.</summary>
+internal sealed class BackToFront : IComparer<DrawItem>
+{
+    public static readonly BackToFront Instance = new();
+
+    public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
+}
