@@ -4,6 +4,7 @@ namespace Shiftpoint.Desktop;
 internal sealed class BackToFront : IComparer<DrawItem>
 {
     public static readonly BackToFront Instance = new();
+    public static readonly Comparison<DrawItem> Comparison = Instance.Compare;
 
     public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
 }

@@ -76,7 +76,7 @@ public static class GameWindow
                 double t1 = clock.Elapsed.TotalMilliseconds;
                 updateMs.Add(t1 - t0);
                 bool focused = IsWindowFocused();
-                foreach (var d in options.Devices) d.Frame(engine, focused);
+                for (int i = 0; i < options.Devices.Count; i++) options.Devices[i].Frame(engine, focused);
 
                 BeginDrawing();
                 frame.Draw(engine);
@@ -128,8 +128,8 @@ public static class GameWindow
     private static void SaveShots(WindowOptions options, long frames)
     {
         if (options.ScreenshotPath is { } path && frames == options.ScreenshotAfterFrames) Save(path);
-        foreach (var (f, p) in options.Screenshots)
-            if (f == frames) Save(p);
+        for (int i = 0; i < options.Screenshots.Count; i++)
+            if (options.Screenshots[i].Frame == frames) Save(options.Screenshots[i].Path);
     }
 
     /// <summary>Reads the finished picture before the buffers swap (raylib's own helper drops folders from the path).</summary>

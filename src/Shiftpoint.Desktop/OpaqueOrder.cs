@@ -4,6 +4,7 @@ namespace Shiftpoint.Desktop;
 internal sealed class OpaqueOrder : IComparer<DrawItem>
 {
     public static readonly OpaqueOrder Instance = new();
+    public static readonly Comparison<DrawItem> Comparison = Instance.Compare;
 
     public int Compare(DrawItem a, DrawItem b) => a.SortKey.CompareTo(b.SortKey);
 }

@@ -208,8 +208,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _opaque[_nOpaque++] = item;
             }
         }
-        Array.Sort(_opaque, 0, _nOpaque, OpaqueOrder.Instance);
-        Array.Sort(_blended, 0, _nBlended, BackToFront.Instance);
+        // Span sorts with cached delegates: Array.Sort with a comparer makes a delegate per call.
+        _opaque.AsSpan(0, _nOpaque).Sort(OpaqueOrder.Comparison);
+        _blended.AsSpan(0, _nBlended).Sort(BackToFront.Comparison);
     }
 
     private bool Visible(Shiftpoint.Platform.Rendering.Mesh mesh, in Matrix4x4 world, out float depth, out float radius)
@@ -302,7 +303,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _batches[nb++] = (i, j - i, near);
             i = j;
         }
-        Array.Sort(_batches, 0, nb, NearFirst.Instance);
+        _batches.AsSpan(0, nb).Sort(NearFirst.Comparison);
         for (int b = 0; b < nb; b++)
         {
             var (start, count, _) = _batches[b];
@@ -314,6 +315,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private sealed class NearFirst : IComparer<(int Start, int Count, float Distance)>
     {
         public static readonly NearFirst Instance = new();
+        public static readonly Comparison<(int Start, int Count, float Distance)> Comparison = Instance.Compare;
 
         public int Compare((int Start, int Count, float Distance) a, (int Start, int Count, float Distance) b) => a.Distance.CompareTo(b.Distance);
     }
