@@ -25,4 +25,15 @@ public sealed class OrbitCameraRig : Component
     public float YAxisSpeed = 2f;
     public bool RecenterToTargetHeading;
     public float RecenterSeconds = 1f;
+
+    protected override void OnEnable()
+    {
+        CameraBrain.Register(this);
+        CameraBrain.EnsureFor(this);
+    }
+
+    // The camera is often placed under the rig after the rig itself, so look again before the first frame.
+    protected override void Start() => CameraBrain.EnsureFor(this);
+
+    protected override void OnDisable() => CameraBrain.Unregister(this);
 }

@@ -28,4 +28,15 @@ public sealed class VirtualCamera : Component
     public float NoiseAmplitudeGain;
 
     public float NoiseFrequencyGain;
+
+    protected override void OnEnable()
+    {
+        CameraBrain.Register(this);
+        CameraBrain.EnsureFor(this);
+    }
+
+    // The camera is often placed under the rig after the rig itself, so look again before the first frame.
+    protected override void Start() => CameraBrain.EnsureFor(this);
+
+    protected override void OnDisable() => CameraBrain.Unregister(this);
 }

@@ -1,0 +1,16 @@
+namespace Shiftpoint.Desktop;
+
+/// <summary>Measured frame times of one window run.</summary>
+public sealed record FrameStats(long Frames, double Seconds, double MedianMs, double WorstMsAfterFirstSecond, long AllocatedBytesAfterWarmup)
+{
+    public double FramesPerSecond => Seconds > 0 ? Frames / Seconds : 0;
+
+    /// <summary>Median time of the game's own frame work (updates, fixed steps, physics).</summary>
+    public double MedianUpdateMs { get; init; }
+
+    /// <summary>Median time to build and submit the picture (the GPU may still be busy after it).</summary>
+    public double MedianDrawSubmitMs { get; init; }
+
+    /// <summary>3D draw calls of the last frame.</summary>
+    public int DrawCalls { get; init; }
+}

@@ -1,0 +1,65 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using ETexture = Shiftpoint.Platform.Rendering.Texture;
+
+namespace Shiftpoint.Desktop;
+
+/// <summary>
+/// The engine's procedural textures on the GPU, with mipmaps and repeat wrapping. A texture
+/// named "sprite:ID" stands for one of the interface pictures and is served from the sprite book.
+/// </summary>
+internal sealed unsafe class GpuTextureCache : IDisposable
+{
+    public const string SpritePrefix = "sprite:";
+
+    private readonly Dictionary<int, (Texture2D Gpu, int Version)> _textures = [];
+    private readonly SpriteBook _sprites;
+    private Texture2D _white;
+
+    public GpuTextureCache(SpriteBook sprites)
+    {
+        _sprites = sprites;
+        Image img = GenImageColor(2, 2, Color.White);
+        _white = LoadTextureFromImage(img);
+        UnloadImage(img);
+    }
+
+    public Texture2D White => _white;
+
+    public Texture2D Get(ETexture? tex)
+    {
+        if (tex is null) return _white;
+        if (tex.name.StartsWith(SpritePrefix, StringComparison.Ordinal) && _sprites.TryGet(tex.name[SpritePrefix.Length..], out var sprite)) return sprite;
+        if (_textures.TryGetValue(tex.id, out var e) && e.Version == tex.version) return e.Gpu;
+        if (e.Gpu.Id != 0) UnloadTexture(e.Gpu);
+        var bytes = new byte[tex.width * tex.height * 4];
+        for (int i = 0; i < tex.pixels.Length; i++)
+        {
+            var c = tex.pixels[i];
+            bytes[i * 4] = B(c.r);
+            bytes[i * 4 + 1] = B(c.g);
+            bytes[i * 4 + 2] = B(c.b);
+            bytes[i * 4 + 3] = B(c.a);
+        }
+        Texture2D gpu;
+        fixed (byte* p = bytes)
+        {
+            var img = new Image { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = LoadTextureFromImage(img);
+        }
+        GenTextureMipmaps(ref gpu);
+        SetTextureFilter(gpu, TextureFilter.Trilinear);
+        SetTextureWrap(gpu, TextureWrap.Repeat);
+        _textures[tex.id] = (gpu, tex.version);
+        return gpu;
+    }
+
+    private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var e in _textures.Values) UnloadTexture(e.Gpu);
+        _textures.Clear();
+        UnloadTexture(_white);
+    }
+}

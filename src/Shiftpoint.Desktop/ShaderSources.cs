@@ -1,0 +1,131 @@
+namespace Shiftpoint.Desktop;
+
+/// <summary>GLSL 330 sources of the renderer's programs.</summary>
+internal static class ShaderSources
+{
+    private const string VsHeader = """
+        #version 330 core
+        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
+        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
+        out vec2 uv; out vec3 nrm; out vec3 wpos; out vec4 vcol;
+        """;
+
+    public const string SurfaceVs = VsHeader + """
+
+        void main() {
+            uv = vertexTexCoord; vcol = vertexColor;
+            nrm = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            wpos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The same surface for many copies of one mesh in a single draw (scenery).</summary>
+    public const string InstancedVs = VsHeader + """
+
+        in mat4 instanceTransform;
+        void main() {
+            uv = vertexTexCoord; vcol = vertexColor;
+            nrm = normalize(mat3(instanceTransform) * vertexNormal);
+            vec4 w = instanceTransform * vec4(vertexPosition, 1.0);
+            wpos = w.xyz;
+            gl_Position = mvp * w;
+        }
+        """;
+
+    /// <summary>
+    /// One surface program for every material kind, switched by uniforms: lit amount, paint
+    /// (main colour turning to the outer colour at grazing angles, with sky reflection and a
+    /// highlight), emission, and linear distance fog toward the sky's horizon colour.
+    /// </summary>
+    public const string SurfaceFs = """
+        #version 330 core
+        in vec2 uv; in vec3 nrm; in vec3 wpos; in vec4 vcol;
+        uniform sampler2D texture0; uniform vec4 colDiffuse;
+        uniform vec3 sunDir; uniform vec3 sunColor; uniform vec3 ambient;
+        uniform vec3 fogColor; uniform vec2 fogRange; uniform vec3 viewPos;
+        uniform vec3 skyTop; uniform vec3 skyHorizon;
+        uniform vec4 kind;       // x lit 0..1, y paint 0..1, z highlight, w reflection
+        uniform vec3 outerColor; uniform vec3 emission; uniform float fogAmount;
+        out vec4 finalColor;
+        void main() {
+            vec4 tex = texture(texture0, uv);
+            vec3 base = colDiffuse.rgb * tex.rgb * vcol.rgb;
+            float alpha = colDiffuse.a * tex.a * vcol.a;
+            vec3 col = base;
+            if (kind.x > 0.0) {
+                vec3 n = normalize(nrm);
+                if (!gl_FrontFacing) n = -n;
+                float ndl = max(dot(n, sunDir), 0.0);
+                vec3 amb = ambient * (0.7 + 0.3 * n.y);
+                vec3 albedo = base;
+                if (kind.y + kind.z + kind.w > 0.0) {
+                    vec3 v = normalize(viewPos - wpos);
+                    float g = 1.0 - max(dot(n, v), 0.0);
+                    float g2 = g * g;
+                    albedo = mix(base, outerColor * tex.rgb, kind.y * g2);
+                    col = albedo * (amb + sunColor * ndl);
+                    vec3 h = normalize(sunDir + v);
+                    float s = max(dot(n, h), 0.0);
+                    s *= s; s *= s; s *= s; s *= s; s *= s;          // ~ pow(s, 32)
+                    col += sunColor * (s * step(0.0, ndl) * kind.z);
+                    vec3 r = reflect(-v, n);
+                    vec3 env = mix(skyHorizon, skyTop, clamp(r.y * 1.5, 0.0, 1.0));
+                    env = mix(env * 0.35, env, step(0.0, r.y));
+                    col = mix(col, env, kind.w * (0.08 + 0.6 * g2 * g));
+                } else {
+                    col = base * (amb + sunColor * ndl);
+                }
+            }
+            col += emission;
+            float d = length(viewPos - wpos);
+            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1.0), 0.0, 1.0) * fogAmount;
+            col = mix(col, fogColor, f);
+            finalColor = vec4(col, alpha);
+        }
+        """;
+
+    /// <summary>Sky dome: gradient from the horizon up, a sun disc with a halo, ground haze below.</summary>
+    public const string SkyFs = """
+        #version 330 core
+        in vec2 uv; in vec3 nrm; in vec3 wpos; in vec4 vcol;
+        uniform vec3 skyTop; uniform vec3 skyHorizon; uniform vec3 fogColor;
+        uniform vec3 sunDir; uniform vec3 sunColor; uniform vec3 viewPos; uniform float sunSize;
+        out vec4 finalColor;
+        void main() {
+            vec3 d = normalize(wpos - viewPos);
+            float up = d.y;
+            vec3 col = mix(skyHorizon, skyTop, pow(clamp(up, 0.0, 1.0), 0.55));
+            col = mix(col, fogColor, clamp(1.0 - up * 6.0, 0.0, 1.0) * 0.7);
+            if (up < 0.0) col = mix(fogColor, fogColor * 0.8, clamp(-up * 3.0, 0.0, 1.0));
+            float s = max(dot(d, sunDir), 0.0);
+            float halo = s * s; halo *= halo; halo *= halo; halo *= halo;      // s^16
+            col += sunColor * (smoothstep(0.9985, 0.9995, s) * 2.5 + halo * 0.3);
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Colour grading of the finished 3D view: exposure, then a blend toward the nitro look
+    /// (more saturation and contrast, warmer, a vignette).
+    /// </summary>
+    public const string GradeFs = """
+        #version 330 core
+        in vec2 fragTexCoord; in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float exposure; uniform float blend;
+        out vec4 finalColor;
+        void main() {
+            vec3 c = texture(texture0, fragTexCoord).rgb * exposure;
+            c = c / (1.0 + max(exposure - 1.0, 0.0) * 0.08 * c);
+            float luma = dot(c, vec3(0.299, 0.587, 0.114));
+            vec3 nitro = mix(vec3(luma), c, 1.45);
+            nitro = (nitro - 0.5) * 1.15 + 0.5;
+            nitro *= vec3(1.08, 0.98, 0.86);
+            vec2 q = fragTexCoord - 0.5;
+            float vig = 1.0 - smoothstep(0.28, 0.75, length(q * vec2(1.25, 1.0)));
+            nitro *= mix(0.55, 1.0, vig);
+            finalColor = vec4(clamp(mix(c, nitro, blend), 0.0, 1.0), 1.0);
+        }
+        """;
+}

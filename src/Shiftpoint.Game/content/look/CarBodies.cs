@@ -1,0 +1,182 @@
+using System.Numerics;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Rendering;
+
+namespace Shiftpoint.Game.Content.Look;
+
+/// <summary>
+/// The eight raced bodies and the traffic bodies, built from an extruded side profile
+/// (painted), a narrower glass greenhouse with a painted roof, dark trim (grille, sills,
+/// arches, diffuser), lamps and exhausts. Meshes are made once per design and shared.
+/// </summary>
+public static class CarBodies
+{
+    public static readonly CarBodyDesign[] Designs =
+    [
+        //        name          len   wid  sill nose belt tail  cabR  cabF roof  rRk  fRk  nose cabW wing scoop intake rScoop wheel
+        new("KESTREL GT",      4.40f, 1.86f, 0.28f, 0.62f, 0.90f, 0.88f, -1.00f, 0.55f, 1.30f, 0.55f, 0.55f, 1.3f, 0.80f, 1, false, false, false, 0),
+        new("BRISA S",         4.00f, 1.80f, 0.30f, 0.70f, 0.96f, 0.98f, -1.70f, 0.45f, 1.46f, 0.18f, 0.55f, 0.9f, 0.84f, 0, false, false, false, 1),
+        new("RONIN RS",        4.50f, 1.84f, 0.26f, 0.60f, 0.88f, 0.90f, -1.10f, 0.45f, 1.30f, 0.60f, 0.55f, 1.3f, 0.80f, 3, false, true, false, 2),
+        new("VANTA 8",         4.75f, 1.92f, 0.30f, 0.86f, 1.00f, 0.98f, -1.35f, 0.15f, 1.38f, 0.45f, 0.45f, 1.9f, 0.78f, 0, true, false, false, 3),
+        new("HALCYON",         4.50f, 1.98f, 0.22f, 0.48f, 0.80f, 0.92f, -0.60f, 0.95f, 1.14f, 0.70f, 0.75f, 1.0f, 0.72f, 2, false, true, false, 4),
+        new("SABLE R",         4.50f, 1.80f, 0.32f, 0.70f, 1.00f, 1.00f, -1.40f, 0.55f, 1.48f, 0.32f, 0.50f, 1.2f, 0.84f, 3, true, false, true, 5),
+        new("CORVID X",        4.70f, 1.88f, 0.28f, 0.66f, 0.94f, 0.96f, -2.05f, 0.45f, 1.40f, 0.10f, 0.55f, 1.4f, 0.82f, 1, false, false, false, 6),
+        new("AURORA V12",      4.85f, 1.94f, 0.26f, 0.58f, 0.86f, 0.86f, -1.30f, 0.25f, 1.24f, 0.95f, 0.55f, 2.0f, 0.76f, 0, true, true, false, 7),
+    ];
+
+    public static readonly CarBodyDesign Sedan = new("Traffic Sedan", 4.5f, 1.82f, 0.30f, 0.74f, 1.00f, 1.00f, -1.35f, 0.55f, 1.48f, 0.35f, 0.50f, 1.1f, 0.86f, 0, false, false, false, 0);
+
+    private static readonly Dictionary<(string, string), Mesh> Cache = [];
+
+    /// <summary>One part of a body: "paint", "glass", "trim", "lights", "chrome".</summary>
+    public static Mesh Part(CarBodyDesign d, string part, float halfWheelbase = 1.35f)
+    {
+        lock (Cache)
+        {
+            string key = part + halfWheelbase.ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
+            if (Cache.TryGetValue((d.Name, key), out var m)) return m;
+            var b = new MeshBuilder();
+            switch (part)
+            {
+                case "paint": Paint(d, b); break;
+                case "glass": Glass(d, b); break;
+                case "trim": Trim(d, b, halfWheelbase); break;
+                case "lights": Lights(d, b); break;
+                case "chrome": Chrome(d, b); break;
+            }
+            m = b.ToMesh(d.Name + " " + part);
+            Cache[(d.Name, key)] = m;
+            return m;
+        }
+    }
+
+    private static void Paint(CarBodyDesign d, MeshBuilder b)
+    {
+        float hl = d.Length / 2f;
+        float deckStart = d.CabinRear - 0.1f;
+        // Side profile, rear bottom first, over the top to the nose and back underneath.
+        Vector2[] profile =
+        [
+            new(-hl, d.SillHeight + 0.05f),
+            new(-hl + 0.02f, d.TailHeight - 0.1f),
+            new(-hl + 0.25f, d.TailHeight),
+            new(deckStart, d.BeltHeight + 0.02f),
+            new(d.CabinFront + 0.05f, d.BeltHeight),
+            new(hl - d.NoseLength * 0.35f, MathF.Max(d.NoseHeight + 0.08f, d.BeltHeight - 0.12f)),
+            new(hl - 0.05f, d.NoseHeight),
+            new(hl, d.NoseHeight - 0.14f),
+            new(hl - 0.05f, d.SillHeight + 0.04f),
+            new(hl - 0.5f, d.SillHeight),
+            new(-hl + 0.5f, d.SillHeight),
+        ];
+        b.ExtrudeX(profile, d.Width);
+        // Roof skin over the glass, a little proud of it.
+        float roofW = d.Width * d.CabinWidthShare + 0.02f;
+        float r0 = d.CabinRear + d.RearRake, r1 = d.CabinFront - d.FrontRake;
+        b.Box(new Vector3(0, d.RoofHeight + 0.02f, (r0 + r1) / 2f), new Vector3(roofW, 0.05f, MathF.Max(0.2f, r1 - r0 + 0.08f)));
+        // Mirrors.
+        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+            b.Box(new Vector3(s * (d.Width / 2f + 0.08f), d.BeltHeight + 0.08f, d.CabinFront - 0.1f), new Vector3(0.16f, 0.1f, 0.2f));
+        if (d.HoodScoop) b.Wedge(new Vector3(0, d.BeltHeight + 0.06f, d.CabinFront + 0.55f), new Vector3(0.7f, 0.12f, 0.8f), 0.02f);
+    }
+
+    private static void Glass(CarBodyDesign d, MeshBuilder b)
+    {
+        float w = d.Width * d.CabinWidthShare;
+        Vector2[] house =
+        [
+            new(d.CabinRear, d.BeltHeight - 0.02f),
+            new(d.CabinRear + d.RearRake, d.RoofHeight),
+            new(d.CabinFront - d.FrontRake, d.RoofHeight),
+            new(d.CabinFront, d.BeltHeight - 0.02f),
+        ];
+        b.ExtrudeX(house, w);
+    }
+
+    private static void Trim(CarBodyDesign d, MeshBuilder b, float halfWheelbase)
+    {
+        float hl = d.Length / 2f, hw = d.Width / 2f;
+        // Wheel arches: dark discs on the flanks behind the wheels.
+        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+            foreach (float z in (ReadOnlySpan<float>)[-halfWheelbase, halfWheelbase])
+                b.Disc(new Vector3(s * (hw + 0.004f), 0.5f, z), 0.43f, 18, new Vector3(s, 0, 0));
+        // Sills, front splitter, rear diffuser.
+        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+            b.Box(new Vector3(s * (hw - 0.02f), d.SillHeight + 0.04f, 0), new Vector3(0.08f, 0.1f, d.Length - 1.3f));
+        b.Box(new Vector3(0, d.SillHeight + 0.02f, hl - 0.1f), new Vector3(d.Width - 0.1f, 0.06f, 0.26f));
+        b.Box(new Vector3(0, d.SillHeight + 0.08f, -hl + 0.06f), new Vector3(d.Width - 0.3f, 0.16f, 0.14f));
+        // Grille.
+        b.Box(new Vector3(0, d.NoseHeight - 0.2f, hl - 0.02f), new Vector3(d.Width * 0.5f, 0.16f, 0.06f));
+        if (d.SideIntakes)
+            foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+                b.Box(new Vector3(s * (hw + 0.005f), (d.SillHeight + d.BeltHeight) / 2f, d.CabinRear - 0.35f), new Vector3(0.02f, 0.18f, 0.55f));
+    }
+
+    private static void Lights(CarBodyDesign d, MeshBuilder b)
+    {
+        float hl = d.Length / 2f, hw = d.Width / 2f;
+        b.Tint(new Color(0.75f, 0.75f, 0.72f));
+        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+            b.Box(new Vector3(s * (hw - 0.3f), d.NoseHeight - 0.06f, hl - 0.06f), new Vector3(0.4f, 0.08f, 0.1f));
+        b.Tint(new Color(0.32f, 0.02f, 0.02f));
+        // Tail lamps: a full-width bar on some bodies, twin lamps on the rest.
+        if (d.Name.Length % 2 == 0) b.Box(new Vector3(0, d.TailHeight - 0.12f, -hl + 0.01f), new Vector3(d.Width - 0.25f, 0.07f, 0.04f));
+        else
+            foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+                b.Box(new Vector3(s * (hw - 0.28f), d.TailHeight - 0.13f, -hl + 0.01f), new Vector3(0.36f, 0.1f, 0.04f));
+        b.Tint(Color.white);
+    }
+
+    private static void Chrome(CarBodyDesign d, MeshBuilder b)
+    {
+        float hl = d.Length / 2f;
+        foreach (float x in ExhaustXs(d))
+        {
+            var place = Matrix4x4.CreateFromYawPitchRoll(MathF.PI / 2f, 0, 0) * Matrix4x4.CreateTranslation(x, d.SillHeight + 0.1f, -hl - 0.02f);
+            b.CylinderX(Vector3.Zero, 0.05f, 0.18f, 10, place);
+        }
+    }
+
+    public const int SpoilerSlots = 4;
+    public const int RoofSlots = 3;
+
+    /// <summary>Spoiler k (1 a lip on the deck, 2 a ducktail, 3 a tall wing on uprights), fitted to the design's tail.</summary>
+    public static Mesh Spoiler(CarBodyDesign d, int k)
+    {
+        var b = new MeshBuilder();
+        float hl = d.Length / 2f, tz = -hl + 0.3f;
+        switch (k)
+        {
+            case 1: b.Box(new Vector3(0, d.TailHeight + 0.03f, tz), new Vector3(d.Width - 0.2f, 0.05f, 0.24f)); break;
+            case 2: b.Wedge(new Vector3(0, d.TailHeight + 0.07f, tz + 0.05f), new Vector3(d.Width - 0.15f, 0.14f, 0.45f), 0.01f); break;
+            default:
+                b.Box(new Vector3(0, d.TailHeight + 0.38f, tz - 0.05f), new Vector3(d.Width - 0.1f, 0.05f, 0.4f));
+                foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+                {
+                    b.Box(new Vector3(s * 0.55f, d.TailHeight + 0.18f, tz), new Vector3(0.05f, 0.36f, 0.16f));
+                    b.Box(new Vector3(s * (d.Width / 2f - 0.05f), d.TailHeight + 0.32f, tz - 0.05f), new Vector3(0.03f, 0.2f, 0.44f));
+                }
+                break;
+        }
+        return b.ToMesh(d.Name + " Spoiler " + k);
+    }
+
+    /// <summary>Roof add-on k (1 an intake scoop, 2 a low rack).</summary>
+    public static Mesh Roof(CarBodyDesign d, int k)
+    {
+        var b = new MeshBuilder();
+        float r0 = d.CabinRear + d.RearRake, r1 = d.CabinFront - d.FrontRake, mid = (r0 + r1) / 2f;
+        if (k == 1) b.Wedge(new Vector3(0, d.RoofHeight + 0.11f, mid + 0.1f), new Vector3(0.45f, 0.14f, 0.5f), 0.02f);
+        else
+        {
+            foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+                b.Box(new Vector3(s * (d.Width * d.CabinWidthShare / 2f - 0.06f), d.RoofHeight + 0.08f, mid), new Vector3(0.05f, 0.06f, MathF.Max(0.5f, r1 - r0)));
+            for (int i = 0; i < 3; i++)
+                b.Box(new Vector3(0, d.RoofHeight + 0.12f, mid - 0.3f + i * 0.3f), new Vector3(d.Width * d.CabinWidthShare - 0.1f, 0.03f, 0.05f));
+        }
+        return b.ToMesh(d.Name + " Roof " + k);
+    }
+
+    /// <summary>Where the exhaust tips sit across the car.</summary>
+    public static float[] ExhaustXs(CarBodyDesign d) => d.Wing == 3 || d.HoodScoop ? [-0.55f, 0.55f] : [0.45f, 0.55f];
+}

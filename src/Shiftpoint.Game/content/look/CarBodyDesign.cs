@@ -1,0 +1,26 @@
+namespace Shiftpoint.Game.Content.Look;
+
+/// <summary>
+/// The proportions of one car body, in metres from the car's origin (on the road, midway
+/// between the axles, +z forward). Side profile heights are measured from the road.
+/// </summary>
+public sealed record CarBodyDesign(
+    string Name,
+    float Length,
+    float Width,
+    float SillHeight,
+    float NoseHeight,
+    float BeltHeight,
+    float TailHeight,
+    float CabinRear,
+    float CabinFront,
+    float RoofHeight,
+    float RearRake,
+    float FrontRake,
+    float NoseLength,
+    float CabinWidthShare,
+    int Wing,
+    bool HoodScoop,
+    bool SideIntakes,
+    bool RoofScoop,
+    int WheelStyle);

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Rendering;
+
+namespace Shiftpoint.Game.Content.Look;
+
+/// <summary>Puts body, glass, trim, lamps, wheels, spoiler and roof slots, neon, shadow and exhaust flames on a raced car.</summary>
+internal static class CarDressing
+{
+    private const float WheelRadius = 0.35f;
+
+    public static void Dress(GameObject car, int carIndex, IReadOnlyList<GameObject> wheelModels)
+    {
+        var d = CarBodies.Designs[((carIndex % CarBodies.Designs.Length) + CarBodies.Designs.Length) % CarBodies.Designs.Length];
+        float halfWheelbase = 1.35f, halfTrack = 0.8f;
+        foreach (var w in wheelModels)
+        {
+            halfWheelbase = MathF.Abs(w.transform.localPosition.Z);
+            halfTrack = MathF.Abs(w.transform.localPosition.X);
+        }
+
+        var look = car.AddComponent<CarLook>();
+        look.carIndex = carIndex;
+        look.design = d;
+        var bodyMat = new Material("CarBody" + carIndex, "CarPaint");
+        CarPaints.Apply(bodyMat, CarPaints.All[carIndex % CarPaints.All.Length]);
+        look.BodyMat = bodyMat;
+
+        var body = Looks.Child(car.transform, "Body", Vector3.Zero).transform;
+        // The tyres must stand just proud of the flanks, whatever the car's track.
+        body.localScale = new Vector3((halfTrack + 0.1f) / (d.Width / 2f), 1f, 1f);
+        var paint = Looks.Renderer(body, "Body Paint", CarBodies.Part(d, "paint", halfWheelbase), bodyMat);
+        look.BodyRenderers.Add(paint);
+        Looks.Renderer(body, "Body Glass", CarBodies.Part(d, "glass", halfWheelbase), LookMaterials.Glass);
+        Looks.Renderer(body, "Body Trim", CarBodies.Part(d, "trim", halfWheelbase), LookMaterials.Trim);
+        Looks.Renderer(body, "Body Chrome", CarBodies.Part(d, "chrome", halfWheelbase), LookMaterials.Chrome);
+
+        var lightMat = FindLightMaterial(car) ?? LookMaterials.Emissive("CarLightEmission", Color.white, Color.black);
+        look.LightMaterial = lightMat;
+        Looks.Renderer(body, "Lights", CarBodies.Part(d, "lights", halfWheelbase), lightMat);
+
+        look.SpoilerModels = Slots(body, "Spoiler", CarBodies.SpoilerSlots, d.Wing, k => CarBodies.Spoiler(d, k), bodyMat, look);
+        look.RoofModels = Slots(body, "Roof", CarBodies.RoofSlots, d.RoofScoop ? 1 : 0, k => CarBodies.Roof(d, k), bodyMat, look);
+
+        foreach (var model in wheelModels)
+        {
+            bool left = model.transform.localPosition.X < 0;
+            var styles = new GameObject[WheelStyles.Count];
+            for (int s = 0; s < styles.Length; s++)
+            {
+                styles[s] = WheelStyles.Build(model.transform, s, WheelRadius, left, "Wheel Style " + s);
+                styles[s].SetActive(s == d.WheelStyle);
+            }
+            look.WheelModels.Add(styles);
+        }
+
+        var neonObj = car.transform.Find("UnderNeon")?.gameObject ?? Looks.Child(car.transform, "UnderNeon", new Vector3(0, 0.2f, 0));
+        var neonMesh = FlatQuad(d.Width + 0.9f, d.Length + 0.6f);
+        look.UnderNeon = neonObj.AddComponent(new MeshRenderer { mesh = neonMesh, sharedMaterial = CarPaints.NeonMaterials()[0], castShadows = false }) as MeshRenderer;
+
+        var shadow = Looks.Renderer(car.transform, "Shadow", FlatQuad(d.Width + 0.5f, d.Length + 0.5f), LookMaterials.Shadow, new Vector3(0, 0.03f, 0));
+        shadow.castShadows = false;
+
+        float tailZ = -d.Length / 2f - 0.05f;
+        var xs = CarBodies.ExhaustXs(d);
+        Flames(car.transform.Find("ExhaustFlame")?.gameObject, xs, d.SillHeight + 0.1f, tailZ, new Color(0.25f, 0.55f, 1.6f), new Color(0.9f, 0.95f, 1.6f), 0.9f);
+        Flames(car.transform.Find("ExhaustedFlameRed")?.gameObject, xs, d.SillHeight + 0.1f, tailZ, new Color(1.6f, 0.45f, 0.08f), new Color(1.6f, 1.1f, 0.4f), 0.55f);
+    }
+
+    /// <summary>The race's light rig owns the material it recolours; the lamps use it so its colour shows.</summary>
+    private static Material? FindLightMaterial(GameObject car) => car.GetComponent<Shiftpoint.Game.Race.CarLightRig>()?.CarLightEmission;
+
+    private static GameObject[] Slots(Transform body, string kind, int count, int shown, Func<int, Mesh> mesh, Material paint, CarLook look)
+    {
+        var slots = new GameObject[count];
+        for (int k = 0; k < count; k++)
+        {
+            var go = Looks.Child(body, kind + " " + k, Vector3.Zero);
+            if (k > 0)
+            {
+                var r = go.AddComponent(new MeshRenderer { mesh = mesh(k), sharedMaterial = paint }) as MeshRenderer;
+                look.BodyRenderers.Add(r!);
+            }
+            go.SetActive(k == shown);
+            slots[k] = go;
+        }
+        return slots;
+    }
+
+    private static readonly Dictionary<(float, float), Mesh> FlatQuads = [];
+
+    /// <summary>A flat quad on the road facing up, centred on the origin; one shared mesh per size.</summary>
+    internal static Mesh FlatQuad(float width, float length)
+    {
+        lock (FlatQuads)
+        {
+            if (FlatQuads.TryGetValue((width, length), out var m)) return m;
+            float hw = width / 2f, hl = length / 2f;
+            var b = new MeshBuilder();
+            b.AddQuad(new Vector3(-hw, 0, -hl), new Vector3(-hw, 0, hl), new Vector3(hw, 0, hl), new Vector3(hw, 0, -hl));
+            m = b.ToMesh("Flat Quad");
+            FlatQuads[(width, length)] = m;
+            return m;
+        }
+    }
+
+    private static readonly Dictionary<string, Material> FlameMaterials = new(StringComparer.Ordinal);
+
+    /// <summary>Flame materials are shared by every car, so the flames of a field of cars draw together.</summary>
+    private static Material FlameMaterial(string name, Color color)
+    {
+        lock (FlameMaterials)
+        {
+            if (!FlameMaterials.TryGetValue(name, out var m))
+            {
+                m = LookMaterials.Glow(name, color, ProceduralTextures.Glow);
+                FlameMaterials[name] = m;
+            }
+            return m;
+        }
+    }
+
+    private static readonly Dictionary<float, Mesh> FlameMeshes = [];
+
+    private static Mesh Flame(float length)
+    {
+        lock (FlameMeshes)
+        {
+            if (FlameMeshes.TryGetValue(length, out var m)) return m;
+            // A cone pointing backward (-z) from the pipe tip.
+            var place = Matrix4x4.CreateRotationX(-MathF.PI / 2f);
+            m = new MeshBuilder().CylinderY(new Vector3(0, length / 2f, 0), 0.08f, length, 10, place, caps: false, topRadius: 0f).ToMesh("Flame");
+            FlameMeshes[length] = m;
+            return m;
+        }
+    }
+
+    private static void Flames(GameObject? holder, float[] xs, float y, float z, Color outer, Color core, float length)
+    {
+        if (holder is null) return;
+        holder.transform.localPosition = new Vector3(0, y, z);
+        string kind = holder.name;
+        var outerMat = FlameMaterial(kind + " Outer", outer);
+        var coreMat = FlameMaterial(kind + " Core", core);
+        var glowMat = FlameMaterial(kind + " Glow", outer * 0.5f);
+        int channel = 0;
+        foreach (float x in xs)
+        {
+            var pipe = Looks.Child(holder.transform, "Flame", new Vector3(x, 0, 0));
+            pipe.AddComponent(new FlameFlicker { channel = channel++ * 3 });
+            pipe.AddComponent(new MeshRenderer { mesh = Flame(length), sharedMaterial = outerMat, castShadows = false });
+            var inner = Looks.Child(pipe.transform, "Core", Vector3.Zero);
+            inner.transform.localScale = new Vector3(0.55f, 0.55f, 0.6f);
+            inner.AddComponent(new MeshRenderer { mesh = Flame(length), sharedMaterial = coreMat, castShadows = false });
+            var glow = Looks.Child(pipe.transform, "Glow", new Vector3(0, 0, -0.1f));
+            glow.AddComponent<Billboard>();
+            glow.AddComponent(new MeshRenderer { mesh = Props.Quad(0.9f), sharedMaterial = glowMat, castShadows = false });
+        }
+    }
+}

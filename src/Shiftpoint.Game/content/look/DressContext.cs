@@ -1,0 +1,45 @@
+using System.Numerics;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Rendering;
+
+namespace Shiftpoint.Game.Content.Look;
+
+/// <summary>What the scenery builders share: the road, the mood, the batch and a fixed-seed generator.</summary>
+internal sealed class DressContext
+{
+    public DressContext(Scene scene, RoadLayout road, MapMood mood)
+    {
+        Scene = scene;
+        Road = road;
+        Mood = mood;
+        Rng = new Random(1000 + (int)mood.Kind * 17 + road.LaneCount);
+        Z0 = road.StartZ - 90f;
+        Z1 = road.EndZ + 120f;
+    }
+
+    public Scene Scene { get; }
+    public RoadLayout Road { get; }
+    public MapMood Mood { get; }
+    public Random Rng { get; }
+    public SceneryBatch Batch { get; } = new();
+
+    /// <summary>One lit, untextured material for all plain scenery; vertex colours tell the pieces apart.</summary>
+    public Material Plain { get; } = LookMaterials.Lit("Scenery", Color.white);
+    public float Z0 { get; }
+    public float Z1 { get; }
+    public float HalfRoad => Road.RoadWidth / 2f;
+
+    public float Range(float a, float b) => a + (float)Rng.NextDouble() * (b - a);
+
+    /// <summary>One copy of a shared prop (drawn instanced with its siblings).</summary>
+    public GameObject Prop(Transform parent, Mesh mesh, Material mat, Vector3 at, float yawDegrees = 0f, float scale = 1f)
+    {
+        var go = new GameObject(mesh.name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        go.transform.localRotation = Rotation.Euler(0, yawDegrees, 0);
+        go.transform.localScale = new Vector3(scale);
+        go.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = mat, castShadows = false });
+        return go;
+    }
+}

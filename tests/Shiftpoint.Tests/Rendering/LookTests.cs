@@ -1,0 +1,134 @@
+using System.Numerics;
+using Shiftpoint.Game.Content;
+using Shiftpoint.Game.Content.Look;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Rendering;
+
+namespace Shiftpoint.Tests.Rendering;
+
+public class LookTests
+{
+    private static GameObject DressedCar(Scene scene, int index)
+    {
+        var car = scene.CreateObject("Car " + index);
+        var wheels = new List<GameObject>();
+        foreach (var (x, z) in new[] { (-0.8f, 1.35f), (0.8f, 1.35f), (-0.8f, -1.35f), (0.8f, -1.35f) })
+        {
+            var w = scene.CreateObject("Wheel Model", car.transform);
+            w.transform.localPosition = new Vector3(x, 0.5f, z);
+            wheels.Add(w);
+        }
+        Looks.DressCar(car, index, wheels);
+        return car;
+    }
+
+    private static Scene EmptyScene(Engine engine)
+    {
+        engine.Scenes.SetBuildList([new SceneDefinition("Look", _ => { })]);
+        engine.Scenes.LoadSceneNow(0);
+        return engine.Scenes.Active;
+    }
+
+    [Fact]
+    public void Eight_cars_have_distinct_bodies_and_everything_the_customization_needs()
+    {
+        var scene = EmptyScene(new Engine());
+        var silhouettes = new HashSet<(float, float, float)>();
+        for (int n = 0; n < 8; n++)
+        {
+            var look = DressedCar(scene, n).GetComponent<CarLook>()!;
+            var paint = look.BodyRenderers[0].mesh!;
+            silhouettes.Add((MathF.Round(paint.boundsMax.Z - paint.boundsMin.Z, 2), MathF.Round(look.design.RoofHeight, 2), MathF.Round(look.design.CabinRear, 2)));
+            Assert.Equal("CarBody" + n, look.BodyMat!.name);
+            Assert.All(look.BodyRenderers, r => Assert.Same(look.BodyMat, r.sharedMaterial));
+            // Car n shows paint n and wheel n on first use, so every list must reach index n.
+            Assert.True(CarPaints.All.Length > n);
+            Assert.Equal(4, look.WheelModels.Count);
+            Assert.All(look.WheelModels, styles =>
+            {
+                Assert.True(styles.Length > n);
+                Assert.Single(styles, s => s.activeSelf);
+            });
+            Assert.False(look.SpoilerModels[0].GetComponent<MeshRenderer>() is not null, "spoiler slot 0 is the empty choice");
+            Assert.Single(look.SpoilerModels, s => s.activeSelf);
+            Assert.NotNull(look.UnderNeon);
+            Assert.NotNull(look.LightMaterial);
+        }
+        Assert.Equal(8, silhouettes.Count);
+        var neon = CarPaints.NeonMaterials();
+        Assert.Equal(0f, neon[0].color.r + neon[0].color.g + neon[0].color.b);
+        Assert.All(neon[1..], m => Assert.True(m.color.r + m.color.g + m.color.b > 0.3f));
+    }
+
+    [Fact]
+    public void Every_car_part_is_wound_the_way_its_normals_face()
+    {
+        var meshes = new List<Mesh>();
+        foreach (var d in CarBodies.Designs.Append(CarBodies.Sedan))
+        {
+            foreach (var part in new[] { "paint", "glass", "trim", "lights", "chrome" }) meshes.Add(CarBodies.Part(d, part));
+            for (int k = 1; k < CarBodies.SpoilerSlots; k++) meshes.Add(CarBodies.Spoiler(d, k));
+            for (int k = 1; k < CarBodies.RoofSlots; k++) meshes.Add(CarBodies.Roof(d, k));
+        }
+        for (int s = 0; s < WheelStyles.Count; s++)
+        {
+            var (tyre, rim) = WheelStyles.Meshes(s, 0.35f);
+            meshes.Add(tyre);
+            meshes.Add(rim);
+        }
+        foreach (var m in meshes)
+            for (int t = 0; t < m.triangles.Length; t += 3)
+            {
+                Vector3 a = m.vertices[m.triangles[t]], b = m.vertices[m.triangles[t + 1]], c = m.vertices[m.triangles[t + 2]];
+                Vector3 face = Vector3.Cross(b - a, c - a);
+                if (face.LengthSquared() < 1e-10f) continue;
+                Vector3 n = m.normals[m.triangles[t]] + m.normals[m.triangles[t + 1]] + m.normals[m.triangles[t + 2]];
+                Assert.True(Vector3.Dot(face, n) > 0, $"{m.name}: triangle {t / 3} is wound against its normals");
+            }
+    }
+
+    public static TheoryData<string> Maps => new()
+    {
+        SceneNames.Map1Big, SceneNames.Map2Big, SceneNames.Map3Big, SceneNames.Map1Short, SceneNames.Map2Short, SceneNames.Map3Short,
+    };
+
+    /// <summary>
+    /// Dressing a map must not draw from the game's random source (a seed replays a race), it
+    /// lights the scene with the map's own mood, and its scenery is merged rather than one
+    /// object per building.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void A_map_is_dressed_in_its_mood_without_touching_the_game_random(string map)
+    {
+        var engine = new Engine(seed: 42);
+        var scene = EmptyScene(engine);
+        Looks.DressMap(scene, RaceRoads.For(map));
+        int afterDressing = engine.Random.Range(0, 1_000_000);
+        Assert.Equal(new Engine(seed: 42).Random.Range(0, 1_000_000), afterDressing);
+
+        var light = scene.FindObjectOfType<SceneLighting>();
+        Assert.NotNull(light);
+        var mood = Looks.MoodOf(map);
+        Assert.Equal(mood.Fog, light.fogColor);
+        Assert.Equal(mood.SkyTop, light.skyTop);
+        var renderers = new List<MeshRenderer>();
+        foreach (var root in scene.rootObjects) root.GetComponentsInChildren(renderers);
+        Assert.InRange(renderers.Count, 20, 3000);
+        foreach (var r in renderers)
+        {
+            var m = r.mesh!;
+            Assert.True(m.vertices.Length <= ushort.MaxValue * 4);
+            Assert.Equal(0, m.triangles.Length % 3);
+        }
+    }
+
+    [Fact]
+    public void The_six_maps_each_have_their_own_mood()
+    {
+        var moods = new HashSet<SceneryKind>();
+        foreach (var map in new[] { SceneNames.Map1Big, SceneNames.Map2Big, SceneNames.Map3Big, SceneNames.Map1Short, SceneNames.Map2Short, SceneNames.Map3Short })
+            moods.Add(Looks.MoodOf(map).Kind);
+        Assert.Equal(6, moods.Count);
+    }
+}
