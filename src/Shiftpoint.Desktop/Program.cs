@@ -1,3 +1,5 @@
+using Shiftpoint.Desktop.Audio;
+using Shiftpoint.Game.Content.Sound;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
@@ -37,6 +39,10 @@ internal static class Program
 
         var engine = GameBoot.CreateEngine(profile.Store, options.Seed ?? Environment.TickCount, log);
         engine.Services.Set(profile);
+        // Registering the bank tells the race content that music can be heard; the loops take
+        // about a second to render, so that starts now, off the main loop.
+        engine.Services.Set(SoundBank.Shared);
+        _ = SoundBank.Shared.WarmUpMusic();
         if (options.Scene is not null)
         {
             UiManagerGarage.GameMode = options.Mode ?? UiManagerGarage.GameMode;
@@ -52,6 +58,7 @@ internal static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfterFrames = options.ScreenshotAfterFrames,
             QuitAfterFrames = options.QuitAfterFrames,
+            Devices = [new AudioWindowDevice()],
         });
     }
 

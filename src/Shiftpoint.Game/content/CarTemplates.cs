@@ -91,7 +91,12 @@ public static class CarTemplates
         for (int i = 0; i < emojis.Length; i++)
         {
             int n = i;
-            emojis[i] = new Prefab("Emoji " + n, () => new GameObject("Emoji"));
+            emojis[i] = new Prefab("Emoji " + n, () =>
+            {
+                var emoji = new GameObject("Emoji");
+                Looks.DressEmoji(emoji, n);
+                return emoji;
+            });
         }
         controller.EmojiMesh = emojis;
 

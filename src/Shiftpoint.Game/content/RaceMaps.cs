@@ -165,7 +165,17 @@ public static class RaceMaps
     {
         var rig = scene.CreateObject("Chase Rig");
         rig.transform.position = new Vector3(0f, 3f, road.StartZ - 8f);
-        rig.AddComponent(new VirtualCamera { FieldOfView = road.LaneCount == 4 ? 62f : 32f, FollowOffset = new Vector3(0f, 2.2f, -6f) });
+        // The two-lane lens is narrow (32 degrees against 62), so that body sits about twice as
+        // far back to frame the car alike; the race slides it up to 6 m sideways, which from
+        // there reads as a three-quarter view rather than a side view.
+        var followOffset = road.LaneCount == 4 ? new Vector3(0f, 2.2f, -6f) : new Vector3(0f, 3.8f, -13f);
+        rig.AddComponent(new VirtualCamera
+        {
+            FieldOfView = road.LaneCount == 4 ? 62f : 32f,
+            FollowOffset = followOffset,
+            // The race drives the shake's frequency; its amplitude is the rig's own.
+            NoiseAmplitudeGain = 1f,
+        });
         var main = scene.CreateObject("Main Camera", rig.transform);
         main.tag = Camera.MainCameraTag;
         main.AddComponent(new Camera { fieldOfView = 62f, depth = 0 });
