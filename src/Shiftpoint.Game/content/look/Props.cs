@@ -7,20 +7,7 @@ namespace Shiftpoint.Game.Content.Look;
 /// <summary>The race's props: checkpoint gates, speed-trap gantries, the finish arch, nitro bottles, emoji.</summary>
 internal static class Props
 {
-    private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
-
-    private static Mesh Once(string name, Func<MeshBuilder, MeshBuilder> build)
-    {
-        lock (Meshes)
-        {
-            if (!Meshes.TryGetValue(name, out var m))
-            {
-                m = build(new MeshBuilder()).ToMesh(name);
-                Meshes[name] = m;
-            }
-            return m;
-        }
-    }
+    private static Mesh Once(string name, Func<MeshBuilder, MeshBuilder> build) => SharedMeshes.Once(name, build);
 
     /// <summary>An upright square of the given size facing -z (toward a camera that a billboard turns it to).</summary>
     public static Mesh Quad(float size) => Once("Quad " + size.ToString(System.Globalization.CultureInfo.InvariantCulture), b =>

@@ -7,20 +7,7 @@ namespace Shiftpoint.Game.Content.Look;
 /// <summary>The roadside of each map kind.</summary>
 internal static class Scenery
 {
-    private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
-
-    private static Mesh Once(string name, Func<MeshBuilder, MeshBuilder> build)
-    {
-        lock (Meshes)
-        {
-            if (!Meshes.TryGetValue(name, out var m))
-            {
-                m = build(new MeshBuilder()).ToMesh(name);
-                Meshes[name] = m;
-            }
-            return m;
-        }
-    }
+    private static Mesh Once(string name, Func<MeshBuilder, MeshBuilder> build) => SharedMeshes.Once(name, build);
 
     private static readonly ReadOnlyMemory<float> Sides = new[] { -1f, 1f };
 
