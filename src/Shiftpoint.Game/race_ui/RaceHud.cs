@@ -36,6 +36,7 @@ public static class RaceHud
         ui.KasPanel = UiBuilder.Text(root, "KasPanel", "GET READY", 90, Top, new Vector2(0, 160), new Vector2(1200, 120), Color.white, bold: true).gameObject;
         ui.TempPanel = Hidden(UiBuilder.Text(root, "TempPanel", "ENGINE OVERHEATING - SHIFT UP!", 54, Top, new Vector2(0, 260), new Vector2(1400, 80), Color.FromHex("#FF3B30"), bold: true).gameObject);
         ui.PerfectShift = Hidden(UiBuilder.Text(root, "PerfectShift", "PERFECT SHIFT", 70, Centre, new Vector2(0, -200), new Vector2(1000, 100), Accent, bold: true).gameObject);
+        ui.PerfectShift.AddComponent(new UiFlash { holdSeconds = 0.9f, fadeSeconds = 0.5f });
         ui.LuckyWheelButtonInGame = Hidden(UiBuilder.Button(root, "LuckyWheelButtonInGame", "SPIN", 34, new Vector2(1f, 0f), new Vector2(-110, 110), new Vector2(160, 160), Accent, Color.white).gameObject);
 
         var flags = new UiImage[3];
@@ -68,19 +69,22 @@ public static class RaceHud
         rear.onPress += ui.UI_BackCameraOpen;
         rear.onRelease += ui.UI_BackCameraClose;
 
-        var gauge = UiBuilder.Panel(p, "Gauge", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(320, 320), Panel, 160);
+        // The rev counter sits low, so on four-lane roads it covers the bumper and not the car.
+        var gauge = UiBuilder.Panel(p, "Gauge", new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(260, 260), Panel, 130);
         var g = gauge.transform;
-        var needle = UiBuilder.Panel(g, "ibre", Centre, Vector2.Zero, new Vector2(12, 140), Accent);
+        var needle = UiBuilder.Panel(g, "ibre", Centre, Vector2.Zero, new Vector2(10, 112), Accent);
         UiBuilder.Element(needle.transform, "ibre Tip", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(10, 10));
         ui.ibre = needle.gameObject;
         ui.ibreAnim = Hidden(UiBuilder.Panel(g, "ibreAnim", Centre, Vector2.Zero, new Vector2(40, 40), Color.white, 20).gameObject);
-        ui.speedText = UiBuilder.Text(g, "speedText", "0", 64, Centre, new Vector2(0, 60), new Vector2(220, 70), Color.white, bold: true);
-        UiBuilder.Text(g, "Speed Unit", "KM/H", 24, Centre, new Vector2(0, 105), new Vector2(200, 30), Muted);
-        ui.gearText = UiBuilder.Text(g, "gearText", "1", 72, Centre, new Vector2(0, -40), new Vector2(120, 80), Color.white, bold: true);
-        ui.nextGearText = UiBuilder.Text(g, "nextGearText", "2", 30, Centre, new Vector2(80, -40), new Vector2(90, 40), Muted);
-        ui.nitroBar = UiBuilder.Panel(p, "nitroBar", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(420, 22), Color.FromHex("#1A8CFF"), 11);
-        ui.nitroLight = UiBuilder.Panel(p, "nitroLight", new Vector2(0.5f, 1f), new Vector2(240, -20), new Vector2(30, 30), Color.FromHex("#1A8CFF"), 15).gameObject;
-        ui.shiftUpImage = Hidden(UiBuilder.Panel(p, "shiftUpImage", new Vector2(0.5f, 1f), new Vector2(0, -360), new Vector2(260, 60), Color.FromHex("#34C759"), 30)).GetComponent<UiImage>();
+        ui.ibreAnim.AddComponent(new UiFlash { holdSeconds = 0.05f, fadeSeconds = 0.3f });
+        ui.speedText = UiBuilder.Text(g, "speedText", "0", 54, Centre, new Vector2(0, 48), new Vector2(180, 60), Color.white, bold: true);
+        UiBuilder.Text(g, "Speed Unit", "KM/H", 20, Centre, new Vector2(0, 86), new Vector2(160, 26), Muted);
+        ui.gearText = UiBuilder.Text(g, "gearText", "1", 60, Centre, new Vector2(0, -32), new Vector2(100, 70), Color.white, bold: true);
+        ui.nextGearText = UiBuilder.Text(g, "nextGearText", "2", 26, Centre, new Vector2(66, -32), new Vector2(80, 36), Muted);
+        // The nitro charge reads above the control that fires it.
+        ui.nitroBar = UiBuilder.Panel(p, "nitroBar", BottomRight, new Vector2(-450, -344), new Vector2(190, 18), Color.FromHex("#1A8CFF"), 9);
+        ui.nitroLight = UiBuilder.Panel(p, "nitroLight", BottomRight, new Vector2(-656, -338), new Vector2(30, 30), Color.FromHex("#1A8CFF"), 15).gameObject;
+        ui.shiftUpImage = Hidden(UiBuilder.Panel(p, "shiftUpImage", new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(240, 50), Color.FromHex("#34C759"), 25)).GetComponent<UiImage>();
 
         var emojiParent = UiBuilder.Element(p, "EmojiButtonsParent", new Vector2(1f, 0.5f), new Vector2(-90, 0), new Vector2(140, 760));
         var buttons = new GameObject[8];

@@ -116,18 +116,22 @@ public sealed class GameObject
         if (wasActive != isActive) PropagateActivation(isActive);
     }
 
+    // These walks go by index: an Awake or OnEnable they trigger may add components or
+    // children, which then register themselves.
     internal void OnParentChanged()
     {
         // Re-evaluate components against the new chain: a child moved under a hidden parent hides.
-        foreach (var c in _components) c.RefreshEnabledState();
-        foreach (var child in transform.ChildList) child.gameObject.OnParentChanged();
+        for (int i = 0; i < _components.Count; i++) _components[i].RefreshEnabledState();
+        var children = transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.OnParentChanged();
     }
 
     private void PropagateActivation(bool isActive)
     {
-        foreach (var c in _components) c.RefreshEnabledState();
-        foreach (var child in transform.ChildList)
-            if (child.gameObject._activeSelf) child.gameObject.PropagateActivation(isActive);
+        for (int i = 0; i < _components.Count; i++) _components[i].RefreshEnabledState();
+        var children = transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject._activeSelf) children[i].gameObject.PropagateActivation(isActive);
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
@@ -136,8 +140,12 @@ public sealed class GameObject
     internal void JoinScene(Scene target)
     {
         scene = target;
-        foreach (var c in _components) target.OnComponentAdded(c);
-        foreach (var child in transform.ChildList) child.gameObject.JoinScene(target);
+        // Components an Awake adds while joining register themselves through AddComponent.
+        int count = _components.Count;
+        for (int i = 0; i < count; i++) target.OnComponentAdded(_components[i]);
+        var children = transform.ChildList;
+        int childCount = children.Count;
+        for (int i = 0; i < childCount; i++) children[i].gameObject.JoinScene(target);
     }
 
     public override string ToString() => name;

@@ -90,3 +90,36 @@ public class LifecycleTests
         Assert.True(b.isDestroyed);
     }
 }
+
+public class LifecycleGrowthTests
+{
+    private sealed class AddsOnAwake : Component
+    {
+        protected override void Awake() => gameObject.AddComponent(new Probe { Label = "added" });
+    }
+
+    [Fact]
+    public void An_awake_that_adds_a_component_works_on_activation_and_on_joining()
+    {
+        var engine = EngineFixture.Empty();
+        var scene = engine.Scenes.Active;
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        hidden.AddComponent(new AddsOnAwake());
+        scene.Adopt(hidden);
+        hidden.SetActive(true);
+        var added = hidden.GetComponent<Probe>();
+        Assert.NotNull(added);
+        Assert.Equal(["added.Awake", "added.OnEnable"], added!.Journal);
+
+        var prefab = new Prefab("p", () =>
+        {
+            var go = new GameObject();
+            go.AddComponent(new AddsOnAwake());
+            return go;
+        });
+        var copy = scene.Instantiate(prefab);
+        engine.RunFrame(0.02f);
+        Assert.Contains("added.Start", copy.GetComponent<Probe>()!.Journal);
+    }
+}

@@ -133,3 +133,32 @@ public class UiEventTests
         Assert.False(field.isFocused);
     }
 }
+
+public class UiFlashTests
+{
+    [Fact]
+    public void A_flash_holds_fades_and_hides_and_replays_when_shown_again()
+    {
+        var engine = EngineFixture.Empty();
+        var canvas = UiBuilder.Canvas(engine.Scenes.Active, "ui");
+        var popup = UiBuilder.Text(canvas.transform, "PerfectShift", "PERFECT SHIFT", 70, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 100), Color.white).gameObject;
+        popup.AddComponent(new UiFlash { holdSeconds = 0.5f, fadeSeconds = 0.5f });
+        var fader = popup.GetComponent<UiGroupFader>()!;
+
+        for (int i = 0; i < 20; i++) engine.RunFrame(0.02f);   // 0.4 s: still holding
+        Assert.True(popup.activeSelf);
+        Assert.Equal(1f, fader.alpha);
+        for (int i = 0; i < 25; i++) engine.RunFrame(0.02f);   // 0.9 s: fading
+        Assert.True(popup.activeSelf);
+        Assert.InRange(fader.alpha, 0.05f, 0.5f);
+        for (int i = 0; i < 10; i++) engine.RunFrame(0.02f);   // past 1 s: gone
+        Assert.False(popup.activeSelf);
+
+        // Restarting the element (hide, show) plays it again from full opacity.
+        popup.SetActive(false);
+        popup.SetActive(true);
+        engine.RunFrame(0.02f);
+        Assert.True(popup.activeSelf);
+        Assert.Equal(1f, fader.alpha);
+    }
+}
