@@ -24,7 +24,8 @@ public sealed record CommandLine
     public const string Usage =
         "usage: shiftpoint [--profile PATH] [--scene NAME [--mode ai|online|friends|career]] [--seed N]\n" +
         "                  [--screenshot PATH [--screenshot-after FRAMES]] [--quit-after FRAMES]\n" +
-        "       shiftpoint race-sim [options]   (shiftpoint race-sim --help)";
+        "       shiftpoint race-sim [options]   (shiftpoint race-sim --help)\n" +
+        "       shiftpoint bench-frames [--seconds N]";
 
     public static readonly IReadOnlyDictionary<string, UiManagerGarage.GameModes> Modes = new Dictionary<string, UiManagerGarage.GameModes>
     {

@@ -56,6 +56,7 @@ public static class GameWindow
         var clock = Stopwatch.StartNew();
         double lastT = 0, worstAfterFirstSecond = 0;
         long allocAtWarmup = -1;
+        long drawAllocated = 0;
         try
         {
             while (!WindowShouldClose())
@@ -78,9 +79,11 @@ public static class GameWindow
                 bool focused = IsWindowFocused();
                 for (int i = 0; i < options.Devices.Count; i++) options.Devices[i].Frame(engine, focused);
 
+                long drawAlloc0 = GC.GetAllocatedBytesForCurrentThread();
                 BeginDrawing();
                 frame.Draw(engine);
                 Rlgl.DrawRenderBatchActive();
+                if (allocAtWarmup >= 0) drawAllocated += GC.GetAllocatedBytesForCurrentThread() - drawAlloc0;
                 drawMs.Add(clock.Elapsed.TotalMilliseconds - t1);
                 frames++;
                 SaveShots(options, frames);
@@ -113,6 +116,7 @@ public static class GameWindow
                 MedianUpdateMs = Median(updateMs),
                 MedianDrawSubmitMs = Median(drawMs),
                 DrawCalls = frame.DrawCalls,
+                DrawAllocatedBytesAfterWarmup = drawAllocated,
             });
         }
     }

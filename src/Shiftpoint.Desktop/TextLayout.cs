@@ -11,6 +11,7 @@ internal sealed class TextLayout
 {
     private readonly FontBook _fonts;
     private readonly Dictionary<UiText, Laid> _cache = new(ReferenceEqualityComparer.Instance);
+    private readonly List<UiText> _dead = [];
     private int _sweep;
 
     public TextLayout(FontBook fonts) => _fonts = fonts;
@@ -101,8 +102,9 @@ internal sealed class TextLayout
 
     private void Prune()
     {
-        var dead = new List<UiText>();
-        foreach (var k in _cache.Keys) if (k.isDestroyed) dead.Add(k);
-        foreach (var k in dead) _cache.Remove(k);
+        _dead.Clear();
+        foreach (var k in _cache.Keys) if (k.isDestroyed) _dead.Add(k);
+        foreach (var k in _dead) _cache.Remove(k);
+        _dead.Clear();
     }
 }

@@ -9,7 +9,10 @@ namespace Shiftpoint.Game.Content.Look;
 /// </summary>
 internal sealed class SceneryBatch
 {
-    private const float ChunkLength = 240f;
+    // Long stretches: the fog hides everything past a few hundred metres anyway, and every
+    // chunk is one more draw per material; 720 m measured faster than 240 m (fewer draws) and
+    // than 1440 m (more geometry behind the camera).
+    private const float ChunkLength = 720f;
     private readonly Dictionary<(Material Mat, int Chunk), MeshBuilder> _builders = [];
     private readonly List<(Material, int)> _order = [];
 
