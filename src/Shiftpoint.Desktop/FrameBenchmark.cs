@@ -164,6 +164,7 @@ public static class FrameBenchmark
                 w.WriteNumber("raceMedianUpdateMs", Math.Round(stats.MedianUpdateMs, 3));
                 w.WriteNumber("raceMedianDrawSubmitMs", Math.Round(stats.MedianDrawSubmitMs, 3));
                 w.WriteNumber("drawCalls", stats.DrawCalls);
+                w.WriteNumber("triangles", stats.Triangles);
                 w.WriteNumber("renderAllocatedBytesPerFrame", race.SteadyFrames > 0 ? Math.Round((double)stats.DrawAllocatedBytesAfterWarmup / race.SteadyFrames, 1) : 0);
             }
             w.WriteBoolean("raceStillRunningAtEnd", raceRunning);

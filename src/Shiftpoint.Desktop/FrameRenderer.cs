@@ -20,6 +20,8 @@ internal sealed class FrameRenderer : IDisposable
 
     public int DrawCalls => _scene.DrawCalls;
 
+    public int Triangles => _scene.Triangles;
+
     public void Draw(Engine engine)
     {
         ClearBackground(Raylib_cs.Color.Black);

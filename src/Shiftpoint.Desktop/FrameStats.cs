@@ -14,6 +14,9 @@ public sealed record FrameStats(long Frames, double Seconds, double MedianMs, do
     /// <summary>3D draw calls of the last frame.</summary>
     public int DrawCalls { get; init; }
 
+    /// <summary>3D triangles submitted in the last frame.</summary>
+    public int Triangles { get; init; }
+
     /// <summary>Managed bytes allocated while building and submitting the pictures after the first second (the renderer's share of the allocations).</summary>
     public long DrawAllocatedBytesAfterWarmup { get; init; }
 }

@@ -116,6 +116,7 @@ public static class GameWindow
                 MedianUpdateMs = Median(updateMs),
                 MedianDrawSubmitMs = Median(drawMs),
                 DrawCalls = frame.DrawCalls,
+                Triangles = frame.Triangles,
                 DrawAllocatedBytesAfterWarmup = drawAllocated,
             });
         }

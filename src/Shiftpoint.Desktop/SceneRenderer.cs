@@ -22,14 +22,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
     private const int MinInstanceRun = 3;
 
+    /// <summary>
+    /// Objects whose bounding sphere is smaller than this on screen (in pixels of radius) are
+    /// left out: at that size they would colour a pixel or two, and every triangle costs time
+    /// whether it covers a pixel or not.
+    /// </summary>
+    private const float MinPixelRadius = 1f;
+
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures;
-    private readonly SurfaceProgram _surface;
-    private readonly SurfaceProgram _instanced;
+    private readonly SurfaceProgram _shiny, _shinyInstanced;
+    private readonly SurfaceProgram _plain, _plainTextured, _plainInstanced, _plainInstancedTextured;
     private readonly SurfaceProgram _sky;
     private readonly Shader _grade;
     private readonly int _gradeExposure, _gradeBlend;
     private readonly Shiftpoint.Platform.Rendering.Mesh _skyDome;
+    private readonly SurfaceProgram[] _programs;
     private readonly SpeedLines _speedLines = new();
     private readonly SceneLighting _defaultLighting = new();
 
@@ -43,6 +51,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private SceneLighting? _lighting;
 
     private RenderTexture2D _target;
+    private bool _direct;
+    private int _viewWidth, _viewHeight;
     private Camera3D _view;
     private bool _hasView;
     private ECamera? _viewCamera;
@@ -54,8 +64,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(SpriteBook sprites)
     {
         _textures = new GpuTextureCache(sprites);
-        _surface = new SurfaceProgram(ShaderSources.SurfaceVs, ShaderSources.SurfaceFs, false);
-        _instanced = new SurfaceProgram(ShaderSources.InstancedVs, ShaderSources.SurfaceFs, true);
+        _shiny = new SurfaceProgram(ShaderSources.SurfaceVs, ShaderSources.SurfaceFs, false);
+        _shinyInstanced = new SurfaceProgram(ShaderSources.InstancedVs, ShaderSources.SurfaceFs, true);
+        _plain = new SurfaceProgram(ShaderSources.PlainVs, ShaderSources.PlainFs, false, textured: false);
+        _plainTextured = new SurfaceProgram(ShaderSources.PlainVs, ShaderSources.PlainTexturedFs, false);
+        _plainInstanced = new SurfaceProgram(ShaderSources.PlainInstancedVs, ShaderSources.PlainFs, true, textured: false);
+        _plainInstancedTextured = new SurfaceProgram(ShaderSources.PlainInstancedVs, ShaderSources.PlainTexturedFs, true);
+        _programs = [_shiny, _shinyInstanced, _plain, _plainTextured, _plainInstanced, _plainInstancedTextured];
         _sky = new SurfaceProgram(ShaderSources.SurfaceVs, ShaderSources.SkyFs, false);
         _grade = LoadShaderFromMemory(null, ShaderSources.GradeFs);
         if (!IsShaderValid(_grade)) _grade = default;
@@ -67,6 +82,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame, and meshes resident on the GPU (for the benchmark's notes).</summary>
     public int DrawCalls { get; private set; }
 
+    public int Triangles { get; private set; }
+
     public int MeshesOnGpu => _meshes.Count;
 
     public bool HasView => _hasView;
@@ -74,18 +91,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Engine engine)
     {
         DrawCalls = 0;
+        Triangles = 0;
         var scene = engine.Scenes.Active;
         Collect(scene);
         _viewCamera = PickCamera();
         _hasView = _viewCamera is not null;
         if (_viewCamera is null) { _hasLastCam = false; return; }
 
+        var cam = _viewCamera;
         var res = RenderResolution.Of(engine);
         int w = res.width > 0 ? res.width : engine.ScreenWidth;
         int h = res.height > 0 ? res.height : engine.ScreenHeight;
-        EnsureTarget(Math.Max(16, w), Math.Max(16, h));
+        w = Math.Max(16, w);
+        h = Math.Max(16, h);
+        var grading = cam.GetComponent<ColorGrading>();
+        float exposure = grading is { enabled: true } g ? g.exposure : 1f;
+        float blend = grading is { enabled: true } g2 ? g2.blend : 0f;
+        // A full-screen pass costs as much as a third of the scene on a software rasterizer:
+        // the picture goes straight to the window unless it must be graded or scaled.
+        _direct = w == engine.ScreenWidth && h == engine.ScreenHeight && blend <= 0.001f && MathF.Abs(exposure - 1f) <= 0.001f;
+        if (!_direct) EnsureTarget(w, h);
+        _viewWidth = w;
+        _viewHeight = h;
 
-        var cam = _viewCamera;
         var ct = cam.transform;
         _camPos = ct.position;
         var rot = ct.rotation;
@@ -98,21 +126,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Past the end of the fog everything is fog colour: nothing there needs drawing.
         if (lit.fogEnd > lit.fogStart && lit.fogEnd > _near + 10f) _far = MathF.Min(_far, lit.fogEnd * 1.05f);
         _tanY = MathF.Tan(cam.fieldOfView * MathEx.Deg2Rad / 2f);
-        _tanX = _tanY * _target.Texture.Width / (float)_target.Texture.Height;
+        _tanX = _tanY * w / (float)h;
         _view = new Camera3D(M(_camPos), M(_camPos + _camFwd), M(_camUp), cam.fieldOfView, CameraProjection.Perspective);
 
         var light = _lighting ?? _defaultLighting;
         Build(cam);
 
-        BeginTextureMode(_target);
+        if (!_direct) BeginTextureMode(_target);
         ClearBackground(Conv.Rl(light.fogColor));
         Rlgl.SetClipPlanes(_near, _far);
         BeginMode3D(_view);
         var frame = new FrameLight(
             Vector3.Normalize(M(-light.sunDirection)), Conv.Rgb(light.sunColor), Conv.Rgb(light.ambientColor), Conv.Rgb(light.fogColor),
-            new Vector2(light.fogStart, light.fogEnd), M(_camPos), Conv.Rgb(light.skyTop), Conv.Rgb(light.skyHorizon));
-        _surface.SetFrame(frame);
-        _instanced.SetFrame(frame);
+            new Vector2(light.fogStart, light.fogEnd), M(_camPos), M(_camFwd), Conv.Rgb(light.skyTop), Conv.Rgb(light.skyHorizon));
+        for (int i = 0; i < _programs.Length; i++) _programs[i].SetFrame(frame);
         _sky.SetFrame(frame);
         // Opaque surfaces first, nearest batches first, so the depth test rejects what they hide;
         // the sky then fills only the pixels nothing covered; blended surfaces go last.
@@ -123,14 +150,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         DrawBlended();
         EndMode3D();
-        EndTextureMode();
-
-        DrawGraded(cam, engine.ScreenWidth, engine.ScreenHeight);
+        if (!_direct)
+        {
+            EndTextureMode();
+            DrawGraded(exposure, blend, engine.ScreenWidth, engine.ScreenHeight);
+        }
         float dt = engine.Clock.deltaTime;
         float speed = _hasLastCam && dt > 0 ? Vector3.Distance(_camPos, _lastCamPos) / dt : 0f;
         _lastCamPos = _camPos;
         _hasLastCam = true;
-        _speedLines.Draw(speed, engine.Clock.unscaledTime, engine.ScreenWidth, engine.ScreenHeight, cam.GetComponent<ColorGrading>()?.blend ?? 0f);
+        _speedLines.Draw(speed, engine.Clock.unscaledTime, engine.ScreenWidth, engine.ScreenHeight, blend);
     }
 
     // ---- gathering ------------------------------------------------------------------
@@ -188,7 +217,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!cam.Sees(r.gameObject.layer)) continue;
             var mesh = r.mesh!;
             if (mesh.triangles.Length == 0) continue;
-            if (!Visible(mesh, world, out float dist, out float radius)) continue;
+            if (!Visible(mesh, world, out float dist, out float radius, out float pixels)) continue;
+            if (pixels < MinPixelRadius) continue;
+            while (mesh.lowDetail is { } low && pixels < mesh.lowDetailBelowPixels) mesh = low;
+            if (mesh.triangles.Length == 0) continue;
             var mats = r.sharedMaterials;
             if (mats.Length == 0) continue;
             var mat = mats[0];
@@ -213,7 +245,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _blended.AsSpan(0, _nBlended).Sort(BackToFront.Comparison);
     }
 
-    private bool Visible(Shiftpoint.Platform.Rendering.Mesh mesh, in Matrix4x4 world, out float depth, out float radius)
+    private bool Visible(Shiftpoint.Platform.Rendering.Mesh mesh, in Matrix4x4 world, out float depth, out float radius, out float pixels)
     {
         Vector3 c = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, world);
         Vector3 ext = (mesh.boundsMax - mesh.boundsMin) * 0.5f;
@@ -224,6 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 d = c - _camPos;
         float z = Vector3.Dot(d, _camFwd);
         depth = d.Length();
+        pixels = radius / (MathF.Max(z, _near) * _tanY) * (_viewHeight * 0.5f);
         if (z < -radius || z - radius > _far) return false;
         float x = Vector3.Dot(d, _camRight), y = Vector3.Dot(d, _camUp);
         float cx = 1f / MathF.Sqrt(1f + _tanX * _tanX), cy = 1f / MathF.Sqrt(1f + _tanY * _tanY);
@@ -307,8 +340,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int b = 0; b < nb; b++)
         {
             var (start, count, _) = _batches[b];
-            if (count >= MinInstanceRun && _instanced.Valid) DrawRun(start, count);
-            else for (int k = start; k < start + count; k++) DrawOne(in _opaque[k], _surface);
+            ref var head = ref _opaque[start];
+            var instanced = ProgramFor(head.Kind, head.Material, true);
+            if (count >= MinInstanceRun && instanced.Valid) DrawRun(start, count, instanced);
+            else
+            {
+                var single = ProgramFor(head.Kind, head.Material, false);
+                for (int k = start; k < start + count; k++) DrawOne(in _opaque[k], single);
+            }
         }
     }
 
@@ -320,14 +359,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Compare((int Start, int Count, float Distance) a, (int Start, int Count, float Distance) b) => a.Distance.CompareTo(b.Distance);
     }
 
-    private void DrawRun(int start, int count)
+    /// <summary>Paint, metal and glass keep their per-pixel shine; everything else is lit per vertex.</summary>
+    private SurfaceProgram ProgramFor(SurfaceKind kind, EMaterial mat, bool instanced)
+    {
+        if (kind is SurfaceKind.CarPaint or SurfaceKind.Metal or SurfaceKind.Glass) return instanced ? _shinyInstanced : _shiny;
+        bool textured = mat.GetTexture(EMaterial.MainTexProperty) is not null;
+        if (instanced) return textured ? _plainInstancedTextured : _plainInstanced;
+        return textured ? _plainTextured : _plain;
+    }
+
+    private void DrawRun(int start, int count, SurfaceProgram program)
     {
         ref var first = ref _opaque[start];
         if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
         for (int k = 0; k < count; k++) _instances[k] = Matrix4x4.Transpose(_opaque[start + k].Model);
-        Apply(first.Material, first.Kind, _instanced);
-        DrawMeshInstanced(_meshes.Get(first.Mesh), _instanced.Material, _instances, count);
+        Apply(first.Material, first.Kind, program);
+        DrawMeshInstanced(_meshes.Get(first.Mesh), program.Material, _instances, count);
         DrawCalls++;
+        Triangles += first.Mesh.triangles.Length / 3 * count;
     }
 
     private void DrawOne(in DrawItem item, SurfaceProgram program)
@@ -335,6 +384,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Apply(item.Material, item.Kind, program);
         DrawMesh(_meshes.Get(item.Mesh), program.Material, Matrix4x4.Transpose(item.Model));
         DrawCalls++;
+        Triangles += item.Mesh.triangles.Length / 3;
     }
 
     private void Apply(EMaterial mat, SurfaceKind kind, SurfaceProgram program)
@@ -365,7 +415,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 BeginBlendMode(mode);
                 current = mode;
             }
-            DrawOne(in item, _surface);
+            DrawOne(in item, ProgramFor(item.Kind, item.Material, false));
         }
         if (current != BlendMode.Alpha) EndBlendMode();
         Rlgl.DrawRenderBatchActive();
@@ -373,11 +423,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawGraded(ECamera cam, int screenW, int screenH)
+    private void DrawGraded(float exposure, float blend, int screenW, int screenH)
     {
-        var grading = cam.GetComponent<ColorGrading>();
-        float exposure = grading is { enabled: true } g ? g.exposure : 1f;
-        float blend = grading is { enabled: true } g2 ? g2.blend : 0f;
         var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         var dst = new Rectangle(0, 0, screenW, screenH);
         if (_grade.Id != 0)
@@ -424,8 +471,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_target.Id != 0) UnloadRenderTexture(_target);
         if (_grade.Id != 0) UnloadShader(_grade);
-        _surface.Dispose();
-        _instanced.Dispose();
+        for (int i = 0; i < _programs.Length; i++) _programs[i].Dispose();
         _sky.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

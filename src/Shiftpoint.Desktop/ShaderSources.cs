@@ -34,7 +34,93 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// One surface program for every material kind, switched by uniforms: lit amount, paint
+    /// Lighting of the plain surfaces (everything but paint, metal and glass) worked out per
+    /// vertex: sun and ambient depend only on the normal, so flat faces come out exactly as they
+    /// would per pixel, and the software rasterizers many players run on shade a pixel with a
+    /// multiply and a fog mix. Fog goes by view depth, which is linear across a triangle, so
+    /// interpolating it stays exact even on a road quad that passes under the camera.
+    /// </summary>
+    private const string PlainLight = """
+
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir; uniform vec3 sunColor; uniform vec3 ambient;
+        uniform vec2 fogRange; uniform vec3 viewPos; uniform vec3 viewDir;
+        uniform vec3 skyTop; uniform vec3 skyHorizon;
+        uniform vec4 kind; uniform vec3 emission; uniform float fogAmount; uniform float textured;
+        out vec2 uv; out vec4 lcol; out float fogT;
+        void light(vec3 w, vec3 n) {
+            vec4 base = colDiffuse * vertexColor;
+            vec3 col = base.rgb;
+            vec3 toEye = viewPos - w;
+            if (kind.x > 0.0) {
+                float ndl = max(dot(n, sunDir), 0.0);
+                col = base.rgb * (ambient * (0.7 + 0.3 * n.y) + sunColor * ndl);
+                if (kind.w > 0.0) {
+                    vec3 v = normalize(toEye);
+                    float g = 1.0 - max(dot(n, v), 0.0);
+                    vec3 r = reflect(-v, n);
+                    vec3 env = mix(skyHorizon, skyTop, clamp(r.y * 1.5, 0.0, 1.0));
+                    env = mix(env * 0.35, env, step(0.0, r.y));
+                    col = mix(col, env, kind.w * (0.08 + 0.6 * g * g * g));
+                }
+            }
+            // Untextured surfaces take their glow here; textured ones add it after the texture.
+            lcol = vec4(col + emission * (1.0 - textured), base.a);
+            fogT = (dot(-toEye, viewDir) - fogRange.x) / max(fogRange.y - fogRange.x, 1.0) * fogAmount;
+        }
+        """;
+
+    private const string PlainVsHeader = """
+        #version 330 core
+        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
+        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
+        """;
+
+    public const string PlainVs = PlainVsHeader + PlainLight + """
+
+        void main() {
+            uv = vertexTexCoord;
+            light((matModel * vec4(vertexPosition, 1.0)).xyz, normalize((matNormal * vec4(vertexNormal, 0.0)).xyz));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string PlainInstancedVs = PlainVsHeader + """
+
+        in mat4 instanceTransform;
+        """ + PlainLight + """
+
+        void main() {
+            uv = vertexTexCoord;
+            vec4 w = instanceTransform * vec4(vertexPosition, 1.0);
+            light(w.xyz, normalize(mat3(instanceTransform) * vertexNormal));
+            gl_Position = mvp * w;
+        }
+        """;
+
+    public const string PlainFs = """
+        #version 330 core
+        in vec2 uv; in vec4 lcol; in float fogT;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main() {
+            finalColor = vec4(mix(lcol.rgb, fogColor, clamp(fogT, 0.0, 1.0)), lcol.a);
+        }
+        """;
+
+    public const string PlainTexturedFs = """
+        #version 330 core
+        in vec2 uv; in vec4 lcol; in float fogT;
+        uniform sampler2D texture0; uniform vec3 fogColor; uniform vec3 emission;
+        out vec4 finalColor;
+        void main() {
+            vec4 t = texture(texture0, uv);
+            finalColor = vec4(mix(lcol.rgb * t.rgb + emission, fogColor, clamp(fogT, 0.0, 1.0)), lcol.a * t.a);
+        }
+        """;
+
+    /// <summary>
+    /// The shiny surfaces (paint, metal, glass), lit per pixel and switched by uniforms: lit amount, paint
     /// (main colour turning to the outer colour at grazing angles, with sky reflection and a
     /// highlight), emission, and linear distance fog toward the sky's horizon colour.
     /// </summary>
@@ -43,7 +129,7 @@ internal static class ShaderSources
         in vec2 uv; in vec3 nrm; in vec3 wpos; in vec4 vcol;
         uniform sampler2D texture0; uniform vec4 colDiffuse;
         uniform vec3 sunDir; uniform vec3 sunColor; uniform vec3 ambient;
-        uniform vec3 fogColor; uniform vec2 fogRange; uniform vec3 viewPos;
+        uniform vec3 fogColor; uniform vec2 fogRange; uniform vec3 viewPos; uniform vec3 viewDir;
         uniform vec3 skyTop; uniform vec3 skyHorizon;
         uniform vec4 kind;       // x lit 0..1, y paint 0..1, z highlight, w reflection
         uniform vec3 outerColor; uniform vec3 emission; uniform float fogAmount;
@@ -78,7 +164,7 @@ internal static class ShaderSources
                 }
             }
             col += emission;
-            float d = length(viewPos - wpos);
+            float d = dot(wpos - viewPos, viewDir);
             float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1.0), 0.0, 1.0) * fogAmount;
             col = mix(col, fogColor, f);
             finalColor = vec4(col, alpha);

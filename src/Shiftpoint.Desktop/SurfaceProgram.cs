@@ -10,9 +10,9 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     public readonly Shader Shader;
     public Raylib_cs.Material Material;
     public readonly bool Valid;
-    private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _viewPos, _skyTop, _skyHorizon, _kind, _outer, _emission, _fogAmount, _sunSize;
+    private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _viewPos, _skyTop, _skyHorizon, _kind, _outer, _emission, _fogAmount, _sunSize, _viewDir;
 
-    public SurfaceProgram(string vs, string fs, bool instanced)
+    public SurfaceProgram(string vs, string fs, bool instanced, bool textured = true)
     {
         Material = LoadMaterialDefault();
         var sh = LoadShaderFromMemory(vs, fs);
@@ -37,6 +37,9 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         _emission = GetShaderLocation(sh, "emission");
         _fogAmount = GetShaderLocation(sh, "fogAmount");
         _sunSize = GetShaderLocation(sh, "sunSize");
+        _viewDir = GetShaderLocation(sh, "viewDir");
+        int texturedLoc = GetShaderLocation(sh, "textured");
+        if (texturedLoc >= 0) SetShaderValue(sh, texturedLoc, textured ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public void SetFrame(in FrameLight l)
@@ -47,6 +50,7 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         Set(_fogColor, l.FogColor);
         if (_fogRange >= 0) SetShaderValue(Shader, _fogRange, l.FogRange, ShaderUniformDataType.Vec2);
         Set(_viewPos, l.ViewPos);
+        Set(_viewDir, l.ViewDir);
         Set(_skyTop, l.SkyTop);
         Set(_skyHorizon, l.SkyHorizon);
         if (_sunSize >= 0) SetShaderValue(Shader, _sunSize, 1f, ShaderUniformDataType.Float);

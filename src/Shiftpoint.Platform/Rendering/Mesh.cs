@@ -26,6 +26,15 @@ public sealed class Mesh
     public Color[]? colors;
     public int[] triangles = [];
 
+    /// <summary>
+    /// A cheaper stand-in drawn instead when the object's bounding sphere is smaller on screen
+    /// than <see cref="lowDetailBelowPixels"/> pixels of radius (a distant wheel needs no spokes).
+    /// It may have a stand-in of its own.
+    /// </summary>
+    public Mesh? lowDetail;
+
+    public float lowDetailBelowPixels;
+
     /// <summary>Local bounds, for culling and shadows.</summary>
     public Vector3 boundsMin;
     public Vector3 boundsMax;

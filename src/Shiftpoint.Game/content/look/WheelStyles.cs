@@ -38,31 +38,54 @@ public static class WheelStyles
         {
             if (Cache.TryGetValue(key, out var m)) return m;
             var s = Styles[style];
-            float width = 0.26f;
-            var tyre = new MeshBuilder()
-                .CylinderX(Vector3.Zero, radius, width, 28, caps: false)
-                .CylinderX(Vector3.Zero, radius * 0.97f, width + 0.02f, 28, caps: false)
-                .Disc(new Vector3(-width / 2f, 0, 0), radius * 0.98f, 28, -Vector3.UnitX)
-                .ToMesh("Tyre");
-            float rimR = radius * 0.68f;
-            float face = width / 2f + 0.006f;
-            var rim = new MeshBuilder();
-            // Barrel (the rim lip) and the dark inner face seen between the spokes.
-            rim.TorusX(new Vector3(face - s.Dish, 0, 0), rimR, 0.022f, 28, 6);
-            rim.Tint(new Color(0.25f, 0.25f, 0.27f)).Disc(new Vector3(face - s.Dish - 0.03f, 0, 0), rimR, 24, Vector3.UnitX).Tint(Color.white);
-            for (int i = 0; i < s.Spokes; i++)
-            {
-                float a = MathF.Tau * i / s.Spokes;
-                var place = Matrix4x4.CreateRotationX(a) * Matrix4x4.CreateTranslation(face - s.Dish * 0.5f, 0, 0);
-                if (s.Turbine) place = Matrix4x4.CreateRotationY(0.35f) * place;
-                rim.Box(new Vector3(0, rimR * 0.5f, 0), new Vector3(0.03f, rimR, s.SpokeWidth), place);
-            }
-            rim.CylinderX(new Vector3(face - 0.005f, 0, 0), radius * 0.17f, 0.05f, 14);
-            rim.Tint(new Color(0.7f, 0.1f, 0.08f)).Box(new Vector3(face - 0.06f, rimR * 0.55f, 0.12f), new Vector3(0.03f, 0.12f, 0.06f)); // brake calliper peeking out
-            m = (tyre, rim.ToMesh("Rim " + s.Name));
+            var tyre = Tyre(radius, 28);
+            tyre.lowDetail = Tyre(radius, 12);
+            tyre.lowDetailBelowPixels = NearPixels;
+            tyre.lowDetail.lowDetail = Tyre(radius, 7);
+            tyre.lowDetail.lowDetailBelowPixels = FarPixels;
+            var rim = Rim(s, radius, 28, 6, 14);
+            rim.lowDetail = Rim(s, radius, 12, 3, 6);
+            rim.lowDetailBelowPixels = NearPixels;
+            // Far off, the spokes' pattern is under a pixel: the face's colour is all that shows.
+            rim.lowDetail.lowDetail = new MeshBuilder().Tint(new Color(0.6f, 0.6f, 0.62f))
+                .Disc(new Vector3(Width / 2f + 0.006f - s.Dish * 0.5f, 0, 0), radius * 0.68f, 7, Vector3.UnitX).ToMesh("Rim " + s.Name + " Far");
+            rim.lowDetail.lowDetailBelowPixels = FarPixels;
+            m = (tyre, rim);
             Cache[key] = m;
             return m;
         }
+    }
+
+    private const float Width = 0.26f;
+
+    // Screen radii (pixels) below which a wheel is drawn with fewer segments, then as flat discs.
+    private const float NearPixels = 24f;
+    private const float FarPixels = 6f;
+
+    private static Mesh Tyre(float radius, int segments) => new MeshBuilder()
+        .CylinderX(Vector3.Zero, radius, Width, segments, caps: false)
+        .CylinderX(Vector3.Zero, radius * 0.97f, Width + 0.02f, segments, caps: false)
+        .Disc(new Vector3(-Width / 2f, 0, 0), radius * 0.98f, segments, -Vector3.UnitX)
+        .ToMesh(segments >= 28 ? "Tyre" : "Tyre " + segments);
+
+    private static Mesh Rim(Style s, float radius, int segments, int sides, int hubSegments)
+    {
+        float rimR = radius * 0.68f;
+        float face = Width / 2f + 0.006f;
+        var rim = new MeshBuilder();
+        // Barrel (the rim lip) and the dark inner face seen between the spokes.
+        rim.TorusX(new Vector3(face - s.Dish, 0, 0), rimR, 0.022f, segments, sides);
+        rim.Tint(new Color(0.25f, 0.25f, 0.27f)).Disc(new Vector3(face - s.Dish - 0.03f, 0, 0), rimR, Math.Max(8, segments - 4), Vector3.UnitX).Tint(Color.white);
+        for (int i = 0; i < s.Spokes; i++)
+        {
+            float a = MathF.Tau * i / s.Spokes;
+            var place = Matrix4x4.CreateRotationX(a) * Matrix4x4.CreateTranslation(face - s.Dish * 0.5f, 0, 0);
+            if (s.Turbine) place = Matrix4x4.CreateRotationY(0.35f) * place;
+            rim.Box(new Vector3(0, rimR * 0.5f, 0), new Vector3(0.03f, rimR, s.SpokeWidth), place);
+        }
+        rim.CylinderX(new Vector3(face - 0.005f, 0, 0), radius * 0.17f, 0.05f, hubSegments);
+        rim.Tint(new Color(0.7f, 0.1f, 0.08f)).Box(new Vector3(face - 0.06f, rimR * 0.55f, 0.12f), new Vector3(0.03f, 0.12f, 0.06f)); // brake calliper peeking out
+        return rim.ToMesh(segments >= 28 ? "Rim " + s.Name : "Rim " + s.Name + " " + segments);
     }
 
     public static Material RimMaterial(int style)
