@@ -71,12 +71,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _plainInstanced = new SurfaceProgram(ShaderSources.PlainInstancedVs, ShaderSources.PlainFs, true, textured: false);
         _plainInstancedTextured = new SurfaceProgram(ShaderSources.PlainInstancedVs, ShaderSources.PlainTexturedFs, true);
         _programs = [_shiny, _shinyInstanced, _plain, _plainTextured, _plainInstanced, _plainInstancedTextured];
-        _sky = new SurfaceProgram(ShaderSources.SurfaceVs, ShaderSources.SkyFs, false);
+        _sky = new SurfaceProgram(ShaderSources.SkyVs, ShaderSources.SkyFs, false);
         _grade = LoadShaderFromMemory(null, ShaderSources.GradeFs);
         if (!IsShaderValid(_grade)) _grade = default;
         _gradeExposure = _grade.Id != 0 ? GetShaderLocation(_grade, "exposure") : -1;
         _gradeBlend = _grade.Id != 0 ? GetShaderLocation(_grade, "blend") : -1;
-        _skyDome = new MeshBuilder().Sphere(Vector3.Zero, 1f, 16, 32, inward: true).ToMesh("Sky Dome");
+        _skyDome = new MeshBuilder().Sphere(Vector3.Zero, 1f, 24, 32, inward: true).ToMesh("Sky Dome");
     }
 
     /// <summary>Draw calls issued in the last frame, and meshes resident on the GPU (for the benchmark's notes).</summary>
@@ -219,7 +219,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (mesh.triangles.Length == 0) continue;
             if (!Visible(mesh, world, out float dist, out float radius, out float pixels)) continue;
             if (pixels < MinPixelRadius) continue;
-            while (mesh.lowDetail is { } low && pixels < mesh.lowDetailBelowPixels) mesh = low;
+            for (int step = 0; step < 4 && mesh.lowDetail is { } low && pixels < mesh.lowDetailBelowPixels; step++) mesh = low;
             if (mesh.triangles.Length == 0) continue;
             var mats = r.sharedMaterials;
             if (mats.Length == 0) continue;

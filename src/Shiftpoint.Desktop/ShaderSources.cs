@@ -171,18 +171,31 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Sky dome: gradient from the horizon up, a sun disc with a halo, ground haze below.</summary>
+    /// <summary>
+    /// Sky dome centred on the camera: the smooth gradient from the horizon up is worked out per
+    /// vertex; the haze band, the ground below and the sun disc with its halo per pixel.
+    /// </summary>
+    public const string SkyVs = """
+        #version 330 core
+        in vec3 vertexPosition;
+        uniform mat4 mvp; uniform vec3 skyTop; uniform vec3 skyHorizon;
+        out vec3 dir; out vec3 grad;
+        void main() {
+            dir = vertexPosition;
+            grad = mix(skyHorizon, skyTop, pow(clamp(normalize(vertexPosition).y, 0.0, 1.0), 0.55));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     public const string SkyFs = """
         #version 330 core
-        in vec2 uv; in vec3 nrm; in vec3 wpos; in vec4 vcol;
-        uniform vec3 skyTop; uniform vec3 skyHorizon; uniform vec3 fogColor;
-        uniform vec3 sunDir; uniform vec3 sunColor; uniform vec3 viewPos; uniform float sunSize;
+        in vec3 dir; in vec3 grad;
+        uniform vec3 fogColor; uniform vec3 sunDir; uniform vec3 sunColor;
         out vec4 finalColor;
         void main() {
-            vec3 d = normalize(wpos - viewPos);
+            vec3 d = normalize(dir);
             float up = d.y;
-            vec3 col = mix(skyHorizon, skyTop, pow(clamp(up, 0.0, 1.0), 0.55));
-            col = mix(col, fogColor, clamp(1.0 - up * 6.0, 0.0, 1.0) * 0.7);
+            vec3 col = mix(grad, fogColor, clamp(1.0 - up * 6.0, 0.0, 1.0) * 0.7);
             if (up < 0.0) col = mix(fogColor, fogColor * 0.8, clamp(-up * 3.0, 0.0, 1.0));
             float s = max(dot(d, sunDir), 0.0);
             float halo = s * s; halo *= halo; halo *= halo; halo *= halo;      // s^16

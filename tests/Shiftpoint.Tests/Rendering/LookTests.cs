@@ -73,8 +73,8 @@ public class LookTests
         for (int s = 0; s < WheelStyles.Count; s++)
         {
             var (tyre, rim) = WheelStyles.Meshes(s, 0.35f);
-            meshes.Add(tyre);
-            meshes.Add(rim);
+            for (var m = tyre; m is not null; m = m.lowDetail) meshes.Add(m);
+            for (var m = rim; m is not null; m = m.lowDetail) meshes.Add(m);
         }
         foreach (var m in meshes)
             for (int t = 0; t < m.triangles.Length; t += 3)
@@ -85,6 +85,28 @@ public class LookTests
                 Vector3 n = m.normals[m.triangles[t]] + m.normals[m.triangles[t + 1]] + m.normals[m.triangles[t + 2]];
                 Assert.True(Vector3.Dot(face, n) > 0, $"{m.name}: triangle {t / 3} is wound against its normals");
             }
+    }
+
+    [Fact]
+    public void Distant_wheels_swap_to_ever_cheaper_stand_ins_of_the_same_size()
+    {
+        for (int s = 0; s < WheelStyles.Count; s++)
+        {
+            var (tyre, rim) = WheelStyles.Meshes(s, 0.35f);
+            foreach (var full in new[] { tyre, rim })
+            {
+                int levels = 0;
+                for (var m = full; m.lowDetail is { } low; m = low, levels++)
+                {
+                    Assert.True(low.triangles.Length < m.triangles.Length, $"{low.name} is no cheaper than {m.name}");
+                    Assert.True(m.lowDetailBelowPixels > 0 && (low.lowDetail is null || low.lowDetailBelowPixels < m.lowDetailBelowPixels),
+                        $"{m.name}: the stand-ins' screen sizes must fall level by level");
+                    // A stand-in that grows or shrinks would make the wheel pop as the camera passes the threshold.
+                    Assert.True(Vector3.Distance(low.boundsMax - low.boundsMin, full.boundsMax - full.boundsMin) < 0.15f, $"{low.name} changes the wheel's size");
+                }
+                Assert.Equal(2, levels);
+            }
+        }
     }
 
     public static TheoryData<string> Maps => new()
