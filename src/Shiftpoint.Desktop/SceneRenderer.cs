@@ -30,6 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float MinPixelRadius = 1f;
 
     private readonly GpuMeshCache _meshes = new();
+    private readonly MeshDrawer _drawer = new();
     private readonly GpuTextureCache _textures;
     private readonly SurfaceProgram _shiny, _shinyInstanced;
     private readonly SurfaceProgram _plain, _plainTextured, _plainInstanced, _plainInstancedTextured;
@@ -145,10 +146,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // the sky then fills only the pixels nothing covered; blended surfaces go last.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        _drawer.Begin();
         DrawOpaque();
         DrawSky();
         Rlgl.EnableColorBlend();
         DrawBlended();
+        _drawer.End();
         EndMode3D();
         if (!_direct)
         {
@@ -301,16 +304,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSky()
     {
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var gpu = _meshes.Get(_skyDome);
         float r = _far * 0.95f;
         var model = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(M(_camPos));
         _sky.SetAlbedo(Raylib_cs.Color.White, _textures.White);
-        DrawMesh(gpu, _sky.Material, Matrix4x4.Transpose(model));
+        _drawer.Draw(gpu, _sky, model);
         DrawCalls++;
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -375,6 +376,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int k = 0; k < count; k++) _instances[k] = Matrix4x4.Transpose(_opaque[start + k].Model);
         Apply(first.Material, first.Kind, program);
         DrawMeshInstanced(_meshes.Get(first.Mesh), program.Material, _instances, count);
+        _drawer.Invalidate();
         DrawCalls++;
         Triangles += first.Mesh.triangles.Length / 3 * count;
     }
@@ -382,7 +384,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawOne(in DrawItem item, SurfaceProgram program)
     {
         Apply(item.Material, item.Kind, program);
-        DrawMesh(_meshes.Get(item.Mesh), program.Material, Matrix4x4.Transpose(item.Model));
+        _drawer.Draw(_meshes.Get(item.Mesh), program, item.Model);
         DrawCalls++;
         Triangles += item.Mesh.triangles.Length / 3;
     }
@@ -414,11 +416,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 EndBlendMode();
                 BeginBlendMode(mode);
                 current = mode;
+                _drawer.Invalidate();
             }
             DrawOne(in item, ProgramFor(item.Kind, item.Material, false));
         }
         if (current != BlendMode.Alpha) EndBlendMode();
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

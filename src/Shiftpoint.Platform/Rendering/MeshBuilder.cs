@@ -67,7 +67,13 @@ public sealed class MeshBuilder
     // ---- solids ---------------------------------------------------------------------
 
     /// <summary>An axis-aligned box (before the matrix) centred on center.</summary>
-    public MeshBuilder Box(Vector3 center, Vector3 size, Matrix4x4? place = null)
+    public MeshBuilder Box(Vector3 center, Vector3 size, Matrix4x4? place = null) => Box(center, size, BoxFaces.All, place);
+
+    /// <summary>
+    /// A box with only some of its faces: paint on a road needs its top and nothing else, and
+    /// every face never seen still costs its triangles each frame.
+    /// </summary>
+    public MeshBuilder Box(Vector3 center, Vector3 size, BoxFaces faces, Matrix4x4? place = null)
     {
         Vector3 h = size / 2f;
         Span<Vector3> p =
@@ -77,12 +83,12 @@ public sealed class MeshBuilder
         ];
         for (int i = 0; i < 8; i++) p[i] = Place(center + p[i], place);
         Vector2 uxz = new(size.X, size.Z), uxy = new(size.X, size.Y), uzy = new(size.Z, size.Y);
-        AddQuad(p[0], p[3], p[2], p[1], uxy); // back (-z)
-        AddQuad(p[5], p[6], p[7], p[4], uxy); // front (+z)
-        AddQuad(p[4], p[7], p[3], p[0], uzy); // left (-x)
-        AddQuad(p[1], p[2], p[6], p[5], uzy); // right (+x)
-        AddQuad(p[3], p[7], p[6], p[2], uxz); // top (+y)
-        AddQuad(p[0], p[1], p[5], p[4], uxz); // bottom (-y)
+        if ((faces & BoxFaces.Back) != 0) AddQuad(p[0], p[3], p[2], p[1], uxy);
+        if ((faces & BoxFaces.Front) != 0) AddQuad(p[5], p[6], p[7], p[4], uxy);
+        if ((faces & BoxFaces.Left) != 0) AddQuad(p[4], p[7], p[3], p[0], uzy);
+        if ((faces & BoxFaces.Right) != 0) AddQuad(p[1], p[2], p[6], p[5], uzy);
+        if ((faces & BoxFaces.Top) != 0) AddQuad(p[3], p[7], p[6], p[2], uxz);
+        if ((faces & BoxFaces.Bottom) != 0) AddQuad(p[0], p[1], p[5], p[4], uxz);
         return this;
     }
 

@@ -56,37 +56,38 @@ internal static class MapDressing
         for (float z = z0; z < z1; z += 120f)
         {
             float len = MathF.Min(120f, z1 - z), mid = z + len / 2f;
-            c.Batch.For(asphalt, z, 1f / 8f).Box(new Vector3(0, -0.045f, mid), new Vector3(road.RoadWidth + 1.2f, 0.1f, len));
+            c.Batch.For(asphalt, z, 1f / 8f).Box(new Vector3(0, -0.045f, mid), new Vector3(road.RoadWidth + 1.2f, 0.1f, len), BoxFaces.Top);
             foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                c.Batch.For(shoulder, z, 1f / 8f).Box(new Vector3(s * (hw + 1.5f), -0.05f, mid), new Vector3(1.8f, 0.1f, len));
+                c.Batch.For(shoulder, z, 1f / 8f).Box(new Vector3(s * (hw + 1.5f), -0.05f, mid), new Vector3(1.8f, 0.1f, len), BoxFaces.Top);
                 // Jersey barrier profile across x, extruded along the road.
                 var place = Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(s * (hw + 1.5f), 0, mid);
                 Vector2[] jersey = [new(-0.3f, 0), new(-0.3f, 0.08f), new(-0.15f, 0.3f), new(-0.1f, 1.0f), new(0.1f, 1.0f), new(0.15f, 0.3f), new(0.3f, 0.08f), new(0.3f, 0)];
                 c.Batch.For(concrete, z).Tint(new Color(0.62f, 0.62f, 0.6f)).ExtrudeX(jersey, len, place).Tint(Color.white);
-                c.Batch.For(s < 0 ? yellow : paint, z).Box(new Vector3(s * (hw + 0.05f), 0.012f, mid), new Vector3(0.16f, 0.02f, len));
+                c.Batch.For(s < 0 ? yellow : paint, z).Box(new Vector3(s * (hw + 0.05f), 0.012f, mid), new Vector3(0.16f, 0.02f, len), BoxFaces.Top);
             }
-            c.Batch.For(ground, z, 1f / 12f).Box(new Vector3(0, -0.12f, mid), new Vector3(1200f, 0.1f, len));
+            c.Batch.For(ground, z, 1f / 12f).Box(new Vector3(0, -0.12f, mid), new Vector3(1200f, 0.1f, len), BoxFaces.Top);
         }
+        // The road's layers are seen only from above: their tops are all they are built of.
         // Dashed lines between lanes: 3 m of paint every 10 m.
         for (int i = 0; i + 1 < road.LaneCount; i++)
         {
             float x = (road.LaneX[i] + road.LaneX[i + 1]) / 2f;
             for (float z = road.StartZ + 6f; z < z1; z += 10f)
-                c.Batch.For(paint, z).Box(new Vector3(x, 0.012f, z + 1.5f), new Vector3(0.14f, 0.02f, 3f));
+                c.Batch.For(paint, z).Box(new Vector3(x, 0.012f, z + 1.5f), new Vector3(0.14f, 0.02f, 3f), BoxFaces.Top);
         }
         // Start grid: a solid line, a box around each spawn and lane numbers' bars.
         float sz = road.StartZ;
-        c.Batch.For(paint, sz).Box(new Vector3(0, 0.014f, sz + 3.2f), new Vector3(road.RoadWidth, 0.02f, 0.5f));
+        c.Batch.For(paint, sz).Box(new Vector3(0, 0.014f, sz + 3.2f), new Vector3(road.RoadWidth, 0.02f, 0.5f), BoxFaces.Top);
         foreach (float x in road.LaneX)
         {
             var b = c.Batch.For(paint, sz);
-            b.Box(new Vector3(x - road.LaneWidth / 2f + 0.35f, 0.013f, sz), new Vector3(0.12f, 0.02f, 5.4f));
-            b.Box(new Vector3(x + road.LaneWidth / 2f - 0.35f, 0.013f, sz), new Vector3(0.12f, 0.02f, 5.4f));
-            b.Box(new Vector3(x, 0.013f, sz - 2.7f), new Vector3(road.LaneWidth - 0.7f, 0.02f, 0.12f));
+            b.Box(new Vector3(x - road.LaneWidth / 2f + 0.35f, 0.013f, sz), new Vector3(0.12f, 0.02f, 5.4f), BoxFaces.Top);
+            b.Box(new Vector3(x + road.LaneWidth / 2f - 0.35f, 0.013f, sz), new Vector3(0.12f, 0.02f, 5.4f), BoxFaces.Top);
+            b.Box(new Vector3(x, 0.013f, sz - 2.7f), new Vector3(road.LaneWidth - 0.7f, 0.02f, 0.12f), BoxFaces.Top);
         }
         var checker = LookMaterials.Unlit("Start Checker", new Color(lineBright, lineBright, lineBright), ProceduralTextures.Checker);
-        c.Batch.For(checker, sz, 0.5f).Box(new Vector3(0, 0.013f, sz + 4.4f), new Vector3(road.RoadWidth, 0.02f, 1.6f));
+        c.Batch.For(checker, sz, 0.5f).Box(new Vector3(0, 0.013f, sz + 4.4f), new Vector3(road.RoadWidth, 0.02f, 1.6f), BoxFaces.Top);
         StartGantry(c, sz + 7f);
     }
 

@@ -62,7 +62,7 @@ internal static class Scenery
         float hr = c.HalfRoad;
         for (float z = c.Z0; z < c.Z1; z += 120f)
             foreach (float s in Sides.Span)
-                c.Batch.For(walk, z).Tint(new Color(0.3f, 0.3f, 0.32f)).Box(new Vector3(s * (hr + 5.5f), 0.08f, z + 60f), new Vector3(7f, 0.16f, 120f)).Tint(Color.white);
+                c.Batch.For(walk, z).Tint(new Color(0.3f, 0.3f, 0.32f)).Box(new Vector3(s * (hr + 5.5f), 0.08f, z + 60f), new Vector3(7f, 0.16f, 120f), BoxFaces.Standing).Tint(Color.white);
         foreach (float s in Sides.Span)
         {
             for (float z = c.Z0; z < c.Z1;)
@@ -70,7 +70,7 @@ internal static class Scenery
                 float w = c.Range(14f, 30f), depth = c.Range(14f, 26f), h = c.Range(14f, 70f);
                 float x = s * (hr + 9.5f + depth / 2f);
                 var mat = windows[c.Rng.Next(windows.Length)];
-                c.Batch.For(mat, z, 1f / 12f).Box(new Vector3(x, h / 2f, z + w / 2f), new Vector3(depth, h, w));
+                c.Batch.For(mat, z, 1f / 12f).Box(new Vector3(x, h / 2f, z + w / 2f), new Vector3(depth, h, w), BoxFaces.Standing);
                 if (c.Rng.NextDouble() < 0.45)
                 {
                     var sign = neon[c.Rng.Next(neon.Length)];
@@ -83,7 +83,7 @@ internal static class Scenery
             for (float z = c.Z0 - 200f; z < c.Z1 + 300f; z += c.Range(30f, 60f))
             {
                 float h = c.Range(40f, 160f), w = c.Range(20f, 45f);
-                c.Batch.For(windows[c.Rng.Next(windows.Length)], z, 1f / 12f).Box(new Vector3(s * c.Range(90f, 260f), h / 2f, z), new Vector3(w, h, w));
+                c.Batch.For(windows[c.Rng.Next(windows.Length)], z, 1f / 12f).Box(new Vector3(s * c.Range(90f, 260f), h / 2f, z), new Vector3(w, h, w), BoxFaces.Standing);
             }
         }
         StreetLamps(c, 32f, 3.2f, new Color(1f, 0.62f, 0.25f), Holder(c, "Street Lamps"));
@@ -122,7 +122,7 @@ internal static class Scenery
             {
                 float x = s * c.Range(90f, 420f), h = c.Range(25f, 90f), w = c.Range(40f, 120f), d = c.Range(40f, 110f);
                 var b = c.Batch.For(rock, z).Tint(reds[c.Rng.Next(reds.Length)]);
-                b.Box(new Vector3(x, h / 2f, z), new Vector3(w, h, d));
+                b.Box(new Vector3(x, h / 2f, z), new Vector3(w, h, d), BoxFaces.Standing);
                 b.Tint(reds[c.Rng.Next(reds.Length)] * 1.1f).Box(new Vector3(x, h + 3f, z), new Vector3(w * 0.85f, 6f, d * 0.85f));
                 b.Tint(reds[0] * 0.8f).Box(new Vector3(x + c.Range(-10f, 10f), 4f, z + d / 2f + 6f), new Vector3(w * 0.5f, 8f, 14f));
                 b.Tint(Color.white);
@@ -173,8 +173,8 @@ internal static class Scenery
         Color[] greens = [new(0.3f, 0.5f, 0.22f), new(0.4f, 0.58f, 0.25f), new(0.55f, 0.52f, 0.42f)];
         for (float z = c.Z0 - 200f; z < c.Z1 + 400f; z += 120f)
         {
-            c.Batch.For(sea, z).Box(new Vector3(hr + 326f, -0.1f, z + 60f), new Vector3(600f, 0.1f, 120f));
-            c.Batch.For(sand, z, 1f / 10f).Box(new Vector3(hr + 15f, -0.08f, z + 60f), new Vector3(24f, 0.1f, 120f));
+            c.Batch.For(sea, z).Box(new Vector3(hr + 326f, -0.1f, z + 60f), new Vector3(600f, 0.1f, 120f), BoxFaces.Top);
+            c.Batch.For(sand, z, 1f / 10f).Box(new Vector3(hr + 15f, -0.08f, z + 60f), new Vector3(24f, 0.1f, 120f), BoxFaces.Top);
         }
         for (float z = c.Z0 - 200f; z < c.Z1 + 300f; z += c.Range(25f, 55f))
         {
@@ -233,7 +233,7 @@ internal static class Scenery
             c.Batch.For(red, z).Box(new Vector3(x + 6f, 34.6f, z), new Vector3(0.8f, 0.8f, 0.8f));
         }
         for (float z = c.Z0 - 100f; z < c.Z1 + 300f; z += 120f)
-            c.Batch.For(water, z).Box(new Vector3(hr + 300f, -0.1f, z + 60f), new Vector3(500f, 0.1f, 120f));
+            c.Batch.For(water, z).Box(new Vector3(hr + 300f, -0.1f, z + 60f), new Vector3(500f, 0.1f, 120f), BoxFaces.Top);
         StreetLamps(c, 40f, 3.0f, new Color(1f, 0.55f, 0.18f), Holder(c, "Floodlights"));
     }
 
@@ -286,7 +286,7 @@ internal static class Scenery
         var plane = LookMaterials.Lit("Aircraft", new Color(0.88f, 0.88f, 0.9f));
         var glowMat = LookMaterials.Glow("Runway Glow", new Color(0.9f, 0.7f, 0.35f) * 0.5f);
         for (float z = c.Z0; z < c.Z1; z += 120f)
-            c.Batch.For(tarmac, z, 1f / 10f).Box(new Vector3(0, -0.07f, z + 60f), new Vector3(hr * 2f + 60f, 0.1f, 120f));
+            c.Batch.For(tarmac, z, 1f / 10f).Box(new Vector3(0, -0.07f, z + 60f), new Vector3(hr * 2f + 60f, 0.1f, 120f), BoxFaces.Top);
         foreach (float s in Sides.Span)
             for (float z = c.Z0; z < c.Z1; z += 15f)
             {
@@ -301,7 +301,7 @@ internal static class Scenery
             float w = c.Range(40f, 60f), d = c.Range(35f, 50f), h = c.Range(12f, 18f);
             float x = -(hr + 40f + d / 2f);
             var b = c.Batch.For(hangar, z, 1f / 4f);
-            b.Box(new Vector3(x, h / 2f, z), new Vector3(d, h, w));
+            b.Box(new Vector3(x, h / 2f, z), new Vector3(d, h, w), BoxFaces.Standing);
             b.Wedge(new Vector3(x + d / 4f, h + 2.5f, z), new Vector3(d / 2f, 5f, w), 0.1f, Matrix4x4.CreateRotationY(-MathF.PI / 2f));
             b.Wedge(new Vector3(x - d / 4f, h + 2.5f, z), new Vector3(d / 2f, 5f, w), 0.1f, Matrix4x4.CreateRotationY(MathF.PI / 2f));
         }
