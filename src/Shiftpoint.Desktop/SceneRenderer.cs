@@ -77,7 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!IsShaderValid(_grade)) _grade = default;
         _gradeExposure = _grade.Id != 0 ? GetShaderLocation(_grade, "exposure") : -1;
         _gradeBlend = _grade.Id != 0 ? GetShaderLocation(_grade, "blend") : -1;
-        _skyDome = new MeshBuilder().Sphere(Vector3.Zero, 1f, 24, 32, inward: true).ToMesh("Sky Dome");
+        _skyDome = SkyDome.Build();
     }
 
     /// <summary>Draw calls issued in the last frame, and meshes resident on the GPU (for the benchmark's notes).</summary>

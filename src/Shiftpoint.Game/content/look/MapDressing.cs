@@ -66,7 +66,11 @@ internal static class MapDressing
                 c.Batch.For(concrete, z).Tint(new Color(0.62f, 0.62f, 0.6f)).ExtrudeX(jersey, len, place).Tint(Color.white);
                 c.Batch.For(s < 0 ? yellow : paint, z).Box(new Vector3(s * (hw + 0.05f), 0.012f, mid), new Vector3(0.16f, 0.02f, len), BoxFaces.Top);
             }
-            c.Batch.For(ground, z, 1f / 12f).Box(new Vector3(0, -0.12f, mid), new Vector3(1200f, 0.1f, len), BoxFaces.Top);
+            // The ground starts under the shoulders (overlapping them, so their edge hides the
+            // step down to it): beneath the road it would never be seen.
+            float inner = hw + 1.4f, outer = 600f;
+            foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+                c.Batch.For(ground, z, 1f / 12f).Box(new Vector3(s * (inner + outer) / 2f, -0.12f, mid), new Vector3(outer - inner, 0.1f, len), BoxFaces.Top);
         }
         // The road's layers are seen only from above: their tops are all they are built of.
         // Dashed lines between lanes: 3 m of paint every 10 m.
