@@ -89,6 +89,7 @@ public static class FrameBenchmark
                 EndDrawing();
                 sampler.Mark();
             }
+            sampler.Finish();
         }
         finally
         {
@@ -134,7 +135,9 @@ public static class FrameBenchmark
             {
                 if (!started) { sampler.Start(); started = true; }
                 sampler.Mark();
-                return sampler.Elapsed < seconds;
+                bool more = sampler.Elapsed < seconds;
+                if (!more) sampler.Finish();
+                return more;
             },
             ReportStats = s => stats = s,
         });
@@ -159,6 +162,11 @@ public static class FrameBenchmark
             w.WriteNumber("raceWorstMs", Math.Round(race.WorstMs, 3));
             w.WriteNumber("raceAllocatedBytesPerFrame", Math.Round(race.AllocatedBytesPerFrame, 1));
             w.WriteNumber("raceFrames", race.SteadyFrames);
+            // Processor time per frame: of the main thread (the part that cannot be spread over
+            // cores) and of the whole process with the rasterizer's threads.
+            w.WriteNumber("raceMainThreadCpuMsPerFrame", Math.Round(race.ThreadCpuMsPerFrame, 2));
+            w.WriteNumber("raceProcessCpuMsPerFrame", Math.Round(race.ProcessCpuMsPerFrame, 2));
+            w.WriteNumber("referenceProcessCpuMsPerFrame", Math.Round(reference.ProcessCpuMsPerFrame, 2));
             if (stats is not null)
             {
                 w.WriteNumber("raceMedianUpdateMs", Math.Round(stats.MedianUpdateMs, 3));

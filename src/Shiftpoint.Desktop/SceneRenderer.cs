@@ -52,7 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private SceneLighting? _lighting;
 
     private RenderTexture2D _target;
-    private bool _direct;
+    private bool _direct, _targetScaled;
     private int _viewWidth, _viewHeight;
     private Camera3D _view;
     private bool _hasView;
@@ -111,7 +111,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // A full-screen pass costs as much as a third of the scene on a software rasterizer:
         // the picture goes straight to the window unless it must be graded or scaled.
         _direct = w == engine.ScreenWidth && h == engine.ScreenHeight && blend <= 0.001f && MathF.Abs(exposure - 1f) <= 0.001f;
-        if (!_direct) EnsureTarget(w, h);
+        if (!_direct) EnsureTarget(w, h, scaled: w != engine.ScreenWidth || h != engine.ScreenHeight);
         _viewWidth = w;
         _viewHeight = h;
 
@@ -440,12 +440,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
-    private void EnsureTarget(int w, int h)
+    private void EnsureTarget(int w, int h, bool scaled)
     {
-        if (_target.Id != 0 && _target.Texture.Width == w && _target.Texture.Height == h) return;
-        if (_target.Id != 0) UnloadRenderTexture(_target);
-        _target = LoadRenderTexture(w, h);
-        SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_target.Id != 0) UnloadRenderTexture(_target);
+            _target = LoadRenderTexture(w, h);
+            _targetScaled = !scaled;
+        }
+        // Pixel for pixel, the nearest texel is exact and a quarter of the filtering work.
+        if (_targetScaled != scaled) SetTextureFilter(_target.Texture, scaled ? TextureFilter.Bilinear : TextureFilter.Point);
+        _targetScaled = scaled;
     }
 
     // ---- labels ---------------------------------------------------------------------
