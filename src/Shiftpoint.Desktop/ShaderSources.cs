@@ -216,7 +216,9 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main() {
             vec3 c = texture(texture0, fragTexCoord).rgb * exposure;
-            c = c / (1.0 + max(exposure - 1.0, 0.0) * 0.08 * c);
+            // Over-exposed, colours run to white (a flash) rather than clip: the curve takes
+            // over from the plain scale between exposure 1 and 3, so easing back is seamless.
+            c = mix(c, 1.0 - exp(-c), clamp((exposure - 1.0) * 0.5, 0.0, 1.0));
             float luma = dot(c, vec3(0.299, 0.587, 0.114));
             vec3 nitro = mix(vec3(luma), c, 1.45);
             nitro = (nitro - 0.5) * 1.15 + 0.5;

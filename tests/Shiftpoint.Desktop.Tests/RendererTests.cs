@@ -55,6 +55,56 @@ public class RendererTests
         Assert.True(pic.Share(0.5, 0.2, 0.95, 0.8, Bluish) > 0.05, "blue box on the right");
     }
 
+    private static double Luma((byte R, byte G, byte B) c) => 0.299 * c.R + 0.587 * c.G + 0.114 * c.B;
+
+    private static double MeanLuma(Picture pic, double x0, double y0, double x1, double y1)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = (int)(y0 * pic.Height); y < (int)(y1 * pic.Height); y++)
+            for (int x = (int)(x0 * pic.Width); x < (int)(x1 * pic.Width); x++) { sum += Luma(pic.At(x, y)); n++; }
+        return sum / n;
+    }
+
+    /// <summary>
+    /// The view goes straight to the window when nothing grades it, through the post pass when
+    /// something does, and through a smaller target when the resolution is low: each way the
+    /// picture must fill the window and show the grade.
+    /// </summary>
+    [WindowFact]
+    public void Grading_and_low_resolution_each_take_their_own_path_and_fill_the_window()
+    {
+        ColorGrading? grade = null;
+        var engine = SceneWithTwoBoxes(scene => grade = scene.FindWithTag(Camera.MainCameraTag)!.AddComponent<ColorGrading>());
+        string plain = Screens.PathOf("renderer-grade-none"), nitro = Screens.PathOf("renderer-grade-nitro");
+        string flash = Screens.PathOf("renderer-grade-flash"), low = Screens.PathOf("renderer-half-resolution");
+        GameWindow.Run(engine, new WindowOptions
+        {
+            Screenshots = [(5, plain), (10, nitro), (15, flash), (20, low)],
+            QuitAfterFrames = 21,
+            BeforeFrame = (e, f) =>
+            {
+                if (f == 6) grade!.blend = 1f;
+                if (f == 11) { grade!.blend = 0f; grade.exposure = 20f; }
+                if (f == 16)
+                {
+                    grade!.exposure = 1f;
+                    RenderResolution.Of(e).Set(e.ScreenWidth / 2, e.ScreenHeight / 2);
+                }
+            },
+        });
+        Picture none = Screens.Load(plain), lookNitro = Screens.Load(nitro), lookFlash = Screens.Load(flash), half = Screens.Load(low);
+        foreach (var (name, pic) in new[] { ("ungraded", none), ("nitro", lookNitro), ("half resolution", half) })
+        {
+            Assert.True(pic.Share(0.05, 0.2, 0.5, 0.8, Reddish) > 0.05, $"{name}: the red box on the left");
+            // The ground reaches the bottom corners: the view covers the window, not a part of it.
+            Assert.True(pic.Share(0.85, 0.9, 1.0, 1.0, c => Luma(c) > 12) > 0.9, $"{name}: the bottom right corner is empty");
+        }
+        Assert.True(MeanLuma(lookNitro, 0, 0.85, 0.12, 1) < MeanLuma(none, 0, 0.85, 0.12, 1) * 0.8, "the nitro look darkens the corners");
+        Assert.True(lookFlash.Share(0, 0, 1, 1, c => Luma(c) > 215) > 0.9, "the exposure flash turns the picture near white");
+        Assert.True(Math.Abs(MeanLuma(half, 0, 0, 1, 1) - MeanLuma(none, 0, 0, 1, 1)) < 12, "half resolution keeps the picture's brightness");
+    }
+
     [WindowFact]
     public void Culling_mask_hides_a_layer_and_a_hidden_object_is_not_drawn()
     {
