@@ -22,6 +22,13 @@ public static class GameWindow
             Console.Error.WriteLine("shiftpoint: no display to open a window on (DISPLAY is not set).");
             return 1;
         }
+        // raylib does not stop when the window library cannot reach the display: it crashes in
+        // its GL set-up. Reach it first (and keep it reachable for the next window).
+        if (!XDisplayKeeper.Hold(TimeSpan.FromSeconds(5), out string? displayError))
+        {
+            Console.Error.WriteLine("shiftpoint: " + displayError + ".");
+            return 1;
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
