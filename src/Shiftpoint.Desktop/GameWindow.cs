@@ -37,6 +37,7 @@ public static class GameWindow
             Console.Error.WriteLine("shiftpoint: the window could not be opened (no OpenGL 3.3?).");
             return 1;
         }
+        RaylibEntryPoints.BindOnce();
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(480, 270);
         try
