@@ -58,9 +58,12 @@ public static class GameWindow
         foreach (var d in options.Devices) d.Start(engine);
         int appliedFps = int.MinValue;
         long frames = 0;
-        var times = new List<double>(4096);
-        var updateMs = new List<double>(4096);
-        var drawMs = new List<double>(4096);
+        // Frame times are kept only for a caller that wants the figures: a played session runs
+        // for hours and these lists would grow all the while.
+        bool keepStats = options.ReportStats is not null;
+        var times = new List<double>(keepStats ? 4096 : 0);
+        var updateMs = new List<double>(keepStats ? 4096 : 0);
+        var drawMs = new List<double>(keepStats ? 4096 : 0);
         var clock = Stopwatch.StartNew();
         double lastT = 0, worstAfterFirstSecond = 0;
         long allocAtWarmup = -1;
@@ -83,7 +86,7 @@ public static class GameWindow
                 double t0 = clock.Elapsed.TotalMilliseconds;
                 engine.RunFrame(dt);
                 double t1 = clock.Elapsed.TotalMilliseconds;
-                updateMs.Add(t1 - t0);
+                if (keepStats) updateMs.Add(t1 - t0);
                 bool focused = IsWindowFocused();
                 for (int i = 0; i < options.Devices.Count; i++) options.Devices[i].Frame(engine, focused);
 
@@ -92,7 +95,7 @@ public static class GameWindow
                 frame.Draw(engine);
                 Rlgl.DrawRenderBatchActive();
                 if (allocAtWarmup >= 0) drawAllocated += GC.GetAllocatedBytesForCurrentThread() - drawAlloc0;
-                drawMs.Add(clock.Elapsed.TotalMilliseconds - t1);
+                if (keepStats) drawMs.Add(clock.Elapsed.TotalMilliseconds - t1);
                 frames++;
                 SaveShots(options, frames);
                 EndDrawing();
@@ -100,7 +103,7 @@ public static class GameWindow
                 double now = clock.Elapsed.TotalSeconds;
                 double ms = (now - lastT) * 1000.0;
                 lastT = now;
-                times.Add(ms);
+                if (keepStats) times.Add(ms);
                 if (now > 1.0)
                 {
                     worstAfterFirstSecond = Math.Max(worstAfterFirstSecond, ms);
