@@ -29,7 +29,7 @@ internal sealed unsafe class FontBook : IDisposable
 
     private readonly Font[] _fonts = new Font[4]; // regular small, regular large, bold small, bold large
     private readonly bool[] _owned = new bool[4];
-    private byte[] _utf8 = new byte[256];
+    private byte[] _utf8 = new byte[1024];
 
     public FontBook()
     {
@@ -90,24 +90,24 @@ internal sealed unsafe class FontBook : IDisposable
     /// <summary>Letter spacing that keeps the built-in font readable; TTFs need none.</summary>
     public float Spacing(Font font, float px) => _owned[0] ? 0f : px / 10f;
 
-    public Vector2 Measure(string text, bool bold, float px)
+    public Vector2 Measure(ReadOnlySpan<char> text, bool bold, float px)
     {
         var font = Pick(bold, px);
         fixed (byte* p = Encode(text)) return MeasureTextEx(font, (sbyte*)p, px, Spacing(font, px));
     }
 
-    public void Draw(string text, Vector2 position, bool bold, float px, Raylib_cs.Color color)
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, bool bold, float px, Raylib_cs.Color color)
     {
         var font = Pick(bold, px);
         fixed (byte* p = Encode(text)) DrawTextEx(font, (sbyte*)p, position, px, Spacing(font, px), color);
     }
 
     /// <summary>UTF-8 into a reused buffer, so drawing text allocates nothing per frame.</summary>
-    private byte[] Encode(string text)
+    private byte[] Encode(ReadOnlySpan<char> text)
     {
         int need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (_utf8.Length < need) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
-        int n = Encoding.UTF8.GetBytes(text, 0, text.Length, _utf8, 0);
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
         _utf8[n] = 0;
         return _utf8;
     }

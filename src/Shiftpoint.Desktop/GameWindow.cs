@@ -22,6 +22,13 @@ public static class GameWindow
             Console.Error.WriteLine("shiftpoint: no display to open a window on (DISPLAY is not set).");
             return 1;
         }
+        // raylib does not stop when the window library cannot reach the display: it crashes in
+        // its GL set-up. Reach it first (and keep it reachable for the next window).
+        if (!XDisplayKeeper.Hold(TimeSpan.FromSeconds(5), out string? displayError))
+        {
+            Console.Error.WriteLine("shiftpoint: " + displayError + ".");
+            return 1;
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
@@ -30,6 +37,7 @@ public static class GameWindow
             Console.Error.WriteLine("shiftpoint: the window could not be opened (no OpenGL 3.3?).");
             return 1;
         }
+        RaylibEntryPoints.BindOnce();
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(480, 270);
         try
@@ -50,9 +58,12 @@ public static class GameWindow
         foreach (var d in options.Devices) d.Start(engine);
         int appliedFps = int.MinValue;
         long frames = 0;
-        var times = new List<double>(4096);
-        var updateMs = new List<double>(4096);
-        var drawMs = new List<double>(4096);
+        // Frame times are kept only for a caller that wants the figures: a played session runs
+        // for hours and these lists would grow all the while.
+        bool keepStats = options.ReportStats is not null;
+        var times = new List<double>(keepStats ? 4096 : 0);
+        var updateMs = new List<double>(keepStats ? 4096 : 0);
+        var drawMs = new List<double>(keepStats ? 4096 : 0);
         var clock = Stopwatch.StartNew();
         double lastT = 0, worstAfterFirstSecond = 0;
         long allocAtWarmup = -1;
@@ -75,7 +86,7 @@ public static class GameWindow
                 double t0 = clock.Elapsed.TotalMilliseconds;
                 engine.RunFrame(dt);
                 double t1 = clock.Elapsed.TotalMilliseconds;
-                updateMs.Add(t1 - t0);
+                if (keepStats) updateMs.Add(t1 - t0);
                 bool focused = IsWindowFocused();
                 for (int i = 0; i < options.Devices.Count; i++) options.Devices[i].Frame(engine, focused);
 
@@ -84,7 +95,7 @@ public static class GameWindow
                 frame.Draw(engine);
                 Rlgl.DrawRenderBatchActive();
                 if (allocAtWarmup >= 0) drawAllocated += GC.GetAllocatedBytesForCurrentThread() - drawAlloc0;
-                drawMs.Add(clock.Elapsed.TotalMilliseconds - t1);
+                if (keepStats) drawMs.Add(clock.Elapsed.TotalMilliseconds - t1);
                 frames++;
                 SaveShots(options, frames);
                 EndDrawing();
@@ -92,7 +103,7 @@ public static class GameWindow
                 double now = clock.Elapsed.TotalSeconds;
                 double ms = (now - lastT) * 1000.0;
                 lastT = now;
-                times.Add(ms);
+                if (keepStats) times.Add(ms);
                 if (now > 1.0)
                 {
                     worstAfterFirstSecond = Math.Max(worstAfterFirstSecond, ms);

@@ -39,6 +39,9 @@ internal sealed class InputFeed
         (KeyCode.LeftAlt, KeyboardKey.LeftAlt, KeyboardKey.Null),
     ];
 
+    /// <summary>Typed ASCII as ready strings, so typing a name does not make a string per key.</summary>
+    private static readonly string[] Ascii = [.. Enumerable.Range(0, 128).Select(c => ((char)c).ToString())];
+
     private bool _releasePending;
 
     public void Feed(InputState input)
@@ -62,7 +65,7 @@ internal sealed class InputFeed
         while ((ch = GetCharPressed()) != 0)
         {
             if (ch < 32 || ch > 0x10FFFF || (ch >= 0xD800 && ch <= 0xDFFF)) continue;
-            input.TypeText(char.ConvertFromUtf32(ch));
+            input.TypeText(ch < Ascii.Length ? Ascii[ch] : char.ConvertFromUtf32(ch));
         }
 
         Vector2 mouse = GetMousePosition();

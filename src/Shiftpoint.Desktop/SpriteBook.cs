@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Shiftpoint.Game.Content.Look;
 using static Raylib_cs.Raylib;
 
 namespace Shiftpoint.Desktop;
@@ -7,8 +8,11 @@ namespace Shiftpoint.Desktop;
 internal sealed class SpriteBook : IDisposable
 {
     private const int Size = 192;
-    private readonly Dictionary<string, RenderTexture2D> _painted = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
+    // Room for every picture up front, so one first shown mid-race (the finish panel's icons)
+    // is painted without the book growing.
+    private readonly Dictionary<string, RenderTexture2D> _painted =
+        new(SpriteIds.All.Length + SpriteIds.AvatarIds.Length * 2 + SpriteIds.EmojiIds.Length, StringComparer.Ordinal);
+    private readonly HashSet<string> _unknown = new(16, StringComparer.Ordinal);
 
     /// <summary>The picture for an id, or false for an id the game does not draw.</summary>
     public bool TryGet(string id, out Texture2D texture)

@@ -252,7 +252,7 @@ internal sealed class UiPainter
         float y = r.Y + (r.Height - total) / 2f + (lineH - laid.Px) / 2f;
         for (int i = 0; i < laid.Lines.Count; i++)
         {
-            string line = laid.Lines[i];
+            var line = laid.Line(i);
             float w = laid.Widths[i];
             float x = align switch
             {
