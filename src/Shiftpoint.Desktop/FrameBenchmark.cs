@@ -73,6 +73,7 @@ public static class FrameBenchmark
     /// <summary>The cheapest picture a window can show; what the race is measured against.</summary>
     private static bool RunReference(FrameSampler sampler, double seconds)
     {
+        if (!XDisplayKeeper.Hold(TimeSpan.FromSeconds(5), out _)) return false;
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(Width, Height, "Shiftpoint bench");

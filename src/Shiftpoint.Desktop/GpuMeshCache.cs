@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using static Raylib_cs.Raylib;
 using EMesh = Shiftpoint.Platform.Rendering.Mesh;
@@ -10,21 +11,42 @@ namespace Shiftpoint.Desktop;
 /// The engine's meshes on the GPU, uploaded once and again only when a mesh's version moves.
 /// The world is left-handed (x right, y up, z forward) and GL right-handed, so vertices and
 /// normals are mirrored in x on the way up and each triangle's winding is reversed to stay
-/// front-facing.
+/// front-facing. A mesh not drawn for a while (its scene has gone) is released again.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<int, (RMesh Gpu, int Version)> _meshes = [];
+    // Room for a whole race up front: growing the table mid-race would allocate.
+    private readonly Dictionary<int, (RMesh Gpu, int Version, int LastUsed)> _meshes = new(1024);
+    private readonly GpuSweep _sweep = new();
 
     public int Count => _meshes.Count;
 
     public RMesh Get(EMesh mesh)
     {
-        if (_meshes.TryGetValue(mesh.id, out var e) && e.Version == mesh.version) return e.Gpu;
-        if (e.Gpu.VaoId != 0) UnloadMesh(e.Gpu);
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_meshes, mesh.id);
+        if (!Unsafe.IsNullRef(ref e) && e.Version == mesh.version)
+        {
+            e.LastUsed = _sweep.Frame;
+            return e.Gpu;
+        }
+        if (!Unsafe.IsNullRef(ref e)) UnloadMesh(e.Gpu);
         var gpu = Upload(mesh);
-        _meshes[mesh.id] = (gpu, mesh.version);
+        _meshes[mesh.id] = (gpu, mesh.version, _sweep.Frame);
         return gpu;
+    }
+
+    /// <summary>Call once per drawn frame: now and then releases the meshes nothing has drawn lately.</summary>
+    public void EndFrame()
+    {
+        if (!_sweep.Due()) return;
+        foreach (var (id, e) in _meshes)
+            if (_sweep.Stale(e.LastUsed)) _sweep.Mark(id);
+        foreach (int id in _sweep.Marked)
+        {
+            UnloadMesh(_meshes[id].Gpu);
+            _meshes.Remove(id);
+        }
+        _sweep.Clear();
     }
 
     private static RMesh Upload(EMesh m)

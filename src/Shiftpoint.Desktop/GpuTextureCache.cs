@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using ETexture = Shiftpoint.Platform.Rendering.Texture;
@@ -12,7 +14,10 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 {
     public const string SpritePrefix = "sprite:";
 
-    private readonly Dictionary<int, (Texture2D Gpu, int Version)> _textures = [];
+    private readonly Dictionary<int, (Texture2D Gpu, int Version, int LastUsed)> _textures = new(256);
+    // The sprite a "sprite:ID" texture stands for, looked up once rather than sliced per draw.
+    private readonly Dictionary<int, string> _spriteIds = new(64);
+    private readonly GpuSweep _sweep = new();
     private readonly SpriteBook _sprites;
     private Texture2D _white;
 
@@ -29,9 +34,18 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     public Texture2D Get(ETexture? tex)
     {
         if (tex is null) return _white;
-        if (tex.name.StartsWith(SpritePrefix, StringComparison.Ordinal) && _sprites.TryGet(tex.name[SpritePrefix.Length..], out var sprite)) return sprite;
-        if (_textures.TryGetValue(tex.id, out var e) && e.Version == tex.version) return e.Gpu;
-        if (e.Gpu.Id != 0) UnloadTexture(e.Gpu);
+        if (tex.name.StartsWith(SpritePrefix, StringComparison.Ordinal))
+        {
+            if (!_spriteIds.TryGetValue(tex.id, out var spriteId)) _spriteIds[tex.id] = spriteId = tex.name[SpritePrefix.Length..];
+            if (_sprites.TryGet(spriteId, out var sprite)) return sprite;
+        }
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_textures, tex.id);
+        if (!Unsafe.IsNullRef(ref e) && e.Version == tex.version)
+        {
+            e.LastUsed = _sweep.Frame;
+            return e.Gpu;
+        }
+        if (!Unsafe.IsNullRef(ref e)) UnloadTexture(e.Gpu);
         var bytes = new byte[tex.width * tex.height * 4];
         for (int i = 0; i < tex.pixels.Length; i++)
         {
@@ -50,8 +64,22 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         GenTextureMipmaps(ref gpu);
         SetTextureFilter(gpu, TextureFilter.Trilinear);
         SetTextureWrap(gpu, TextureWrap.Repeat);
-        _textures[tex.id] = (gpu, tex.version);
+        _textures[tex.id] = (gpu, tex.version, _sweep.Frame);
         return gpu;
+    }
+
+    /// <summary>Call once per drawn frame: now and then releases the textures nothing has used lately.</summary>
+    public void EndFrame()
+    {
+        if (!_sweep.Due()) return;
+        foreach (var (id, e) in _textures)
+            if (_sweep.Stale(e.LastUsed)) _sweep.Mark(id);
+        foreach (int id in _sweep.Marked)
+        {
+            UnloadTexture(_textures[id].Gpu);
+            _textures.Remove(id);
+        }
+        _sweep.Clear();
     }
 
     private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

@@ -91,6 +91,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(Engine engine)
     {
+        _meshes.EndFrame();
+        _textures.EndFrame();
         DrawCalls = 0;
         Triangles = 0;
         var scene = engine.Scenes.Active;

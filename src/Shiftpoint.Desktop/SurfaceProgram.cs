@@ -78,5 +78,8 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     public void Dispose()
     {
         if (Valid) UnloadShader(Shader);
+        // The maps belong to this program alone; their textures belong to the caches.
+        MemFree(Material.Maps);
+        Material.Maps = null;
     }
 }
