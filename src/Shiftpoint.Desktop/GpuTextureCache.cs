@@ -62,7 +62,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             gpu = LoadTextureFromImage(img);
         }
         GenTextureMipmaps(ref gpu);
-        SetTextureFilter(gpu, TextureFilter.Trilinear);
+        // Bilinear within the nearest mip level: blending two levels (trilinear) costs a software
+        // rasterizer a tenth of its frame for a difference the noisy ground textures hide.
+        SetTextureFilter(gpu, TextureFilter.Bilinear);
         SetTextureWrap(gpu, TextureWrap.Repeat);
         _textures[tex.id] = (gpu, tex.version, _sweep.Frame);
         return gpu;
