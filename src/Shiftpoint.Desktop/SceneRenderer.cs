@@ -32,7 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly MeshDrawer _drawer = new();
     private readonly GpuTextureCache _textures;
-    private readonly SurfaceProgram _shiny, _shinyInstanced;
+    private readonly SurfaceProgram _shiny, _shinyTextured, _shinyInstanced, _shinyInstancedTextured;
     private readonly SurfaceProgram _plain, _plainTextured, _plainInstanced, _plainInstancedTextured;
     private readonly SurfaceProgram _sky;
     private readonly Shader _grade;
@@ -65,13 +65,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(SpriteBook sprites)
     {
         _textures = new GpuTextureCache(sprites);
-        _shiny = new SurfaceProgram(ShaderSources.SurfaceVs, ShaderSources.SurfaceFs, false);
-        _shinyInstanced = new SurfaceProgram(ShaderSources.InstancedVs, ShaderSources.SurfaceFs, true);
+        _shiny = new SurfaceProgram(ShaderSources.SurfaceVs, ShaderSources.SurfaceFs, false, textured: false);
+        _shinyTextured = new SurfaceProgram(ShaderSources.SurfaceVs, ShaderSources.SurfaceTexturedFs, false);
+        _shinyInstanced = new SurfaceProgram(ShaderSources.InstancedVs, ShaderSources.SurfaceFs, true, textured: false);
+        _shinyInstancedTextured = new SurfaceProgram(ShaderSources.InstancedVs, ShaderSources.SurfaceTexturedFs, true);
         _plain = new SurfaceProgram(ShaderSources.PlainVs, ShaderSources.PlainFs, false, textured: false);
         _plainTextured = new SurfaceProgram(ShaderSources.PlainVs, ShaderSources.PlainTexturedFs, false);
         _plainInstanced = new SurfaceProgram(ShaderSources.PlainInstancedVs, ShaderSources.PlainFs, true, textured: false);
         _plainInstancedTextured = new SurfaceProgram(ShaderSources.PlainInstancedVs, ShaderSources.PlainTexturedFs, true);
-        _programs = [_shiny, _shinyInstanced, _plain, _plainTextured, _plainInstanced, _plainInstancedTextured];
+        _programs = [_shiny, _shinyTextured, _shinyInstanced, _shinyInstancedTextured, _plain, _plainTextured, _plainInstanced, _plainInstancedTextured];
         _sky = new SurfaceProgram(ShaderSources.SkyVs, ShaderSources.SkyFs, false);
         _grade = LoadShaderFromMemory(null, ShaderSources.GradeFs);
         if (!IsShaderValid(_grade)) _grade = default;
@@ -365,8 +367,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Paint, metal and glass keep their per-pixel shine; everything else is lit per vertex.</summary>
     private SurfaceProgram ProgramFor(SurfaceKind kind, EMaterial mat, bool instanced)
     {
-        if (kind is SurfaceKind.CarPaint or SurfaceKind.Metal or SurfaceKind.Glass) return instanced ? _shinyInstanced : _shiny;
         bool textured = mat.GetTexture(EMaterial.MainTexProperty) is not null;
+        if (kind is SurfaceKind.CarPaint or SurfaceKind.Metal or SurfaceKind.Glass)
+        {
+            if (instanced) return textured ? _shinyInstancedTextured : _shinyInstanced;
+            return textured ? _shinyTextured : _shiny;
+        }
         if (instanced) return textured ? _plainInstancedTextured : _plainInstanced;
         return textured ? _plainTextured : _plain;
     }

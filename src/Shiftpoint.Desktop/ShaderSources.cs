@@ -135,7 +135,11 @@ internal static class ShaderSources
         uniform vec3 outerColor; uniform vec3 emission; uniform float fogAmount;
         out vec4 finalColor;
         void main() {
+        #ifdef TEXTURED
             vec4 tex = texture(texture0, uv);
+        #else
+            vec4 tex = vec4(1.0);
+        #endif
             vec3 base = colDiffuse.rgb * tex.rgb * vcol.rgb;
             float alpha = colDiffuse.a * tex.a * vcol.a;
             vec3 col = base;
@@ -170,6 +174,9 @@ internal static class ShaderSources
             finalColor = vec4(col, alpha);
         }
         """;
+
+    /// <summary>The shiny surfaces for a material with a skin texture (most paint has none).</summary>
+    public static readonly string SurfaceTexturedFs = SurfaceFs.Replace("#version 330 core\n", "#version 330 core\n#define TEXTURED\n", StringComparison.Ordinal);
 
     /// <summary>
     /// Sky dome centred on the camera: the smooth gradient from the horizon up is worked out per
