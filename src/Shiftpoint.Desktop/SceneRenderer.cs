@@ -46,7 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private DrawItem[] _blended = new DrawItem[256];
     private int _nOpaque, _nBlended;
     private Matrix4x4[] _instances = new Matrix4x4[256];
-    private readonly List<(MeshRenderer R, Matrix4x4 World)> _renderers = new(1024);
+    private readonly List<(MeshRenderer R, Matrix4x4 World, LodGroup? Lod)> _renderers = new(1024);
     private readonly List<ECamera> _cameras = new(8);
     private readonly List<UiLabel3D> _labels = new(16);
     private SceneLighting? _lighting;
@@ -178,10 +178,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _labels.Clear();
         _lighting = null;
         var roots = scene.rootObjects;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity, true);
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity, true, null);
     }
 
-    private void Walk(GameObject go, Matrix4x4 parent, bool isRoot)
+    private void Walk(GameObject go, Matrix4x4 parent, bool isRoot, LodGroup? lod)
     {
         if (!go.activeSelf || go.isDestroyed) return;
         var t = go.transform;
@@ -189,16 +189,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 world = isRoot ? local : local * parent;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is LodGroup { enabled: true } g) lod = g;
+        for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
-                case MeshRenderer r when r.enabled && r.mesh is not null: _renderers.Add((r, world)); break;
+                case MeshRenderer r when r.enabled && r.mesh is not null: _renderers.Add((r, world, lod)); break;
                 case ECamera c when c.enabled: _cameras.Add(c); break;
                 case UiLabel3D l when l.enabled: _labels.Add(l); break;
                 case SceneLighting s when s.enabled: _lighting ??= s; break;
             }
         }
-        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i).gameObject, world, false);
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i).gameObject, world, false, lod);
     }
 
     /// <summary>The enabled camera with the highest depth; on a tie a special camera (intro, finish, rear view) beats the main one.</summary>
@@ -220,7 +222,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _nBlended = 0;
         for (int i = 0; i < _renderers.Count; i++)
         {
-            var (r, world) = _renderers[i];
+            var (r, world, lod) = _renderers[i];
+            if (lod is not null && !lod.Draws(r, ScreenRadius(lod.transform.position, lod.radius))) continue;
             if (!cam.Sees(r.gameObject.layer)) continue;
             var mesh = r.mesh!;
             if (mesh.triangles.Length == 0) continue;
@@ -250,6 +253,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Span sorts with cached delegates: Array.Sort with a comparer makes a delegate per call.
         _opaque.AsSpan(0, _nOpaque).Sort(OpaqueOrder.Comparison);
         _blended.AsSpan(0, _nBlended).Sort(BackToFront.Comparison);
+    }
+
+    /// <summary>Screen radius in pixels of a sphere in the world, for the current view.</summary>
+    private float ScreenRadius(Vector3 center, float radius)
+    {
+        float z = Vector3.Dot(center - _camPos, _camFwd);
+        return radius / (MathF.Max(z, _near) * _tanY) * (_viewHeight * 0.5f);
     }
 
     private bool Visible(Shiftpoint.Platform.Rendering.Mesh mesh, in Matrix4x4 world, out float depth, out float radius, out float pixels)

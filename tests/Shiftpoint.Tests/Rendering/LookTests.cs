@@ -109,6 +109,30 @@ public class LookTests
         }
     }
 
+    [Fact]
+    public void A_far_car_or_traffic_car_is_drawn_as_its_painted_body_alone()
+    {
+        var engine = new Engine();
+        var scene = EmptyScene(engine);
+        var traffic = scene.CreateObject("Traffic");
+        foreach (float x in new[] { -0.8f, 0.8f }) scene.CreateObject("Wheel", traffic.transform).transform.localPosition = new Vector3(x, 0.35f, 1.4f);
+        Looks.DressTraffic(traffic, 0);
+        foreach (var car in new[] { DressedCar(scene, 0), DressedCar(scene, 5), traffic })
+        {
+            var lod = car.GetComponent<LodGroup>();
+            Assert.NotNull(lod);
+            Assert.Equal("CarPaint", lod!.lowDetail?.sharedMaterial?.shader);
+            var parts = new List<MeshRenderer>();
+            car.GetComponentsInChildren(parts);
+            Assert.Contains(lod.lowDetail, parts);
+            Assert.True(parts.Count > 6, $"{car.name}: only {parts.Count} parts");
+            // Near, every part is drawn; far, the body alone.
+            Assert.All(parts, p => Assert.True(lod.Draws(p, lod.belowPixels + 1f)));
+            Assert.Equal([lod.lowDetail!], parts.Where(p => lod.Draws(p, lod.belowPixels - 1f)));
+            Assert.InRange(lod.radius, 2f, 4f);
+        }
+    }
+
     public static TheoryData<string> Maps => new()
     {
         SceneNames.Map1Big, SceneNames.Map2Big, SceneNames.Map3Big, SceneNames.Map1Short, SceneNames.Map2Short, SceneNames.Map3Short,

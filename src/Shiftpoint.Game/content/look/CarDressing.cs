@@ -60,11 +60,24 @@ internal static class CarDressing
 
         var shadow = Looks.Renderer(car.transform, "Shadow", FlatQuad(d.Width + 0.5f, d.Length + 0.5f), LookMaterials.Shadow, new Vector3(0, 0.03f, 0));
         shadow.castShadows = false;
+        StandInWhenSmall(car, paint, d.Length / 2f + 0.3f);
 
         float tailZ = -d.Length / 2f - 0.05f;
         var xs = CarBodies.ExhaustXs(d);
         Flames(car.transform.Find("ExhaustFlame")?.gameObject, xs, d.SillHeight + 0.1f, tailZ, new Color(0.25f, 0.55f, 1.6f), new Color(0.9f, 0.95f, 1.6f), 0.9f);
         Flames(car.transform.Find("ExhaustedFlameRed")?.gameObject, xs, d.SillHeight + 0.1f, tailZ, new Color(1.6f, 0.45f, 0.08f), new Color(1.6f, 1.1f, 0.4f), 0.55f);
+    }
+
+    /// <summary>
+    /// Far off, a car is drawn as its painted body alone: about ten pixels across, the glass,
+    /// trim, lamps, wheels and shadow are a pixel each, and each is one more draw.
+    /// </summary>
+    internal static void StandInWhenSmall(GameObject car, MeshRenderer body, float radius)
+    {
+        var lod = car.GetComponent<LodGroup>() ?? car.AddComponent<LodGroup>();
+        lod.radius = radius;
+        lod.belowPixels = 12f;
+        lod.lowDetail = body;
     }
 
     /// <summary>The race's light rig owns the material it recolours; the lamps use it so its colour shows.</summary>

@@ -25,12 +25,13 @@ internal static class TrafficDressing
         paint.SetColor(Material.OuterColorProperty, Color.Lerp(colour, Color.white, 0.25f));
         var (p, g, t, l) = Meshes(variant % 3);
         var body = Looks.Child(car.transform, "Body", Vector3.Zero).transform;
-        Looks.Renderer(body, "Paint", p, paint);
+        var paintRenderer = Looks.Renderer(body, "Paint", p, paint);
         Looks.Renderer(body, "Glass", g, LookMaterials.Glass);
         Looks.Renderer(body, "Trim", t, LookMaterials.Trim);
         Looks.Renderer(body, "Lamps", l, TailLamps);
         var size = (variant % 3) switch { 0 => new Vector2(1.9f, 4.5f), 1 => new Vector2(2.0f, 5.0f), _ => new Vector2(2.3f, 7.0f) };
         Looks.Renderer(car.transform, "Shadow", CarDressing.FlatQuad(size.X + 0.5f, size.Y + 0.5f), LookMaterials.Shadow, new Vector3(0, 0.03f, 0)).castShadows = false;
+        CarDressing.StandInWhenSmall(car, paintRenderer, size.Y / 2f + 0.3f);
         for (int i = 0; i < car.transform.childCount; i++)
         {
             var child = car.transform.GetChild(i);
