@@ -162,7 +162,8 @@ internal static class Scenery
     public static void Coast(DressContext c)
     {
         float hr = c.HalfRoad;
-        var cliff = LookMaterials.Lit("Cliff", Color.white);
+        // Rock gets the ground's blotches: flat-shaded slopes and walls read as grey boxes.
+        var cliff = LookMaterials.Lit("Cliff", Color.white, ProceduralTextures.Ground("Rock", Color.white, 0.45f));
         var sea = LookMaterials.Lit("Sea", Color.FromHex("#1E6FA8"));
         sea.shader = "Metal";
         var sand = LookMaterials.Lit("Beach", Color.FromHex("#E6D3A3"), ProceduralTextures.Ground("Sand", Color.white, 0.2f));
@@ -179,7 +180,7 @@ internal static class Scenery
         for (float z = c.Z0 - 200f; z < c.Z1 + 300f; z += c.Range(25f, 55f))
         {
             float h = c.Range(18f, 55f), d = c.Range(30f, 70f);
-            var b = c.Batch.For(cliff, z).Tint(greens[c.Rng.Next(greens.Length)]);
+            var b = c.Batch.For(cliff, z, 1f / 8f).Tint(greens[c.Rng.Next(greens.Length)]);
             b.Wedge(new Vector3(-(hr + 14f + d / 2f), h / 2f, z), new Vector3(d, h, c.Range(30f, 60f)), h * 0.6f, Matrix4x4.CreateRotationY(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(0, 0, 0));
             b.Tint(new Color(0.55f, 0.53f, 0.5f)).Box(new Vector3(-(hr + 10f), h * 0.2f, z), new Vector3(6f, h * 0.4f, c.Range(20f, 40f))).Tint(Color.white);
         }
