@@ -9,7 +9,7 @@ namespace Shiftpoint.Desktop;
 /// <summary>
 /// Drives one race for `shiftpoint shots` and picks its three pictures from what the race is
 /// doing: the start grid under the "GET READY" camera once every car has rolled up, a burst of
-/// nitro past half distance, and the finish camera with the table up. The pictures are asked
+/// nitro once the car is at speed, and the finish camera with the table up. The pictures are asked
 /// for one frame ahead through the window's screenshot list, which saves before the swap.
 /// </summary>
 public sealed class RaceShotDirector
@@ -23,6 +23,9 @@ public sealed class RaceShotDirector
     /// <summary>Nitro is saved until this share of the race is run, when the car is at speed.</summary>
     public const float NitroFromFraction = 0.45f;
 
+    /// <summary>Nitro charge kept back from the launch for the burst past <see cref="NitroFromFraction"/>.</summary>
+    public const float LaunchReserve = 1.5f;
+
     /// <summary>Give up on a race that produced no finish picture in this much game time.</summary>
     public const double MaxSeconds = 240;
 
@@ -35,6 +38,7 @@ public sealed class RaceShotDirector
     private readonly ScriptedPlayer _cruising = new(8.6f, nitro: false, dodge: true);
     private readonly ScriptedPlayer _boosting = new(8.6f, nitro: true, dodge: true);
     private Stage _stage = Stage.Intro;
+    private bool _launchSpent;
     private int _nitroFrames;
     private long _finishSeenFrame = -1;
     private long _quitFrame = -1;
@@ -61,7 +65,10 @@ public sealed class RaceShotDirector
     public void BeforeFrame(Engine engine)
     {
         var car = UiManager.instance?.MainPlayerController;
-        bool boost = car is not null && PastNitroPoint(car);
+        // Half the charge goes off the line, as a player would spend it; the rest waits for
+        // the picture at speed.
+        if (car is not null && car.isRaceStart && car.nitroCapasity <= LaunchReserve) _launchSpent = true;
+        bool boost = car is not null && (PastNitroPoint(car) || (car.isRaceStart && !_launchSpent));
         // Two drivers rather than one switched: a script that lets go of the nitro key every
         // frame and presses it again would read as a release to the car.
         (boost ? _boosting : _cruising).BeforeFrame(engine);
@@ -89,7 +96,7 @@ public sealed class RaceShotDirector
                 }
                 break;
             case Stage.Nitro:
-                _nitroFrames = car.isNitro && car.isRaceStart && !car.FinishAnimationStart ? _nitroFrames + 1 : 0;
+                _nitroFrames = car.isNitro && PastNitroPoint(car) && !car.FinishAnimationStart ? _nitroFrames + 1 : 0;
                 if (_nitroFrames >= NitroSettleFrames)
                 {
                     Shoot(frame, "nitro");
