@@ -25,7 +25,8 @@ public sealed record CommandLine
         "usage: shiftpoint [--profile PATH] [--scene NAME [--mode ai|online|friends|career]] [--seed N]\n" +
         "                  [--screenshot PATH [--screenshot-after FRAMES]] [--quit-after FRAMES]\n" +
         "       shiftpoint race-sim [options]   (shiftpoint race-sim --help)\n" +
-        "       shiftpoint bench-frames [--seconds N]";
+        "       shiftpoint bench-frames [--seconds N]\n" +
+        "       shiftpoint shots [--out DIR] [--scene NAME|all] [--seed N]";
 
     public static readonly IReadOnlyDictionary<string, UiManagerGarage.GameModes> Modes = new Dictionary<string, UiManagerGarage.GameModes>
     {

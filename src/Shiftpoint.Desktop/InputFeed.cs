@@ -44,12 +44,16 @@ internal sealed class InputFeed
 
     private bool _releasePending;
 
+    /// <summary>Which keys the keyboard held last frame, by place in <see cref="Keys"/>.</summary>
+    private readonly bool[] _wasDown = new bool[Keys.Length];
+
     public void Feed(InputState input)
     {
         // Alt+Enter toggles full screen; it must not also press the game's Enter.
         bool altHeld = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-        foreach (var (code, key, alt) in Keys)
+        for (int k = 0; k < Keys.Length; k++)
         {
+            var (code, key, alt) = Keys[k];
             if (code == KeyCode.Return && altHeld) { input.ReleaseKey(code); continue; }
             bool pressed = IsKeyPressed(key) || (alt != KeyboardKey.Null && IsKeyPressed(alt));
             bool down = IsKeyDown(key) || (alt != KeyboardKey.Null && IsKeyDown(alt));
@@ -58,7 +62,10 @@ internal sealed class InputFeed
             // (backspace in the name field).
             if ((pressed || repeat) && input.GetKey(code)) input.ReleaseKey(code);
             if (pressed || repeat || down) input.PressKey(code);
-            if (!down && !pressed) input.ReleaseKey(code);
+            // Only a key the keyboard let go of is released: one a script holds (the scripted
+            // driver's nitro) would otherwise read as released and pressed again every frame.
+            if (!down && !pressed && (_wasDown[k] || IsKeyReleased(key) || (alt != KeyboardKey.Null && IsKeyReleased(alt)))) input.ReleaseKey(code);
+            _wasDown[k] = down || pressed;
         }
 
         int ch;

@@ -1,5 +1,6 @@
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
@@ -42,7 +43,13 @@ public class RaceMapTests
             AfterFrame = (e, f) =>
             {
                 if (f == ShotFrame - 1)
+                {
                     foreach (var canvas in e.Ui.Canvases.ToArray()) canvas.gameObject.SetActive(false);
+                    // With its nitro held through the window the player runs with the pack;
+                    // rivals alongside would cover the road beside the car.
+                    foreach (var car in SceneManager1.instance!.OnSceneCars)
+                        if (car.GetComponent<CarController>() is { mainPlayer: false }) car.SetActive(false);
+                }
                 return true;
             },
         });

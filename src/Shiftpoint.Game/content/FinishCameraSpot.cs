@@ -15,7 +15,8 @@ public sealed class FinishCameraSpot : Component
     /// <summary>Farther than this, the car is lost in the distance.</summary>
     public float MaxFilmingDistance = 120f;
 
-    public Vector3 RoadsideOffset = new(7f, 3f, 35f);
+    /// <summary>Height and distance ahead of the car; across, the camera keeps its authored place by the road.</summary>
+    public Vector3 RoadsideOffset = new(0f, 3f, 35f);
 
     private bool _placed;
 
@@ -27,7 +28,9 @@ public sealed class FinishCameraSpot : Component
         _placed = true;
         Vector3 carPos = car.transform.position;
         if (Vector3.Distance(carPos, transform.position) <= MaxFilmingDistance) return;
-        transform.position = carPos + RoadsideOffset;
+        // A fixed sideways offset from the car put the camera beyond the barrier and behind
+        // the lamp posts whenever the car was in an outer lane.
+        transform.position = new Vector3(transform.position.X + RoadsideOffset.X, carPos.Y + RoadsideOffset.Y, carPos.Z + RoadsideOffset.Z);
         transform.LookAt(carPos);
     }
 }

@@ -181,14 +181,19 @@ public static class RaceMaps
         main.AddComponent(new Camera { fieldOfView = 62f, depth = 0 });
         main.AddComponent(new ColorGrading());
 
+        // The grid is filmed from the road ahead of it, inside the barriers and through the
+        // start gantry: from beyond the barrier, the barrier and the gantry's post filled the
+        // near half of the picture.
         var intro = scene.CreateObject("StartAnimationCamera");
-        intro.transform.position = new Vector3(road.RoadWidth / 2f + 6f, 2.5f, road.StartZ + 14f);
-        intro.transform.LookAt(new Vector3(0f, 0.8f, road.StartZ));
+        intro.transform.position = new Vector3(road.RoadWidth / 2f - 0.6f, 1.6f, road.StartZ + 17f);
+        intro.transform.LookAt(new Vector3(-road.LaneWidth * 0.25f, 0.9f, road.StartZ + 2f));
         intro.AddComponent(new Camera { fieldOfView = 50f, depth = 10 });
         intro.SetActive(false);
 
+        // On the shoulder, inside the barrier: farther out, the roadside lamp posts stood
+        // between the lens and the car.
         var finish = scene.CreateObject("FinishAnimationCamera");
-        finish.transform.position = new Vector3(road.RoadWidth / 2f + 5f, 3f, road.FinishZ + 60f);
+        finish.transform.position = new Vector3(road.RoadWidth / 2f + 0.9f, 3f, road.FinishZ + 60f);
         finish.AddComponent(new Camera { fieldOfView = 45f, depth = 10 });
         finish.AddComponent<FinishCameraSpot>();
         finish.SetActive(false);

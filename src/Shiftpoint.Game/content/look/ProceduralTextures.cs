@@ -74,12 +74,29 @@ public static class ProceduralTextures
     /// <summary>Diagonal hazard stripes for gantries and barriers.</summary>
     public static Texture Hazard(Color a, Color b) => Once($"Hazard{a}{b}", 32, 32, (x, y) => ((x + y) / 8) % 2 == 0 ? a : b);
 
-    /// <summary>Sand, grass or snow ground: a base colour with soft blotches.</summary>
+    /// <summary>Sand, grass, rock or snow: a base colour with soft blotches.</summary>
     public static Texture Ground(string name, Color baseColor, float variation) => Once("Ground" + name, 128, 128, (x, y) =>
     {
-        float n = Hash(x / 4, y / 4, 5) * 0.5f + Hash(x / 16, y / 16, 6) * 0.5f + Hash(x, y, 4) * 0.2f;
+        // The blotches are blended between their cells: square cells read as big pixels on
+        // ground seen up close beside the road.
+        float n = Smooth(x, y, 4, 128, 5) * 0.5f + Smooth(x, y, 16, 128, 6) * 0.5f + Hash(x, y, 4) * 0.2f;
         return baseColor * (1f - variation + n * variation * 1.6f);
     });
+
+    /// <summary>Value noise on a grid of <paramref name="cell"/> texels, wrapping at <paramref name="size"/> so the texture tiles.</summary>
+    private static float Smooth(int x, int y, int cell, int size, int seed)
+    {
+        int cells = size / cell;
+        float fx = (x + 0.5f) / cell - 0.5f, fy = (y + 0.5f) / cell - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        tx = tx * tx * (3f - 2f * tx);
+        ty = ty * ty * (3f - 2f * ty);
+        int Wrap(int i) => ((i % cells) + cells) % cells;
+        float a = Hash(Wrap(x0), Wrap(y0), seed), b = Hash(Wrap(x0 + 1), Wrap(y0), seed);
+        float c = Hash(Wrap(x0), Wrap(y0 + 1), seed), d = Hash(Wrap(x0 + 1), Wrap(y0 + 1), seed);
+        return (a + (b - a) * tx) * (1f - ty) + (c + (d - c) * tx) * ty;
+    }
 
     /// <summary>Stacked shipping-container ribs.</summary>
     public static Texture Ribs => Once("Ribs", 32, 32, (x, _) => new Color(1, 1, 1) * (x % 8 < 2 ? 0.7f : 1f));

@@ -162,7 +162,8 @@ internal static class Scenery
     public static void Coast(DressContext c)
     {
         float hr = c.HalfRoad;
-        var cliff = LookMaterials.Lit("Cliff", Color.white);
+        // Rock gets the ground's blotches: flat-shaded slopes and walls read as grey boxes.
+        var cliff = LookMaterials.Lit("Cliff", Color.white, ProceduralTextures.Ground("Rock", Color.white, 0.45f));
         var sea = LookMaterials.Lit("Sea", Color.FromHex("#1E6FA8"));
         sea.shader = "Metal";
         var sand = LookMaterials.Lit("Beach", Color.FromHex("#E6D3A3"), ProceduralTextures.Ground("Sand", Color.white, 0.2f));
@@ -179,8 +180,12 @@ internal static class Scenery
         for (float z = c.Z0 - 200f; z < c.Z1 + 300f; z += c.Range(25f, 55f))
         {
             float h = c.Range(18f, 55f), d = c.Range(30f, 70f);
-            var b = c.Batch.For(cliff, z).Tint(greens[c.Rng.Next(greens.Length)]);
-            b.Wedge(new Vector3(-(hr + 14f + d / 2f), h / 2f, z), new Vector3(d, h, c.Range(30f, 60f)), h * 0.6f, Matrix4x4.CreateRotationY(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(0, 0, 0));
+            var b = c.Batch.For(cliff, z, 1f / 8f).Tint(greens[c.Rng.Next(greens.Length)]);
+            // Turned about its own middle, then put in place: turning the placed wedge swung
+            // it round the origin, across the road. Its low edge faces the road, d deep.
+            float along = c.Range(30f, 60f);
+            var place = Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(-(hr + 14f + d / 2f), h / 2f, z);
+            b.Wedge(Vector3.Zero, new Vector3(along, h, d), h * 0.6f, place);
             b.Tint(new Color(0.55f, 0.53f, 0.5f)).Box(new Vector3(-(hr + 10f), h * 0.2f, z), new Vector3(6f, h * 0.4f, c.Range(20f, 40f))).Tint(Color.white);
         }
         for (float z = c.Z0; z < c.Z1; z += c.Range(18f, 30f))
@@ -302,14 +307,17 @@ internal static class Scenery
             float x = -(hr + 40f + d / 2f);
             var b = c.Batch.For(hangar, z, 1f / 4f);
             b.Box(new Vector3(x, h / 2f, z), new Vector3(d, h, w), BoxFaces.Standing);
-            b.Wedge(new Vector3(x + d / 4f, h + 2.5f, z), new Vector3(d / 2f, 5f, w), 0.1f, Matrix4x4.CreateRotationY(-MathF.PI / 2f));
-            b.Wedge(new Vector3(x - d / 4f, h + 2.5f, z), new Vector3(d / 2f, 5f, w), 0.1f, Matrix4x4.CreateRotationY(MathF.PI / 2f));
+            // A gable: each half turned about its own middle so its low edge is over its wall.
+            // Turned after placing, the halves swung round the origin, far off the hangar.
+            foreach (float side in Sides.Span)
+                b.Wedge(Vector3.Zero, new Vector3(w, 5f, d / 2f), 0.1f, Matrix4x4.CreateRotationY(side * MathF.PI / 2f) * Matrix4x4.CreateTranslation(x + side * d / 4f, h + 2.5f, z));
         }
         // A parked airliner and the tower.
         float pz = c.Road.StartZ + (c.Road.FinishZ - c.Road.StartZ) * 0.55f;
         var pb = c.Batch.For(plane, pz);
         float px = hr + 55f;
-        pb.CylinderY(new Vector3(px, 4f, pz), 2.2f, 38f, 16, Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0, 0, 0));
+        // The fuselage lies along the road: turned about its own middle, then put beside the wing.
+        pb.CylinderY(Vector3.Zero, 2.2f, 38f, 16, Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(px, 4f, pz));
         pb.Box(new Vector3(px, 3.4f, pz + 2f), new Vector3(36f, 0.6f, 6f));
         pb.Box(new Vector3(px, 9f, pz - 17f), new Vector3(0.6f, 9f, 4f));
         pb.Box(new Vector3(px, 5f, pz - 17f), new Vector3(12f, 0.4f, 3f));
