@@ -19,7 +19,7 @@ namespace Shiftpoint.Desktop;
 /// </summary>
 public static class FrameBenchmark
 {
-    public const string Usage = "usage: shiftpoint bench-frames [--seconds N]   (N >= 2, default 10; each part runs N seconds, figures from its second second on)";
+    public const string Usage = "usage: shiftpoint bench-frames [--seconds N] [--low]   (N >= 2, default 10; each part runs N seconds, figures from its second second on; --low draws the race at the LOW resolution setting, half each way)";
 
     private const int Width = 1280;
     private const int Height = 720;
@@ -28,6 +28,7 @@ public static class FrameBenchmark
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         double seconds = 10;
+        bool low = false;
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -36,6 +37,9 @@ public static class FrameBenchmark
                     && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s >= 2 && s <= 600:
                     seconds = s;
                     i++;
+                    break;
+                case "--low":
+                    low = true;
                     break;
                 case "-h":
                 case "--help":
@@ -61,10 +65,10 @@ public static class FrameBenchmark
         }
 
         var race = new FrameSampler(Capacity(seconds));
-        var (code, stats, raceRunning) = RunRace(race, seconds);
+        var (code, stats, raceRunning) = RunRace(race, seconds, low);
         if (code != 0) return code;
 
-        stdout.WriteLine(Json(seconds, reference, race, stats, raceRunning));
+        stdout.WriteLine(Json(seconds, low, reference, race, stats, raceRunning));
         return 0;
     }
 
@@ -104,12 +108,13 @@ public static class FrameBenchmark
     /// and the window opens on the running race, so every measured frame is racing at the
     /// measured frame time, as a player would see it.
     /// </summary>
-    private static (int Code, FrameStats? Stats, bool RaceRunning) RunRace(FrameSampler sampler, double seconds)
+    private static (int Code, FrameStats? Stats, bool RaceRunning) RunRace(FrameSampler sampler, double seconds, bool low)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
         CarryOverState.ResetForNewProcess();
         var engine = GameBoot.CreateEngine(store, Seed);
+        if (low) Shiftpoint.Platform.Rendering.RenderResolution.Of(engine).Set(Width / 2, Height / 2);
         new RaceRunner(engine).Load(new RaceSimOptions { Scene = SceneNames.Map1Big }, Seed);
         var driver = new ScriptedPlayer(8.6f, nitro: true, dodge: true);
         for (int i = 0; i < 60 * 30 && UiManager.instance?.MainPlayerController is not { isRaceStart: true }; i++)
@@ -146,7 +151,7 @@ public static class FrameBenchmark
         return (code, stats, running);
     }
 
-    private static string Json(double seconds, FrameSampler reference, FrameSampler race, FrameStats? stats, bool raceRunning)
+    private static string Json(double seconds, bool low, FrameSampler reference, FrameSampler race, FrameStats? stats, bool raceRunning)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -155,6 +160,7 @@ public static class FrameBenchmark
             w.WriteNumber("seconds", seconds);
             w.WriteNumber("width", Width);
             w.WriteNumber("height", Height);
+            w.WriteString("resolution", low ? "LOW" : "HIGH");
             w.WriteNumber("referenceFps", Math.Round(reference.FramesPerSecond, 1));
             w.WriteNumber("raceFps", Math.Round(race.FramesPerSecond, 1));
             w.WriteNumber("ratio", reference.FramesPerSecond > 0 ? Math.Round(race.FramesPerSecond / reference.FramesPerSecond, 3) : 0);
