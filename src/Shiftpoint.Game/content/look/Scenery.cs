@@ -13,13 +13,28 @@ internal static class Scenery
 
     // ---- shared props -------------------------------------------------------------------
 
-    private static Mesh LampPost => Once("Lamp Post", b =>
+    private static Mesh LampPost
     {
-        b.CylinderY(new Vector3(0, 4.5f, 0), 0.12f, 9f, 8, topRadius: 0.08f);
-        b.Box(new Vector3(0, 8.9f, 1.1f), new Vector3(0.12f, 0.12f, 2.3f));
-        b.Box(new Vector3(0, 8.8f, 2.2f), new Vector3(0.45f, 0.12f, 0.7f));
-        return b;
-    });
+        get
+        {
+            var post = Once("Lamp Post", b =>
+            {
+                b.CylinderY(new Vector3(0, 4.5f, 0), 0.12f, 9f, 8, topRadius: 0.08f);
+                b.Box(new Vector3(0, 8.9f, 1.1f), new Vector3(0.12f, 0.12f, 2.3f));
+                b.Box(new Vector3(0, 8.8f, 2.2f), new Vector3(0.45f, 0.12f, 0.7f));
+                return b;
+            });
+            // A few pixels wide, the round pole and the lamp's housing read the same as boxes.
+            post.lowDetail ??= Once("Lamp Post Far", b =>
+            {
+                b.Box(new Vector3(0, 4.5f, 0), new Vector3(0.2f, 9f, 0.2f), BoxFaces.Sides);
+                b.Box(new Vector3(0, 8.85f, 1.45f), new Vector3(0.3f, 0.15f, 3f));
+                return b;
+            });
+            post.lowDetailBelowPixels = 40f;
+            return post;
+        }
+    }
 
     /// <summary>Lamps along both sides with their arms over the road and a glow under each head.</summary>
     private static void StreetLamps(DressContext c, float spacing, float offset, Color glow, Transform parent)

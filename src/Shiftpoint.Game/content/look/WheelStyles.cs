@@ -38,12 +38,12 @@ public static class WheelStyles
         {
             if (Cache.TryGetValue(key, out var m)) return m;
             var s = Styles[style];
-            var tyre = Tyre(radius, 28);
+            var tyre = Tyre(radius, 20);
             tyre.lowDetail = Tyre(radius, 12);
             tyre.lowDetailBelowPixels = NearPixels;
             tyre.lowDetail.lowDetail = Tyre(radius, 7);
             tyre.lowDetail.lowDetailBelowPixels = FarPixels;
-            var rim = Rim(s, radius, 28, 6, 14);
+            var rim = Rim(s, radius, 20, 4, 10);
             rim.lowDetail = Rim(s, radius, 12, 3, 6);
             rim.lowDetailBelowPixels = NearPixels;
             // Far off, the spokes' pattern is under a pixel: the face's colour is all that shows.
@@ -66,7 +66,7 @@ public static class WheelStyles
         .CylinderX(Vector3.Zero, radius, Width, segments, caps: false)
         .CylinderX(Vector3.Zero, radius * 0.97f, Width + 0.02f, segments, caps: false)
         .Disc(new Vector3(-Width / 2f, 0, 0), radius * 0.98f, segments, -Vector3.UnitX)
-        .ToMesh(segments >= 28 ? "Tyre" : "Tyre " + segments);
+        .ToMesh(segments >= 20 ? "Tyre" : "Tyre " + segments);
 
     private static Mesh Rim(Style s, float radius, int segments, int sides, int hubSegments)
     {
@@ -85,7 +85,7 @@ public static class WheelStyles
         }
         rim.CylinderX(new Vector3(face - 0.005f, 0, 0), radius * 0.17f, 0.05f, hubSegments);
         rim.Tint(new Color(0.7f, 0.1f, 0.08f)).Box(new Vector3(face - 0.06f, rimR * 0.55f, 0.12f), new Vector3(0.03f, 0.12f, 0.06f)); // brake calliper peeking out
-        return rim.ToMesh(segments >= 28 ? "Rim " + s.Name : "Rim " + s.Name + " " + segments);
+        return rim.ToMesh(segments >= 20 ? "Rim " + s.Name : "Rim " + s.Name + " " + segments);
     }
 
     public static Material RimMaterial(int style)
