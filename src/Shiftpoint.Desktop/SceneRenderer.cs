@@ -44,7 +44,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private DrawItem[] _opaque = new DrawItem[1024];
     private DrawItem[] _blended = new DrawItem[256];
-    private int _nOpaque, _nBlended;
+    // Additive glows add up the same in any order, so they are kept apart from the blended
+    // surfaces (which need back to front) and drawn grouped, repeats of one glow instanced.
+    private DrawItem[] _additive = new DrawItem[128];
+    private int _nOpaque, _nBlended, _nAdditive;
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private readonly List<(MeshRenderer R, Matrix4x4 World, LodGroup? Lod)> _renderers = new(1024);
     private readonly List<ECamera> _cameras = new(8);
@@ -220,6 +223,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _nOpaque = 0;
         _nBlended = 0;
+        _nAdditive = 0;
         for (int i = 0; i < _renderers.Count; i++)
         {
             var (r, world, lod) = _renderers[i];
@@ -237,7 +241,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var kind = KindOf(mat.shader);
             if (kind == SurfaceKind.Additive && AddsNothing(mat)) continue;
             var item = new DrawItem { Mesh = mesh, Material = mat, Model = Mirror * world * Mirror, Kind = kind, Distance = dist };
-            if (kind >= SurfaceKind.Glass)
+            if (kind == SurfaceKind.Additive)
+            {
+                item.SortKey = SortKey(kind, mat, mesh);
+                if (_nAdditive == _additive.Length) Array.Resize(ref _additive, _additive.Length * 2);
+                _additive[_nAdditive++] = item;
+            }
+            else if (kind >= SurfaceKind.Glass)
             {
                 if (_nBlended == _blended.Length) Array.Resize(ref _blended, _blended.Length * 2);
                 _blended[_nBlended++] = item;
@@ -245,7 +255,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else
             {
                 item.Distance = MathF.Max(0f, dist - radius);
-                item.SortKey = ((long)kind << 56) | ((long)(RuntimeHelpers.GetHashCode(mat) & 0xFFFFFF) << 32) | (uint)mesh.id;
+                item.SortKey = SortKey(kind, mat, mesh);
                 if (_nOpaque == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
                 _opaque[_nOpaque++] = item;
             }
@@ -253,7 +263,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Span sorts with cached delegates: Array.Sort with a comparer makes a delegate per call.
         _opaque.AsSpan(0, _nOpaque).Sort(OpaqueOrder.Comparison);
         _blended.AsSpan(0, _nBlended).Sort(BackToFront.Comparison);
+        _additive.AsSpan(0, _nAdditive).Sort(OpaqueOrder.Comparison);
     }
+
+    /// <summary>Draws of one kind, material and mesh sort side by side.</summary>
+    private static long SortKey(SurfaceKind kind, EMaterial mat, Shiftpoint.Platform.Rendering.Mesh mesh) =>
+        ((long)kind << 56) | ((long)(RuntimeHelpers.GetHashCode(mat) & 0xFFFFFF) << 32) | (uint)mesh.id;
 
     /// <summary>Screen radius in pixels of a sphere in the world, for the current view.</summary>
     private float ScreenRadius(Vector3 center, float radius)
@@ -357,7 +372,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var (start, count, _) = _batches[b];
             ref var head = ref _opaque[start];
             var instanced = ProgramFor(head.Kind, head.Material, true);
-            if (count >= MinInstanceRun && instanced.Valid) DrawRun(start, count, instanced);
+            if (count >= MinInstanceRun && instanced.Valid) DrawRun(_opaque, start, count, instanced);
             else
             {
                 var single = ProgramFor(head.Kind, head.Material, false);
@@ -387,11 +402,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return textured ? _plainTextured : _plain;
     }
 
-    private void DrawRun(int start, int count, SurfaceProgram program)
+    private void DrawRun(DrawItem[] items, int start, int count, SurfaceProgram program)
     {
-        ref var first = ref _opaque[start];
+        ref var first = ref items[start];
         if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
-        for (int k = 0; k < count; k++) _instances[k] = Matrix4x4.Transpose(_opaque[start + k].Model);
+        for (int k = 0; k < count; k++) _instances[k] = Matrix4x4.Transpose(items[start + k].Model);
         Apply(first.Material, first.Kind, program);
         DrawMeshInstanced(_meshes.Get(first.Mesh), program.Material, _instances, count);
         _drawer.Invalidate();
@@ -421,24 +436,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawBlended()
     {
-        if (_nBlended == 0) return;
+        if (_nBlended == 0 && _nAdditive == 0) return;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        BlendMode current = BlendMode.Alpha;
-        for (int i = 0; i < _nBlended; i++)
+        for (int i = 0; i < _nBlended; i++) DrawOne(in _blended[i], ProgramFor(_blended[i].Kind, _blended[i].Material, false));
+        if (_nAdditive > 0)
         {
-            ref var item = ref _blended[i];
-            var mode = item.Kind == SurfaceKind.Additive ? BlendMode.Additive : BlendMode.Alpha;
-            if (mode != current)
+            BeginBlendMode(BlendMode.Additive);
+            _drawer.Invalidate();
+            int i = 0;
+            while (i < _nAdditive)
             {
-                EndBlendMode();
-                BeginBlendMode(mode);
-                current = mode;
-                _drawer.Invalidate();
+                ref var head = ref _additive[i];
+                int j = i + 1;
+                while (j < _nAdditive && ReferenceEquals(_additive[j].Mesh, head.Mesh) && ReferenceEquals(_additive[j].Material, head.Material)) j++;
+                var instanced = ProgramFor(head.Kind, head.Material, true);
+                if (j - i >= 2 && instanced.Valid) DrawRun(_additive, i, j - i, instanced);
+                else for (int k = i; k < j; k++) DrawOne(in _additive[k], ProgramFor(head.Kind, head.Material, false));
+                i = j;
             }
-            DrawOne(in item, ProgramFor(item.Kind, item.Material, false));
+            EndBlendMode();
+            _drawer.Invalidate();
         }
-        if (current != BlendMode.Alpha) EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
