@@ -36,18 +36,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     }
 
     /// <summary>Call once per drawn frame: now and then releases the meshes nothing has drawn lately.</summary>
-    public void EndFrame()
-    {
-        if (!_sweep.Due()) return;
-        foreach (var (id, e) in _meshes)
-            if (_sweep.Stale(e.LastUsed)) _sweep.Mark(id);
-        foreach (int id in _sweep.Marked)
-        {
-            UnloadMesh(_meshes[id].Gpu);
-            _meshes.Remove(id);
-        }
-        _sweep.Clear();
-    }
+    public void EndFrame() => _sweep.Sweep(_meshes, static e => e.LastUsed, static e => UnloadMesh(e.Gpu));
 
     private static RMesh Upload(EMesh m)
     {

@@ -71,18 +71,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     }
 
     /// <summary>Call once per drawn frame: now and then releases the textures nothing has used lately.</summary>
-    public void EndFrame()
-    {
-        if (!_sweep.Due()) return;
-        foreach (var (id, e) in _textures)
-            if (_sweep.Stale(e.LastUsed)) _sweep.Mark(id);
-        foreach (int id in _sweep.Marked)
-        {
-            UnloadTexture(_textures[id].Gpu);
-            _textures.Remove(id);
-        }
-        _sweep.Clear();
-    }
+    public void EndFrame() => _sweep.Sweep(_textures, static e => e.LastUsed, static e => UnloadTexture(e.Gpu));
 
     private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
