@@ -160,7 +160,7 @@ public class LookTests
         Assert.Equal(mood.SkyTop, light.skyTop);
         var renderers = new List<MeshRenderer>();
         foreach (var root in scene.rootObjects) root.GetComponentsInChildren(renderers);
-        Assert.InRange(renderers.Count, 20, 3000);
+        Assert.InRange(renderers.Count, 10, 3000);
         foreach (var r in renderers)
         {
             var m = r.mesh!;

@@ -25,6 +25,12 @@ internal sealed class DressContext
 
     /// <summary>One lit, untextured material for all plain scenery; vertex colours tell the pieces apart.</summary>
     public Material Plain { get; } = LookMaterials.Lit("Scenery", Color.white);
+
+    /// <summary>
+    /// Every flat-coloured unlit surface of the map (road paint, lamp heads, neon signs), told
+    /// apart by vertex colour: one material keeps them to one draw per stretch of road.
+    /// </summary>
+    public Material Glowing { get; } = LookMaterials.Unlit("Glowing", Color.white);
     public float Z0 { get; }
     public float Z1 { get; }
     public float HalfRoad => Road.RoadWidth / 2f;

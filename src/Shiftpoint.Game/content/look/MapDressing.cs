@@ -49,8 +49,9 @@ internal static class MapDressing
         var ground = LookMaterials.Lit("Ground", c.Mood.Ground, ProceduralTextures.Ground(c.Mood.Kind.ToString(), Color.white, 0.35f));
         var shoulder = LookMaterials.Lit("Shoulder", c.Mood.Asphalt * 0.7f, ProceduralTextures.Asphalt);
         float lineBright = c.Mood.Night ? 0.75f : 0.95f;
-        var paint = LookMaterials.Unlit("Road Paint", new Color(lineBright, lineBright, lineBright * 0.97f));
-        var yellow = LookMaterials.Unlit("Road Paint Yellow", new Color(0.95f, 0.72f, 0.1f) * lineBright);
+        var white = new Color(lineBright, lineBright, lineBright * 0.97f);
+        var yellow = new Color(0.95f, 0.72f, 0.1f) * lineBright;
+        var paint = c.Glowing;
         var concrete = c.Plain;
 
         for (float z = z0; z < z1; z += 120f)
@@ -64,7 +65,7 @@ internal static class MapDressing
                 var place = Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(s * (hw + 1.5f), 0, mid);
                 Vector2[] jersey = [new(-0.3f, 0), new(-0.3f, 0.08f), new(-0.15f, 0.3f), new(-0.1f, 1.0f), new(0.1f, 1.0f), new(0.15f, 0.3f), new(0.3f, 0.08f), new(0.3f, 0)];
                 c.Batch.For(concrete, z).Tint(new Color(0.62f, 0.62f, 0.6f)).ExtrudeX(jersey, len, place).Tint(Color.white);
-                c.Batch.For(s < 0 ? yellow : paint, z).Box(new Vector3(s * (hw + 0.05f), 0.012f, mid), new Vector3(0.16f, 0.02f, len), BoxFaces.Top);
+                c.Batch.For(paint, z).Tint(s < 0 ? yellow : white).Box(new Vector3(s * (hw + 0.05f), 0.012f, mid), new Vector3(0.16f, 0.02f, len), BoxFaces.Top).Tint(Color.white);
             }
             // The ground starts under the shoulders (overlapping them, so their edge hides the
             // step down to it): beneath the road it would never be seen.
@@ -78,17 +79,18 @@ internal static class MapDressing
         {
             float x = (road.LaneX[i] + road.LaneX[i + 1]) / 2f;
             for (float z = road.StartZ + 6f; z < z1; z += 10f)
-                c.Batch.For(paint, z).Box(new Vector3(x, 0.012f, z + 1.5f), new Vector3(0.14f, 0.02f, 3f), BoxFaces.Top);
+                c.Batch.For(paint, z).Tint(white).Box(new Vector3(x, 0.012f, z + 1.5f), new Vector3(0.14f, 0.02f, 3f), BoxFaces.Top).Tint(Color.white);
         }
         // Start grid: a solid line, a box around each spawn and lane numbers' bars.
         float sz = road.StartZ;
-        c.Batch.For(paint, sz).Box(new Vector3(0, 0.014f, sz + 3.2f), new Vector3(road.RoadWidth, 0.02f, 0.5f), BoxFaces.Top);
+        c.Batch.For(paint, sz).Tint(white).Box(new Vector3(0, 0.014f, sz + 3.2f), new Vector3(road.RoadWidth, 0.02f, 0.5f), BoxFaces.Top).Tint(Color.white);
         foreach (float x in road.LaneX)
         {
-            var b = c.Batch.For(paint, sz);
+            var b = c.Batch.For(paint, sz).Tint(white);
             b.Box(new Vector3(x - road.LaneWidth / 2f + 0.35f, 0.013f, sz), new Vector3(0.12f, 0.02f, 5.4f), BoxFaces.Top);
             b.Box(new Vector3(x + road.LaneWidth / 2f - 0.35f, 0.013f, sz), new Vector3(0.12f, 0.02f, 5.4f), BoxFaces.Top);
             b.Box(new Vector3(x, 0.013f, sz - 2.7f), new Vector3(road.LaneWidth - 0.7f, 0.02f, 0.12f), BoxFaces.Top);
+            b.Tint(Color.white);
         }
         var checker = LookMaterials.Unlit("Start Checker", new Color(lineBright, lineBright, lineBright), ProceduralTextures.Checker);
         c.Batch.For(checker, sz, 0.5f).Box(new Vector3(0, 0.013f, sz + 4.4f), new Vector3(road.RoadWidth, 0.02f, 1.6f), BoxFaces.Top);

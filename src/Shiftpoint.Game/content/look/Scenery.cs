@@ -40,7 +40,7 @@ internal static class Scenery
     private static void StreetLamps(DressContext c, float spacing, float offset, Color glow, Transform parent)
     {
         var post = LookMaterials.Lit("Lamp Post", new Color(0.15f, 0.16f, 0.18f));
-        var head = LookMaterials.Emissive("Lamp Head", glow * 0.3f, glow);
+        var head = Bright(glow * 1.3f);
         var halo = LookMaterials.Glow("Lamp Halo", glow * 0.45f);
         float x = c.HalfRoad + offset;
         foreach (float s in Sides.Span)
@@ -49,11 +49,14 @@ internal static class Scenery
                 // Arms reach toward the road: the left lamps turn to +x, the right ones to -x.
                 c.Prop(parent, LampPost, post, new Vector3(s * x, 0, z), s < 0 ? 90f : -90f);
                 float hx = s * (x - 2.2f);
-                c.Batch.For(head, z).Box(new Vector3(hx, 8.72f, z), new Vector3(0.6f, 0.06f, 0.4f));
+                c.Batch.For(c.Glowing, z).Tint(head).Box(new Vector3(hx, 8.72f, z), new Vector3(0.6f, 0.06f, 0.4f)).Tint(Color.white);
                 var hb = c.Batch.For(halo, z);
                 hb.AddQuad(new Vector3(hx - 1.6f, 7.2f, z), new Vector3(hx - 1.6f, 10.2f, z), new Vector3(hx + 1.6f, 10.2f, z), new Vector3(hx + 1.6f, 7.2f, z));
             }
     }
+
+    /// <summary>A light's colour as the screen shows it: each channel at most full.</summary>
+    private static Color Bright(Color c) => new(MathF.Min(c.r, 1f), MathF.Min(c.g, 1f), MathF.Min(c.b, 1f));
 
     private static Transform Holder(DressContext c, string name) => c.Scene.CreateObject(name).transform;
 
@@ -68,12 +71,8 @@ internal static class Scenery
             LookMaterials.Unlit("Tower B", Color.white, ProceduralTextures.Windows(2, new Color(0.09f, 0.09f, 0.12f), new Color(0.7f, 0.85f, 1f), 0.35f)),
             LookMaterials.Unlit("Tower C", Color.white, ProceduralTextures.Windows(3, new Color(0.12f, 0.08f, 0.08f), new Color(1f, 0.7f, 0.4f), 0.55f)),
         };
-        var neon = new[]
-        {
-            LookMaterials.Emissive("Neon Pink", new Color(0.3f, 0.05f, 0.2f), new Color(1.4f, 0.15f, 0.9f)),
-            LookMaterials.Emissive("Neon Cyan", new Color(0.05f, 0.2f, 0.3f), new Color(0.1f, 1.1f, 1.5f)),
-            LookMaterials.Emissive("Neon Amber", new Color(0.3f, 0.15f, 0.02f), new Color(1.5f, 0.7f, 0.1f)),
-        };
+        // Pink, cyan and amber tubes, as bright as the screen shows them.
+        var neon = new[] { new Color(1f, 0.2f, 1f), new Color(0.15f, 1f, 1f), new Color(1f, 0.85f, 0.12f) };
         float hr = c.HalfRoad;
         for (float z = c.Z0; z < c.Z1; z += 120f)
             foreach (float s in Sides.Span)
@@ -90,7 +89,7 @@ internal static class Scenery
                 {
                     var sign = neon[c.Rng.Next(neon.Length)];
                     float sy = c.Range(4f, 9f);
-                    c.Batch.For(sign, z).Box(new Vector3(s * (hr + 9.4f), sy, z + w / 2f), new Vector3(0.2f, c.Range(0.8f, 1.6f), w * c.Range(0.3f, 0.7f)));
+                    c.Batch.For(c.Glowing, z).Tint(sign).Box(new Vector3(s * (hr + 9.4f), sy, z + w / 2f), new Vector3(0.2f, c.Range(0.8f, 1.6f), w * c.Range(0.3f, 0.7f))).Tint(Color.white);
                 }
                 z += w + c.Range(2f, 7f);
             }
@@ -226,7 +225,7 @@ internal static class Scenery
         var crane = LookMaterials.Lit("Crane", new Color(0.75f, 0.55f, 0.1f));
         var water = LookMaterials.Lit("Harbour Water", new Color(0.05f, 0.07f, 0.1f));
         water.shader = "Metal";
-        var red = LookMaterials.Emissive("Crane Lamp", new Color(0.3f, 0.02f, 0.02f), new Color(1.4f, 0.05f, 0.05f));
+        var red = new Color(1f, 0.07f, 0.07f);
         Color[] colours = [Color.FromHex("#B8312F"), Color.FromHex("#2E6DB4"), Color.FromHex("#3C8D2F"), Color.FromHex("#D9A21B"), Color.FromHex("#8A8D91"), Color.FromHex("#D35D1E"), Color.FromHex("#1F8A8A")];
         foreach (float s in Sides.Span)
             for (float z = c.Z0; z < c.Z1; z += 13f)
@@ -249,8 +248,8 @@ internal static class Scenery
                     b.Box(new Vector3(x + dx, 17f, z + dz), new Vector3(1f, 34f, 1f));
             b.Box(new Vector3(x - 10f, 33f, z), new Vector3(70f, 2.5f, 3f));
             b.Box(new Vector3(x, 26f, z), new Vector3(14f, 1.2f, 17f));
-            c.Batch.For(red, z).Box(new Vector3(x - 44f, 34.6f, z), new Vector3(0.8f, 0.8f, 0.8f));
-            c.Batch.For(red, z).Box(new Vector3(x + 6f, 34.6f, z), new Vector3(0.8f, 0.8f, 0.8f));
+            c.Batch.For(c.Glowing, z).Tint(red).Box(new Vector3(x - 44f, 34.6f, z), new Vector3(0.8f, 0.8f, 0.8f)).Tint(Color.white);
+            c.Batch.For(c.Glowing, z).Tint(red).Box(new Vector3(x + 6f, 34.6f, z), new Vector3(0.8f, 0.8f, 0.8f)).Tint(Color.white);
         }
         for (float z = c.Z0 - 100f; z < c.Z1 + 300f; z += 120f)
             c.Batch.For(water, z).Box(new Vector3(hr + 300f, -0.1f, z + 60f), new Vector3(500f, 0.1f, 120f), BoxFaces.Top);
@@ -299,8 +298,8 @@ internal static class Scenery
     public static void Airfield(DressContext c)
     {
         float hr = c.HalfRoad;
-        var edge = LookMaterials.Emissive("Runway Lamp", new Color(0.4f, 0.35f, 0.2f), new Color(1.4f, 1.1f, 0.55f));
-        var blue = LookMaterials.Emissive("Taxi Lamp", new Color(0.05f, 0.1f, 0.4f), new Color(0.15f, 0.35f, 1.5f));
+        var edge = new Color(1f, 1f, 0.75f);
+        var blue = new Color(0.2f, 0.45f, 1f);
         var hangar = LookMaterials.Lit("Hangar", new Color(0.32f, 0.33f, 0.36f), ProceduralTextures.Ribs);
         var tarmac = LookMaterials.Lit("Apron", new Color(0.36f, 0.36f, 0.38f), ProceduralTextures.Asphalt);
         var plane = LookMaterials.Lit("Aircraft", new Color(0.88f, 0.88f, 0.9f));
@@ -311,10 +310,10 @@ internal static class Scenery
             for (float z = c.Z0; z < c.Z1; z += 15f)
             {
                 float x = s * (hr + 4.5f);
-                c.Batch.For(edge, z).Box(new Vector3(x, 0.2f, z), new Vector3(0.3f, 0.3f, 0.3f));
+                c.Batch.For(c.Glowing, z).Tint(edge).Box(new Vector3(x, 0.2f, z), new Vector3(0.3f, 0.3f, 0.3f)).Tint(Color.white);
                 var g = c.Batch.For(glowMat, z);
                 g.AddQuad(new Vector3(x - 0.9f, -0.5f, z), new Vector3(x - 0.9f, 1.3f, z), new Vector3(x + 0.9f, 1.3f, z), new Vector3(x + 0.9f, -0.5f, z));
-                c.Batch.For(blue, z).Box(new Vector3(s * (hr + 26f), 0.15f, z + 7f), new Vector3(0.25f, 0.25f, 0.25f));
+                c.Batch.For(c.Glowing, z).Tint(blue).Box(new Vector3(s * (hr + 26f), 0.15f, z + 7f), new Vector3(0.25f, 0.25f, 0.25f)).Tint(Color.white);
             }
         for (float z = c.Z0 + 40f; z < c.Z1; z += c.Range(90f, 140f))
         {
@@ -339,6 +338,6 @@ internal static class Scenery
         var tb = c.Batch.For(hangar, c.Road.FinishZ - 60f);
         tb.CylinderY(new Vector3(-(hr + 30f), 14f, c.Road.FinishZ - 60f), 2.5f, 28f, 10);
         tb.Box(new Vector3(-(hr + 30f), 30f, c.Road.FinishZ - 60f), new Vector3(9f, 4f, 9f));
-        c.Batch.For(blue, c.Road.FinishZ - 60f).Box(new Vector3(-(hr + 30f), 30f, c.Road.FinishZ - 60f), new Vector3(9.2f, 1.2f, 9.2f));
+        c.Batch.For(c.Glowing, c.Road.FinishZ - 60f).Tint(blue).Box(new Vector3(-(hr + 30f), 30f, c.Road.FinishZ - 60f), new Vector3(9.2f, 1.2f, 9.2f)).Tint(Color.white);
     }
 }
