@@ -39,7 +39,7 @@ internal sealed class DressContext
     public float Range(float a, float b) => Rng.Range(a, b);
 
     /// <summary>One copy of a shared prop (drawn instanced with its siblings).</summary>
-    public GameObject Prop(Transform parent, Mesh mesh, Material mat, Vector3 at, float yawDegrees = 0f, float scale = 1f)
+    public static GameObject Prop(Transform parent, Mesh mesh, Material mat, Vector3 at, float yawDegrees = 0f, float scale = 1f)
     {
         var go = new GameObject(mesh.name);
         go.transform.SetParent(parent, false);

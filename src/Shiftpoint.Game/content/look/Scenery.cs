@@ -47,7 +47,7 @@ internal static class Scenery
             for (float z = c.Z0 + (s > 0 ? spacing / 2f : 0f); z < c.Z1; z += spacing)
             {
                 // Arms reach toward the road: the left lamps turn to +x, the right ones to -x.
-                c.Prop(parent, LampPost, post, new Vector3(s * x, 0, z), s < 0 ? 90f : -90f);
+                DressContext.Prop(parent, LampPost, post, new Vector3(s * x, 0, z), s < 0 ? 90f : -90f);
                 float hx = s * (x - 2.2f);
                 c.Batch.For(c.Glowing, z).Tint(head).Box(new Vector3(hx, 8.72f, z), new Vector3(0.6f, 0.06f, 0.4f)).Tint(Color.white);
                 var hb = c.Batch.For(halo, z);
@@ -144,7 +144,7 @@ internal static class Scenery
             for (int i = 0; i < 140; i++)
             {
                 float z = c.Range(c.Z0, c.Z1), x = s * c.Range(c.HalfRoad + 6f, 70f);
-                c.Prop(props, Cactus, cactus, new Vector3(x, 0, z), c.Range(0, 360), c.Range(0.7f, 1.4f));
+                DressContext.Prop(props, Cactus, cactus, new Vector3(x, 0, z), c.Range(0, 360), c.Range(0.7f, 1.4f));
             }
             for (int i = 0; i < 60; i++)
             {
@@ -152,7 +152,7 @@ internal static class Scenery
                 c.Batch.For(rock, z).Tint(reds[1] * 0.9f).Box(new Vector3(x, r * 0.4f, z), new Vector3(r * 1.6f, r, r * 1.3f), Matrix4x4.CreateRotationY(c.Range(0, 3f)) * Matrix4x4.CreateTranslation(0, 0, 0)).Tint(Color.white);
             }
         }
-        for (float z = c.Z0; z < c.Z1; z += 45f) c.Prop(props, TelegraphPole, wood, new Vector3(-(c.HalfRoad + 8f), 0, z));
+        for (float z = c.Z0; z < c.Z1; z += 45f) DressContext.Prop(props, TelegraphPole, wood, new Vector3(-(c.HalfRoad + 8f), 0, z));
     }
 
     // ---- coast ------------------------------------------------------------------------------
@@ -203,7 +203,7 @@ internal static class Scenery
             b.Tint(new Color(0.55f, 0.53f, 0.5f)).Box(new Vector3(-(hr + 10f), h * 0.2f, z), new Vector3(6f, h * 0.4f, c.Range(20f, 40f))).Tint(Color.white);
         }
         for (float z = c.Z0; z < c.Z1; z += c.Range(18f, 30f))
-            c.Prop(props, Palm, trunk, new Vector3(hr + c.Range(5f, 12f), 0, z), c.Range(0, 360), c.Range(0.85f, 1.2f));
+            DressContext.Prop(props, Palm, trunk, new Vector3(hr + c.Range(5f, 12f), 0, z), c.Range(0, 360), c.Range(0.85f, 1.2f));
         for (float z = c.Z0; z < c.Z1; z += 120f)
         {
             var b = c.Batch.For(rail, z);
@@ -278,7 +278,7 @@ internal static class Scenery
             for (int i = 0; i < 420; i++)
             {
                 float z = c.Range(c.Z0, c.Z1), x = s * (c.HalfRoad + 4f + MathF.Pow(c.Rng.Value, 1.6f) * 90f);
-                c.Prop(trees, Pine, pine, new Vector3(x, 0, z), c.Range(0, 360), c.Range(0.8f, 1.6f));
+                DressContext.Prop(trees, Pine, pine, new Vector3(x, 0, z), c.Range(0, 360), c.Range(0.8f, 1.6f));
             }
             for (int i = 0; i < 40; i++)
             {
