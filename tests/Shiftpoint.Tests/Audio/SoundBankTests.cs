@@ -3,6 +3,7 @@ using Shiftpoint.Platform.Audio;
 
 namespace Shiftpoint.Tests.Audio;
 
+[Collection(TestKind.Audio)]
 public class SoundBankTests
 {
     private static SoundBank Bank => SoundBank.Shared;
