@@ -24,4 +24,5 @@ internal static class TestKind
     public const string Core = "Core";
     public const string Audio = "Audio";
     public const string Rendering = "Rendering";
+    public const string ChildProcesses = "Child processes";
 }

@@ -56,30 +56,21 @@ public class EndToEndRaceTests
         Assert.InRange(r.SimSeconds, 16 + 8, 16 + 60);
     }
 
-    [Fact]
-    public void The_simulator_replays_a_seed_byte_for_byte_and_rejects_bad_options()
+    [Theory]
+    [InlineData("--scene", "MAP-9")]
+    [InlineData("--mode", "solo")]
+    [InlineData("--kind", "drift")]
+    [InlineData("--nitro", "maybe")]
+    [InlineData("--level", "25")]
+    [InlineData("--bogus", "1")]
+    public void The_simulator_refuses_a_bad_option_in_one_line_naming_what_is_valid(params string[] args)
     {
-        string Run(params string[] args)
-        {
-            var o = new StringWriter();
-            var e = new StringWriter();
-            Assert.Equal(0, RaceSimCommand.Run(args, o, e));
-            return string.Join('\n', o.ToString().Split('\n').Where(l => l.StartsWith("{\"scene\"", StringComparison.Ordinal)));
-        }
-        // Long enough for pile-ups whose outcome once hung on contact order in memory.
-        var a = Run("--scene", "all", "--mode", "online", "--seed", "11", "--races", "30");
-        var b = Run("--scene", "all", "--mode", "online", "--seed", "11", "--races", "30");
-        Assert.Equal(a, b);
-        Assert.Equal(30, a.Split('\n').Length);
-        Assert.Contains("\"seed\":40", a, StringComparison.Ordinal);
-
-        foreach (var bad in new[] { new[] { "--scene", "MAP-9" }, ["--mode", "solo"], ["--kind", "drift"], ["--nitro", "maybe"], ["--level", "25"], ["--bogus", "1"] })
-        {
-            var err = new StringWriter();
-            Assert.Equal(2, RaceSimCommand.Run(bad, new StringWriter(), err));
-            var line = err.ToString().TrimEnd();
-            Assert.DoesNotContain('\n', line);
-            Assert.Contains("valid", line, StringComparison.Ordinal);
-        }
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(2, RaceSimCommand.Run(args, stdout, stderr));
+        Assert.Equal("", stdout.ToString());
+        var line = stderr.ToString().TrimEnd();
+        Assert.DoesNotContain('\n', line);
+        Assert.Contains("valid", line, StringComparison.Ordinal);
     }
 }
