@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Shiftpoint.Game.Content.Roads;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
@@ -54,6 +56,22 @@ public class EndToEndRaceTests
         var times = filled.Where(f => f.Time.StartsWith("00.", StringComparison.Ordinal)).Select(f => float.Parse(f.Time[3..^1], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(times.Order(), times);
         Assert.InRange(r.SimSeconds, 16 + 8, 16 + 60);
+    }
+
+    /// <summary>
+    /// One seeded race, pinned: a physics library, runtime or compiler upgrade that changes any
+    /// result fails here even when every rule still holds. When results are meant to change
+    /// (tuning, a mended rule), look over the new figures and pin the hash the failure prints.
+    /// </summary>
+    [Fact]
+    public void One_seeded_race_gives_the_pinned_output()
+    {
+        const string Pinned = "c1cf979a138f5440291e49c9827f2816427ee7c86945ff73d4aa862796886391";
+        var stdout = new StringWriter();
+        Assert.Equal(0, RaceSimCommand.Run(["--scene", SceneNames.Map1Big, "--mode", "online", "--seed", "7"], stdout, TextWriter.Null));
+        var race = Assert.Single(Assert.Single(RaceSimProcess.Runs(stdout.ToString())));
+        string hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(race)));
+        Assert.True(hash == Pinned, $"race-sim --scene MAP-1-(BIG) --mode online --seed 7 now hashes to {hash}:\n{race}");
     }
 
     [Theory]
