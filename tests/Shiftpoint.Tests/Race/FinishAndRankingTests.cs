@@ -67,11 +67,12 @@ public class FinishAndRankingTests
     }
 
     [Theory]
-    [InlineData(SceneNames.Map1Big, 10, 10, 1, true, 1200 + 10 * 110, 11)]
+    // Coins: the row's pay plus level times the row's bonus (180, 110, 70, 40), on the newest level only.
+    [InlineData(SceneNames.Map1Big, 10, 10, 1, true, 2300, 11)]
     [InlineData(SceneNames.Map1Big, 10, 12, 1, true, 1200, 12)]
-    [InlineData(SceneNames.Map1Big, 24, 24, 2, false, 700 + 24 * 70, 24)]
-    [InlineData(SceneNames.Map1Short, 3, 3, 1, false, 1200 + 3 * 110, 3)]
-    [InlineData(SceneNames.Map1Short, 3, 3, 0, true, 2000 + 3 * 180, 4)]
+    [InlineData(SceneNames.Map1Big, 24, 24, 2, false, 2380, 24)]
+    [InlineData(SceneNames.Map1Short, 3, 3, 1, false, 1530, 3)]
+    [InlineData(SceneNames.Map1Short, 3, 3, 0, true, 2540, 4)]
     public void Career_bonus_and_outcome(string scene, int level, int currentLevel, int row, bool success, int coins, int currentAfter)
     {
         var kit = new RaceKit();
