@@ -51,10 +51,10 @@ public class FinishAndRankingTests
     }
 
     [Theory]
-    [InlineData(1, 0, "NOT ENOUGH FLAG", 3)]
-    [InlineData(2, 0, null, 0)]
-    [InlineData(5, 0, null, 0)]
-    public void Checkpoint_race_needs_two_flags(int flags, int expectedRowIfPassed, string? failText, int row)
+    [InlineData(1, "NOT ENOUGH FLAG", 3)]
+    [InlineData(2, null, 0)]
+    [InlineData(5, null, 0)]
+    public void Checkpoint_race_needs_two_flags(int flags, string? failText, int row)
     {
         var kit = new RaceKit().Start(SceneNames.Map2Big, kind: RaceKind.Checkpoint);
         var car = RaceKit.Racing(kit.Player);
@@ -63,7 +63,6 @@ public class FinishAndRankingTests
         car.RaceFinish(true);
         Assert.Equal(row, car.FinishRow);
         Assert.Equal(failText ?? "00.20.000", kit.Ui.PlayerTimeText[row].text);
-        _ = expectedRowIfPassed;
     }
 
     [Theory]
