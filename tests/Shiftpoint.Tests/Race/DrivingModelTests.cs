@@ -255,23 +255,24 @@ public class DrivingModelTests
         Assert.True(synth.gasPedalPressed);
     }
 
-    [Fact]
-    public void Rival_shift_points_are_drawn_by_the_stored_win_lose_value()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(9)]
+    [InlineData(12)]
+    public void Rival_shift_points_are_drawn_by_the_stored_win_lose_value(int winLose)
     {
-        foreach (int winLose in new[] { 0, 3, 9, 12 })
+        var kit = new RaceKit(seed: winLose).Start(SceneNames.Map1Big);
+        kit.Profile.SetInt(ProfileKeys.WinLoseValue, winLose);
+        var rival = kit.Car(0);
+        Assert.InRange(rival.AiRandomGearValue, 85, 93);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 400; i++)
         {
-            var kit = new RaceKit(seed: winLose).Start(SceneNames.Map1Big);
-            kit.Profile.SetInt(ProfileKeys.WinLoseValue, winLose);
-            var rival = kit.Car(0);
-            Assert.InRange(rival.AiRandomGearValue, 85, 93);
-            var seen = new HashSet<int>();
-            for (int i = 0; i < 400; i++)
-            {
-                RaceKit.Racing(rival, 0, 7f);
-                rival.GearUp();
-                seen.Add(rival.AiRandomGearValue);
-            }
-            Assert.Equal(Enumerable.Range(84, winLose + 4), seen.Order());
+            RaceKit.Racing(rival, 0, 7f);
+            rival.GearUp();
+            seen.Add(rival.AiRandomGearValue);
         }
+        Assert.Equal(Enumerable.Range(84, winLose + 4), seen.Order());
     }
 }
