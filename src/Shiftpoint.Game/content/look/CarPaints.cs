@@ -71,7 +71,7 @@ public static class CarPaints
     {
         if (s_neon is not null) return s_neon;
         var list = new Material[NeonChoices.Length];
-        for (int i = 0; i < list.Length; i++) list[i] = LookMaterials.Glow("Neon " + NeonChoices[i].Name, NeonChoices[i].Glow * 0.9f, ProceduralTextures.SoftRect);
+        for (int i = 0; i < list.Length; i++) list[i] = LookMaterials.Glow("Neon " + NeonChoices[i].Name, NeonChoices[i].Glow * 1.25f, ProceduralTextures.SoftRect);
         s_neon = list;
         return list;
     }
