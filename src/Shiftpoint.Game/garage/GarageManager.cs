@@ -41,6 +41,8 @@ public sealed class GarageManager : Component
         if (SpawnedCarsList.Length != CarTemplates.Length) SpawnedCarsList = new GameObject?[CarTemplates.Length];
         var profile = this.Profile();
         if (!profile.HasKey(ProfileKeys.OwnedCar(0))) profile.SetInt(ProfileKeys.OwnedCar(0), 1);
+        // A showroom without cars has nothing to put on the spot.
+        if (CarTemplates.Length == 0) return;
         // A stored car number the catalogue does not have shows the nearest car it does have;
         // the stored value stays until the player picks a car.
         SelectedCarCode = NearestCar(profile.GetInt(ProfileKeys.SelectedCar));
