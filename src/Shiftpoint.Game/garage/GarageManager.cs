@@ -40,9 +40,9 @@ public sealed class GarageManager : Component
     {
         if (SpawnedCarsList.Length != CarTemplates.Length) SpawnedCarsList = new GameObject?[CarTemplates.Length];
         var profile = this.Profile();
-        if (!profile.HasKey(ProfileKeys.OwnedCar(0))) profile.SetInt(ProfileKeys.OwnedCar(0), 1);
-        // A showroom without cars has nothing to put on the spot.
+        // A showroom without cars has no car to own or to put on the spot.
         if (CarTemplates.Length == 0) return;
+        if (!profile.HasKey(ProfileKeys.OwnedCar(0))) profile.SetInt(ProfileKeys.OwnedCar(0), 1);
         // A stored car number the catalogue does not have shows the nearest car it does have;
         // the stored value stays until the player picks a car.
         SelectedCarCode = NearestCar(profile.GetInt(ProfileKeys.SelectedCar));
@@ -109,5 +109,5 @@ public sealed class GarageManager : Component
     }
 
     private static void SetLightGlow(GameObject car, Color color) =>
-        car.GetComponent<CarLightRig>()?.SetEmission(color);
+        car.GetComponent<CarCustomization>()?.CarLightEmission?.SetColor(Material.EmissionProperty, color);
 }
