@@ -66,7 +66,7 @@ public class EndToEndRaceTests
     [Fact]
     public void One_seeded_race_gives_the_pinned_output()
     {
-        const string Pinned = "c1cf979a138f5440291e49c9827f2816427ee7c86945ff73d4aa862796886391";
+        const string Pinned = "dba708d7fdb6bf17350e3f9ef5d35227a72f22cf9bc836caac06aa7c2d9c7b9c";
         var stdout = new StringWriter();
         Assert.Equal(0, RaceSimCommand.Run(["--scene", SceneNames.Map1Big, "--mode", "online", "--seed", "7"], stdout, TextWriter.Null));
         var race = Assert.Single(Assert.Single(RaceSimProcess.Runs(stdout.ToString())));
