@@ -88,36 +88,25 @@ public sealed class PhysicsWorld : ISceneSystem
 
     // ---- registration ----------------------------------------------------------------
 
-    internal void Register(Rigidbody rb)
+    internal void Register(PhysicsComponent component)
     {
-        rb.world = this;
-        if (!rb.registered)
+        component.world = this;
+        if (!component.registered)
         {
-            rb.registered = true;
-            _bodies.Add(rb);
-        }
-        MarkDirty();
-    }
-
-    internal void Register(Collider c)
-    {
-        c.world = this;
-        if (!c.registered)
-        {
-            c.registered = true;
-            c.physicsId = _nextColliderId++;
-            _colliders.Add(c);
-        }
-        MarkDirty();
-    }
-
-    internal void Register(WheelCollider w)
-    {
-        w.world = this;
-        if (!w.registered)
-        {
-            w.registered = true;
-            _wheels.Add(w);
+            component.registered = true;
+            switch (component)
+            {
+                case Rigidbody rb:
+                    _bodies.Add(rb);
+                    break;
+                case Collider c:
+                    c.physicsId = _nextColliderId++;
+                    _colliders.Add(c);
+                    break;
+                case WheelCollider w:
+                    _wheels.Add(w);
+                    break;
+            }
         }
         MarkDirty();
     }
@@ -156,21 +145,15 @@ public sealed class PhysicsWorld : ISceneSystem
         foreach (var rb in _bodies)
         {
             rb.body = null;
-            rb.world = null;
-            rb.registered = false;
+            rb.LeaveWorld();
         }
         foreach (var c in _colliders)
         {
             c.staticBody = null;
-            c.world = null;
-            c.registered = false;
             c.placement = ColliderPlacement.None;
+            c.LeaveWorld();
         }
-        foreach (var w in _wheels)
-        {
-            w.world = null;
-            w.registered = false;
-        }
+        foreach (var w in _wheels) w.LeaveWorld();
         _world.Dispose();
     }
 
@@ -343,25 +326,9 @@ public sealed class PhysicsWorld : ISceneSystem
         _triggerTracker.Forget(_colliders);
     }
 
-    private static bool Unregister(Rigidbody rb)
+    private static bool Unregister(PhysicsComponent component)
     {
-        rb.registered = false;
-        rb.world = null;
-        return true;
-    }
-
-    private static bool Unregister(Collider c)
-    {
-        c.registered = false;
-        c.world = null;
-        return true;
-    }
-
-    private static bool Unregister(WheelCollider w)
-    {
-        w.registered = false;
-        w.world = null;
-        w.attached = null;
+        component.LeaveWorld();
         return true;
     }
 
