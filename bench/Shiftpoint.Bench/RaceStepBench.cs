@@ -1,9 +1,10 @@
 using BenchmarkDotNet.Attributes;
+using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
-using Shiftpoint.Platform;
 using Shiftpoint.Platform.Storage;
+using Shiftpoint.Platform;
 
 namespace Shiftpoint.Bench;
 

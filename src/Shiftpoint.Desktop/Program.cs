@@ -1,10 +1,11 @@
-using Shiftpoint.Desktop.Audio;
+using Shiftpoint.Desktop.Window;
+using Shiftpoint.Desktop.Tools;
 using Shiftpoint.Game.Content.Sound;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
-using Shiftpoint.Platform;
 using Shiftpoint.Platform.Storage;
+using Shiftpoint.Platform;
 
 namespace Shiftpoint.Desktop;
 

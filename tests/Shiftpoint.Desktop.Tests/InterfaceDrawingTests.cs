@@ -1,7 +1,8 @@
 using System.Numerics;
+using Shiftpoint.Desktop.Window;
 using Shiftpoint.Game.Content.Look;
-using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
+using Shiftpoint.Platform;
 
 namespace Shiftpoint.Desktop.Tests;
 

@@ -1,11 +1,13 @@
+using Shiftpoint.Desktop.Window;
+using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
-using Shiftpoint.Platform;
 using Shiftpoint.Platform.Storage;
 using Shiftpoint.Platform.UI;
+using Shiftpoint.Platform;
 
 namespace Shiftpoint.Desktop.Tests;
 

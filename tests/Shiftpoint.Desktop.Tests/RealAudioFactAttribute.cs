@@ -1,3 +1,4 @@
+using Shiftpoint.Desktop.Window;
 namespace Shiftpoint.Desktop.Tests;
 
 /// <summary>

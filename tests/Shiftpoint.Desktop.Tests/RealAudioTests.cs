@@ -1,5 +1,6 @@
 using System.Globalization;
-using Shiftpoint.Desktop.Audio;
+using Shiftpoint.Desktop.Window;
+using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.RaceUi;

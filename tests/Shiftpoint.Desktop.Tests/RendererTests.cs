@@ -1,6 +1,7 @@
 using System.Numerics;
-using Shiftpoint.Platform;
+using Shiftpoint.Desktop.Window;
 using Shiftpoint.Platform.Rendering;
+using Shiftpoint.Platform;
 
 namespace Shiftpoint.Desktop.Tests;
 

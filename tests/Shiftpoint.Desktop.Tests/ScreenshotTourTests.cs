@@ -1,7 +1,10 @@
+using Shiftpoint.Desktop.Tools;
+using Shiftpoint.Desktop.Window;
+using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.State;
-using Shiftpoint.Platform;
 using Shiftpoint.Platform.Storage;
+using Shiftpoint.Platform;
 
 namespace Shiftpoint.Desktop.Tests;
 

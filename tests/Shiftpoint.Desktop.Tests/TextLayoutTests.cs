@@ -1,3 +1,5 @@
+using Shiftpoint.Desktop.Interface;
+using Shiftpoint.Desktop.Window;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform.Storage;
 using Shiftpoint.Platform.UI;

@@ -1,3 +1,4 @@
+using Shiftpoint.Desktop.Window;
 namespace Shiftpoint.Desktop.Tests;
 
 /// <summary>A test that opens a real window; skipped with the reason when there is no X display.</summary>

@@ -1,3 +1,4 @@
+using Shiftpoint.Desktop.Window;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform.Storage;
 

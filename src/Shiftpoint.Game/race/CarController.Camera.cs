@@ -40,20 +40,20 @@ public sealed partial class CarController
     {
         if (cvCam is not null)
         {
-            cvCam.Dutch = MathEx.Ease(cvCam.Dutch, CamDutchValue, step);
-            CamDutchValue = MathEx.Ease(CamDutchValue, 0f, 2f * step);
+            cvCam.Dutch = GameMath.Ease(cvCam.Dutch, CamDutchValue, step);
+            CamDutchValue = GameMath.Ease(CamDutchValue, 0f, 2f * step);
             CamViewValue = IsTwoLine ? (isNitro ? 40f : 32f) : (isNitro ? 74f : 62f);
-            cvCam.FieldOfView = MathEx.Ease(cvCam.FieldOfView, CamViewValue + GearChangeVolume * -80f, step);
+            cvCam.FieldOfView = GameMath.Ease(cvCam.FieldOfView, CamViewValue + GearChangeVolume * -80f, step);
         }
         else
         {
-            CamDutchValue = MathEx.Ease(CamDutchValue, 0f, 2f * step);
+            CamDutchValue = GameMath.Ease(CamDutchValue, 0f, 2f * step);
             CamViewValue = IsTwoLine ? (isNitro ? 40f : 32f) : (isNitro ? 74f : 62f);
         }
-        if (CamColorGrade is not null) CamColorGrade.blend = MathEx.Ease(CamColorGrade.blend, CamNitroFXValue, step);
+        if (CamColorGrade is not null) CamColorGrade.blend = GameMath.Ease(CamColorGrade.blend, CamNitroFXValue, step);
         if (CamNoise is not null) CamNoise.NoiseFrequencyGain = (nitro / 80f + (speed / 220f + 0.5f)) * 1.8f;
         if (SpeedTrapEnterEffect && CamColorGrade is not null)
-            CamColorGrade.exposure = MathEx.Ease(CamColorGrade.exposure, 1f, step * 20f);
+            CamColorGrade.exposure = GameMath.Ease(CamColorGrade.exposure, 1f, step * 20f);
     }
 
     public void BackCameraOpen()

@@ -21,7 +21,7 @@ public sealed partial class CarController
             synth.currentRpm = FakeGasPedalForSound * 500f + (FakeRpmForSound + rpm * 500f);
             synth.gasPedalPressed = true;
             synth.masterVolume = GearChangeVolume + (speed * -0.0003f + 0.2f);
-            GearChangeVolume = MathEx.Ease(GearChangeVolume, 0f, dt);
+            GearChangeVolume = GameMath.Ease(GearChangeVolume, 0f, dt);
         }
 
         if (!isRaceStart)
@@ -29,7 +29,7 @@ public sealed partial class CarController
             if (FakeGasTimer > 0f)
             {
                 FakeGasTimer -= dt;
-                FakeGasPedalForSound = MathEx.Ease(FakeGasPedalForSound, 1f, dt);
+                FakeGasPedalForSound = GameMath.Ease(FakeGasPedalForSound, 1f, dt);
                 ExhaustedFlameRed?.SetActive(true);
             }
             else
@@ -46,7 +46,7 @@ public sealed partial class CarController
                     if (ExhaustedSound.Length > r && ExhaustedFlameRed?.GetComponent<AudioSource>() is { } source)
                         source.clip = ExhaustedSound[r];
                 }
-                FakeGasPedalForSound = MathEx.Ease(FakeGasPedalForSound, 9.8f, dt * 4f);
+                FakeGasPedalForSound = GameMath.Ease(FakeGasPedalForSound, 9.8f, dt * 4f);
                 ExhaustedFlameRed?.SetActive(false);
             }
         }

@@ -146,7 +146,7 @@ public sealed partial class CarController : Component
         GetInputs(dt);
         FollowWayPoints();
         rpm = MathF.Min(speed / (gearSpeedLimit[gear] / 9f) + 1f, 10f);
-        gearFalseValue = MathEx.Ease(gearFalseValue, 0f, dt);
+        gearFalseValue = GameMath.Ease(gearFalseValue, 0f, dt);
         if (mainPlayer && FinishAnimationStart && UiManager.instance?.FinishAnimationCamera is { } finishCam)
             finishCam.transform.LookAt(transform.position);
         if (!isEmojiSend && currentWayPoint > LaneLength / 2 && IsOnlineLike) SendEmoji();
@@ -231,7 +231,7 @@ public sealed partial class CarController : Component
         foreach (var w in wheels)
         {
             if (w.axel != Axel.Front || w.collider is null) continue;
-            w.collider.steerAngle = MathEx.Ease(w.collider.steerAngle, goal, 0.5f);
+            w.collider.steerAngle = GameMath.Ease(w.collider.steerAngle, goal, 0.5f);
         }
     }
 
@@ -353,7 +353,7 @@ public sealed partial class CarController : Component
 
     private void HudPanelScale(float step)
     {
-        GamePlanelScaleValue = MathEx.Ease(GamePlanelScaleValue, speed / 2400f + 0.9f + nitro / 2400f, step);
+        GamePlanelScaleValue = GameMath.Ease(GamePlanelScaleValue, speed / 2400f + 0.9f + nitro / 2400f, step);
         if (UiManager.instance?.GameControlPanel is { } panel)
             panel.transform.localScale = new Vector3(GamePlanelScaleValue, GamePlanelScaleValue, 1f);
     }
@@ -367,9 +367,9 @@ public sealed partial class CarController : Component
             float n = isRaceStart ? rpm : FakeGasPedalForSound;
             float t = Math.Clamp(step * 16f, 0f, 1f);
             var e = needle.transform.localEulerAngles;
-            needle.transform.localEulerAngles = new Vector3(MathEx.Ease(e.X, 0f, t), MathEx.Ease(e.Y, 180f, t), MathEx.Ease(e.Z, n * 4.68f, t));
+            needle.transform.localEulerAngles = new Vector3(GameMath.Ease(e.X, 0f, t), GameMath.Ease(e.Y, 180f, t), GameMath.Ease(e.Z, n * 4.68f, t));
         }
-        if (ui.speedText is not null) ui.speedText.text = NumberText.Of(MathEx.RoundToInt(speed));
+        if (ui.speedText is not null) ui.speedText.text = NumberText.Of(GameMath.RoundToInt(speed));
         if (ui.gearText is not null) ui.gearText.text = NumberText.Of(gear + 1);
         if (ui.nextGearText is not null) ui.nextGearText.text = gear <= 4 ? NumberText.Of(gear + 2) : "MAX";
         if (ui.nitroBar is not null) ui.nitroBar.fillAmount = nitroCapasity / 3f;
@@ -392,24 +392,8 @@ public sealed partial class CarController : Component
 
     private static void SetShown(GameObject? go, bool shown) => go?.SetActive(shown);
 
-    private GameObject? FindMainCamera()
-    {
-        foreach (var root in gameObject.scene!.rootObjects)
-        {
-            var found = FindTagged(root.transform, Camera.MainCameraTag);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    private static GameObject? FindTagged(Transform t, string tag)
-    {
-        if (t.gameObject.tag == tag) return t.gameObject;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            var f = FindTagged(t.GetChild(i), tag);
-            if (f is not null) return f;
-        }
-        return null;
-    }
+    // Inactive cameras count: the player's car switches the chase camera off for the start
+    // animation before some rivals look for it, and their engines still need it as listener.
+    private GameObject? FindMainCamera() =>
+        gameObject.scene!.FindWithTag(Camera.MainCameraTag, includeInactive: true);
 }

@@ -1,9 +1,10 @@
+using Shiftpoint.Game.Content.Cars;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.Services;
 using Shiftpoint.Game.State;
-using Shiftpoint.Platform;
 using Shiftpoint.Platform.Rendering;
+using Shiftpoint.Platform;
 
 namespace Shiftpoint.Game.Race;
 

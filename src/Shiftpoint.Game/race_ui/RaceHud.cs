@@ -1,8 +1,9 @@
 using System.Numerics;
+using Shiftpoint.Game.Content.Sound;
 using Shiftpoint.Game.Content;
-using Shiftpoint.Platform;
 using Shiftpoint.Platform.Audio;
 using Shiftpoint.Platform.UI;
+using Shiftpoint.Platform;
 
 namespace Shiftpoint.Game.RaceUi;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Shiftpoint.Game.Content.Cars;
+using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Garage;
 

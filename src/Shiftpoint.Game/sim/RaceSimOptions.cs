@@ -5,7 +5,7 @@ namespace Shiftpoint.Game.Simulation;
 /// <summary>How the simulated player drives and what the race is.</summary>
 public sealed class RaceSimOptions
 {
-    public string Scene = Content.SceneNames.Map1Big;
+    public string Scene = Content.Scenes.SceneNames.Map1Big;
     public UiManagerGarage.GameModes Mode = UiManagerGarage.GameModes.ModeAi;
     public RaceKind Kind = RaceKind.Standard;
     public int? Level;
@@ -25,7 +25,7 @@ public sealed class RaceSimOptions
     {
         if (Scene != AllScenes) return this;
         var copy = (RaceSimOptions)MemberwiseClone();
-        copy.Scene = Content.SceneNames.RaceScenes[index % Content.SceneNames.RaceScenes.Length];
+        copy.Scene = Content.Scenes.SceneNames.RaceScenes[index % Content.Scenes.SceneNames.RaceScenes.Length];
         return copy;
     }
 }

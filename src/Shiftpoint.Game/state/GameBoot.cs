@@ -1,7 +1,8 @@
+using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
-using Shiftpoint.Platform;
 using Shiftpoint.Platform.Services;
 using Shiftpoint.Platform.Storage;
+using Shiftpoint.Platform;
 
 namespace Shiftpoint.Game.State;
 

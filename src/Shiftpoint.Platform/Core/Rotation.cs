@@ -10,9 +10,9 @@ namespace Shiftpoint.Platform;
 public static class Rotation
 {
     public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * MathEx.Deg2Rad)
-        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathEx.Deg2Rad)
-        * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathEx.Deg2Rad);
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * GameMath.Deg2Rad)
+        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * GameMath.Deg2Rad)
+        * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * GameMath.Deg2Rad);
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
@@ -35,7 +35,7 @@ public static class Rotation
             y = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
             z = 0f;
         }
-        return new Vector3(Wrap(x * MathEx.Rad2Deg), Wrap(y * MathEx.Rad2Deg), Wrap(z * MathEx.Rad2Deg));
+        return new Vector3(Wrap(x * GameMath.Rad2Deg), Wrap(y * GameMath.Rad2Deg), Wrap(z * GameMath.Rad2Deg));
     }
 
     private static float Wrap(float deg)

@@ -130,7 +130,7 @@ public sealed class WheelCollider : Component
         Vector3 up = Vector3.Transform(Vector3.UnitY, carRot);
         position = mount - up * _extension;
         rotation = carRot
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * MathEx.Deg2Rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * GameMath.Deg2Rad)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spinAngle);
     }
 
@@ -253,7 +253,7 @@ public sealed class WheelCollider : Component
         if (steerAngle == 0f) heading = frame.Forward;
         else
         {
-            float steer = steerAngle * MathEx.Deg2Rad;
+            float steer = steerAngle * GameMath.Deg2Rad;
             heading = frame.Right * MathF.Sin(steer) + frame.Forward * MathF.Cos(steer);
         }
         Vector3 fwd = heading - normal * Vector3.Dot(heading, normal);
@@ -340,7 +340,7 @@ public sealed class WheelCollider : Component
     {
         _angularVelocity += motorTorque / inertia * dt;
         _angularVelocity /= 1f + wheelDampingRate / inertia * dt;
-        if (brakeTorque > 0f) _angularVelocity = MathEx.MoveTowards(_angularVelocity, 0f, brakeTorque / inertia * dt);
+        if (brakeTorque > 0f) _angularVelocity = GameMath.MoveTowards(_angularVelocity, 0f, brakeTorque / inertia * dt);
         _spinAngle = WrapAngle(_spinAngle + _angularVelocity * dt);
     }
 

@@ -104,7 +104,7 @@ public sealed class CameraBrain : Component
             wobble = new Vector3(PerlinNoise.Sample(_noiseTime, 3), PerlinNoise.Sample(_noiseTime, 4), PerlinNoise.Sample(_noiseTime, 5)) * (shakeRotationDegrees * amp);
         }
         Quaternion look0 = Rotation.LookRotation(aim - position, Vector3.UnitY);
-        Quaternion roll = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, v.Dutch * MathEx.Deg2Rad);
+        Quaternion roll = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, v.Dutch * GameMath.Deg2Rad);
         Quaternion shake = Rotation.Euler(wobble);
         transform.SetPositionAndRotation(position + Vector3.Transform(sway, look0), look0 * shake * roll);
         if (cam is not null) cam.fieldOfView = v.FieldOfView;
@@ -119,10 +119,10 @@ public sealed class CameraBrain : Component
         o.Pitch = Math.Clamp(o.Pitch - ay * o.YAxisSpeed * 10f * dt, -5f, 65f);
         if (o.RecenterToTargetHeading && ax == 0f)
         {
-            float k = o.RecenterSeconds <= 0f ? 1f : MathEx.Clamp01(dt * 3f / o.RecenterSeconds);
-            o.Yaw = MathEx.EaseAngle(o.Yaw, 0f, k);
+            float k = o.RecenterSeconds <= 0f ? 1f : GameMath.Clamp01(dt * 3f / o.RecenterSeconds);
+            o.Yaw = GameMath.EaseAngle(o.Yaw, 0f, k);
         }
-        o.Yaw = MathEx.Repeat(o.Yaw + 180f, 360f) - 180f;
+        o.Yaw = GameMath.Repeat(o.Yaw + 180f, 360f) - 180f;
         var follow = o.Follow ?? o.LookAt;
         if (follow is null || follow.gameObject.isDestroyed) return;
         Vector3 centre = follow.position;

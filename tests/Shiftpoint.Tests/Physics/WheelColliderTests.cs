@@ -216,7 +216,7 @@ public class WheelColliderTests
         Vector3 frontAxle = Vector3.Transform(Vector3.UnitX, front), rearAxle = Vector3.Transform(Vector3.UnitX, rear);
         float frontYaw = MathF.Atan2(-frontAxle.Z, frontAxle.X);
         float rearYaw = MathF.Atan2(-rearAxle.Z, rearAxle.X);
-        Assert.Equal(degrees * MathEx.Deg2Rad, frontYaw - rearYaw, 0.01f);
+        Assert.Equal(degrees * GameMath.Deg2Rad, frontYaw - rearYaw, 0.01f);
     }
 
     [Fact]

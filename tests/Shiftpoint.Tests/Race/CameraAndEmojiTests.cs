@@ -1,8 +1,9 @@
+using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
-using Shiftpoint.Platform;
 using Shiftpoint.Platform.Rendering;
+using Shiftpoint.Platform;
 
 namespace Shiftpoint.Tests.Race;
 
@@ -30,6 +31,16 @@ public class CameraAndEmojiTests
         Assert.False(car.BackCamera.activeSelf);
         var expected = scene == SceneNames.Map1Short ? Color.black : (finished ? Light(car) : Color.red);
         Assert.Equal(expected, Light(kit.Car(0)));
+    }
+
+    [Fact]
+    public void Every_car_s_engine_listens_through_the_main_camera_though_the_start_switches_it_off()
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big);
+        var main = kit.Player.MainCamera!;
+        Assert.False(main.activeSelf);
+        var cam = main.GetComponent<Camera>();
+        Assert.All(kit.Director.OnSceneCars, c => Assert.Same(cam, c.GetComponent<CarController>()!.CarSound!.listenerCamera));
     }
 
     [Theory]

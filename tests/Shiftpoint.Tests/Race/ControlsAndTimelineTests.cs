@@ -1,3 +1,4 @@
+using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;

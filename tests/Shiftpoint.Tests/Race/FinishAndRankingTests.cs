@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;

@@ -1,3 +1,6 @@
+using Shiftpoint.Game.Content.Cars;
+using Shiftpoint.Game.Content.Roads;
+using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;

@@ -76,7 +76,7 @@ public class CameraBrainTests
         // Roll about the view axis: the angle of the camera's right vector from the level right of its aim.
         Vector3 levelRight = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, t.forward));
         Vector3 levelUp = Vector3.Cross(t.forward, levelRight);
-        float rolled = MathF.Atan2(Vector3.Dot(t.right, levelUp), Vector3.Dot(t.right, levelRight)) * MathEx.Rad2Deg;
+        float rolled = MathF.Atan2(Vector3.Dot(t.right, levelUp), Vector3.Dot(t.right, levelRight)) * GameMath.Rad2Deg;
         Assert.Equal(dutch, rolled, 1);
         Assert.True(Vector3.Dot(t.forward, Vector3.Normalize(new Vector3(0, -2f, 6f))) > 0.999f, "roll keeps the aim");
     }

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Content.Look;
-using Shiftpoint.Platform;
+using Shiftpoint.Game.Content.Roads;
+using Shiftpoint.Game.Content.Scenes;
+using Shiftpoint.Game.Content;
 using Shiftpoint.Platform.Rendering;
+using Shiftpoint.Platform;
 
 namespace Shiftpoint.Tests.Rendering;
 

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.Services;
 using Shiftpoint.Game.State;
-using Shiftpoint.Platform;
 using Shiftpoint.Platform.Storage;
 using Shiftpoint.Platform.UI;
+using Shiftpoint.Platform;
 
 namespace Shiftpoint.Tests.State;
 

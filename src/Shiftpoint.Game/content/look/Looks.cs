@@ -1,6 +1,7 @@
 using System.Numerics;
-using Shiftpoint.Platform;
+using Shiftpoint.Game.Content.Roads;
 using Shiftpoint.Platform.Rendering;
+using Shiftpoint.Platform;
 
 namespace Shiftpoint.Game.Content.Look;
 

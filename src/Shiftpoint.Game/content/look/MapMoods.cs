@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Platform;
 
 namespace Shiftpoint.Game.Content.Look;

@@ -1,0 +1,42 @@
+using Shiftpoint.Platform;
+using static Raylib_cs.Raylib;
+using Shiftpoint.Desktop.Interface;
+
+namespace Shiftpoint.Desktop.Rendering;
+
+/// <summary>One frame's picture: the 3D view of the active camera, its post pass, the world labels, then the interface.</summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly FontBook _fonts = new();
+    private readonly SpriteBook _sprites = new();
+    private readonly UiPainter _ui;
+    private readonly SceneRenderer _scene;
+
+    public FrameRenderer(Engine engine)
+    {
+        _ui = new UiPainter(_fonts, _sprites);
+        _scene = new SceneRenderer(_sprites);
+        if (!_fonts.UsesSystemFont) engine.Log.Log("No system TTF font found; using the built-in font.");
+    }
+
+    public int DrawCalls => _scene.DrawCalls;
+
+    public int Triangles => _scene.Triangles;
+
+    public void Draw(Engine engine)
+    {
+        ClearBackground(Raylib_cs.Color.Black);
+        _ui.BeginFrame(engine);
+        _scene.Draw(engine);
+        // Labels belong to the world: panels opened over the race (finish, pause) cover them.
+        _scene.DrawLabels(engine, _ui);
+        _ui.Draw(engine);
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _sprites.Dispose();
+        _fonts.Dispose();
+    }
+}

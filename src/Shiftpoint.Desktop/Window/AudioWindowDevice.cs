@@ -1,0 +1,22 @@
+using Shiftpoint.Platform;
+
+namespace Shiftpoint.Desktop.Window;
+
+/// <summary>Runs the audio output for as long as the window is open.</summary>
+public sealed class AudioWindowDevice : IWindowDevice
+{
+    private readonly AudioDevice _audio = new();
+
+    public void Start(Engine engine)
+    {
+        _audio.Start(engine.Log);
+    }
+
+    public void Frame(Engine engine, bool focused)
+    {
+        _audio.SetFocused(focused);
+        _audio.Update(engine);
+    }
+
+    public void Stop() => _audio.Stop();
+}

@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Shiftpoint.Platform;
+using static Raylib_cs.Raylib;
+using Shiftpoint.Desktop.Rendering;
+using Shiftpoint.Desktop.Tools;
+
+namespace Shiftpoint.Desktop.Window;
+
+/// <summary>The desktop window: input feed, frame loop and drawing of the engine's scenes.</summary>
+public static class GameWindow
+{
+    /// <summary>
+    /// Raylib aborts the process when it cannot reach a display, so check first. The bundled
+    /// raylib talks to X11 only (Wayland sessions provide DISPLAY through their X server).
+    /// </summary>
+    public static bool DisplayAvailable() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Opens the window and runs until it is closed; returns the process exit code.</summary>
+    public static int Run(Engine engine, WindowOptions options)
+    {
+        if (!DisplayAvailable())
+        {
+            Console.Error.WriteLine("shiftpoint: no display to open a window on (DISPLAY is not set).");
+            return 1;
+        }
+        // raylib does not stop when the window library cannot reach the display: it crashes in
+        // its GL set-up. Reach it first (and keep it reachable for the next window).
+        if (!XDisplayKeeper.Hold(TimeSpan.FromSeconds(5), out string? displayError))
+        {
+            Console.Error.WriteLine("shiftpoint: " + displayError + ".");
+            return 1;
+        }
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("shiftpoint: the window could not be opened (no OpenGL 3.3?).");
+            return 1;
+        }
+        RaylibEntryPoints.BindOnce();
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(480, 270);
+        try
+        {
+            Loop(engine, options);
+        }
+        finally
+        {
+            CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void Loop(Engine engine, WindowOptions options)
+    {
+        using var frame = new FrameRenderer(engine);
+        var feed = new InputFeed();
+        foreach (var d in options.Devices) d.Start(engine);
+        int appliedFps = int.MinValue;
+        long frames = 0;
+        // Frame times are kept only for a caller that wants the figures: a played session runs
+        // for hours and these lists would grow all the while.
+        bool keepStats = options.ReportStats is not null;
+        var times = new List<double>(keepStats ? 4096 : 0);
+        var updateMs = new List<double>(keepStats ? 4096 : 0);
+        var drawMs = new List<double>(keepStats ? 4096 : 0);
+        var clock = Stopwatch.StartNew();
+        double lastT = 0, worstAfterFirstSecond = 0;
+        long allocAtWarmup = -1;
+        long drawAllocated = 0;
+        try
+        {
+            while (!WindowShouldClose())
+            {
+                int fps = options.Uncapped ? 0 : Math.Max(0, engine.TargetFrameRate);
+                if (fps != appliedFps) { SetTargetFPS(fps); appliedFps = fps; }
+                if (IsKeyPressed(KeyboardKey.F11) || ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter)))
+                    ToggleBorderlessWindowed();
+
+                engine.ScreenWidth = Math.Max(1, GetScreenWidth());
+                engine.ScreenHeight = Math.Max(1, GetScreenHeight());
+                feed.Feed(engine.Input);
+                options.BeforeFrame?.Invoke(engine, frames);
+
+                float dt = options.FixedFrameSeconds > 0 ? options.FixedFrameSeconds : frames == 0 ? 1f / 60f : GetFrameTime();
+                double t0 = clock.Elapsed.TotalMilliseconds;
+                engine.RunFrame(dt);
+                double t1 = clock.Elapsed.TotalMilliseconds;
+                if (keepStats) updateMs.Add(t1 - t0);
+                bool focused = IsWindowFocused();
+                for (int i = 0; i < options.Devices.Count; i++) options.Devices[i].Frame(engine, focused);
+
+                long drawAlloc0 = GC.GetAllocatedBytesForCurrentThread();
+                BeginDrawing();
+                frame.Draw(engine);
+                Rlgl.DrawRenderBatchActive();
+                if (allocAtWarmup >= 0) drawAllocated += GC.GetAllocatedBytesForCurrentThread() - drawAlloc0;
+                if (keepStats) drawMs.Add(clock.Elapsed.TotalMilliseconds - t1);
+                frames++;
+                SaveShots(options, frames);
+                EndDrawing();
+
+                double now = clock.Elapsed.TotalSeconds;
+                double ms = (now - lastT) * 1000.0;
+                lastT = now;
+                if (keepStats) times.Add(ms);
+                if (now > 1.0)
+                {
+                    worstAfterFirstSecond = Math.Max(worstAfterFirstSecond, ms);
+                    if (allocAtWarmup < 0) allocAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+                }
+                if (options.AfterFrame is not null && !options.AfterFrame(engine, frames)) break;
+                if (options.QuitAfterFrames > 0 && frames >= options.QuitAfterFrames) break;
+            }
+        }
+        finally
+        {
+            foreach (var d in options.Devices) d.Stop();
+        }
+        if (options.ReportStats is not null && times.Count > 0)
+        {
+            var sorted = times.ToArray();
+            Array.Sort(sorted);
+            long alloc = allocAtWarmup < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocAtWarmup;
+            options.ReportStats(new FrameStats(frames, clock.Elapsed.TotalSeconds, sorted[sorted.Length / 2], worstAfterFirstSecond, alloc)
+            {
+                MedianUpdateMs = Median(updateMs),
+                MedianDrawSubmitMs = Median(drawMs),
+                DrawCalls = frame.DrawCalls,
+                Triangles = frame.Triangles,
+                DrawAllocatedBytesAfterWarmup = drawAllocated,
+            });
+        }
+    }
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0) return 0;
+        var a = values.ToArray();
+        Array.Sort(a);
+        return a[a.Length / 2];
+    }
+
+    private static void SaveShots(WindowOptions options, long frames)
+    {
+        if (options.ScreenshotPath is { } path && frames == options.ScreenshotAfterFrames) Save(path);
+        for (int i = 0; i < options.Screenshots.Count; i++)
+            if (options.Screenshots[i].Frame == frames) Save(options.Screenshots[i].Path);
+    }
+
+    /// <summary>Reads the finished picture before the buffers swap (raylib's own helper drops folders from the path).</summary>
+    private static void Save(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Image img = LoadImageFromScreen();
+        ExportImage(img, full);
+        UnloadImage(img);
+    }
+}

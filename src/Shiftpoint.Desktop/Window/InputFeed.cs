@@ -1,0 +1,101 @@
+using System.Numerics;
+using Raylib_cs;
+using Shiftpoint.Platform;
+using static Raylib_cs.Raylib;
+
+namespace Shiftpoint.Desktop.Window;
+
+/// <summary>
+/// Copies the keyboard and mouse into the engine's input model once per frame. The left
+/// mouse button is the one touch. "Mouse X"/"Mouse Y" carry the mouse movement while the
+/// button is held (a drag), so moving the pointer to a button does not swing the cameras.
+/// </summary>
+internal sealed class InputFeed
+{
+    /// <summary>Pixels of mouse movement per unit of the named axes.</summary>
+    private const float PixelsPerAxisUnit = 10f;
+
+    private static readonly (KeyCode Code, KeyboardKey Key, KeyboardKey Alt)[] Keys =
+    [
+        (KeyCode.Space, KeyboardKey.Space, KeyboardKey.Null),
+        (KeyCode.LeftShift, KeyboardKey.LeftShift, KeyboardKey.Null),
+        (KeyCode.RightShift, KeyboardKey.RightShift, KeyboardKey.Null),
+        (KeyCode.A, KeyboardKey.A, KeyboardKey.Null),
+        (KeyCode.C, KeyboardKey.C, KeyboardKey.Null),
+        (KeyCode.D, KeyboardKey.D, KeyboardKey.Null),
+        (KeyCode.W, KeyboardKey.W, KeyboardKey.Null),
+        (KeyCode.S, KeyboardKey.S, KeyboardKey.Null),
+        (KeyCode.N, KeyboardKey.N, KeyboardKey.Null),
+        (KeyCode.R, KeyboardKey.R, KeyboardKey.Null),
+        (KeyCode.LeftArrow, KeyboardKey.Left, KeyboardKey.Null),
+        (KeyCode.RightArrow, KeyboardKey.Right, KeyboardKey.Null),
+        (KeyCode.UpArrow, KeyboardKey.Up, KeyboardKey.Null),
+        (KeyCode.DownArrow, KeyboardKey.Down, KeyboardKey.Null),
+        (KeyCode.Return, KeyboardKey.Enter, KeyboardKey.KpEnter),
+        (KeyCode.Escape, KeyboardKey.Escape, KeyboardKey.Null),
+        (KeyCode.Backspace, KeyboardKey.Backspace, KeyboardKey.Null),
+        (KeyCode.Tab, KeyboardKey.Tab, KeyboardKey.Null),
+        (KeyCode.F11, KeyboardKey.F11, KeyboardKey.Null),
+        (KeyCode.LeftAlt, KeyboardKey.LeftAlt, KeyboardKey.Null),
+    ];
+
+    /// <summary>Typed ASCII as ready strings, so typing a name does not make a string per key.</summary>
+    private static readonly string[] Ascii = [.. Enumerable.Range(0, 128).Select(c => ((char)c).ToString())];
+
+    private bool _releasePending;
+
+    /// <summary>Which keys the keyboard held last frame, by place in <see cref="Keys"/>.</summary>
+    private readonly bool[] _wasDown = new bool[Keys.Length];
+
+    public void Feed(InputState input)
+    {
+        // Alt+Enter toggles full screen; it must not also press the game's Enter.
+        bool altHeld = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        for (int k = 0; k < Keys.Length; k++)
+        {
+            var (code, key, alt) = Keys[k];
+            if (code == KeyCode.Return && altHeld) { input.ReleaseKey(code); continue; }
+            bool pressed = IsKeyPressed(key) || (alt != KeyboardKey.Null && IsKeyPressed(alt));
+            bool down = IsKeyDown(key) || (alt != KeyboardKey.Null && IsKeyDown(alt));
+            bool repeat = IsKeyPressedRepeat(key);
+            // A tap shorter than a frame still counts; a held key's repeats count as new presses
+            // (backspace in the name field).
+            if ((pressed || repeat) && input.GetKey(code)) input.ReleaseKey(code);
+            if (pressed || repeat || down) input.PressKey(code);
+            // Only a key the keyboard let go of is released: one a script holds (the scripted
+            // driver's nitro) would otherwise read as released and pressed again every frame.
+            if (!down && !pressed && (_wasDown[k] || IsKeyReleased(key) || (alt != KeyboardKey.Null && IsKeyReleased(alt)))) input.ReleaseKey(code);
+            _wasDown[k] = down || pressed;
+        }
+
+        int ch;
+        while ((ch = GetCharPressed()) != 0)
+        {
+            if (ch < 32 || ch > 0x10FFFF || (ch >= 0xD800 && ch <= 0xDFFF)) continue;
+            input.TypeText(ch < Ascii.Length ? Ascii[ch] : char.ConvertFromUtf32(ch));
+        }
+
+        Vector2 mouse = GetMousePosition();
+        bool held = IsMouseButtonDown(MouseButton.Left);
+        if (_releasePending)
+        {
+            _releasePending = false;
+            if (!held) { input.SetPointer(mouse, false); FeedAxes(input, false); return; }
+        }
+        // A click quicker than one frame shows as pressed-and-released: hold it for one frame.
+        if (IsMouseButtonPressed(MouseButton.Left) && !held)
+        {
+            held = true;
+            _releasePending = true;
+        }
+        input.SetPointer(mouse, held);
+        FeedAxes(input, held);
+    }
+
+    private static void FeedAxes(InputState input, bool dragging)
+    {
+        Vector2 d = dragging ? GetMouseDelta() : Vector2.Zero;
+        input.SetAxis("Mouse X", d.X / PixelsPerAxisUnit);
+        input.SetAxis("Mouse Y", -d.Y / PixelsPerAxisUnit);
+    }
+}

@@ -1,9 +1,0 @@
-using Shiftpoint.Platform;
-
-namespace Shiftpoint.Game.Content;
-
-/// <summary>The garage scene.</summary>
-public static class GarageScene
-{
-    public static void Build(Scene scene) => PlaceholderScene.Build(scene, SceneNames.Garage, "the showroom opens here");
-}
