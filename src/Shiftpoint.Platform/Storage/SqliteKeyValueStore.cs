@@ -41,7 +41,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly PendingWrites _pending = new();
     private PendingWrites? _group;
     private bool _groupInFile;
-    private long _lockGivenUpAt;
+    private long? _lockGivenUpAt;
     private bool _disposed;
 
     /// <summary>Opens (creating when needed) the profile at <paramref name="path"/>.</summary>
@@ -288,7 +288,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
 
         // The last chance for writes held in memory; at exit a lock may cost its full wait once more.
-        _lockGivenUpAt = 0;
+        _lockGivenUpAt = null;
         if (!TryFlush() && Health.HasUnsavedProgress)
         {
             Health.Log?.Write(LogSeverity.Error, $"{_pending.Count} unsaved changes to the profile {Path} are lost: {Health.LastFailure}.");
@@ -305,7 +305,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>True while a write has just given up on a lock: until the wait has passed once more,
     /// writes go to memory at once, so a held lock costs a frame the wait at most once.</summary>
-    private bool WaitingOutLock => _lockGivenUpAt != 0 && _time.GetElapsedTime(_lockGivenUpAt) < LockWait;
+    private bool WaitingOutLock => _lockGivenUpAt is { } at && _time.GetElapsedTime(at) < LockWait;
 
     private void Write(string key, PendingWrite write)
     {
