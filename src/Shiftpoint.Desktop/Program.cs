@@ -4,6 +4,7 @@ using Shiftpoint.Game.Content.Sound;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
+using Shiftpoint.Platform.Services;
 using Shiftpoint.Platform.Storage;
 using Shiftpoint.Platform;
 
@@ -42,7 +43,8 @@ internal static class Program
             else log.Write(LogSeverity.Normal, message.Text);
         }
 
-        var engine = GameBoot.CreateEngine(profile.Store, options.Seed ?? Environment.TickCount, log, health: profile.Health);
+        var engine = GameBoot.CreateEngine(
+            profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: ConfigFolder.Resolve(), health: profile.Health);
         engine.Services.Set(profile);
         // Registering the bank tells the race content that music can be heard; the loops take
         // about a second to render, so that starts now, off the main loop.

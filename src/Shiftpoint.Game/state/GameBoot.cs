@@ -1,5 +1,6 @@
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
+using Shiftpoint.Game.Services;
 using Shiftpoint.Platform.Services;
 using Shiftpoint.Platform.Storage;
 using Shiftpoint.Platform;
@@ -10,7 +11,8 @@ namespace Shiftpoint.Game.State;
 public static class GameBoot
 {
     /// <param name="health">Whether the profile's writes reach the disk; the interface shows its notice.</param>
-    public static Engine CreateEngine(IKeyValueStore profile, int seed = 0, ILogSink? log = null, IHaptics? haptics = null, ProfileHealth? health = null)
+    public static Engine CreateEngine(
+        IKeyValueStore profile, int seed = 0, ILogSink? log = null, IHaptics? haptics = null, string? configFolder = null, ProfileHealth? health = null)
     {
         var engine = new Engine(seed, log);
         engine.Services.Set(profile);
@@ -19,6 +21,7 @@ public static class GameBoot
         engine.Services.Set(health);
         engine.Services.Set(haptics ?? new CountingHaptics());
         engine.Scenes.SetBuildList(GameScenes.BuildList());
+        ServicesSetup.Install(engine, configFolder);
         return engine;
     }
 }

@@ -28,12 +28,24 @@ public interface IKeyValueStore
     /// text key counts as 0) and returns the new value. The sum stops at the 32-bit limits
     /// instead of wrapping round.
     /// </summary>
-    int AddInt(string key, int amount);
+    /// <remarks>The default reads and writes back, which is atomic only for a store that is
+    /// never shared; the file store does it in one statement.</remarks>
+    int AddInt(string key, int amount)
+    {
+        var sum = SaturatingInt.Add(GetInt(key), amount);
+        SetInt(key, sum);
+        return sum;
+    }
 
     /// <summary>
     /// Runs <paramref name="writes"/> as one transaction: its reads see the newest values and
     /// its own writes, and its writes land together or not at all. A group inside a group
     /// joins the outer one.
     /// </summary>
-    void WriteGroup(Action<IKeyValueStore> writes);
+    /// <remarks>The default simply runs the writes, for stores where nothing can fail half-way.</remarks>
+    void WriteGroup(Action<IKeyValueStore> writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        writes(this);
+    }
 }

@@ -4,6 +4,7 @@ using Shiftpoint.Platform.Storage;
 
 namespace Shiftpoint.Tests.Storage;
 
+[Collection(TestKind.Storage)]
 public sealed class ProfileStoreOpenerTests : IDisposable
 {
     private static readonly FixedTimeProvider Time = new(new DateTimeOffset(2026, 12, 22, 20, 15, 7, TimeSpan.Zero));
