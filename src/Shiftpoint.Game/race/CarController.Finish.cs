@@ -274,7 +274,7 @@ public sealed partial class CarController
         if (UiManagerGarage.SelectedLevel >= current) profile.AddInt(ProfileKeys.CurrentLevel, 1);
     }
 
-    private void CareerMisionFailed()
+    private static void CareerMisionFailed()
     {
         var ui = UiManager.instance!;
         ui.CareerNextButton?.SetActive(false);

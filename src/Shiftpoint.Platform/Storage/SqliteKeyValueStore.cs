@@ -472,7 +472,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    private SqliteCommand Run(SqliteCommand command, string key)
+    private static SqliteCommand Run(SqliteCommand command, string key)
     {
         command.Parameters[0].Value = key;
         return command;
