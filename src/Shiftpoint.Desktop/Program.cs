@@ -20,6 +20,8 @@ internal static class Program
             return FrameBenchmark.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "shots")
             return ScreenshotTour.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "looks")
+            return LookSheet.Run(args[1..], Console.Out, Console.Error);
 
         var (options, error) = CommandLine.Parse(args);
         if (options is null)

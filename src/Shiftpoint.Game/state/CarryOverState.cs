@@ -21,5 +21,6 @@ public static class CarryOverState
         LuckyWheelController.LastSpinTimer = 0f;
         AdsManager.Instance = null;
         Constants.NotifyReward = null;
+        GameServicesScript.ResetForNewProcess();
     }
 }
