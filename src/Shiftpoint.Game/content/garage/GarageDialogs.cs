@@ -69,7 +69,8 @@ internal static class GarageDialogs
             var go = b.gameObject;
             b.onClick += () => ui.UI_SelectProfil(go);
         }
-        var tick = UiBuilder.Panel(pictures.transform, "ProfilTickObject", BottomRight, Vector2.Zero, new Vector2(40, 40), UiStyle.Success, 20f);
+        // The tick rides on a picture button, never beside them: the buttons' places are the picture numbers.
+        var tick = UiBuilder.Panel(pictures.transform.GetChild(0), "ProfilTickObject", BottomRight, Vector2.Zero, new Vector2(40, 40), UiStyle.Success, 20f);
         tick.raycastTarget = false;
         Icon(tick.transform, "Tick", SpriteIds.Tick, Centre, Vector2.Zero, 30, UiStyle.TextOnAccent);
         ui.ProfilTickObject = tick.gameObject;

@@ -56,7 +56,7 @@ internal static class CarDressing
         }
 
         var neonObj = car.transform.Find("UnderNeon")?.gameObject ?? Looks.Child(car.transform, "UnderNeon", new Vector3(0, 0.2f, 0));
-        var neonMesh = FlatQuad(d.Width + 0.9f, d.Length + 0.6f);
+        var neonMesh = FlatQuad(d.Width + 1.3f, d.Length + 1.0f);
         look.UnderNeon = neonObj.AddComponent(new MeshRenderer { mesh = neonMesh, sharedMaterial = CarPaints.NeonMaterials()[0], castShadows = false }) as MeshRenderer;
 
         Customization(car, look, paint, lightMat);

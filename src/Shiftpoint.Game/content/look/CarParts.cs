@@ -47,11 +47,12 @@ public static class CarParts
         switch (k)
         {
             case 1: // a slim lip along the trailing edge of the deck
-                paint.Wedge(new Vector3(0, deck + 0.035f, tz - 0.12f), new Vector3(w - 0.22f, 0.07f, 0.22f), 0.02f);
-                return (paint, null, null);
+                paint.Wedge(new Vector3(0, deck + 0.06f, tz - 0.14f), new Vector3(w - 0.2f, 0.12f, 0.26f), 0.02f);
+                trim.Box(new Vector3(0, deck + 0.115f, tz - 0.27f), new Vector3(w - 0.2f, 0.025f, 0.02f));
+                return (paint, trim, null);
             case 2: // a ducktail sweeping up out of the deck
-                paint.Wedge(new Vector3(0, deck + 0.09f, tz + 0.02f), new Vector3(w - 0.12f, 0.18f, 0.55f), 0.01f);
-                trim.Box(new Vector3(0, deck + 0.175f, tz - 0.25f), new Vector3(w - 0.14f, 0.02f, 0.04f));
+                paint.Wedge(new Vector3(0, deck + 0.13f, tz + 0.05f), new Vector3(w - 0.1f, 0.26f, 0.65f), 0.01f);
+                trim.Box(new Vector3(0, deck + 0.255f, tz - 0.28f), new Vector3(w - 0.12f, 0.03f, 0.05f));
                 return (paint, trim, null);
             case 3: // a GT wing on two pillars
                 paint.Wedge(new Vector3(0, deck + 0.4f, tz - 0.08f), new Vector3(w - 0.08f, 0.07f, 0.42f), 0.025f);
@@ -92,8 +93,9 @@ public static class CarParts
         switch (k)
         {
             case 1: // a ram-air scoop, open to the front
-                paint.Wedge(Vector3.Zero, new Vector3(0.5f, 0.2f, MathF.Min(0.75f, len)), 0.03f, Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0, top + 0.1f, mid));
-                trim.Box(new Vector3(0, top + 0.12f, mid + MathF.Min(0.75f, len) / 2f - 0.01f), new Vector3(0.4f, 0.14f, 0.02f));
+                float scoop = MathF.Min(0.85f, len);
+                paint.Wedge(Vector3.Zero, new Vector3(0.66f, 0.26f, scoop), 0.03f, Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0, top + 0.13f, mid));
+                trim.Box(new Vector3(0, top + 0.14f, mid + scoop / 2f + 0.005f), new Vector3(0.54f, 0.18f, 0.02f));
                 return (paint, trim, null);
             case 2: // a tubular rack: two rails and cross bars on four feet
                 foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])

@@ -65,7 +65,7 @@ public static class PaintSkins
         int i = (int)(along * 96f), j = (int)(across * 48f);
         bool warp = ((i + j) / 2) % 2 == 0;
         float t = warp ? (along * 96f) % 1f : (across * 48f) % 1f;
-        float v = 0.16f + 0.22f * MathF.Sin(t * MathF.PI);
+        float v = 0.07f + 0.17f * MathF.Sin(t * MathF.PI);
         return new Color(v, v, v * 1.08f);
     });
 
@@ -88,16 +88,15 @@ public static class PaintSkins
         return Color.Lerp(Color.FromHex("#D81E05"), Color.FromHex("#FFD21A"), heat);
     });
 
-    /// <summary>Black and white chequers on the lower flanks, fading into red above.</summary>
+    /// <summary>Black and white chequers on the lower flanks and over the nose, breaking up into red.</summary>
     public static Texture Checker => Once("Checker", (along, flank, where) =>
     {
         var red = Color.FromHex("#D0101C");
-        if (!flank) return red;
         float x = Metres(along) / 0.18f;
-        float y = where / 0.18f;
+        float y = (flank ? where : where * SkinMapping.Across) / 0.18f;
         bool black = (((int)MathF.Floor(x) + (int)MathF.Floor(y)) & 1) == 0;
-        // Higher up the chequers thin out: fewer squares survive the closer to the belt.
-        float keep = Math.Clamp((0.85f - where) / 0.35f, 0f, 1f);
+        // Away from the sills and the nose the chequers thin out: fewer squares survive.
+        float keep = flank ? Math.Clamp((0.85f - where) / 0.35f, 0f, 1f) : Math.Clamp((along - 0.62f) / 0.25f, 0f, 1f);
         if (Hash((int)MathF.Floor(x), (int)MathF.Floor(y), 5) > keep) return red;
         return black ? new Color(0.05f, 0.05f, 0.06f) : new Color(0.95f, 0.95f, 0.95f);
     });
@@ -113,10 +112,10 @@ public static class PaintSkins
         return n > 0.42f ? Color.FromHex("#6E747C") : Color.FromHex("#A7ACB3");
     });
 
-    /// <summary>Orange below the belt, gloss black above and over the top, split by a white pinstripe.</summary>
-    public static Texture SplitTone => Once("Split Tone", (_, flank, where) =>
+    /// <summary>Orange below the belt and over bonnet and deck, gloss black above it and over the roof, split by a white pinstripe.</summary>
+    public static Texture SplitTone => Once("Split Tone", (along, flank, where) =>
     {
-        if (!flank) return Color.FromHex("#121214");
+        if (!flank) return along is > 0.28f and < 0.6f ? Color.FromHex("#121214") : Color.FromHex("#FF6A00");
         if (where is > 0.74f and < 0.77f) return new Color(0.95f, 0.95f, 0.95f);
         return where < 0.755f ? Color.FromHex("#FF6A00") : Color.FromHex("#121214");
     });
