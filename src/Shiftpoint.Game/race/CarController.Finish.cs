@@ -212,7 +212,13 @@ public sealed partial class CarController
         FinishAnimationStart = true;
         var picture = ui.PlayerProfileImages[PlayerRank];
         int sprite = mainPlayer ? profile.GetInt(ProfileKeys.ProfilePicture) : Random.Range(0, 18);
-        if (sprite >= 0 && sprite < ui.ProfilSprites.Length) picture.sprite = ui.ProfilSprites[sprite];
+        if (sprite < 0 || sprite >= ui.ProfilSprites.Length)
+        {
+            // A stored picture beyond the list (an old or edited profile) shows the first one.
+            Debug.LogError($"PROFIL PICTURE {sprite} is not one of the {ui.ProfilSprites.Length} pictures; showing picture 0");
+            sprite = 0;
+        }
+        if (ui.ProfilSprites.Length > 0) picture.sprite = ui.ProfilSprites[sprite];
         picture.gameObject.SetActive(true);
 
         if (mainPlayer) PayOutPlayer(ui, WithAnimation);
