@@ -227,9 +227,13 @@ public sealed partial class CarController
 
     private static bool IsRowFree(UiManager ui, int row) => ui.PlayerCoinText[row].text == "0";
 
-    /// <summary>"00." + seconds with group separators and two decimals + "0": 12.3456 s reads 00.12.350.</summary>
+    /// <summary>
+    /// "00." + seconds with group separators and two decimals + "0": 12.3456 s reads 00.12.350.
+    /// The text reads as a stopwatch whose fields are split by dots, so the seconds keep a dot in
+    /// every language: a decimal comma would print a mixed 00.12,350 that no player reads as a time.
+    /// </summary>
     internal static string TimeText(float seconds) =>
-        "00." + seconds.ToString("n", CultureInfo.CurrentCulture) + "0";
+        "00." + seconds.ToString("n", CultureInfo.InvariantCulture) + "0";
 
     private void PayOutPlayer(UiManager ui, bool withAnimation)
     {
