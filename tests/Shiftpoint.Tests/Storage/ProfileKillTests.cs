@@ -11,6 +11,7 @@ namespace Shiftpoint.Tests.Storage;
 /// round also starts from whatever the previous kill left behind.
 /// </summary>
 [Collection(TestKind.Storage)]
+[Trait("Kind", "Process")]
 public sealed class ProfileKillTests : IDisposable
 {
     private readonly TempFolder _folder = new();
