@@ -9,7 +9,8 @@ namespace Shiftpoint.Tests.Storage;
 /// Payouts under kills and under several copies of the game on one profile: a payout lands
 /// whole or not at all, and no copy's payout is lost to another's.
 /// </summary>
-[Trait("Kind", "Process")]
+[Collection(TestKind.ChildProcesses)]
+[Trait(TestKind.Trait, TestKind.Process)]
 public sealed class PayoutProcessTests : IDisposable
 {
     private readonly TempFolder _folder = new();

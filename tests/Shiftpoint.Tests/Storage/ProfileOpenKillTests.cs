@@ -10,7 +10,8 @@ namespace Shiftpoint.Tests.Storage;
 /// and is killed at its n-th sync, for every n until it gets through; after each kill the next
 /// launch must read the profile from the file, never fall back to memory.
 /// </summary>
-[Trait("Kind", "Process")]
+[Collection(TestKind.ChildProcesses)]
+[Trait(TestKind.Trait, TestKind.Process)]
 public sealed class ProfileOpenKillTests(ITestOutputHelper output)
 {
     private const int BackupMarker = 7;
