@@ -4,6 +4,7 @@ using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Rendering;
+using Shiftpoint.Platform.Storage;
 using Shiftpoint.Platform.UI;
 
 namespace Shiftpoint.Game.Race;
@@ -227,20 +228,24 @@ public sealed partial class CarController
 
     private void PayOutPlayer(UiManager ui, bool withAnimation)
     {
-        var profile = this.Profile();
-        profile.SetInt(ProfileKeys.WinLoseValue, PlayerRank * 3);
-        if (Mode == UiManagerGarage.GameModes.ModeCareer)
+        // One group: a kill or a full disk leaves the whole payout or none of it, and another
+        // copy of the game on the same profile cannot slip its own payout in between.
+        this.Profile().WriteGroup(profile =>
         {
-            bool success = IsTwoLine ? PlayerRank == 0 : PlayerRank <= 1;
-            if (success) CareerMisionSuccess();
-            else CareerMisionFailed();
-        }
-        int xp = profile.GetInt(ProfileKeys.LevelXp) + PlayerRank + 1;
-        profile.SetInt(ProfileKeys.LevelXp, xp);
-        int level = profile.GetInt(ProfileKeys.Level);
-        if (xp > level * 10 + 1) profile.SetInt(ProfileKeys.Level, level + 1);
-        profile.SetInt(ProfileKeys.TotalCoin, profile.GetInt(ProfileKeys.TotalCoin) + WonnedCoin);
-        profile.SetInt(ProfileKeys.TotalTicket, profile.GetInt(ProfileKeys.TotalTicket) + WonnedTicket);
+            profile.SetInt(ProfileKeys.WinLoseValue, PlayerRank * 3);
+            if (Mode == UiManagerGarage.GameModes.ModeCareer)
+            {
+                bool success = IsTwoLine ? PlayerRank == 0 : PlayerRank <= 1;
+                if (success) CareerMisionSuccess(profile);
+                else CareerMisionFailed();
+            }
+            int xp = profile.AddInt(ProfileKeys.LevelXp, PlayerRank + 1);
+            // In long: a level near the 32-bit limit would otherwise wrap the bar below any XP.
+            long levelUpAbove = profile.GetInt(ProfileKeys.Level) * 10L + 1;
+            if (xp > levelUpAbove) profile.AddInt(ProfileKeys.Level, 1);
+            profile.AddInt(ProfileKeys.TotalCoin, WonnedCoin);
+            profile.AddInt(ProfileKeys.TotalTicket, WonnedTicket);
+        });
 
         SetRacedCarLights(Color.black);
         BackCamera?.SetActive(false);
@@ -259,15 +264,14 @@ public sealed partial class CarController
         }
     }
 
-    private void CareerMisionSuccess()
+    private static void CareerMisionSuccess(IKeyValueStore profile)
     {
         var ui = UiManager.instance!;
         ui.CareerNextButton?.SetActive(true);
         ui.ChangeMapButton?.SetActive(false);
         ui.MissionSuccessText?.SetActive(true);
-        var profile = this.Profile();
         int current = profile.GetInt(ProfileKeys.CurrentLevel);
-        if (UiManagerGarage.SelectedLevel >= current) profile.SetInt(ProfileKeys.CurrentLevel, current + 1);
+        if (UiManagerGarage.SelectedLevel >= current) profile.AddInt(ProfileKeys.CurrentLevel, 1);
     }
 
     private static void CareerMisionFailed()
