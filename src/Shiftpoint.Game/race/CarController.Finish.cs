@@ -213,7 +213,13 @@ public sealed partial class CarController
         FinishAnimationStart = true;
         var picture = ui.PlayerProfileImages[PlayerRank];
         int sprite = mainPlayer ? profile.GetInt(ProfileKeys.ProfilePicture) : Random.Range(0, 18);
-        if (sprite >= 0 && sprite < ui.ProfilSprites.Length) picture.sprite = ui.ProfilSprites[sprite];
+        if (sprite < 0 || sprite >= ui.ProfilSprites.Length)
+        {
+            // A stored picture beyond the list (an old or edited profile) shows the first one.
+            Debug.LogError($"PROFIL PICTURE {sprite} is not one of the {ui.ProfilSprites.Length} pictures; showing picture 0");
+            sprite = 0;
+        }
+        if (ui.ProfilSprites.Length > 0) picture.sprite = ui.ProfilSprites[sprite];
         picture.gameObject.SetActive(true);
 
         if (mainPlayer) PayOutPlayer(ui, WithAnimation);
@@ -222,9 +228,13 @@ public sealed partial class CarController
 
     private static bool IsRowFree(UiManager ui, int row) => ui.PlayerCoinText[row].text == "0";
 
-    /// <summary>"00." + seconds with group separators and two decimals + "0": 12.3456 s reads 00.12.350.</summary>
+    /// <summary>
+    /// "00." + seconds with group separators and two decimals + "0": 12.3456 s reads 00.12.350.
+    /// The text reads as a stopwatch whose fields are split by dots, so the seconds keep a dot in
+    /// every language: a decimal comma would print a mixed 00.12,350 that no player reads as a time.
+    /// </summary>
     internal static string TimeText(float seconds) =>
-        "00." + seconds.ToString("n", CultureInfo.CurrentCulture) + "0";
+        "00." + seconds.ToString("n", CultureInfo.InvariantCulture) + "0";
 
     private void PayOutPlayer(UiManager ui, bool withAnimation)
     {
