@@ -1,3 +1,4 @@
+using System.Numerics;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
@@ -95,6 +96,27 @@ public sealed class UiManager : Component
 
     /// <summary>The pressed emoji button's place among its siblings is the emoji it posts.</summary>
     public void UI_EmojiButton(GameObject ButtonIndex) => MainPlayerController?.EmojiButton(ButtonIndex.transform.GetSiblingIndex());
+
+    /// <summary>
+    /// Puts the gear-change flash on the needle's tip (its first child), turned as the tip is,
+    /// and plays it from the start. The tip's place is read from the drawn, turned needle.
+    /// </summary>
+    public void FlashAtNeedleTip()
+    {
+        if (ibreAnim is null || ibre is null || ibre.transform.childCount == 0) return;
+        var tip = ibre.transform.GetChild(0);
+        ibreAnim.transform.SetPositionAndRotation(tip.position, tip.rotation);
+        if (tip.gameObject.GetComponent<UiRect>() is { } tipRect && ibreAnim.GetComponent<UiRect>() is { } flashRect
+            && ibreAnim.transform.parent?.gameObject.GetComponent<UiRect>() is { } holder)
+        {
+            Vector2 drawn = tipRect.GetCanvasBox().DrawnAt(new Vector2(0.5f, 0.5f));
+            var box = holder.GetCanvasBox();
+            Vector2 anchorPoint = box.Position + flashRect.anchorMin * box.Size;
+            flashRect.anchoredPosition = drawn - anchorPoint;
+        }
+        ibreAnim.SetActive(false);
+        ibreAnim.SetActive(true);
+    }
 
     public void FinishUI()
     {
