@@ -112,7 +112,7 @@ public sealed class UiManager : Component
             Vector2 drawn = tipRect.GetCanvasBox().DrawnAt(new Vector2(0.5f, 0.5f));
             var box = holder.GetCanvasBox();
             Vector2 anchorPoint = box.Position + flashRect.anchorMin * box.Size;
-            flashRect.anchoredPosition = drawn - anchorPoint;
+            flashRect.anchoredPosition = (drawn - anchorPoint) / box.Scale;
         }
         ibreAnim.SetActive(false);
         ibreAnim.SetActive(true);

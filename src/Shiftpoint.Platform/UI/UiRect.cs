@@ -45,10 +45,12 @@ public sealed class UiRect : Component
         UiBox parentBox = ParentBox();
         Vector2 amin = parentBox.Position + anchorMin * parentBox.Size;
         Vector2 amax = parentBox.Position + anchorMax * parentBox.Size;
-        Vector2 size = amax - amin + sizeDelta;
-        Vector2 pivotPoint = Vector2.Lerp(amin, amax, pivot) + anchoredPosition;
+        // The parent's scale shrinks the whole tree under it: offsets and sizes alike, so a
+        // scaled panel keeps its layout (the span between the anchors is scaled already).
+        Vector2 size = amax - amin + sizeDelta * parentBox.Scale;
+        Vector2 pivotPoint = Vector2.Lerp(amin, amax, pivot) + anchoredPosition * parentBox.Scale;
         var s = transform.localScale;
-        Vector2 scaled = size * new Vector2(s.X, s.Y) * parentBox.Scale;
+        Vector2 scaled = size * new Vector2(s.X, s.Y);
         var turn = parentBox.Turn;
         var q = transform.localRotation;
         if (!q.IsIdentity) turn = Matrix3x2.CreateTranslation(-pivotPoint) * ScreenTurn(q) * Matrix3x2.CreateTranslation(pivotPoint) * turn;
