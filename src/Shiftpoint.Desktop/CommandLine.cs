@@ -28,7 +28,8 @@ public sealed record CommandLine
         "                  [--screenshot PATH [--screenshot-after FRAMES]] [--quit-after FRAMES]\n" +
         "       shiftpoint race-sim [options]   (shiftpoint race-sim --help)\n" +
         "       shiftpoint bench-frames [--seconds N]\n" +
-        "       shiftpoint shots [--out DIR] [--scene NAME|all] [--seed N]";
+        "       shiftpoint shots [--out DIR] [--scene NAME|all] [--seed N]\n" +
+        "       shiftpoint looks [--out DIR] [--only PREFIX]";
 
     public static readonly IReadOnlyDictionary<string, UiManagerGarage.GameModes> Modes = new Dictionary<string, UiManagerGarage.GameModes>
     {

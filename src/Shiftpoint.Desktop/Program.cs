@@ -4,6 +4,7 @@ using Shiftpoint.Game.Content.Sound;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
+using Shiftpoint.Platform.Services;
 using Shiftpoint.Platform.Storage;
 using Shiftpoint.Platform;
 
@@ -19,6 +20,8 @@ internal static class Program
             return FrameBenchmark.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "shots")
             return ScreenshotTour.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "looks")
+            return LookSheet.Run(args[1..], Console.Out, Console.Error);
 
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
@@ -42,7 +45,7 @@ internal static class Program
             else log.Write(LogSeverity.Normal, message.Text);
         }
 
-        var engine = GameBoot.CreateEngine(profile.Store, options.Seed ?? Environment.TickCount, log);
+        var engine = GameBoot.CreateEngine(profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: ConfigFolder.Resolve());
         engine.Services.Set(profile);
         // Registering the bank tells the race content that music can be heard; the loops take
         // about a second to render, so that starts now, off the main loop.

@@ -18,5 +18,5 @@ public sealed class AudioWindowDevice : IWindowDevice
         _audio.Update(engine);
     }
 
-    public void Stop() => _audio.Stop();
+    public void Shutdown() => _audio.Stop();
 }

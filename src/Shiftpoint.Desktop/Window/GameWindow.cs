@@ -116,7 +116,7 @@ public static class GameWindow
         }
         finally
         {
-            foreach (var d in options.Devices) d.Stop();
+            foreach (var d in options.Devices) d.Shutdown();
         }
         if (options.ReportStats is not null && times.Count > 0)
         {

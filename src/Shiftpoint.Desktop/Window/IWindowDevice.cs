@@ -13,5 +13,5 @@ public interface IWindowDevice
     /// <summary>After the frame's game work; focused is false while the window is in the background.</summary>
     void Frame(Engine engine, bool focused);
 
-    void Stop();
+    void Shutdown();
 }

@@ -20,7 +20,7 @@ internal static partial class XDisplayKeeper
     private const string LibX11 = "libX11.so.6";
 
     private static readonly Lock Gate = new();
-    private static nint _display;
+    private static nint s_display;
 
     /// <summary>
     /// Connects to the display named by DISPLAY, retrying for up to <paramref name="patience"/>
@@ -34,7 +34,7 @@ internal static partial class XDisplayKeeper
         if (!OperatingSystem.IsLinux()) return true;
         lock (Gate)
         {
-            if (_display != 0) return true;
+            if (s_display != 0) return true;
             try
             {
                 // Xlib's locking must be switched on before the first connection of the process
@@ -43,8 +43,8 @@ internal static partial class XDisplayKeeper
                 var clock = Stopwatch.StartNew();
                 while (true)
                 {
-                    _display = XOpenDisplay(0);
-                    if (_display != 0) return true;
+                    s_display = XOpenDisplay(0);
+                    if (s_display != 0) return true;
                     if (clock.Elapsed >= patience) break;
                     Thread.Sleep(20);
                 }

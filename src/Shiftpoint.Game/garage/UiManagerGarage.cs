@@ -1,12 +1,17 @@
 using Shiftpoint.Platform;
+using Shiftpoint.Platform.Audio;
+using Shiftpoint.Platform.UI;
 
 namespace Shiftpoint.Game.Garage;
 
 /// <summary>
-/// The garage interface. Its class-wide fields are the carry-over state that survives scene
-/// loads for the whole process.
+/// The garage interface: every menu panel, the coin and ticket counters, the camera anchors
+/// and the menu sounds. Its class-wide fields are the carry-over state that survives scene
+/// loads for the whole process. The operations live in the other partial files, one concern
+/// each: start-up, navigation, the car shop, the parts shop, mode start, profile, settings
+/// and career.
 /// </summary>
-public sealed class UiManagerGarage : Component
+public sealed partial class UiManagerGarage : Component
 {
     /// <summary>How the race was entered.</summary>
     public enum GameModes
@@ -28,20 +33,167 @@ public sealed class UiManagerGarage : Component
         TwoLineSpeedTrap = 5,
     }
 
+    // ---- carry-over state ---------------------------------------------------------------
     public static UiManagerGarage? instance;
-
-    public static GameModes GameMode;
-    public static int SelectedLevel;
     public static bool OpenLuckyWheelFromInGame;
     public static bool OpenCareerPanel;
-    public static bool isResSet;
     public static int screenSizeWidth;
     public static int screenSizeHeight;
+    public static bool isResSet;
+    public static int SelectedLevel;
+    public static GameModes GameMode;
 
-    protected override void Awake() => instance = this;
+    // ---- panels and buttons -------------------------------------------------------------
+    public GameObject? TopPanel;
+    public GameObject? MainMenuPanel;
+    public GameObject? MultiplayerPanel;
+    public GameObject? UpgradePanel;
+    public GameObject? GaragePanel;
+    public GameObject? LoadingPanel;
+    public GameObject? SceneLoadingPanel;
+    public GameObject? ColorPanel;
+    public GameObject? WheelPanel;
+    public GameObject? SpoilerPanel;
+    public GameObject? RoofPanel;
+    public GameObject? NeonPanel;
+    public GameObject? CarPanel;
+    public GameObject? BuyButton;
+    public GameObject? SelectedButton;
+    public GameObject? NotEnoughCoinPanel;
+    public GameObject? BuyButtonPanel;
+    public GameObject? UpgradeButtonInGarage;
+    public GameObject? LuckyWheelPanel;
+    public GameObject? CareerPanel;
+    public GameObject? GiveTicketPanel;
+    public GameObject? NotEnoughTicketPanel;
+    public GameObject? ProfilPanel;
+    public GameObject? ModeSelectPanel;
+    public GameObject? GarageBlurBackground;
+    public GameObject? SettingsPanel;
+    public GameObject? SoundsOnImage;
+    public GameObject? SoundsOffImage;
+    public GameObject? VibrateOnImage;
+    public GameObject? VibrateOffImage;
+    public GameObject? ResulationHighImage;
+    public GameObject? ResulationLowImage;
+    public GameObject? WithFriendsPanel;
+    public GameObject? CreateRoomPanel;
+    public GameObject? JoinRoomPanel;
+    public GameObject? CustomizationWarningPanel;
+
+    // ---- text labels --------------------------------------------------------------------
+    public UiText? CoinText;
+    public UiText? TicketText;
+    public UiText? PlayerNameText;
+    public UiText? LevelText;
+    public UiText? LevelTextProfilPanel;
+    public UiText? BuyButtonPriceText;
+    public UiText? SoundsStatusText;
+    public UiText? VibrateStatusText;
+    public UiText? FpsStatusText;
+    public UiText? ResulationStatusText;
+    public UiText? RoomCodeCreateText;
+    public UiText? JoinRoomErrorText;
+    public UiText? ProfilSaveErrorText;
+
+    // ---- pictures -----------------------------------------------------------------------
+    public UiImage? LevelSliderImage;
+    public UiImage? LevelSliderImageProfilPanel;
+    public UiImage? ProfilPicImageMenu;
+    public UiImage? ProfilPicImage;
+
+    // ---- camera anchors -----------------------------------------------------------------
+    public GameObject? Camera;
+    public Transform? PaintCamPos;
+    public Transform? WheelCamPos;
+    public Transform? SpoilerCamPos;
+    public Transform? RoofCamPos;
+    public Transform? NeonCamPos;
+    public Transform? MultiplayerCamPos;
+    public Transform? CloseCamPos;
+
+    // ---- markers ------------------------------------------------------------------------
+    public GameObject? YellowArrow;
+    public GameObject? ProfilTickObject;
+    public GameObject? ProfilImagePanel;
+
+    // ---- shop state ---------------------------------------------------------------------
+    public string SelectedItemCatagory = "";
+    public int SelectedItemPrice;
+    public int SelectedItemCode = -1;
+    public int TotalCoin;
+    public int TotalTicket;
+    public bool InColor;
+    public bool InWheel;
+    public bool InSpoiler;
+    public bool InRoof;
+    public bool InNeon;
+    public bool CustomizationExitIsOk = true;
+
+    // ---- input fields and rooms ---------------------------------------------------------
+    public UiInputField? PlayerNameTextInput;
+    public UiInputField? RoomCodeTextInput;
+    public int RoomCode;
+
+    // ---- career -------------------------------------------------------------------------
+    public GameObject[] LevelButtons = [];
+    public GameObject[] LevelButtonsTick = [];
+    public GameObject[] lockbtnimg = [];
+    public int CurrentLevel;
+    public UiText? CurrentLevelText;
+    public UiText? LevelTitleText;
+    public UiText? LevelInfoText;
+    public LevelModes[] LevelMode = [];
+    public string[] MapName = [];
+
+    // ---- matchmaking --------------------------------------------------------------------
+    public GameObject[] MultiplayerGreenLights = [];
+    public float MultiplayerFakeTimer;
+    public bool MultiFakeAnim;
+    public int MultiFakePlayerCount;
+
+    // ---- sounds -------------------------------------------------------------------------
+    public AudioSource? UI_AudioSource;
+    public AudioClip? ClickSound;
+    public AudioClip? BackSound;
+    public AudioClip? CarButonSound;
+    public AudioClip? ColorButonSound;
+    public AudioClip? WheelButonSound;
+    public AudioClip? SpoilerButonSound;
+    public AudioClip? BuySound;
+    public AudioClip? LuckyWheelSound;
+    public AudioClip? StartSound;
+
+    // ---- settings pictures and the show car's engine sound -------------------------------
+    public GameObject? CarSoundOnImage;
+    public GameObject? CarSoundOffImage;
+    public bool AutoGasSwitch;
+
+    protected override void Awake()
+    {
+        if (instance is { isDestroyed: false } older && older != this) Destroy(older.gameObject);
+        instance = this;
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    /// <summary>Plays a menu sound once, over whatever plays.</summary>
+    private void PlayOnce(AudioClip? clip)
+    {
+        if (clip is not null) UI_AudioSource?.PlayOneShot(clip);
+    }
+
+    private static void Show(GameObject? panel) => panel?.SetActive(true);
+
+    private static void Hide(GameObject? panel) => panel?.SetActive(false);
+
+    /// <summary>Hides and shows again at once, so the panel's appearing animation replays.</summary>
+    private static void Restart(GameObject? panel)
+    {
+        panel?.SetActive(false);
+        panel?.SetActive(true);
     }
 }

@@ -270,7 +270,7 @@ public sealed partial class CarController
         if (UiManagerGarage.SelectedLevel >= current) profile.SetInt(ProfileKeys.CurrentLevel, current + 1);
     }
 
-    private void CareerMisionFailed()
+    private static void CareerMisionFailed()
     {
         var ui = UiManager.instance!;
         ui.CareerNextButton?.SetActive(false);

@@ -386,24 +386,8 @@ public sealed partial class CarController : Component
 
     private static void SetShown(GameObject? go, bool shown) => go?.SetActive(shown);
 
-    private GameObject? FindMainCamera()
-    {
-        foreach (var root in gameObject.scene!.rootObjects)
-        {
-            var found = FindTagged(root.transform, Camera.MainCameraTag);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    private static GameObject? FindTagged(Transform t, string tag)
-    {
-        if (t.gameObject.tag == tag) return t.gameObject;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            var f = FindTagged(t.GetChild(i), tag);
-            if (f is not null) return f;
-        }
-        return null;
-    }
+    // Inactive cameras count: the player's car switches the chase camera off for the start
+    // animation before some rivals look for it, and their engines still need it as listener.
+    private GameObject? FindMainCamera() =>
+        gameObject.scene!.FindWithTag(Camera.MainCameraTag, includeInactive: true);
 }

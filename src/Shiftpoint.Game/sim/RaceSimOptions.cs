@@ -5,18 +5,18 @@ namespace Shiftpoint.Game.Simulation;
 /// <summary>How the simulated player drives and what the race is.</summary>
 public sealed class RaceSimOptions
 {
-    public string Scene = Content.Scenes.SceneNames.Map1Big;
-    public UiManagerGarage.GameModes Mode = UiManagerGarage.GameModes.ModeAi;
-    public RaceKind Kind = RaceKind.Standard;
-    public int? Level;
-    public int Seed = 1;
-    public float ShiftRpm = 8.6f;
-    public bool Nitro = true;
-    public bool Dodge = true;
-    public int? WinLose;
-    public int Races = 1;
-    public string? ProfilePath;
-    public int SelectedCar;
+    public string Scene { get; set; } = Content.Scenes.SceneNames.Map1Big;
+    public UiManagerGarage.GameModes Mode { get; set; } = UiManagerGarage.GameModes.ModeAi;
+    public RaceKind Kind { get; set; } = RaceKind.Standard;
+    public int? Level { get; set; }
+    public int Seed { get; set; } = 1;
+    public float ShiftRpm { get; set; } = 8.6f;
+    public bool Nitro { get; set; } = true;
+    public bool Dodge { get; set; } = true;
+    public int? WinLose { get; set; }
+    public int Races { get; set; } = 1;
+    public string? ProfilePath { get; set; }
+    public int SelectedCar { get; set; }
 
     /// <summary>"all": race i runs on race scene i mod 6, so a run samples every road alike.</summary>
     public const string AllScenes = "all";

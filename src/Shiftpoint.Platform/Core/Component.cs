@@ -123,5 +123,5 @@ public abstract class Component
 
     public void Destroy(Component component) => engine.Scenes.Active.Destroy(component);
 
-    public void DontDestroyOnLoad(GameObject obj) => engine.Scenes.DontDestroyOnLoad(obj);
+    public static void DontDestroyOnLoad(GameObject obj) => SceneManager.DontDestroyOnLoad(obj);
 }

@@ -120,53 +120,39 @@ public sealed class Scene
 
     // ---- queries --------------------------------------------------------------------
 
-    public T? FindObjectOfType<T>() where T : class
-    {
-        foreach (var r in _roots)
-        {
-            var c = r.GetComponentInChildren<T>();
-            if (c is not null) return c;
-        }
-        return null;
-    }
+    public T? FindObjectOfType<T>() where T : class =>
+        FindFirst(0, static (go, _) => go.GetComponent<T>(), includeInactive: false);
 
-    public GameObject? FindWithTag(string tag)
+    /// <summary>The first object with the tag, depth first from the roots; inactive ones only when asked.</summary>
+    public GameObject? FindWithTag(string tag, bool includeInactive = false) =>
+        FindFirst(tag, static (go, t) => go.tag == t ? go : null, includeInactive);
+
+    public GameObject? Find(string name) =>
+        FindFirst(name, static (go, n) => go.name == n ? go : null, includeInactive: false);
+
+    // One walk for every query: roots in order, each object before its children. The state
+    // goes in beside a static lambda so a query made every frame allocates nothing.
+    private TResult? FindFirst<TState, TResult>(TState state, Func<GameObject, TState, TResult?> pick, bool includeInactive)
+        where TResult : class
     {
         foreach (var r in _roots)
         {
-            var f = FindWithTag(r, tag);
+            var f = FindFirst(r, state, pick, includeInactive);
             if (f is not null) return f;
         }
         return null;
     }
 
-    private static GameObject? FindWithTag(GameObject go, string tag)
+    private static TResult? FindFirst<TState, TResult>(GameObject go, TState state, Func<GameObject, TState, TResult?> pick, bool includeInactive)
+        where TResult : class
     {
-        if (go.activeInHierarchy && go.tag == tag) return go;
+        // Below an inactive object everything is inactive too.
+        if (!includeInactive && !go.activeInHierarchy) return null;
+        var own = pick(go, state);
+        if (own is not null) return own;
         foreach (var c in go.transform.ChildList)
         {
-            var f = FindWithTag(c.gameObject, tag);
-            if (f is not null) return f;
-        }
-        return null;
-    }
-
-    public GameObject? Find(string name)
-    {
-        foreach (var r in _roots)
-        {
-            var f = Find(r, name);
-            if (f is not null) return f;
-        }
-        return null;
-    }
-
-    private static GameObject? Find(GameObject go, string name)
-    {
-        if (go.activeInHierarchy && go.name == name) return go;
-        foreach (var c in go.transform.ChildList)
-        {
-            var f = Find(c.gameObject, name);
+            var f = FindFirst(c.gameObject, state, pick, includeInactive);
             if (f is not null) return f;
         }
         return null;

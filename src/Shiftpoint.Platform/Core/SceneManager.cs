@@ -62,7 +62,7 @@ public sealed class SceneManager
 
     public void LoadSceneNow(string name) => LoadSceneNow(IndexOf(name) is var i && i >= 0 ? i : throw new ArgumentException($"No scene named '{name}'.", nameof(name)));
 
-    public void DontDestroyOnLoad(GameObject obj)
+    public static void DontDestroyOnLoad(GameObject obj)
     {
         obj.transform.root.gameObject.survivesSceneLoad = true;
     }

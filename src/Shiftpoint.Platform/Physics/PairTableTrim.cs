@@ -26,8 +26,6 @@ internal static class PairTableTrim
 
     private static readonly Func<object, int>? CountGetter = CountProperty is null ? null : CreateCountGetter();
 
-    private static readonly object?[] ResizeArgs = new object?[1];
-
     public static bool Available => PairsField is not null && SlotsField is not null && CountGetter is not null && ResizeMethod is not null;
 
     private static Func<object, int>? CreateCountGetter()
@@ -57,10 +55,10 @@ internal static class PairTableTrim
         int count = CountGetter!(pairs);
         int wanted = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(MinSlots, count * 8));
         if (slots.Length <= wanted * 2) return slots.Length;
-        ResizeArgs[0] = wanted;
         try
         {
-            ResizeMethod!.Invoke(pairs, ResizeArgs);
+            // Arguments of its own: worlds in other threads (tests, tools) trim at the same time.
+            ResizeMethod!.Invoke(pairs, [wanted]);
         }
         catch (TargetInvocationException)
         {

@@ -182,7 +182,7 @@ public sealed class PhysicsWorld : ISceneSystem
     /// Jitter's general convex ray cast, so the tree search itself is told to accept nothing.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal bool RayCast(Vector3 origin, Vector3 unitDirection, float maxDistance, RigidBody? ignore,
+    internal bool RaycastBody(Vector3 origin, Vector3 unitDirection, float maxDistance, RigidBody? ignore,
         out RigidBody? hitBody, out Vector3 normal, out float distance)
     {
         _rayIgnore = ignore;

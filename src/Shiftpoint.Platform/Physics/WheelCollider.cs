@@ -186,7 +186,7 @@ public sealed class WheelCollider : Component
         Vector3 mount = com + frame.Rotate(_mountOffset);
         Vector3 down = -up;
 
-        bool hit = world!.RayCast(mount, down, travel + _radius, body, out RigidBody? ground, out Vector3 normal, out float distance);
+        bool hit = world!.RaycastBody(mount, down, travel + _radius, body, out RigidBody? ground, out Vector3 normal, out float distance);
         if (rb.isKinematic)
         {
             // A frozen car: the wheels stay where they stand and stop turning; nothing pushes.

@@ -8,7 +8,7 @@ namespace Shiftpoint.Platform.Rendering;
 public sealed class OrbitCameraRig : Component
 {
     /// <summary>Installed by the game: axis name to value. Null reads the raw input axes.</summary>
-    public static Func<string, float>? AxisInputHook;
+    public static Func<string, float>? AxisInputHook { get; set; }
 
     public Transform? Follow;
     public Transform? LookAt;

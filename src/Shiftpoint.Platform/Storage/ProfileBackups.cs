@@ -28,10 +28,10 @@ public static class ProfileBackups
     }
 
     /// <summary>Copies the open profile to backup 1, shifting the older ones and dropping the oldest.</summary>
-    public static string Rotate(SqliteKeyValueStore store)
+    public static string Rotate(SqliteKeyValueStore store, TimeProvider time)
     {
         var newest = PathOf(store.Path, 1);
-        RemoveStaleTemps(newest);
+        RemoveStaleTemps(newest, time);
         var temp = TempPathFor(newest);
         try
         {
@@ -58,9 +58,9 @@ public static class ProfileBackups
     /// Puts the newest backup that passes the check in place of the (absent) profile file.
     /// Returns the backup used, or null when none is good; <paramref name="skipped"/> collects the others.
     /// </summary>
-    public static string? RestoreNewest(string profilePath, List<(string Path, string Reason)> skipped)
+    public static string? RestoreNewest(string profilePath, List<(string Path, string Reason)> skipped, TimeProvider time)
     {
-        RemoveStaleTemps(profilePath);
+        RemoveStaleTemps(profilePath, time);
         for (var generation = 1; generation <= Count; generation++)
         {
             var backup = PathOf(profilePath, generation);
@@ -105,12 +105,12 @@ public static class ProfileBackups
     private static string TempPathFor(string target) => target + TempMarker + Guid.NewGuid().ToString("N");
 
     /// <summary>Temporary copies left by a crash; never a profile or a backup, so they may go.</summary>
-    private static void RemoveStaleTemps(string target)
+    private static void RemoveStaleTemps(string target, TimeProvider time)
     {
         var folder = Path.GetDirectoryName(target) ?? ".";
         foreach (var stale in Directory.EnumerateFiles(folder, Path.GetFileName(target) + TempMarker + "*"))
         {
-            if (DateTime.UtcNow - File.GetLastWriteTimeUtc(stale) > StaleTempAge)
+            if (time.GetUtcNow().UtcDateTime - File.GetLastWriteTimeUtc(stale) > StaleTempAge)
             {
                 File.Delete(stale);
             }

@@ -51,7 +51,7 @@ public static class ProfileStoreOpener
             {
                 var movedTo = MoveAside(path, time);
                 messages.Add(Error($"The profile {path} could not be read ({Why(check.Reason)}); it was moved to {movedTo}."));
-                check = RestoreFromBackup(path, messages);
+                check = RestoreFromBackup(path, messages, time);
             }
             else if (!File.Exists(path) && (File.Exists(path + "-wal") || File.Exists(path + "-shm")))
             {
@@ -85,7 +85,7 @@ public static class ProfileStoreOpener
         {
             try
             {
-                ProfileBackups.Rotate(store);
+                ProfileBackups.Rotate(store, time);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
             {
@@ -97,10 +97,10 @@ public static class ProfileStoreOpener
         return new ProfileOpenResult(store, path, store.SqliteVersion, isInMemoryFallback: false, messages);
     }
 
-    private static ProfileCheckResult RestoreFromBackup(string path, List<ProfileMessage> messages)
+    private static ProfileCheckResult RestoreFromBackup(string path, List<ProfileMessage> messages, TimeProvider time)
     {
         var skipped = new List<(string Path, string Reason)>();
-        var restored = ProfileBackups.RestoreNewest(path, skipped);
+        var restored = ProfileBackups.RestoreNewest(path, skipped, time);
         foreach (var (backup, reason) in skipped)
         {
             messages.Add(Normal($"The backup {backup} is not usable either ({Why(reason)})."));

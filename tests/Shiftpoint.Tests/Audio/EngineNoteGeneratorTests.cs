@@ -3,6 +3,7 @@ using Shiftpoint.Platform.Audio.Synthesis;
 
 namespace Shiftpoint.Tests.Audio;
 
+[Collection(TestKind.Audio)]
 public class EngineNoteGeneratorTests
 {
     private const int Rate = 44100;
@@ -147,7 +148,11 @@ public class EngineNoteGeneratorTests
     {
         static EngineNoteInputs At(Vector3 where) => EngineNoteInputs.Loud(4000f) with
         {
-            MasterVolume = 0.3f, HasListener = true, SourcePosition = where, ListenerPosition = Vector3.Zero, ListenerRight = Vector3.UnitX,
+            MasterVolume = 0.3f,
+            HasListener = true,
+            SourcePosition = where,
+            ListenerPosition = Vector3.Zero,
+            ListenerRight = Vector3.UnitX,
         };
         var near = Render(new EngineNoteGenerator(Rate, 2), At(new Vector3(0, 0, 5)), 0.4);
         var far = Render(new EngineNoteGenerator(Rate, 2), At(new Vector3(0, 0, 60)), 0.4);

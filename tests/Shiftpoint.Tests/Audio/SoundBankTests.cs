@@ -3,6 +3,7 @@ using Shiftpoint.Platform.Audio;
 
 namespace Shiftpoint.Tests.Audio;
 
+[Collection(TestKind.Audio)]
 public class SoundBankTests
 {
     private static SoundBank Bank => SoundBank.Shared;
@@ -66,18 +67,20 @@ public class SoundBankTests
         }
     }
 
-    [Fact]
-    public void Loops_join_without_a_jump()
+    [Theory]
+    [InlineData("music", 0)]
+    [InlineData("music", 1)]
+    [InlineData("music", 2)]
+    [InlineData("nitro", 0)]
+    public void Loops_join_without_a_jump(string kind, int index)
     {
-        foreach (var clip in Bank.Soundtarcks.Append(Bank.NosSoundFx))
-        {
-            var s = clip.samples;
-            var steps = new float[s.Length - 1];
-            for (int i = 0; i < steps.Length; i++) steps[i] = MathF.Abs(s[i + 1] - s[i]);
-            Array.Sort(steps);
-            float typicalLoud = steps[(int)(steps.Length * 0.999)];
-            Assert.True(MathF.Abs(s[0] - s[^1]) <= typicalLoud, $"{clip.name}: seam {MathF.Abs(s[0] - s[^1]):F4} vs {typicalLoud:F4}");
-        }
+        var clip = kind == "nitro" ? Bank.NosSoundFx : Bank.Soundtarcks[index];
+        var s = clip.samples;
+        var steps = new float[s.Length - 1];
+        for (int i = 0; i < steps.Length; i++) steps[i] = MathF.Abs(s[i + 1] - s[i]);
+        Array.Sort(steps);
+        float typicalLoud = steps[(int)(steps.Length * 0.999)];
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= typicalLoud, $"{clip.name}: seam {MathF.Abs(s[0] - s[^1]):F4} vs {typicalLoud:F4}");
     }
 
     [Fact]

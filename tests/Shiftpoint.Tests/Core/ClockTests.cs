@@ -2,6 +2,7 @@ using Shiftpoint.Platform;
 
 namespace Shiftpoint.Tests.Core;
 
+[Collection(TestKind.Core)]
 public class ClockTests
 {
     private sealed class StepCounter : Component

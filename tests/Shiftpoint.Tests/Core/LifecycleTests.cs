@@ -2,6 +2,7 @@ using Shiftpoint.Platform;
 
 namespace Shiftpoint.Tests.Core;
 
+[Collection(TestKind.Core)]
 public class LifecycleTests
 {
     [Fact]
@@ -91,6 +92,7 @@ public class LifecycleTests
     }
 }
 
+[Collection(TestKind.Core)]
 public class LifecycleGrowthTests
 {
     private sealed class AddsOnAwake : Component

@@ -2,6 +2,7 @@ using Shiftpoint.Platform;
 
 namespace Shiftpoint.Tests.Core;
 
+[Collection(TestKind.Core)]
 public class SceneLoadTests
 {
     private sealed class Director : Component
@@ -27,7 +28,7 @@ public class SceneLoadTests
         var survivor = first.CreateObject("ads");
         survivor.AddComponent(new Probe { Journal = journal, Label = "ads" });
         first.CreateObject("doomed").AddComponent(new Probe { Journal = journal, Label = "doomed" });
-        engine.Scenes.DontDestroyOnLoad(survivor);
+        SceneManager.DontDestroyOnLoad(survivor);
         engine.RunFrame(0.02f);
 
         engine.Scenes.LoadScene("Race");

@@ -4,6 +4,7 @@ using Shiftpoint.Platform.UI;
 
 namespace Shiftpoint.Tests.Core;
 
+[Collection(TestKind.Core)]
 public class UiEventTests
 {
     private static (Engine Engine, Transform Root) Canvas()
@@ -134,6 +135,7 @@ public class UiEventTests
     }
 }
 
+[Collection(TestKind.Core)]
 public class UiFlashTests
 {
     [Fact]

@@ -33,6 +33,16 @@ public class CameraAndEmojiTests
         Assert.Equal(expected, Light(kit.Car(0)));
     }
 
+    [Fact]
+    public void Every_car_s_engine_listens_through_the_main_camera_though_the_start_switches_it_off()
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big);
+        var main = kit.Player.MainCamera!;
+        Assert.False(main.activeSelf);
+        var cam = main.GetComponent<Camera>();
+        Assert.All(kit.Director.OnSceneCars, c => Assert.Same(cam, c.GetComponent<CarController>()!.CarSound!.listenerCamera));
+    }
+
     [Theory]
     [InlineData(SceneNames.Map1Big, false, 62f)]
     [InlineData(SceneNames.Map1Big, true, 74f)]

@@ -30,11 +30,16 @@ public class DrivingModelTests
         Assert.Equal(expected, car.rpm, 4);
     }
 
+    /// <summary>
+    /// The drive force from the balance table, nitro + (400 - speed) / 3 + rpm * 4 - penalty, at
+    /// rpm 6 and a penalty of 12, worked out by hand: full torque below the gear's limit (60 here),
+    /// a hundredth of it at or above, whatever the throttle.
+    /// </summary>
     [Theory]
-    [InlineData(10f, 1f, true)]
-    [InlineData(20f, 1f, false)]
-    [InlineData(30f, 0f, false)]
-    public void Torque_drops_to_a_hundredth_at_the_gear_limit(float metresPerSecond, float throttle, bool belowLimit)
+    [InlineData(10f, 1f, 48f, 129.333f, 258.667f)]
+    [InlineData(20f, 1f, 96f, 113.333f, 2.267f)]
+    [InlineData(30f, 0f, 144f, 97.333f, 1.947f)]
+    public void Torque_drops_to_a_hundredth_at_the_gear_limit(float metresPerSecond, float throttle, float speed, float maxAcceleration, float torque)
     {
         var (_, car) = Race();
         car.gearSpeedLimit = [60, 100, 150, 200, 250, 300];
@@ -43,12 +48,9 @@ public class DrivingModelTests
         car.rpm = 6f;
         car.gearFalseValue = 12f;
         car.Move(0.02f);
-        float speed = metresPerSecond * 4.8f;
         Assert.Equal(speed, car.speed, 3);
-        float maxAcc = (400f - speed) / 3f + 6f * 4f - 12f;
-        Assert.Equal(maxAcc, car.maxAcceleration, 3);
-        float expected = belowLimit ? 0.02f * throttle * maxAcc * 100f : maxAcc * 0.02f;
-        Assert.All(car.wheels, w => Assert.Equal(expected, w.collider!.motorTorque, 3));
+        Assert.Equal(maxAcceleration, car.maxAcceleration, 3);
+        Assert.All(car.wheels, w => Assert.Equal(torque, w.collider!.motorTorque, 3));
     }
 
     [Theory]
@@ -105,7 +107,7 @@ public class DrivingModelTests
         car.NitroCheck(0.02f);
         if (burns)
         {
-            Assert.Equal(120f / 3f + 20f, car.nitro, 4);
+            Assert.Equal(60f, car.nitro, 4); // speed / 3 + 20
             Assert.Equal(capacity - 0.02f, car.nitroCapasity, 4);
             Assert.True(car.ExhaustFlame!.activeSelf);
             Assert.Equal(1f, car.CamNitroFXValue);
@@ -128,7 +130,7 @@ public class DrivingModelTests
         rival.nitroCapasity = 1f;
         rival.Nitro();
         rival.NitroCheck(0.02f);
-        Assert.Equal(120f / 3f + 30f, rival.nitro, 4);
+        Assert.Equal(70f, rival.nitro, 4); // speed / 3 + 30
     }
 
     [Fact]
@@ -246,29 +248,31 @@ public class DrivingModelTests
         car.FakeGasPedalForSound = 0f;
         car.ExhaustedSoundControl();
         var synth = car.CarSound!;
-        Assert.Equal(3000f + 5000f, synth.rpmLimit);
-        Assert.Equal(3000f + 6f * 500f, synth.currentRpm);
-        Assert.Equal(0.2f - 0.0003f * 150f, synth.masterVolume, 4);
+        // Fourth gear starts its stair at 3000 and reaches 5000 above it; rpm 6 adds 3000; at speed 150 the volume has fallen to 0.155.
+        Assert.Equal(8000f, synth.rpmLimit);
+        Assert.Equal(6000f, synth.currentRpm);
+        Assert.Equal(0.155f, synth.masterVolume, 4);
         Assert.True(synth.gasPedalPressed);
     }
 
-    [Fact]
-    public void Rival_shift_points_are_drawn_by_the_stored_win_lose_value()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(9)]
+    [InlineData(12)]
+    public void Rival_shift_points_are_drawn_by_the_stored_win_lose_value(int winLose)
     {
-        foreach (int winLose in new[] { 0, 3, 9, 12 })
+        var kit = new RaceKit(seed: winLose).Start(SceneNames.Map1Big);
+        kit.Profile.SetInt(ProfileKeys.WinLoseValue, winLose);
+        var rival = kit.Car(0);
+        Assert.InRange(rival.AiRandomGearValue, 85, 93);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 400; i++)
         {
-            var kit = new RaceKit(seed: winLose).Start(SceneNames.Map1Big);
-            kit.Profile.SetInt(ProfileKeys.WinLoseValue, winLose);
-            var rival = kit.Car(0);
-            Assert.InRange(rival.AiRandomGearValue, 85, 93);
-            var seen = new HashSet<int>();
-            for (int i = 0; i < 400; i++)
-            {
-                RaceKit.Racing(rival, 0, 7f);
-                rival.GearUp();
-                seen.Add(rival.AiRandomGearValue);
-            }
-            Assert.Equal(Enumerable.Range(84, winLose + 4), seen.Order());
+            RaceKit.Racing(rival, 0, 7f);
+            rival.GearUp();
+            seen.Add(rival.AiRandomGearValue);
         }
+        Assert.Equal(Enumerable.Range(84, winLose + 4), seen.Order());
     }
 }

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Shiftpoint.Game.Content.Roads;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
@@ -56,30 +58,37 @@ public class EndToEndRaceTests
         Assert.InRange(r.SimSeconds, 16 + 8, 16 + 60);
     }
 
+    /// <summary>
+    /// One seeded race, pinned: a physics library, runtime or compiler upgrade that changes any
+    /// result fails here even when every rule still holds. When results are meant to change
+    /// (tuning, a mended rule), look over the new figures and pin the hash the failure prints.
+    /// </summary>
     [Fact]
-    public void The_simulator_replays_a_seed_byte_for_byte_and_rejects_bad_options()
+    public void One_seeded_race_gives_the_pinned_output()
     {
-        string Run(params string[] args)
-        {
-            var o = new StringWriter();
-            var e = new StringWriter();
-            Assert.Equal(0, RaceSimCommand.Run(args, o, e));
-            return string.Join('\n', o.ToString().Split('\n').Where(l => l.StartsWith("{\"scene\"", StringComparison.Ordinal)));
-        }
-        // Long enough for pile-ups whose outcome once hung on contact order in memory.
-        var a = Run("--scene", "all", "--mode", "online", "--seed", "11", "--races", "30");
-        var b = Run("--scene", "all", "--mode", "online", "--seed", "11", "--races", "30");
-        Assert.Equal(a, b);
-        Assert.Equal(30, a.Split('\n').Length);
-        Assert.Contains("\"seed\":40", a, StringComparison.Ordinal);
+        const string Pinned = "dba708d7fdb6bf17350e3f9ef5d35227a72f22cf9bc836caac06aa7c2d9c7b9c";
+        var stdout = new StringWriter();
+        Assert.Equal(0, RaceSimCommand.Run(["--scene", SceneNames.Map1Big, "--mode", "online", "--seed", "7"], stdout, TextWriter.Null));
+        var race = Assert.Single(Assert.Single(RaceSimProcess.Runs(stdout.ToString())));
+        string hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(race)));
+        Assert.True(hash == Pinned, $"race-sim --scene MAP-1-(BIG) --mode online --seed 7 now hashes to {hash}:\n{race}");
+    }
 
-        foreach (var bad in new[] { new[] { "--scene", "MAP-9" }, ["--mode", "solo"], ["--kind", "drift"], ["--nitro", "maybe"], ["--level", "25"], ["--bogus", "1"] })
-        {
-            var err = new StringWriter();
-            Assert.Equal(2, RaceSimCommand.Run(bad, new StringWriter(), err));
-            var line = err.ToString().TrimEnd();
-            Assert.DoesNotContain('\n', line);
-            Assert.Contains("valid", line, StringComparison.Ordinal);
-        }
+    [Theory]
+    [InlineData("--scene", "MAP-9")]
+    [InlineData("--mode", "solo")]
+    [InlineData("--kind", "drift")]
+    [InlineData("--nitro", "maybe")]
+    [InlineData("--level", "25")]
+    [InlineData("--bogus", "1")]
+    public void The_simulator_refuses_a_bad_option_in_one_line_naming_what_is_valid(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(2, RaceSimCommand.Run(args, stdout, stderr));
+        Assert.Equal("", stdout.ToString());
+        var line = stderr.ToString().TrimEnd();
+        Assert.DoesNotContain('\n', line);
+        Assert.Contains("valid", line, StringComparison.Ordinal);
     }
 }

@@ -51,10 +51,10 @@ public class FinishAndRankingTests
     }
 
     [Theory]
-    [InlineData(1, 0, "NOT ENOUGH FLAG", 3)]
-    [InlineData(2, 0, null, 0)]
-    [InlineData(5, 0, null, 0)]
-    public void Checkpoint_race_needs_two_flags(int flags, int expectedRowIfPassed, string? failText, int row)
+    [InlineData(1, "NOT ENOUGH FLAG", 3)]
+    [InlineData(2, null, 0)]
+    [InlineData(5, null, 0)]
+    public void Checkpoint_race_needs_two_flags(int flags, string? failText, int row)
     {
         var kit = new RaceKit().Start(SceneNames.Map2Big, kind: RaceKind.Checkpoint);
         var car = RaceKit.Racing(kit.Player);
@@ -63,15 +63,15 @@ public class FinishAndRankingTests
         car.RaceFinish(true);
         Assert.Equal(row, car.FinishRow);
         Assert.Equal(failText ?? "00.20.000", kit.Ui.PlayerTimeText[row].text);
-        _ = expectedRowIfPassed;
     }
 
     [Theory]
-    [InlineData(SceneNames.Map1Big, 10, 10, 1, true, 1200 + 10 * 110, 11)]
+    // Coins: the row's pay plus level times the row's bonus (180, 110, 70, 40), on the newest level only.
+    [InlineData(SceneNames.Map1Big, 10, 10, 1, true, 2300, 11)]
     [InlineData(SceneNames.Map1Big, 10, 12, 1, true, 1200, 12)]
-    [InlineData(SceneNames.Map1Big, 24, 24, 2, false, 700 + 24 * 70, 24)]
-    [InlineData(SceneNames.Map1Short, 3, 3, 1, false, 1200 + 3 * 110, 3)]
-    [InlineData(SceneNames.Map1Short, 3, 3, 0, true, 2000 + 3 * 180, 4)]
+    [InlineData(SceneNames.Map1Big, 24, 24, 2, false, 2380, 24)]
+    [InlineData(SceneNames.Map1Short, 3, 3, 1, false, 1530, 3)]
+    [InlineData(SceneNames.Map1Short, 3, 3, 0, true, 2540, 4)]
     public void Career_bonus_and_outcome(string scene, int level, int currentLevel, int row, bool success, int coins, int currentAfter)
     {
         var kit = new RaceKit();

@@ -52,7 +52,7 @@ internal sealed class RaceKit
     /// <summary>Runs frames until the race has started for the cars (16 s after their creation).</summary>
     public RaceKit ToRaceStart()
     {
-        Loop.RunUntil(() => Player.isRaceStart, 20f);
+        Assert.True(Loop.RunUntil(() => Player.isRaceStart, 20f), "the race did not start within 20 s");
         return this;
     }
 

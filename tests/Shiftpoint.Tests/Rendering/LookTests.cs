@@ -69,8 +69,9 @@ public class LookTests
         foreach (var d in CarBodies.Designs.Append(CarBodies.Sedan))
         {
             foreach (var part in new[] { "paint", "glass", "trim", "lights", "chrome" }) meshes.Add(CarBodies.Part(d, part));
-            for (int k = 1; k < CarBodies.SpoilerSlots; k++) meshes.Add(CarBodies.Spoiler(d, k));
-            for (int k = 1; k < CarBodies.RoofSlots; k++) meshes.Add(CarBodies.Roof(d, k));
+            var parts = Enumerable.Range(1, CarParts.SpoilerSlots - 1).Select(k => CarParts.Spoiler(d, k))
+                .Concat(Enumerable.Range(1, CarParts.RoofSlots - 1).Select(k => CarParts.Roof(d, k)));
+            foreach (var part in parts) meshes.AddRange(new[] { part.Paint, part.Trim, part.Lamps }.OfType<Mesh>());
         }
         for (int s = 0; s < WheelStyles.Count; s++)
         {

@@ -85,7 +85,8 @@ public class SceneFlowTests
         Assert.Equal(7, UiManagerGarage.SelectedLevel);
         Assert.True(SceneManager1.LevelModeCheckpoint);
         Assert.False(SceneManager1.LevelModeSpeedTrap);
-        Assert.True(UiManagerGarage.OpenCareerPanel);
+        // The garage on the way acted on the open-on-return flag, which clears it.
+        Assert.False(UiManagerGarage.OpenCareerPanel);
         // The director counts the wheel timer down each frame it runs: one frame here.
         Assert.Equal(120f - 0.02f, LuckyWheelController.LastSpinTimer, 4);
     }

@@ -6,6 +6,7 @@ namespace Shiftpoint.Tests.Storage;
 /// The read defaults, key test, overwrites and kind switches the game relies on, run against
 /// both stores so the in-memory fallback behaves exactly like the file.
 /// </summary>
+[Collection(TestKind.Storage)]
 public sealed class KeyValueStoreContractTests : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -10,6 +10,7 @@ namespace Shiftpoint.Tests.Storage;
 /// the file and the file must pass the integrity check. Several rounds share one file, so each
 /// round also starts from whatever the previous kill left behind.
 /// </summary>
+[Collection(TestKind.Storage)]
 public sealed class ProfileKillTests : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -2,6 +2,7 @@ using Shiftpoint.Platform.Storage;
 
 namespace Shiftpoint.Tests.Storage;
 
+[Collection(TestKind.Storage)]
 public sealed class ProfileLocationTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Shiftpoint.Platform.Storage;
 
 namespace Shiftpoint.Tests.Storage;
 
+[Collection(TestKind.Storage)]
 public sealed class ProfileStoreOpenerTests : IDisposable
 {
     private static readonly FixedTimeProvider Time = new(new DateTimeOffset(2026, 12, 22, 20, 15, 7, TimeSpan.Zero));
@@ -188,6 +189,23 @@ public sealed class ProfileStoreOpenerTests : IDisposable
     }
 
     /// <summary>Launch n writes LAUNCH = n and NOTE = "launch n"; each open backs up the launch before.</summary>
+    [Theory]
+    [InlineData(59, true)]
+    [InlineData(61, false)]
+    public void A_copy_left_by_a_crash_is_removed_once_the_clock_says_it_is_an_hour_old(int minutesOld, bool kept)
+    {
+        MakeLaunches(1);
+        var leftOver = Backup(1) + ".tmp-0123456789abcdef";
+        File.WriteAllText(leftOver, "half a copy");
+        File.SetLastWriteTimeUtc(leftOver, Time.GetUtcNow().UtcDateTime.AddMinutes(-minutesOld));
+
+        using (ProfileStoreOpener.Open(ProfilePath, Time))
+        {
+        }
+
+        Assert.Equal(kept, File.Exists(leftOver));
+    }
+
     private void MakeLaunches(int count)
     {
         for (var launch = 1; launch <= count; launch++)

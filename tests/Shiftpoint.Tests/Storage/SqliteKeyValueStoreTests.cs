@@ -3,6 +3,7 @@ using Shiftpoint.Platform.Storage;
 
 namespace Shiftpoint.Tests.Storage;
 
+[Collection(TestKind.Storage)]
 public sealed class SqliteKeyValueStoreTests : IDisposable
 {
     private readonly TempFolder _folder = new();

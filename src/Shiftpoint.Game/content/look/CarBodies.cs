@@ -45,6 +45,8 @@ public static class CarBodies
                 case "chrome": Chrome(d, b); break;
             }
             m = b.ToMesh(d.Name + " " + part);
+            // The paint carries the special paints' skins, laid over the whole car at once.
+            if (part == "paint") SkinMapping.Project(m);
             Cache[(d.Name, key)] = m;
             return m;
         }
@@ -135,46 +137,6 @@ public static class CarBodies
             var place = Matrix4x4.CreateFromYawPitchRoll(MathF.PI / 2f, 0, 0) * Matrix4x4.CreateTranslation(x, d.SillHeight + 0.1f, -hl - 0.02f);
             b.CylinderX(Vector3.Zero, 0.05f, 0.18f, 10, place);
         }
-    }
-
-    public const int SpoilerSlots = 4;
-    public const int RoofSlots = 3;
-
-    /// <summary>Spoiler k (1 a lip on the deck, 2 a ducktail, 3 a tall wing on uprights), fitted to the design's tail.</summary>
-    public static Mesh Spoiler(CarBodyDesign d, int k)
-    {
-        var b = new MeshBuilder();
-        float hl = d.Length / 2f, tz = -hl + 0.3f;
-        switch (k)
-        {
-            case 1: b.Box(new Vector3(0, d.TailHeight + 0.03f, tz), new Vector3(d.Width - 0.2f, 0.05f, 0.24f)); break;
-            case 2: b.Wedge(new Vector3(0, d.TailHeight + 0.07f, tz + 0.05f), new Vector3(d.Width - 0.15f, 0.14f, 0.45f), 0.01f); break;
-            default:
-                b.Box(new Vector3(0, d.TailHeight + 0.38f, tz - 0.05f), new Vector3(d.Width - 0.1f, 0.05f, 0.4f));
-                foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
-                {
-                    b.Box(new Vector3(s * 0.55f, d.TailHeight + 0.18f, tz), new Vector3(0.05f, 0.36f, 0.16f));
-                    b.Box(new Vector3(s * (d.Width / 2f - 0.05f), d.TailHeight + 0.32f, tz - 0.05f), new Vector3(0.03f, 0.2f, 0.44f));
-                }
-                break;
-        }
-        return b.ToMesh(d.Name + " Spoiler " + k);
-    }
-
-    /// <summary>Roof add-on k (1 an intake scoop, 2 a low rack).</summary>
-    public static Mesh Roof(CarBodyDesign d, int k)
-    {
-        var b = new MeshBuilder();
-        float r0 = d.CabinRear + d.RearRake, r1 = d.CabinFront - d.FrontRake, mid = (r0 + r1) / 2f;
-        if (k == 1) b.Wedge(new Vector3(0, d.RoofHeight + 0.11f, mid + 0.1f), new Vector3(0.45f, 0.14f, 0.5f), 0.02f);
-        else
-        {
-            foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
-                b.Box(new Vector3(s * (d.Width * d.CabinWidthShare / 2f - 0.06f), d.RoofHeight + 0.08f, mid), new Vector3(0.05f, 0.06f, MathF.Max(0.5f, r1 - r0)));
-            for (int i = 0; i < 3; i++)
-                b.Box(new Vector3(0, d.RoofHeight + 0.12f, mid - 0.3f + i * 0.3f), new Vector3(d.Width * d.CabinWidthShare - 0.1f, 0.03f, 0.05f));
-        }
-        return b.ToMesh(d.Name + " Roof " + k);
     }
 
     /// <summary>Where the exhaust tips sit across the car.</summary>

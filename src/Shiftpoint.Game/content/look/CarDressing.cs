@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftpoint.Game.Garage;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Rendering;
 
@@ -39,8 +40,8 @@ internal static class CarDressing
         look.LightMaterial = lightMat;
         Looks.Renderer(body, "Lights", CarBodies.Part(d, "lights", halfWheelbase), lightMat);
 
-        look.SpoilerModels = Slots(body, "Spoiler", CarBodies.SpoilerSlots, d.Wing, k => CarBodies.Spoiler(d, k), bodyMat, look);
-        look.RoofModels = Slots(body, "Roof", CarBodies.RoofSlots, d.RoofScoop ? 1 : 0, k => CarBodies.Roof(d, k), bodyMat, look);
+        look.SpoilerModels = Slots(body, "Spoiler", CarParts.SpoilerSlots, k => CarParts.Spoiler(d, k), bodyMat);
+        look.RoofModels = Slots(body, "Roof", CarParts.RoofSlots, k => CarParts.Roof(d, k), bodyMat);
 
         foreach (var model in wheelModels)
         {
@@ -55,8 +56,10 @@ internal static class CarDressing
         }
 
         var neonObj = car.transform.Find("UnderNeon")?.gameObject ?? Looks.Child(car.transform, "UnderNeon", new Vector3(0, 0.2f, 0));
-        var neonMesh = FlatQuad(d.Width + 0.9f, d.Length + 0.6f);
+        var neonMesh = FlatQuad(d.Width + 1.3f, d.Length + 1.0f);
         look.UnderNeon = neonObj.AddComponent(new MeshRenderer { mesh = neonMesh, sharedMaterial = CarPaints.NeonMaterials()[0], castShadows = false }) as MeshRenderer;
+
+        Customization(car, look, paint, lightMat);
 
         var shadow = Looks.Renderer(car.transform, "Shadow", FlatQuad(d.Width + 0.5f, d.Length + 0.5f), LookMaterials.Shadow, new Vector3(0, 0.03f, 0));
         shadow.castShadows = false;
@@ -66,6 +69,21 @@ internal static class CarDressing
         var xs = CarBodies.ExhaustXs(d);
         Flames(car.transform.Find("ExhaustFlame")?.gameObject, xs, d.SillHeight + 0.1f, tailZ, new Color(0.25f, 0.55f, 1.6f), new Color(0.9f, 0.95f, 1.6f), 0.9f);
         Flames(car.transform.Find("ExhaustedFlameRed")?.gameObject, xs, d.SillHeight + 0.1f, tailZ, new Color(1.6f, 0.45f, 0.08f), new Color(1.6f, 1.1f, 0.4f), 0.55f);
+    }
+
+    /// <summary>The car's catalogue of looks, over the parts just built; it dresses the car when the car first runs.</summary>
+    private static void Customization(GameObject car, CarLook look, MeshRenderer body, Material lights)
+    {
+        var custom = car.AddComponent<CarCustomization>();
+        custom.BodyMat = look.BodyMat;
+        custom.BodyColorIncludingObjects = [body];
+        custom.BodyColor = CarPaints.Catalogue();
+        custom.WheelModels = [.. look.WheelModels.Select(models => new CarCustomization.Wheels { WheelModel = models })];
+        custom.SpoilerModels = look.SpoilerModels;
+        custom.RoofModels = look.RoofModels;
+        custom.UnderNeonColor = CarPaints.NeonMaterials();
+        custom.UnderNeonObje = look.UnderNeon;
+        custom.CarLightEmission = lights;
     }
 
     /// <summary>
@@ -83,7 +101,8 @@ internal static class CarDressing
     /// <summary>The race's light rig owns the material it recolours; the lamps use it so its colour shows.</summary>
     private static Material? FindLightMaterial(GameObject car) => car.GetComponent<Shiftpoint.Game.Race.CarLightRig>()?.CarLightEmission;
 
-    private static GameObject[] Slots(Transform body, string kind, int count, int shown, Func<int, Mesh> mesh, Material paint, CarLook look)
+    /// <summary>The add-on slots of one kind; slot 0 is the empty choice and the only one shown until the car is dressed.</summary>
+    private static GameObject[] Slots(Transform body, string kind, int count, Func<int, CarPartMeshes> part, Material paint)
     {
         var slots = new GameObject[count];
         for (int k = 0; k < count; k++)
@@ -91,10 +110,13 @@ internal static class CarDressing
             var go = Looks.Child(body, kind + " " + k, Vector3.Zero);
             if (k > 0)
             {
-                var r = go.AddComponent(new MeshRenderer { mesh = mesh(k), sharedMaterial = paint }) as MeshRenderer;
-                look.BodyRenderers.Add(r!);
+                var meshes = part(k);
+                // The painted shell sits on the slot itself, where the customization looks for paint.
+                if (meshes.Paint is not null) go.AddComponent(new MeshRenderer { mesh = meshes.Paint, sharedMaterial = paint });
+                if (meshes.Trim is not null) Looks.Renderer(go.transform, "Trim", meshes.Trim, LookMaterials.Trim);
+                if (meshes.Lamps is not null) Looks.Renderer(go.transform, "Lamps", meshes.Lamps, LookMaterials.AddOnLamps).castShadows = false;
             }
-            go.SetActive(k == shown);
+            go.SetActive(k == 0);
             slots[k] = go;
         }
         return slots;

@@ -13,7 +13,7 @@ internal sealed class DressContext
         Scene = scene;
         Road = road;
         Mood = mood;
-        Rng = new Random(1000 + (int)mood.Kind * 17 + road.LaneCount);
+        Rng = new GameRandom(1000 + (int)mood.Kind * 17 + road.LaneCount);
         Z0 = road.StartZ - 90f;
         Z1 = road.EndZ + 120f;
     }
@@ -21,7 +21,7 @@ internal sealed class DressContext
     public Scene Scene { get; }
     public RoadLayout Road { get; }
     public MapMood Mood { get; }
-    public Random Rng { get; }
+    public GameRandom Rng { get; }
     public SceneryBatch Batch { get; } = new();
 
     /// <summary>One lit, untextured material for all plain scenery; vertex colours tell the pieces apart.</summary>
@@ -36,10 +36,10 @@ internal sealed class DressContext
     public float Z1 { get; }
     public float HalfRoad => Road.RoadWidth / 2f;
 
-    public float Range(float a, float b) => a + (float)Rng.NextDouble() * (b - a);
+    public float Range(float a, float b) => Rng.Range(a, b);
 
     /// <summary>One copy of a shared prop (drawn instanced with its siblings).</summary>
-    public GameObject Prop(Transform parent, Mesh mesh, Material mat, Vector3 at, float yawDegrees = 0f, float scale = 1f)
+    public static GameObject Prop(Transform parent, Mesh mesh, Material mat, Vector3 at, float yawDegrees = 0f, float scale = 1f)
     {
         var go = new GameObject(mesh.name);
         go.transform.SetParent(parent, false);

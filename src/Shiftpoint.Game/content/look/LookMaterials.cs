@@ -14,6 +14,8 @@ public static class LookMaterials
     public static readonly Material Chrome = new("Chrome", "Metal") { color = new Color(0.75f, 0.76f, 0.8f) };
     public static readonly Material Glass = new("Glass", "Glass") { color = new Color(0.05f, 0.07f, 0.1f, 0.88f) };
     public static readonly Material Shadow = MakeShadow();
+    /// <summary>The lamps of roof light bars: lit, whatever the car's own lights do.</summary>
+    public static readonly Material AddOnLamps = Emissive("Add-on Lamps", new Color(0.9f, 0.9f, 0.85f), new Color(1.4f, 1.35f, 1.1f));
     public static readonly Material White = new("White Unlit", "Unlit") { color = new Color(0.92f, 0.92f, 0.9f) };
 
     private static Material MakeShadow()

@@ -47,7 +47,7 @@ internal static class Scenery
             for (float z = c.Z0 + (s > 0 ? spacing / 2f : 0f); z < c.Z1; z += spacing)
             {
                 // Arms reach toward the road: the left lamps turn to +x, the right ones to -x.
-                c.Prop(parent, LampPost, post, new Vector3(s * x, 0, z), s < 0 ? 90f : -90f);
+                DressContext.Prop(parent, LampPost, post, new Vector3(s * x, 0, z), s < 0 ? 90f : -90f);
                 float hx = s * (x - 2.2f);
                 c.Batch.For(c.Glowing, z).Tint(head).Box(new Vector3(hx, 8.72f, z), new Vector3(0.6f, 0.06f, 0.4f)).Tint(Color.white);
                 var hb = c.Batch.For(halo, z);
@@ -83,11 +83,11 @@ internal static class Scenery
             {
                 float w = c.Range(14f, 30f), depth = c.Range(14f, 26f), h = c.Range(14f, 70f);
                 float x = s * (hr + 9.5f + depth / 2f);
-                var mat = windows[c.Rng.Next(windows.Length)];
+                var mat = windows[c.Rng.Range(0, windows.Length)];
                 c.Batch.For(mat, z, 1f / 12f).Box(new Vector3(x, h / 2f, z + w / 2f), new Vector3(depth, h, w), BoxFaces.Standing);
-                if (c.Rng.NextDouble() < 0.45)
+                if (c.Rng.Value < 0.45)
                 {
-                    var sign = neon[c.Rng.Next(neon.Length)];
+                    var sign = neon[c.Rng.Range(0, neon.Length)];
                     float sy = c.Range(4f, 9f);
                     c.Batch.For(c.Glowing, z).Tint(sign).Box(new Vector3(s * (hr + 9.4f), sy, z + w / 2f), new Vector3(0.2f, c.Range(0.8f, 1.6f), w * c.Range(0.3f, 0.7f))).Tint(Color.white);
                 }
@@ -97,7 +97,7 @@ internal static class Scenery
             for (float z = c.Z0 - 200f; z < c.Z1 + 300f; z += c.Range(30f, 60f))
             {
                 float h = c.Range(40f, 160f), w = c.Range(20f, 45f);
-                c.Batch.For(windows[c.Rng.Next(windows.Length)], z, 1f / 12f).Box(new Vector3(s * c.Range(90f, 260f), h / 2f, z), new Vector3(w, h, w), BoxFaces.Standing);
+                c.Batch.For(windows[c.Rng.Range(0, windows.Length)], z, 1f / 12f).Box(new Vector3(s * c.Range(90f, 260f), h / 2f, z), new Vector3(w, h, w), BoxFaces.Standing);
             }
         }
         StreetLamps(c, 32f, 3.2f, new Color(1f, 0.62f, 0.25f), Holder(c, "Street Lamps"));
@@ -135,16 +135,16 @@ internal static class Scenery
             for (float z = c.Z0 - 300f; z < c.Z1 + 500f; z += c.Range(60f, 140f))
             {
                 float x = s * c.Range(90f, 420f), h = c.Range(25f, 90f), w = c.Range(40f, 120f), d = c.Range(40f, 110f);
-                var b = c.Batch.For(rock, z).Tint(reds[c.Rng.Next(reds.Length)]);
+                var b = c.Batch.For(rock, z).Tint(reds[c.Rng.Range(0, reds.Length)]);
                 b.Box(new Vector3(x, h / 2f, z), new Vector3(w, h, d), BoxFaces.Standing);
-                b.Tint(reds[c.Rng.Next(reds.Length)] * 1.1f).Box(new Vector3(x, h + 3f, z), new Vector3(w * 0.85f, 6f, d * 0.85f));
+                b.Tint(reds[c.Rng.Range(0, reds.Length)] * 1.1f).Box(new Vector3(x, h + 3f, z), new Vector3(w * 0.85f, 6f, d * 0.85f));
                 b.Tint(reds[0] * 0.8f).Box(new Vector3(x + c.Range(-10f, 10f), 4f, z + d / 2f + 6f), new Vector3(w * 0.5f, 8f, 14f));
                 b.Tint(Color.white);
             }
             for (int i = 0; i < 140; i++)
             {
                 float z = c.Range(c.Z0, c.Z1), x = s * c.Range(c.HalfRoad + 6f, 70f);
-                c.Prop(props, Cactus, cactus, new Vector3(x, 0, z), c.Range(0, 360), c.Range(0.7f, 1.4f));
+                DressContext.Prop(props, Cactus, cactus, new Vector3(x, 0, z), c.Range(0, 360), c.Range(0.7f, 1.4f));
             }
             for (int i = 0; i < 60; i++)
             {
@@ -152,7 +152,7 @@ internal static class Scenery
                 c.Batch.For(rock, z).Tint(reds[1] * 0.9f).Box(new Vector3(x, r * 0.4f, z), new Vector3(r * 1.6f, r, r * 1.3f), Matrix4x4.CreateRotationY(c.Range(0, 3f)) * Matrix4x4.CreateTranslation(0, 0, 0)).Tint(Color.white);
             }
         }
-        for (float z = c.Z0; z < c.Z1; z += 45f) c.Prop(props, TelegraphPole, wood, new Vector3(-(c.HalfRoad + 8f), 0, z));
+        for (float z = c.Z0; z < c.Z1; z += 45f) DressContext.Prop(props, TelegraphPole, wood, new Vector3(-(c.HalfRoad + 8f), 0, z));
     }
 
     // ---- coast ------------------------------------------------------------------------------
@@ -194,7 +194,7 @@ internal static class Scenery
         for (float z = c.Z0 - 200f; z < c.Z1 + 300f; z += c.Range(25f, 55f))
         {
             float h = c.Range(18f, 55f), d = c.Range(30f, 70f);
-            var b = c.Batch.For(cliff, z, 1f / 8f).Tint(greens[c.Rng.Next(greens.Length)]);
+            var b = c.Batch.For(cliff, z, 1f / 8f).Tint(greens[c.Rng.Range(0, greens.Length)]);
             // Turned about its own middle, then put in place: turning the placed wedge swung
             // it round the origin, across the road. Its low edge faces the road, d deep.
             float along = c.Range(30f, 60f);
@@ -203,7 +203,7 @@ internal static class Scenery
             b.Tint(new Color(0.55f, 0.53f, 0.5f)).Box(new Vector3(-(hr + 10f), h * 0.2f, z), new Vector3(6f, h * 0.4f, c.Range(20f, 40f))).Tint(Color.white);
         }
         for (float z = c.Z0; z < c.Z1; z += c.Range(18f, 30f))
-            c.Prop(props, Palm, trunk, new Vector3(hr + c.Range(5f, 12f), 0, z), c.Range(0, 360), c.Range(0.85f, 1.2f));
+            DressContext.Prop(props, Palm, trunk, new Vector3(hr + c.Range(5f, 12f), 0, z), c.Range(0, 360), c.Range(0.85f, 1.2f));
         for (float z = c.Z0; z < c.Z1; z += 120f)
         {
             var b = c.Batch.For(rail, z);
@@ -231,12 +231,12 @@ internal static class Scenery
             for (float z = c.Z0; z < c.Z1; z += 13f)
                 for (int row = 0; row < 4; row++)
                 {
-                    if (c.Rng.NextDouble() < 0.18) continue;
-                    int high = 1 + c.Rng.Next(4);
+                    if (c.Rng.Value < 0.18) continue;
+                    int high = 1 + c.Rng.Range(0, 4);
                     float x = s * (hr + 6f + row * 2.8f + (s > 0 ? 0 : 0.2f));
                     var b = c.Batch.For(box, z, 1f / 2.6f);
                     for (int k = 0; k < high; k++)
-                        b.Tint(colours[c.Rng.Next(colours.Length)]).Box(new Vector3(x, 1.3f + k * 2.62f, z + 6f), new Vector3(2.5f, 2.6f, 12f));
+                        b.Tint(colours[c.Rng.Range(0, colours.Length)]).Box(new Vector3(x, 1.3f + k * 2.62f, z + 6f), new Vector3(2.5f, 2.6f, 12f));
                     b.Tint(Color.white);
                 }
         for (float z = c.Z0 + 80f; z < c.Z1; z += 220f)
@@ -277,8 +277,8 @@ internal static class Scenery
         {
             for (int i = 0; i < 420; i++)
             {
-                float z = c.Range(c.Z0, c.Z1), x = s * (c.HalfRoad + 4f + MathF.Pow((float)c.Rng.NextDouble(), 1.6f) * 90f);
-                c.Prop(trees, Pine, pine, new Vector3(x, 0, z), c.Range(0, 360), c.Range(0.8f, 1.6f));
+                float z = c.Range(c.Z0, c.Z1), x = s * (c.HalfRoad + 4f + MathF.Pow(c.Rng.Value, 1.6f) * 90f);
+                DressContext.Prop(trees, Pine, pine, new Vector3(x, 0, z), c.Range(0, 360), c.Range(0.8f, 1.6f));
             }
             for (int i = 0; i < 40; i++)
             {

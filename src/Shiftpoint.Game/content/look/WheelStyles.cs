@@ -11,21 +11,25 @@ namespace Shiftpoint.Game.Content.Look;
 /// </summary>
 public static class WheelStyles
 {
-    private sealed record Style(string Name, int Spokes, float SpokeWidth, Color Finish, float Dish, bool Turbine);
+    /// <summary>A rim design; SpokeTint darkens the spokes and hub against the finish of the lip.</summary>
+    private sealed record Style(string Name, int Spokes, float SpokeWidth, Color Finish, float Dish, bool Turbine, Color? SpokeTint = null);
 
     private static readonly Style[] Styles =
     [
         new("Five Star", 5, 0.07f, new Color(0.78f, 0.79f, 0.82f), 0.03f, false),
-        new("Six Black", 6, 0.06f, new Color(0.08f, 0.08f, 0.09f), 0.02f, false),
+        new("Six Black", 6, 0.06f, new Color(0.85f, 0.86f, 0.88f), 0.04f, false, new Color(0.1f, 0.1f, 0.11f)),
         new("Ten Gold", 10, 0.035f, new Color(0.85f, 0.65f, 0.2f), 0.02f, false),
         new("Tri Gunmetal", 3, 0.11f, new Color(0.3f, 0.32f, 0.35f), 0.05f, false),
         new("Mesh White", 14, 0.025f, new Color(0.92f, 0.92f, 0.92f), 0.02f, false),
         new("Deep Dish Bronze", 8, 0.04f, new Color(0.55f, 0.38f, 0.2f), 0.07f, false),
-        new("Turbine Chrome", 16, 0.03f, new Color(0.9f, 0.9f, 0.95f), 0.03f, true),
+        new("Turbine Blue", 9, 0.075f, new Color(0.2f, 0.45f, 0.95f), 0.03f, true),
         new("Seven Red", 7, 0.05f, new Color(0.75f, 0.08f, 0.08f), 0.03f, false),
     ];
 
     public static int Count => Styles.Length;
+
+    /// <summary>The design's name, for shop lists.</summary>
+    public static string Name(int style) => Styles[((style % Count) + Count) % Count].Name;
 
     private static readonly Dictionary<(int, int), (Mesh Tyre, Mesh Rim)> Cache = [];
     private static readonly Dictionary<int, Material> RimMaterials = [];
@@ -76,6 +80,7 @@ public static class WheelStyles
         // Barrel (the rim lip) and the dark inner face seen between the spokes.
         rim.TorusX(new Vector3(face - s.Dish, 0, 0), rimR, 0.022f, segments, sides);
         rim.Tint(new Color(0.25f, 0.25f, 0.27f)).Disc(new Vector3(face - s.Dish - 0.03f, 0, 0), rimR, Math.Max(8, segments - 4), Vector3.UnitX).Tint(Color.white);
+        rim.Tint(s.SpokeTint ?? Color.white);
         for (int i = 0; i < s.Spokes; i++)
         {
             float a = MathF.Tau * i / s.Spokes;

@@ -1,9 +1,77 @@
+using System.Numerics;
+using Shiftpoint.Game.Content.Cars;
+using Shiftpoint.Game.Content.Garage;
+using Shiftpoint.Game.Content.Look;
+using Shiftpoint.Game.Content.Sound;
+using Shiftpoint.Game.Garage;
 using Shiftpoint.Platform;
+using Shiftpoint.Platform.Audio;
+using Shiftpoint.Platform.UI;
 
 namespace Shiftpoint.Game.Content.Scenes;
 
-/// <summary>The garage scene.</summary>
+/// <summary>
+/// The garage: the studio with the show car, the orbiting camera and its anchors, and every
+/// menu panel. Panels are built bottom first, so the later ones draw and catch touches on top.
+/// </summary>
 public static class GarageScene
 {
-    public static void Build(Scene scene) => PlaceholderScene.Build(scene, SceneNames.Garage, "the showroom opens here");
+    public static void Build(Scene scene)
+    {
+        var rig = GarageStudio.Build(scene);
+
+        var garage = scene.CreateObject("GarageManager").AddComponent<GarageManager>();
+        garage.CarTemplates = CarTemplates.Race();
+        garage.SpawnedCarsList = new GameObject?[garage.CarTemplates.Length];
+
+        var canvas = UiBuilder.Canvas(scene, "Garage Canvas");
+        var uiObject = canvas.gameObject;
+        uiObject.AddComponent(new AudioSource());
+        var ui = uiObject.AddComponent<UiManagerGarage>();
+        ui.Camera = rig.Camera;
+        GarageStudio.PlaceAnchors(scene, ui);
+        Wire(ui);
+
+        var root = canvas.transform;
+        GarageMenus.DragArea(root, rig.Touch);
+        GarageMenus.MainMenu(root, ui);
+        GarageShops.CarShop(root, ui);
+        GarageShops.PartsShop(root, ui);
+        GarageShops.BuyPanel(root, ui);
+        GarageDialogs.Backdrop(root, ui);
+        GarageMenus.TopBar(root, ui);
+        GarageDialogs.ModeSelect(root, ui);
+        GarageDialogs.Profile(root, ui);
+        GarageDialogs.LuckyWheel(root, ui);
+        GarageDialogs.TicketPanels(root, ui);
+        GarageDialogs.ShopMessages(root, ui);
+        ProfileLine(root);
+        GarageDialogs.Overlays(root, ui);
+
+        uiObject.AddComponent(new GarageKeyboard { Ui = ui });
+    }
+
+    private static void Wire(UiManagerGarage ui)
+    {
+        var bank = SoundBank.Shared;
+        ui.ClickSound = bank.ClickSound;
+        ui.BackSound = bank.BackSound;
+        ui.CarButonSound = bank.CarButonSound;
+        ui.ColorButonSound = bank.ColorButonSound;
+        ui.WheelButonSound = bank.WheelButonSound;
+        ui.SpoilerButonSound = bank.SpoilerButonSound;
+        ui.BuySound = bank.BuySound;
+        ui.LuckyWheelSound = bank.LuckyWheelSound;
+        ui.StartSound = bank.StartSound;
+        ui.MapName = [.. CareerTable.Maps];
+        ui.LevelMode = [.. CareerTable.Modes];
+    }
+
+    private static void ProfileLine(Transform canvas)
+    {
+        var strip = UiBuilder.Panel(canvas, "Profile Warning", GarageWidgets.Top, new Vector2(0, 168), new Vector2(1500, 64), UiStyle.Danger, UiStyle.SmallCornerRadius);
+        var text = UiBuilder.Text(strip.transform, "Line", "", UiStyle.CaptionSize, GarageWidgets.Left, new Vector2(28, 0), new Vector2(1360, 50), UiStyle.TextPrimary, TextAlign.Left, true);
+        var line = strip.gameObject.AddComponent(new ProfileWarningLine { LineText = text }) as ProfileWarningLine;
+        GarageWidgets.IconButton(strip.transform, "Dismiss", SpriteIds.Close, GarageWidgets.Right, new Vector2(-8, 0), line!.Dismiss, 52);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftpoint.Game.Services;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
@@ -23,6 +24,9 @@ public static class StartScene
         UiBuilder.Text(root, "Subtitle", "STREET DRAG RACING", 44, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(1200, 60), Color.FromHex("#9AA3B5"));
 
         var check = scene.CreateObject("CheckScene").AddComponent<CheckScene>();
+        var services = scene.CreateObject("Services");
+        services.AddComponent<AnalyticsInit>();
+        services.AddComponent<GameServicesScript>();
         UiBuilder.Button(root, "Start Button", "START", 56, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(440, 120), Accent, Color.white, check.OnClickScene, 28f);
         UiBuilder.Text(root, "Hint", "click START or press ENTER", 30, new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(1000, 44), Color.FromHex("#6E7688"));
     }

@@ -39,7 +39,7 @@ public sealed class AudioMixer
 
     public AudioMixer(int sampleRate = 44100)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         SampleRate = sampleRate;
         _limiter = new SoftLimiter(sampleRate);
         _clipSmoothing = 1f - MathF.Exp(-1f / (0.005f * sampleRate));

@@ -40,7 +40,7 @@ public sealed class EngineNoteGenerator
 
     public EngineNoteGenerator(int sampleRate = 44100, uint seed = 1)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         _sampleRate = sampleRate;
         _noise = seed == 0 ? 0x9E3779B9u : seed;
         _kRpm = Smoothing(0.035f);

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Shiftpoint.Desktop.Window;
+using Shiftpoint.Game.Content.Cars;
+using Shiftpoint.Game.Content.Look;
+using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Race;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Physics;
+using Shiftpoint.Platform.Rendering;
+using Shiftpoint.Platform.Storage;
+
+namespace Shiftpoint.Desktop.Tools;
+
+/// <summary>
+/// `shiftpoint looks`: lines cars up in the showroom wearing given codes and saves a picture
+/// per sheet, so every paint, wheel, spoiler, roof and neon of the catalogue can be judged by
+/// eye side by side. All sheets are shot in one window, one arrangement after another.
+/// </summary>
+public static class LookSheet
+{
+    public const string Usage = "usage: shiftpoint looks [--out DIR] [--only PREFIX]   (DIR default \"looks\"; PREFIX e.g. paints, wheels, spoilers, roofs, neon)";
+
+    /// <summary>One car of a sheet: its catalogue number and its five codes.</summary>
+    public sealed record Entry(int Car, int Color, int Wheel, int Spoiler, int Roof, int Neon);
+
+    public enum View { Front, Rear, Side, Low }
+
+    public sealed record Sheet(string Name, View View, IReadOnlyList<Entry> Cars);
+
+    private const int FramesPerSheet = 6;
+
+    public static IReadOnlyList<Sheet> AllSheets()
+    {
+        var sheets = new List<Sheet>();
+        int paints = CarPaints.All.Length;
+        for (int first = 0; first < paints; first += 4)
+            sheets.Add(new Sheet($"paints-{first:00}", View.Front, [.. Enumerable.Range(first, Math.Min(4, paints - first)).Select(p => new Entry(p % CarCatalog.Count, p, p % CarCatalog.Count, 0, 0, 0))]));
+        for (int first = 0; first < WheelStyles.Count; first += 2)
+            sheets.Add(new Sheet($"wheels-{first:00}", View.Side, [.. Enumerable.Range(first, Math.Min(2, WheelStyles.Count - first)).Select(w => new Entry(w % CarCatalog.Count, 14, w, 0, 0, 0))]));
+        sheets.Add(new Sheet("spoilers-1", View.Rear, [.. Enumerable.Range(1, 4).Select(s => new Entry(s, 2, s, s, 0, 0))]));
+        sheets.Add(new Sheet("spoilers-5", View.Rear, [new Entry(0, 18, 0, 5, 0, 0), new Entry(5, 21, 5, 5, 0, 0), new Entry(3, 17, 3, 3, 0, 0), new Entry(6, 24, 6, 0, 0, 0)]));
+        sheets.Add(new Sheet("roofs-1", View.Front, [.. Enumerable.Range(1, 4).Select(r => new Entry(r + 2, 5, r + 2, 0, r, 0))]));
+        sheets.Add(new Sheet("roofs-skins", View.Rear, [new Entry(7, 16, 7, 4, 4, 0), new Entry(2, 22, 2, 3, 2, 0), new Entry(4, 23, 4, 2, 1, 0), new Entry(1, 19, 1, 5, 3, 0)]));
+        int neons = CarPaints.NeonChoices.Length;
+        for (int first = 0; first < neons; first += 4)
+            sheets.Add(new Sheet($"neon-{first:00}", View.Low, [.. Enumerable.Range(first, Math.Min(4, neons - first)).Select(n => new Entry(n % CarCatalog.Count, 3, n % CarCatalog.Count, 0, 0, n))]));
+        return sheets;
+    }
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        string outDir = "looks", only = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            switch (args[i])
+            {
+                case "--out":
+                    outDir = Next() ?? "";
+                    if (outDir.Length == 0) { stderr.WriteLine("shiftpoint looks: --out needs a folder"); return 2; }
+                    break;
+                case "--only":
+                    only = Next() ?? "";
+                    break;
+                case "-h":
+                case "--help":
+                    stdout.WriteLine(Usage);
+                    return 0;
+                default:
+                    stderr.WriteLine("shiftpoint looks: bad option '" + args[i] + "'\n" + Usage);
+                    return 2;
+            }
+        }
+        if (!GameWindow.DisplayAvailable())
+        {
+            stderr.WriteLine("shiftpoint looks: no display found (DISPLAY is not set); run it under xvfb-run");
+            return 1;
+        }
+        var sheets = AllSheets().Where(s => s.Name.StartsWith(only, StringComparison.Ordinal)).ToList();
+        if (sheets.Count == 0) { stderr.WriteLine("shiftpoint looks: no sheet starts with '" + only + "'"); return 2; }
+        outDir = Path.GetFullPath(outDir);
+        Directory.CreateDirectory(outDir);
+
+        var engine = new Engine(1);
+        engine.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
+        engine.Scenes.SetBuildList([new SceneDefinition("LOOKS", BuildStudio)]);
+        engine.Scenes.LoadSceneNow(0);
+        var shots = new List<(int Frame, string Path)>();
+        for (int s = 0; s < sheets.Count; s++)
+        {
+            string path = Path.Combine(outDir, sheets[s].Name + ".png");
+            File.Delete(path);
+            shots.Add((s * FramesPerSheet + FramesPerSheet - 1, path));
+        }
+        var placed = new List<GameObject>();
+        int code = GameWindow.Run(engine, new WindowOptions
+        {
+            Title = "Shiftpoint looks",
+            FixedFrameSeconds = 1f / 60f,
+            Uncapped = true,
+            Screenshots = shots,
+            QuitAfterFrames = sheets.Count * FramesPerSheet + 1,
+            BeforeFrame = (e, frame) =>
+            {
+                if (frame % FramesPerSheet != 0 || frame / FramesPerSheet >= sheets.Count) return;
+                Arrange(e.Scenes.Active, sheets[(int)(frame / FramesPerSheet)], placed);
+            },
+        });
+        foreach (var (_, path) in shots)
+        {
+            if (File.Exists(path)) stdout.WriteLine(path);
+            else { stderr.WriteLine("shiftpoint looks: missing " + path); code = code == 0 ? 1 : code; }
+        }
+        return code;
+    }
+
+    private static void BuildStudio(Scene scene)
+    {
+        Looks.DressShowroom(scene, Vector3.Zero);
+        var cam = scene.CreateObject("Camera");
+        cam.tag = Camera.MainCameraTag;
+        cam.AddComponent(new Camera { fieldOfView = 40f });
+    }
+
+    /// <summary>Puts a sheet's cars on the floor, each dressed by its codes when it first runs, and aims the camera.</summary>
+    private static void Arrange(Scene scene, Sheet sheet, List<GameObject> placed)
+    {
+        foreach (var go in placed) scene.Destroy(go);
+        placed.Clear();
+        int n = sheet.Cars.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var e = sheet.Cars[i];
+            var car = scene.Instantiate(CarTemplates.Template(e.Car));
+            // Shown, not driven: no road, no physics.
+            car.GetComponent<CarController>()!.enabled = false;
+            car.GetComponent<Rigidbody>()!.isKinematic = true;
+            var look = car.GetComponent<CarCustomization>()!;
+            (look.ColorCode, look.WheelCode, look.SpoilerCode, look.RoofCode, look.NeonCode) = (e.Color, e.Wheel, e.Spoiler, e.Roof, e.Neon);
+            // Left to right as the camera sees them, first entry first.
+            float slot = i - (n - 1) / 2f;
+            car.transform.position = sheet.View switch
+            {
+                View.Side => new Vector3(0, 0, -slot * 5.2f),
+                View.Rear => new Vector3(slot * 2.7f, 0, 0),
+                _ => new Vector3(-slot * 2.7f, 0, 0),
+            };
+            placed.Add(car);
+        }
+        var cam = scene.FindWithTag(Camera.MainCameraTag)!.transform;
+        (cam.position, var at) = sheet.View switch
+        {
+            View.Front => (new Vector3(-2.5f, 5.2f, 12.5f), new Vector3(0, 0.7f, 0)),
+            View.Rear => (new Vector3(2.5f, 4.6f, -12.5f), new Vector3(0, 0.9f, 0)),
+            View.Side => (new Vector3(-9.5f, 1.1f, 0f), new Vector3(0, 0.55f, 0)),
+            _ => (new Vector3(-1.5f, 2.2f, 13f), new Vector3(0, 0.3f, 0)),
+        };
+        cam.LookAt(at);
+    }
+}

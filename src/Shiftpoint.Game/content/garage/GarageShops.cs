@@ -1,0 +1,164 @@
+using System.Numerics;
+using Shiftpoint.Game.Content.Cars;
+using Shiftpoint.Game.Content.Look;
+using Shiftpoint.Game.Garage;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.UI;
+using static Shiftpoint.Game.Content.Garage.GarageWidgets;
+
+namespace Shiftpoint.Game.Content.Garage;
+
+/// <summary>
+/// The car shop, the parts shop with its five category lists, and the buy panel they share.
+/// A list panel holds its item buttons under its first child's first child, in code order.
+/// </summary>
+internal static class GarageShops
+{
+    // Enough buttons for the largest catalogue; a list hides those the car on show lacks.
+    public const int PaintButtons = 36;
+    public const int WheelButtons = 12;
+    public const int SlotButtons = 9;
+    public const int NeonButtons = 12;
+
+    private const float ListTop = -UiStyle.ScreenMargin;
+
+    public static void CarShop(Transform canvas, UiManagerGarage ui)
+    {
+        var shop = Layer(canvas, "GaragePanel", active: false);
+        ui.GaragePanel = shop;
+        var s = shop.transform;
+        Header(s, "CARS", ui);
+        var list = List(s, "CarPanel", out var content, new Vector2(1480, 150));
+        ui.CarPanel = list;
+        for (int k = 0; k < CarCatalog.Count; k++)
+        {
+            int code = k;
+            var b = Secondary(content, "Car " + k, CarCatalog.Cars[k].Name, TopLeft, new Vector2(k * 184, 20), new Vector2(172, 110), () => ui.UI_CarSelect(code), UiStyle.CaptionSize);
+            _ = b;
+        }
+        ui.UpgradeButtonInGarage = Secondary(s, "UpgradeButtonInGarage", "UPGRADE", BottomRight, new Vector2(-UiStyle.ScreenMargin, -214), new Vector2(360, 96), ui.UI_UpgradeButton, UiStyle.ButtonTextSize).gameObject;
+        ui.YellowArrow = Marker(content);
+    }
+
+    public static void PartsShop(Transform canvas, UiManagerGarage ui)
+    {
+        var shop = Layer(canvas, "UpgradePanel", active: false);
+        ui.UpgradePanel = shop;
+        var s = shop.transform;
+        Header(s, "UPGRADE", ui);
+
+        (string Label, string Icon, Action Open)[] tabs =
+        [
+            ("PAINT", SpriteIds.Paint, ui.UI_ColorButton),
+            ("WHEELS", SpriteIds.Wheel, ui.UI_WheelButton),
+            ("SPOILER", SpriteIds.Spoiler, ui.UI_SpoilerButton),
+            ("ROOF", SpriteIds.ArrowUp, ui.UI_RoofButton),
+            ("NEON", SpriteIds.Glow, ui.UI_NeonButton),
+        ];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var tab = Secondary(s, "Tab " + tabs[i].Label, "", TopLeft, new Vector2(UiStyle.ScreenMargin, 190 + i * 120), new Vector2(300, 104), tabs[i].Open);
+            Icon(tab.transform, "Tab Icon", tabs[i].Icon, Left, new Vector2(22, 0), 56, UiStyle.Accent);
+            Label(tab.transform, "Tab Label", tabs[i].Label, UiStyle.BodySize, Left, new Vector2(96, 0), new Vector2(190, 60), UiStyle.TextPrimary, TextAlign.Left, true);
+        }
+
+        ui.ColorPanel = PaintList(s, ui);
+        ui.WheelPanel = NumberedList(s, "WheelPanel", WheelButtons, "WHEEL", code => ui.UI_WheelSelect(code), emptyFirst: false);
+        ui.SpoilerPanel = NumberedList(s, "SpoilerPanel", SlotButtons, "WING", code => ui.UI_SpoilerSelect(code), emptyFirst: true);
+        ui.RoofPanel = NumberedList(s, "RoofPanel", SlotButtons, "ROOF", code => ui.UI_RoofSelect(code), emptyFirst: true);
+        ui.NeonPanel = NeonList(s, ui);
+    }
+
+    public static void BuyPanel(Transform canvas, UiManagerGarage ui)
+    {
+        var panel = Layer(canvas, "BuyButtonPanel", active: false);
+        ui.BuyButtonPanel = panel;
+        var p = panel.transform;
+        var size = new Vector2(360, 116);
+        var at = new Vector2(-UiStyle.ScreenMargin, -UiStyle.ScreenMargin - 200);
+        var buy = UiBuilder.Button(p, "BuyButton", "", 0, BottomRight, at, size, UiStyle.Accent, UiStyle.TextOnAccent, ui.UI_BuyItemButton, UiStyle.ButtonCornerRadius);
+        Label(buy.transform, "Buy Word", "BUY", UiStyle.BodySize, Left, new Vector2(28, 0), new Vector2(100, 60), UiStyle.TextOnAccent, TextAlign.Left, true);
+        Icon(buy.transform, "Buy Coin", SpriteIds.Coin, Left, new Vector2(118, 0), 52, UiStyle.Coin);
+        ui.BuyButtonPriceText = Label(buy.transform, "BuyButtonPriceText", "00", UiStyle.HeadingSize, Right, new Vector2(-26, 0), new Vector2(180, 80), UiStyle.TextOnAccent, TextAlign.Right, true);
+        ui.BuyButton = buy.gameObject;
+
+        // The in-use indicator is a sign, not a control.
+        var inUse = UiBuilder.Panel(p, "SelectedButton", BottomRight, at, size, UiStyle.Success, UiStyle.ButtonCornerRadius);
+        inUse.raycastTarget = false;
+        Icon(inUse.transform, "In Use Tick", SpriteIds.Tick, Left, new Vector2(30, 0), 56, UiStyle.TextOnAccent);
+        Label(inUse.transform, "In Use Label", "IN USE", UiStyle.ButtonTextSize, Right, new Vector2(-34, 0), new Vector2(240, 70), UiStyle.TextOnAccent, TextAlign.Right, true);
+        ui.SelectedButton = inUse.gameObject;
+        inUse.gameObject.SetActive(false);
+    }
+
+    // ---- lists ----------------------------------------------------------------------
+
+    /// <summary>Back control and a title under the top bar.</summary>
+    private static void Header(Transform panel, string title, UiManagerGarage ui)
+    {
+        IconButton(panel, "Back Button", SpriteIds.ArrowLeft, TopLeft, new Vector2(UiStyle.ScreenMargin, 30), ui.UI_BackButton, 96);
+        Label(panel, "Title", title, UiStyle.HeadingSize, TopLeft, new Vector2(UiStyle.ScreenMargin + 120, 36), new Vector2(600, 84), UiStyle.TextPrimary, TextAlign.Left, true);
+    }
+
+    /// <summary>A list panel along the bottom: panel / viewport / content with the item buttons.</summary>
+    private static GameObject List(Transform parent, string name, out Transform content, Vector2 size, bool active = true)
+    {
+        var panel = Card(parent, name, BottomLeft, new Vector2(UiStyle.ScreenMargin, ListTop), size);
+        panel.color = UiStyle.Overlay;
+        var viewport = UiBuilder.Stretched(panel.transform, "Viewport", 18f);
+        content = UiBuilder.Stretched(viewport.transform, "Content").transform;
+        panel.gameObject.SetActive(active);
+        return panel.gameObject;
+    }
+
+    private static GameObject PaintList(Transform parent, UiManagerGarage ui)
+    {
+        const int PerRow = 12;
+        var panel = List(parent, "ColorPanel", out var content, new Vector2(PerRow * 104 + 36, 3 * 104 + 36), active: false);
+        for (int k = 0; k < PaintButtons; k++)
+        {
+            int code = k;
+            var at = new Vector2(k % PerRow * 104, k / PerRow * 104);
+            var b = UiBuilder.Button(content, "Paint " + k, "", 0, TopLeft, at, new Vector2(92, 92), UiStyle.SurfaceRaised, UiStyle.TextPrimary, () => ui.UI_PaintSelect(code), UiStyle.SmallCornerRadius);
+            var chip = UiBuilder.Panel(b.transform, UiManagerGarage.SwatchName, Centre, Vector2.Zero, new Vector2(72, 72), Color.white, 36f);
+            chip.raycastTarget = false;
+            var outer = UiBuilder.Panel(b.transform, UiManagerGarage.OuterSwatchName, BottomRight, new Vector2(-6, -6), new Vector2(30, 30), Color.white, 15f);
+            outer.raycastTarget = false;
+            if (k >= UiManagerGarage.FirstSpecialPaint) Icon(b.transform, "Special", SpriteIds.Star, TopRight, new Vector2(2, -2), 30, UiStyle.Warning);
+        }
+        return panel;
+    }
+
+    private static GameObject NeonList(Transform parent, UiManagerGarage ui)
+    {
+        var panel = List(parent, "NeonPanel", out var content, new Vector2(NeonButtons * 104 + 36, 140), active: false);
+        for (int k = 0; k < NeonButtons; k++)
+        {
+            int code = k;
+            var b = UiBuilder.Button(content, "Neon " + k, "", 0, TopLeft, new Vector2(k * 104, 0), new Vector2(92, 92), UiStyle.SurfaceRaised, UiStyle.TextPrimary, () => ui.UI_NeonSelect(code), UiStyle.SmallCornerRadius);
+            var glow = UiBuilder.Panel(b.transform, UiManagerGarage.SwatchName, Centre, Vector2.Zero, new Vector2(70, 22), Color.white, 11f);
+            glow.raycastTarget = false;
+        }
+        return panel;
+    }
+
+    private static GameObject NumberedList(Transform parent, string name, int count, string word, Action<int> select, bool emptyFirst)
+    {
+        var panel = List(parent, name, out var content, new Vector2(count * 164 + 36, 140), active: false);
+        for (int k = 0; k < count; k++)
+        {
+            int code = k;
+            string label = emptyFirst && k == 0 ? "NONE" : word + " " + (emptyFirst ? k : k + 1);
+            Secondary(content, name + " Item " + k, label, TopLeft, new Vector2(k * 164, 0), new Vector2(152, 92), () => select(code), UiStyle.CaptionSize);
+        }
+        return panel;
+    }
+
+    /// <summary>The one selection marker: a yellow bar under the selected list button.</summary>
+    private static GameObject Marker(Transform parent)
+    {
+        var arrow = UiBuilder.Panel(parent, "YellowArrow", Bottom, new Vector2(0, 14), new Vector2(72, 10), UiStyle.Warning, 5f);
+        arrow.raycastTarget = false;
+        return arrow.gameObject;
+    }
+}

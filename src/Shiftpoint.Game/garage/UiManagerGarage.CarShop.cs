@@ -1,0 +1,109 @@
+using System.Numerics;
+using Shiftpoint.Game.State;
+using Shiftpoint.Platform;
+
+namespace Shiftpoint.Game.Garage;
+
+public sealed partial class UiManagerGarage
+{
+    public const string CarCategory = "CAR";
+
+    /// <summary>Every car is free: the garage's coins go on looks.</summary>
+    public const int CarPrice = 0;
+
+    /// <summary>
+    /// Set while a shop opens on a stored code its list does not have: the nearest item shows,
+    /// and the stored value is kept until the player picks one.
+    /// </summary>
+    private bool _showWithoutStoring;
+
+    /// <summary>The main menu's car shop control.</summary>
+    public void UI_CarButton()
+    {
+        SelectedItemCode = -1;
+        Hide(MainMenuPanel);
+        Show(GaragePanel);
+        Show(BuyButtonPanel);
+        UI_LoadingPanelOpen();
+        int stored = this.Profile().GetInt(ProfileKeys.SelectedCar);
+        int shown = ShowableCar(stored);
+        _showWithoutStoring = shown != stored;
+        UI_CarSelect(shown);
+        _showWithoutStoring = false;
+        PlayOnce(CarButonSound);
+    }
+
+    /// <summary>The car list's button for car Code.</summary>
+    public void UI_CarSelect(int Code)
+    {
+        if (Code == SelectedItemCode) return;
+        GarageManager.instance?.MenuCarSpawn(Code);
+        SelectedItemPrice = CarPrice;
+        SelectedItemCatagory = CarCategory;
+        SelectedItemCode = Code;
+        PriceCheck();
+        MoveMarker(CarPanel, Code);
+        PlayOnce(ClickSound);
+    }
+
+    /// <summary>Owned: the in-use indicator, and the item is stored as the one in use. Not owned: the buy button with the price.</summary>
+    public void PriceCheck()
+    {
+        var profile = this.Profile();
+        int car = GarageManager.instance?.SelectedCarCode ?? 0;
+        if (profile.GetInt(OwnershipKey(car)) != 0)
+        {
+            Hide(BuyButton);
+            Show(SelectedButton);
+            Show(UpgradeButtonInGarage);
+            if (_showWithoutStoring) return;
+            if (SelectedItemCatagory == CarCategory) profile.SetInt(ProfileKeys.SelectedCar, SelectedItemCode);
+            else profile.SetInt(ProfileKeys.Fitted(car, Enum.Parse<PartCategory>(SelectedItemCatagory)), SelectedItemCode);
+        }
+        else
+        {
+            Show(BuyButton);
+            Hide(SelectedButton);
+            Hide(UpgradeButtonInGarage);
+            if (BuyButtonPriceText is not null) BuyButtonPriceText.text = Grouped(SelectedItemPrice);
+        }
+    }
+
+    /// <summary>The action of BuyButton, for cars and parts alike.</summary>
+    public void UI_BuyItemButton()
+    {
+        if (TotalCoin < SelectedItemPrice)
+        {
+            Show(NotEnoughCoinPanel);
+            return;
+        }
+        var profile = this.Profile();
+        TotalCoin -= SelectedItemPrice;
+        profile.SetInt(ProfileKeys.TotalCoin, TotalCoin);
+        TotalCointControl();
+        profile.SetInt(OwnershipKey(GarageManager.instance?.SelectedCarCode ?? 0), 1);
+        PriceCheck();
+        PlayOnce(BuySound);
+    }
+
+    /// <summary>Ownership of the item on show: car number, category, code, e.g. "3COLOR5".</summary>
+    private string OwnershipKey(int car) => ProfileKeys.Owned(car, Enum.Parse<PartCategory>(SelectedItemCatagory), SelectedItemCode);
+
+    /// <summary>The shop list's buttons: the children of its first child's first child, in code order.</summary>
+    public static Transform? ListOf(GameObject? panel) =>
+        panel is { } p && p.transform.childCount > 0 && p.transform.GetChild(0).childCount > 0 ? p.transform.GetChild(0).GetChild(0) : null;
+
+    /// <summary>The one selection marker moves onto the list button of the selected code, keeping its own height.</summary>
+    private void MoveMarker(GameObject? panel, int code)
+    {
+        if (YellowArrow is null || ListOf(panel) is not { } list || code < 0 || code >= list.childCount) return;
+        float y = YellowArrow.transform.localPosition.Y;
+        YellowArrow.transform.SetParent(list.GetChild(code), false);
+        YellowArrow.transform.localPosition = new Vector3(0f, y, 0f);
+        // On the canvas the marker's place is its layout box, which keeps its height the same way.
+        if (YellowArrow.GetComponent<Shiftpoint.Platform.UI.UiRect>() is { } rect) rect.anchoredPosition = new Vector2(0f, rect.anchoredPosition.Y);
+    }
+
+    /// <summary>A stored car number outside the showroom shows as the nearest car there is.</summary>
+    private static int ShowableCar(int stored) => GarageManager.instance?.NearestCar(stored) ?? 0;
+}

@@ -1,0 +1,70 @@
+using Shiftpoint.Game.Race;
+using Shiftpoint.Game.State;
+
+namespace Shiftpoint.Game.Garage;
+
+public sealed partial class UiManagerGarage
+{
+    /// <summary>A mode button: 0 quick race, 1 online, 2 with friends, 3 career; other codes keep the mode.</summary>
+    public void UI_OpenTicketPanel(int SelectedGameMode)
+    {
+        switch (SelectedGameMode)
+        {
+            case 0: GameMode = GameModes.ModeAi; break;
+            case 1: GameMode = GameModes.ModeMultiplayer; break;
+            case 2: GameMode = GameModes.ModeWithFriends; break;
+            case 3: GameMode = GameModes.ModeCareer; break;
+        }
+        Show(GiveTicketPanel);
+        PlayOnce(ClickSound);
+    }
+
+    /// <summary>The ticket panel's confirm: one ticket pays the start of the chosen mode.</summary>
+    public void UI_TicketPanelOk()
+    {
+        if (TotalTicket <= 0)
+        {
+            Show(NotEnoughTicketPanel);
+        }
+        else if (CanStart(GameMode))
+        {
+            TotalTicket--;
+            this.Profile().SetInt(ProfileKeys.TotalTicket, TotalTicket);
+            TotalTicketControl();
+            switch (GameMode)
+            {
+                case GameModes.ModeAi: Debug.Log("SinglePlayerMode"); SinglePlayerStart(); break;
+                case GameModes.ModeCareer: Debug.Log("CareerMode"); CareerStart(); break;
+            }
+        }
+        PlayOnce(ClickSound);
+    }
+
+    /// <summary>
+    /// The modes this garage can start so far. The online lobby and the rooms are not in the
+    /// garage yet; their buttons are not offered, and no ticket is taken for them.
+    /// </summary>
+    private bool CanStart(GameModes mode) => mode switch
+    {
+        GameModes.ModeAi => MapName.Length > 0,
+        GameModes.ModeCareer => SelectedLevel >= 0 && SelectedLevel < MapName.Length,
+        _ => false,
+    };
+
+    public void UI_RefoundTicket()
+    {
+        TotalTicket++;
+        this.Profile().SetInt(ProfileKeys.TotalTicket, TotalTicket);
+        TotalTicketControl();
+    }
+
+    /// <summary>A quick race: a standard drag race on the scene of a random career level.</summary>
+    public void SinglePlayerStart()
+    {
+        Restart(SceneLoadingPanel);
+        UI_LoadingPanelOpen();
+        SceneManager1.LevelModeCheckpoint = false;
+        SceneManager1.LevelModeSpeedTrap = false;
+        engine.Scenes.LoadScene(MapName[Random.Range(0, MapName.Length)]);
+    }
+}

@@ -1,0 +1,68 @@
+using Shiftpoint.Game.State;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Rendering;
+using Shiftpoint.Platform.UI;
+
+namespace Shiftpoint.Game.Garage;
+
+public sealed partial class UiManagerGarage
+{
+    /// <summary>Name of the colour chip on a paint or neon item button.</summary>
+    public const string SwatchName = "Swatch";
+
+    /// <summary>Name of the second chip of a paint button, showing its outer colour.</summary>
+    public const string OuterSwatchName = "Swatch Outer";
+
+    /// <summary>
+    /// Fits a category's list to the car on show: one button per catalogue item (the extra
+    /// buttons hide), paint and neon chips in the car's own colours.
+    /// </summary>
+    private void RefreshList(PartCategory category)
+    {
+        if (ListOf(PanelOf(category)) is not { } list || ShowCarLook is not { } look) return;
+        int count = CountOf(look, category);
+        for (int k = 0; k < list.childCount; k++)
+        {
+            var button = list.GetChild(k);
+            button.gameObject.SetActive(k < count);
+            if (k >= count) continue;
+            if (category == PartCategory.COLOR)
+            {
+                Tint(button, SwatchName, look.BodyColor[k].MainColor);
+                Tint(button, OuterSwatchName, look.BodyColor[k].OuterColor);
+            }
+            else if (category == PartCategory.NEON && look.UnderNeonColor[k] is { } neon)
+            {
+                Tint(button, SwatchName, neon.HasProperty(Material.EmissionProperty) ? neon.GetColor(Material.EmissionProperty) : neon.color);
+            }
+        }
+    }
+
+    private static void Tint(Transform button, string chip, Color color)
+    {
+        if (button.Find(chip)?.gameObject.GetComponent<UiImage>() is { } image) image.color = new Color(color.r, color.g, color.b, 1f);
+    }
+
+    /// <summary>
+    /// The arrow keys inside a shop walk its list, wrapping at the ends; returns false when no
+    /// shop list is open, so the showroom browses instead.
+    /// </summary>
+    public bool BrowseShopByKey(int step)
+    {
+        if (OpenCategoryNow() is { } category)
+        {
+            if (ShowCarLook is not { } look) return true;
+            int count = CountOf(look, category);
+            if (count > 0) SelectPart(category, Wrap(CodeOn(look, category) + step, count));
+            return true;
+        }
+        if (GaragePanel is { activeInHierarchy: true } && GarageManager.instance is { CarTemplates.Length: > 0 } garage)
+        {
+            UI_CarSelect(Wrap(garage.SelectedCarCode + step, garage.CarTemplates.Length));
+            return true;
+        }
+        return false;
+    }
+
+    private static int Wrap(int code, int count) => ((code % count) + count) % count;
+}

@@ -1,0 +1,40 @@
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Rendering;
+
+namespace Shiftpoint.Game.RaceUi;
+
+/// <summary>
+/// Feeds touch drags to every orbiting rig as its "Mouse X" and "Mouse Y" axes. A drag only
+/// turns the rig while the drag area reports contact, so touches on buttons turn nothing.
+/// </summary>
+public sealed class mobileControlForCameraRig : Component
+{
+    public float TouchSensitivity_x = 10f;
+    public float TouchSensitivity_y = 10f;
+    public float DragAreaContactValue;
+
+    protected override void Start() => OrbitCameraRig.AxisInputHook = HandleAxisInputDelegate;
+
+    // A hook left behind by a scene that is gone would read input through a dead object.
+    protected override void OnDestroy()
+    {
+        if (OrbitCameraRig.AxisInputHook is { } hook && hook.Target == this) OrbitCameraRig.AxisInputHook = null;
+    }
+
+    /// <summary>The drag area's press and release pass the contact value (scene wiring).</summary>
+    public void DragAreaTouch(float value) => DragAreaContactValue = value;
+
+    public float HandleAxisInputDelegate(string axisName)
+    {
+        switch (axisName)
+        {
+            case "Mouse X":
+                return Input.touchCount == 0 ? Input.GetAxis(axisName) : Input.touchDelta.X / TouchSensitivity_x * DragAreaContactValue;
+            case "Mouse Y":
+                return Input.touchCount == 0 ? Input.GetAxis(axisName) : Input.touchDelta.Y / TouchSensitivity_y * DragAreaContactValue;
+            default:
+                Debug.LogError("Input <" + axisName + "> not recognyzed.");
+                return 0f;
+        }
+    }
+}

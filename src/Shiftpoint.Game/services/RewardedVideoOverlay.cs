@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Numerics;
+using Shiftpoint.Game.Content.Look;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Services;
+using Shiftpoint.Platform.UI;
+
+namespace Shiftpoint.Game.Services;
+
+/// <summary>
+/// The screen of the local ad network: a full-screen video with its countdown, a progress bar
+/// and a close control, above everything else. It also keeps the network's clock, on real
+/// frame time, so a video plays the same whether or not the game clock is stopped.
+/// </summary>
+public sealed class RewardedVideoOverlay : Component
+{
+    public const int SortOrder = 1000;
+    private const int StripeCount = 5;
+
+    private LocalAdNetwork? _network;
+    private GameObject _screen = null!;
+    private UiText _countdown = null!;
+    private UiImage _progress = null!;
+    private UiText _note = null!;
+    private UiText _closeLabel = null!;
+    private readonly UiRect[] _stripes = new UiRect[StripeCount];
+    private float _playTime;
+
+    public UiButton CloseButton { get; private set; } = null!;
+
+    /// <summary>The video frame, where the video itself plays.</summary>
+    public UiRect VideoFrame { get; private set; } = null!;
+
+    public UiImage ProgressFill => _progress;
+
+    public UiText CountdownText => _countdown;
+
+    public bool IsShowing => _screen.activeSelf;
+
+    /// <summary>Builds the overlay's canvas under the given object, hidden until a video plays.</summary>
+    public static RewardedVideoOverlay Create(GameObject owner, LocalAdNetwork network)
+    {
+        var overlay = new RewardedVideoOverlay { _network = network };
+        owner.AddComponent(overlay);
+        overlay.Build(owner.transform);
+        return overlay;
+    }
+
+    private void Build(Transform owner)
+    {
+        var canvasObject = new GameObject("Rewarded Video Canvas");
+        canvasObject.AddComponent(new UiCanvas { sortOrder = SortOrder });
+        canvasObject.transform.SetParent(owner, false);
+        if (owner.gameObject.scene is { } scene) scene.Adopt(canvasObject, owner);
+        _screen = canvasObject;
+        var root = canvasObject.transform;
+
+        // The backdrop catches every touch, so nothing under the video can be pressed.
+        var backdrop = UiBuilder.Stretched(root, "Video Backdrop");
+        backdrop.gameObject.AddComponent(new UiImage { color = UiStyle.Background });
+
+        var center = new Vector2(0.5f, 0.5f);
+        var frame = UiBuilder.Panel(root, "Video Frame", center, new Vector2(0, -50), new Vector2(1280, 640), UiStyle.Surface, UiStyle.CornerRadius);
+        frame.outlineColor = UiStyle.Outline;
+        frame.outlineWidth = UiStyle.OutlineWidth;
+        frame.shadow = true;
+        VideoFrame = frame.gameObject.GetComponent<UiRect>()!;
+        var f = frame.transform;
+
+        // The "video": speed streaks racing across a night road, the game's own colours.
+        var road = UiBuilder.Panel(f, "Video Road", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1200, 190), UiStyle.SurfaceRaised, UiStyle.SmallCornerRadius);
+        road.raycastTarget = false;
+        for (int i = 0; i < StripeCount; i++)
+        {
+            var stripe = UiBuilder.Panel(road.transform, "Video Streak " + i.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(160, 14), i % 2 == 0 ? UiStyle.Accent : UiStyle.Nitro, 7f);
+            stripe.raycastTarget = false;
+            _stripes[i] = stripe.gameObject.GetComponent<UiRect>()!;
+        }
+
+        var badge = UiBuilder.Panel(f, "Video Badge", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(110, 56), UiStyle.Warning, UiStyle.SmallCornerRadius);
+        badge.raycastTarget = false;
+        var badgeText = UiBuilder.Text(badge.transform, "Video Badge Text", "AD", UiStyle.CaptionSize, center, Vector2.Zero, new Vector2(110, 56), UiStyle.Background, bold: true);
+        badgeText.raycastTarget = false;
+
+        var icon = UiBuilder.Panel(f, "Video Icon", center, new Vector2(0, -180), new Vector2(150, 150), UiStyle.Accent);
+        icon.sprite = SpriteIds.Video;
+        icon.raycastTarget = false;
+        UiBuilder.Text(f, "Video Title", "REWARDED VIDEO", UiStyle.HeadingSize, center, new Vector2(0, -75), new Vector2(1100, 80), UiStyle.TextPrimary, bold: true);
+        UiBuilder.Text(f, "Video Subtitle", "Watch to the end to earn your reward", UiStyle.BodySize, center, new Vector2(0, -15), new Vector2(1100, 50), UiStyle.TextSecondary);
+
+        var ring = UiBuilder.Panel(f, "Video Countdown Ring", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(96, 96), UiStyle.Background, 48f);
+        ring.outlineColor = UiStyle.Accent;
+        ring.outlineWidth = UiStyle.OutlineWidth;
+        ring.raycastTarget = false;
+        _countdown = UiBuilder.Text(ring.transform, "Video Countdown", "", UiStyle.SubheadingSize, center, Vector2.Zero, new Vector2(96, 96), UiStyle.TextPrimary, bold: true);
+
+        var track = UiBuilder.Panel(root, "Video Progress Track", center, new Vector2(0, 310), new Vector2(1280, 22), UiStyle.SurfaceRaised, 11f);
+        track.raycastTarget = false;
+        _progress = UiBuilder.Panel(track.transform, "Video Progress Fill", center, Vector2.Zero, new Vector2(1280, 22), UiStyle.Accent, 11f);
+        _progress.fillMethod = FillMethod.Horizontal;
+        _progress.fillAmount = 0f;
+        _progress.raycastTarget = false;
+
+        _note = UiBuilder.Text(root, "Video Note", "", UiStyle.CaptionSize, center, new Vector2(0, 365), new Vector2(1280, 40), UiStyle.TextMuted);
+
+        CloseButton = UiBuilder.Button(root, "Video Close Button", "", 0f, new Vector2(1f, 0f), new Vector2(-UiStyle.ScreenMargin, UiStyle.ScreenMargin), new Vector2(220, 84), UiStyle.SurfaceRaised, UiStyle.TextPrimary, OnClose, UiStyle.ButtonCornerRadius);
+        var closeIcon = UiBuilder.Panel(CloseButton.transform, "Video Close Icon", new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(40, 40), UiStyle.TextPrimary);
+        closeIcon.sprite = SpriteIds.Close;
+        closeIcon.raycastTarget = false;
+        _closeLabel = UiBuilder.Text(CloseButton.transform, "Video Close Label", "CLOSE", UiStyle.BodySize, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(130, 60), UiStyle.TextPrimary, TextAlign.Right, bold: true);
+
+        canvasObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (_network is null) return;
+        _network.Tick(Time.unscaledDeltaTime);
+        var video = _network.Showing;
+        if (video is null)
+        {
+            if (_screen.activeSelf) _screen.SetActive(false);
+            return;
+        }
+        if (!_screen.activeSelf)
+        {
+            _playTime = 0f;
+            _screen.SetActive(true);
+        }
+        _playTime += Time.unscaledDeltaTime;
+        Show(video);
+    }
+
+    private void Show(RewardedVideo video)
+    {
+        _progress.fillAmount = video.Progress;
+        if (video.Rewarded)
+        {
+            _countdown.text = "0";
+            _note.text = "REWARD EARNED - close to continue";
+            _note.color = UiStyle.Success;
+            _closeLabel.color = UiStyle.Success;
+        }
+        else
+        {
+            _countdown.text = video.SecondsLeft.ToString(CultureInfo.InvariantCulture);
+            _note.text = "Closing now forfeits the reward";
+            _note.color = UiStyle.TextMuted;
+            _closeLabel.color = UiStyle.TextPrimary;
+        }
+
+        // Streaks loop across the road at different speeds; they stop once the video has ended.
+        float span = 1200f - 160f;
+        for (int i = 0; i < _stripes.Length; i++)
+        {
+            float speed = 520f + 170f * i;
+            float t = video.Rewarded ? video.LengthSeconds : _playTime;
+            float x = (t * speed + i * 211f) % span;
+            _stripes[i].anchoredPosition = new Vector2(x, -66f + 33f * i);
+        }
+    }
+
+    private void OnClose()
+    {
+        _network?.CloseVideo();
+        _screen.SetActive(false);
+    }
+}
