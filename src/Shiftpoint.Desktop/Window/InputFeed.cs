@@ -56,6 +56,7 @@ internal sealed class InputFeed : IDisposable
     private readonly XRawButtons? _rawButtons;
     private int _waitingTaps;
     private bool _tapDown;
+    private bool _everFocused;
 
     public InputFeed(bool listenForTaps = true) => _rawButtons = listenForTaps ? XRawButtons.TryOpen() : null;
 
@@ -95,6 +96,9 @@ internal sealed class InputFeed : IDisposable
             input.TypeText(ch < Ascii.Length ? Ascii[ch] : char.ConvertFromUtf32(ch));
         }
 
+        // A window that opens without the focus has not lost it: only a loss after having it counts.
+        if (IsWindowFocused()) _everFocused = true;
+        if (_everFocused) input.SetFocus(IsWindowFocused());
         FeedPointer(input);
     }
 

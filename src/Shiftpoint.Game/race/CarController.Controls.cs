@@ -1,4 +1,5 @@
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Platform;
 
 namespace Shiftpoint.Game.Race;
@@ -52,13 +53,13 @@ public sealed partial class CarController
 
     private void PlayerCommands()
     {
-        if (!isRaceStart) return;
+        if (!isRaceStart || UiManager.instance is { IsPaused: true }) return;
         var input = Input;
         if (input.GetKeyDown(KeyCode.Space)) GearUp();
         if (input.GetKey(KeyCode.LeftShift)) isNitro = true;
         if (input.GetKeyUp(KeyCode.LeftShift)) isNitro = false;
-        if (input.GetKeyDown(KeyCode.A)) LeftTurn();
-        if (input.GetKeyDown(KeyCode.D)) RightTurn();
+        if (input.GetKeyDown(KeyCode.A) || input.GetKeyDown(KeyCode.LeftArrow)) LeftTurn();
+        if (input.GetKeyDown(KeyCode.D) || input.GetKeyDown(KeyCode.RightArrow)) RightTurn();
         if (input.GetKeyDown(KeyCode.C)) BackCameraOpen();
         if (input.GetKeyUp(KeyCode.C)) BackCameraClose();
     }

@@ -36,22 +36,33 @@ public static class RaceHud
 
         BuildControls(root, ui);
         ui.KasPanel = UiBuilder.Text(root, "KasPanel", "GET READY", 90, Top, new Vector2(0, 160), new Vector2(1200, 120), Color.white, bold: true).gameObject;
-        ui.TempPanel = Hidden(UiBuilder.Text(root, "TempPanel", "ENGINE OVERHEATING - SHIFT UP!", 54, Top, new Vector2(0, 260), new Vector2(1400, 80), Color.FromHex("#FF3B30"), bold: true).gameObject);
+        var count = UiBuilder.Text(root, "Countdown", "", 150, Top, new Vector2(0, 230), new Vector2(400, 190), Color.white, bold: true);
+        count.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 0.5f);
+        count.GetComponent<UiRect>()!.anchoredPosition = new Vector2(0, 325);
+        count.gameObject.SetActive(false);
+        canvas.gameObject.AddComponent(new RaceCountdown { CountText = count });
+        // Under the driving controls, so it goes with them when the race ends.
+        ui.TempPanel = Hidden(UiBuilder.Text(ui.GameControlPanel!.transform, "TempPanel", "ENGINE OVERHEATING - SHIFT UP!", 54, Top, new Vector2(0, 250), new Vector2(1400, 80), Color.FromHex("#FF3B30"), bold: true).gameObject);
         ui.PerfectShift = Hidden(UiBuilder.Text(root, "PerfectShift", "PERFECT SHIFT", 64, Top, new Vector2(0, 110), new Vector2(900, 90), Accent, bold: true).gameObject);
         ui.PerfectShift.AddComponent(new UiFlash { holdSeconds = 0.9f, fadeSeconds = 0.5f });
-        ui.LuckyWheelButtonInGame = Hidden(UiBuilder.Button(root, "LuckyWheelButtonInGame", "SPIN", 34, new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(160, 160), Accent, Color.white).gameObject);
 
         var flags = new UiImage[3];
         for (int i = 0; i < 3; i++)
-            flags[i] = Hidden(UiBuilder.Panel(root, "CheckpointFlag " + i, Top, new Vector2(-90 + i * 90, 60), new Vector2(70, 70), Color.grey, 10)).GetComponent<UiImage>()!;
+            flags[i] = Hidden(UiBuilder.Panel(root, "CheckpointFlag " + i, Top, new Vector2(-90 + i * 90, 24), new Vector2(70, 70), Color.grey, 10)).GetComponent<UiImage>()!;
         ui.CheckpointFlags = flags;
 
-        BuildFinishPanel(root, ui);
-        ui.SceneLoadingPanel = Hidden(UiBuilder.Panel(root, "SceneLoadingPanel", Centre, Vector2.Zero, new Vector2(4000, 3000), Color.FromHex("#10131C")).gameObject);
-        var tutorial = UiBuilder.Panel(root, "TutorialPanel", Centre, Vector2.Zero, new Vector2(1100, 560), Panel, 24);
-        UiBuilder.Text(tutorial.transform, "Tutorial Text", "SHIFT UP WHEN THE NEEDLE HITS THE GREEN\nHOLD NITRO FOR A BURST - CHANGE LANES TO DODGE", 40, Centre, new Vector2(0, -80), new Vector2(1000, 260), Color.white);
-        UiBuilder.Button(tutorial.transform, "Tutorial OK", "OK", 48, Centre, new Vector2(0, 180), new Vector2(300, 110), Accent, Color.white, ui.UI_TutorialOkButton);
-        ui.TutorialPanel = Hidden(tutorial.gameObject);
+        FinishPanelBuilder.Build(root, ui);
+        RaceOverlaysBuilder.Lobby(root, ui);
+        // The wheel's shortcut stays usable on the finish screen, clear of the results and the buttons.
+        ui.LuckyWheelButtonInGame = Hidden(KeyedButton(root, "LuckyWheelButtonInGame", "SPIN", "FREE", 34, new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(160, 160), Accent, 24).gameObject);
+        ui.LuckyWheelButtonInGame.GetComponent<UiButton>()!.onClick += ui.UI_LuckyWheelInGame;
+        var pauseButton = KeyedButton(root, "Pause Button", "II", "ESC", 40, Vector2.Zero, new Vector2(40, 40), new Vector2(110, 110), Panel, 24);
+        RaceOverlaysBuilder.Pause(root, ui);
+        var pause = ui.GetComponent<RacePause>()!;
+        pauseButton.onClick += pause.Open;
+        pause.PauseButton = pauseButton.gameObject;
+        RaceOverlaysBuilder.Tutorial(root, ui);
+        RaceOverlaysBuilder.Loading(root, ui);
         ui.ProfilSprites = [.. Enumerable.Range(0, ProfilePictureCount).Select(i => "profile-" + i)];
         return ui;
     }
@@ -110,36 +121,6 @@ public static class RaceHud
         UiBuilder.Text(t, name + " Label", label, fontSize, Centre, new Vector2(0, -keySize * 0.45f), new Vector2(size.X, fontSize * 1.2f), Color.white, bold: true);
         UiBuilder.Text(t, name + " Key", key, keySize, Centre, new Vector2(0, fontSize * 0.55f + keySize * 0.25f), new Vector2(size.X - 16, keySize * 1.3f), new Color(1f, 1f, 1f, 0.72f), bold: true);
         return button;
-    }
-
-    private static void BuildFinishPanel(Transform root, UiManager ui)
-    {
-        var finish = UiBuilder.Panel(root, "FinishPanel", Centre, Vector2.Zero, new Vector2(1300, 820), Panel, 28);
-        var f = finish.transform;
-        ui.MissionSuccessText = Hidden(UiBuilder.Text(f, "MissionSuccessText", "MISSION COMPLETE", 60, Top, new Vector2(0, 60), new Vector2(1000, 80), Color.FromHex("#34C759"), bold: true).gameObject);
-        ui.MissionFailedText = Hidden(UiBuilder.Text(f, "MissionFailedText", "MISSION FAILED", 60, Top, new Vector2(0, 60), new Vector2(1000, 80), Color.FromHex("#FF3B30"), bold: true).gameObject);
-        int rows = 4;
-        ui.PlayerTimeText = new UiText[rows];
-        ui.PlayerNameText = new UiText[rows];
-        ui.PlayerTicketText = new UiText[rows];
-        ui.PlayerCoinText = new UiText[rows];
-        ui.PlayerProfileImages = new UiImage[rows];
-        for (int i = 0; i < rows; i++)
-        {
-            float y = 170 + i * 110;
-            UiBuilder.Text(f, "Place " + i, (i + 1) + ".", 44, Top, new Vector2(-560, y), new Vector2(80, 60), Muted, bold: true);
-            ui.PlayerProfileImages[i] = Hidden(UiBuilder.Panel(f, "PlayerProfileImage " + i, Top, new Vector2(-460, y), new Vector2(80, 80), Color.white, 40)).GetComponent<UiImage>()!;
-            ui.PlayerNameText[i] = UiBuilder.Text(f, "PlayerNameText " + i, "", 40, Top, new Vector2(-200, y), new Vector2(380, 60), Color.white, TextAlign.Left);
-            ui.PlayerTimeText[i] = UiBuilder.Text(f, "PlayerTimeText " + i, "", 40, Top, new Vector2(140, y), new Vector2(300, 60), Color.white);
-            ui.PlayerTicketText[i] = UiBuilder.Text(f, "PlayerTicketText " + i, "0", 40, Top, new Vector2(350, y), new Vector2(100, 60), Color.white);
-            ui.PlayerCoinText[i] = UiBuilder.Text(f, "PlayerCoinText " + i, "0", 40, Top, new Vector2(510, y), new Vector2(180, 60), Accent);
-        }
-        ui.CareerNextButton = Hidden(UiBuilder.Button(f, "CareerNextButton", "NEXT", 40, new Vector2(0.5f, 1f), new Vector2(330, -80), new Vector2(280, 100), Accent, Color.white).gameObject);
-        ui.ChangeMapButton = UiBuilder.Element(f, "ChangeMapButton", new Vector2(0.5f, 1f), new Vector2(-330, -80), new Vector2(280, 100)).gameObject;
-        ui.ChangeMapRed = UiBuilder.Button(ui.ChangeMapButton.transform, "ChangeMapRed", "SAME MAP", 32, Centre, Vector2.Zero, new Vector2(280, 100), Color.FromHex("#B3261E"), Color.white).gameObject;
-        ui.ChangeMapGreen = UiBuilder.Button(ui.ChangeMapButton.transform, "ChangeMapGreen", "NEW MAP", 32, Centre, Vector2.Zero, new Vector2(280, 100), Color.FromHex("#2E7D32"), Color.white).gameObject;
-        ui.NotEnoughTicketPanelGame = Hidden(UiBuilder.Text(f, "NotEnoughTicketPanelGame", "NOT ENOUGH TICKETS", 44, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 60), Color.FromHex("#FF3B30"), bold: true).gameObject);
-        ui.FinishPanel = Hidden(finish.gameObject);
     }
 
     private static T Hidden<T>(T element) where T : Component
