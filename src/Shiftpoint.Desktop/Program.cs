@@ -45,7 +45,8 @@ internal static class Program
             else log.Write(LogSeverity.Normal, message.Text);
         }
 
-        var engine = GameBoot.CreateEngine(profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: ConfigFolder.Resolve());
+        var engine = GameBoot.CreateEngine(
+            profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: ConfigFolder.Resolve(), health: profile.Health);
         engine.Services.Set(profile);
         // Registering the bank tells the race content that music can be heard; the loops take
         // about a second to render, so that starts now, off the main loop.

@@ -1,11 +1,13 @@
 using Shiftpoint.Desktop.Window;
+using Xunit.Sdk;
 namespace Shiftpoint.Desktop.Tests;
 
 /// <summary>
 /// A test that plays the game's sound into a private PulseAudio null sink and records it;
 /// skipped with the reason when there is no X display or the sound server tools are missing.
 /// </summary>
-public sealed class RealAudioFactAttribute : FactAttribute
+[TraitDiscoverer(WindowTraitDiscoverer.TypeName, WindowTraitDiscoverer.AssemblyName)]
+public sealed class RealAudioFactAttribute : FactAttribute, ITraitAttribute
 {
     public RealAudioFactAttribute()
     {

@@ -1,8 +1,10 @@
 using Shiftpoint.Desktop.Window;
+using Xunit.Sdk;
 namespace Shiftpoint.Desktop.Tests;
 
 /// <summary>A test that opens a real window; skipped with the reason when there is no X display.</summary>
-public sealed class WindowFactAttribute : FactAttribute
+[TraitDiscoverer(WindowTraitDiscoverer.TypeName, WindowTraitDiscoverer.AssemblyName)]
+public sealed class WindowFactAttribute : FactAttribute, ITraitAttribute
 {
     public WindowFactAttribute()
     {

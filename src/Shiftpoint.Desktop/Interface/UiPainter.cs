@@ -245,20 +245,23 @@ internal sealed class UiPainter
         const int Segments = 64;
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         int n = Math.Max(1, (int)MathF.Ceiling(Segments * fill));
-        Rlgl.DisableBackfaceCulling();
+        // A fan of quads whose last corner repeats the third, as raylib draws its own
+        // pictures: a triangle mode would open a draw call on the default texture and drop
+        // the picture (and the next one drawn after it). Each corner runs anticlockwise on
+        // screen, so the batch's back-face culling keeps it.
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i < n; i++)
         {
             float a0 = MathF.Tau * fill * i / n, a1 = MathF.Tau * fill * (i + 1) / n;
             Vertex(c, r, 0f, 0f);
-            Vertex(c, r, MathF.Sin(a0), -MathF.Cos(a0));
             Vertex(c, r, MathF.Sin(a1), -MathF.Cos(a1));
+            Vertex(c, r, MathF.Sin(a0), -MathF.Cos(a0));
+            Vertex(c, r, MathF.Sin(a0), -MathF.Cos(a0));
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
 
         static void Vertex(Vector2 c, Rectangle r, float dx, float dy)
         {

@@ -78,9 +78,19 @@ public static class LookSheet
         }
         var sheets = AllSheets().Where(s => s.Name.StartsWith(only, StringComparison.Ordinal)).ToList();
         if (sheets.Count == 0) { stderr.WriteLine("shiftpoint looks: no sheet starts with '" + only + "'"); return 2; }
-        outDir = Path.GetFullPath(outDir);
-        Directory.CreateDirectory(outDir);
+        var (code, paths) = Shoot(sheets, Path.GetFullPath(outDir));
+        foreach (string path in paths)
+        {
+            if (File.Exists(path)) stdout.WriteLine(path);
+            else { stderr.WriteLine("shiftpoint looks: missing " + path); code = code == 0 ? 1 : code; }
+        }
+        return code;
+    }
 
+    /// <summary>Shoots the sheets in one window into a folder, one PNG per sheet named after it; gives the window's exit code and the paths.</summary>
+    public static (int Code, IReadOnlyList<string> Paths) Shoot(IReadOnlyList<Sheet> sheets, string outDir)
+    {
+        Directory.CreateDirectory(outDir);
         var engine = new Engine(1);
         engine.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
         engine.Scenes.SetBuildList([new SceneDefinition("LOOKS", BuildStudio)]);
@@ -106,12 +116,7 @@ public static class LookSheet
                 Arrange(e.Scenes.Active, sheets[(int)(frame / FramesPerSheet)], placed);
             },
         });
-        foreach (var (_, path) in shots)
-        {
-            if (File.Exists(path)) stdout.WriteLine(path);
-            else { stderr.WriteLine("shiftpoint looks: missing " + path); code = code == 0 ? 1 : code; }
-        }
-        return code;
+        return (code, [.. shots.Select(s => s.Path)]);
     }
 
     private static void BuildStudio(Scene scene)

@@ -27,8 +27,11 @@ public sealed class ProfileWarningLine : Component
 
     public static string TextFor(ProfileOpenResult opened)
     {
-        string reason = opened.Errors.FirstOrDefault()?.Text ?? "the profile could not be opened";
-        return Lead + reason;
+        string reason = opened.Errors.LastOrDefault()?.Text ?? "the profile could not be opened";
+        // The opener's message ends by saying what this line leads with.
+        int tail = reason.IndexOf("; playing on", StringComparison.Ordinal);
+        if (tail > 0) reason = reason[..tail];
+        return Lead + reason.ReplaceLineEndings(" ") + ".";
     }
 
     /// <summary>The line's close control.</summary>

@@ -55,6 +55,15 @@ public sealed partial class CarController
     {
         if (!isRaceStart || UiManager.instance is { IsPaused: true }) return;
         var input = Input;
+        // The first race's tutorial stands the clock still: a shift or nitro then would act on a
+        // frozen car and lose the race the moment play resumes. The keys a player reaches for
+        // to close a dialog press its OK instead.
+        if (UiManager.instance is { TutorialPanel.activeSelf: true } ui)
+        {
+            if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space)) ui.UI_TutorialOkButton();
+            return;
+        }
+        if (Time.timeScale <= 0f) return;
         if (input.GetKeyDown(KeyCode.Space)) GearUp();
         if (input.GetKey(KeyCode.LeftShift)) isNitro = true;
         if (input.GetKeyUp(KeyCode.LeftShift)) isNitro = false;

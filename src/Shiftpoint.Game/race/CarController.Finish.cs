@@ -4,6 +4,7 @@ using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Rendering;
+using Shiftpoint.Platform.Storage;
 using Shiftpoint.Platform.UI;
 
 namespace Shiftpoint.Game.Race;
@@ -212,7 +213,13 @@ public sealed partial class CarController
         FinishAnimationStart = true;
         var picture = ui.PlayerProfileImages[PlayerRank];
         int sprite = mainPlayer ? profile.GetInt(ProfileKeys.ProfilePicture) : ui.RivalPicture(profile.GetInt(ProfileKeys.ProfilePicture));
-        if (sprite >= 0 && sprite < ui.ProfilSprites.Length) picture.sprite = ui.ProfilSprites[sprite];
+        if (sprite < 0 || sprite >= ui.ProfilSprites.Length)
+        {
+            // A stored picture beyond the list (an old or edited profile) shows the first one.
+            Debug.LogError($"PROFIL PICTURE {sprite} is not one of the {ui.ProfilSprites.Length} pictures; showing picture 0");
+            sprite = 0;
+        }
+        if (ui.ProfilSprites.Length > 0) picture.sprite = ui.ProfilSprites[sprite];
         picture.gameObject.SetActive(true);
 
         if (mainPlayer) PayOutPlayer(ui, WithAnimation);
@@ -221,26 +228,34 @@ public sealed partial class CarController
 
     private static bool IsRowFree(UiManager ui, int row) => ui.PlayerCoinText[row].text == "0";
 
-    /// <summary>"00." + seconds with group separators and two decimals + "0": 12.3456 s reads 00.12.350.</summary>
+    /// <summary>
+    /// "00." + seconds with group separators and two decimals + "0": 12.3456 s reads 00.12.350.
+    /// The text reads as a stopwatch whose fields are split by dots, so the seconds keep a dot in
+    /// every language: a decimal comma would print a mixed 00.12,350 that no player reads as a time.
+    /// </summary>
     internal static string TimeText(float seconds) =>
-        "00." + seconds.ToString("n", CultureInfo.CurrentCulture) + "0";
+        "00." + seconds.ToString("n", CultureInfo.InvariantCulture) + "0";
 
     private void PayOutPlayer(UiManager ui, bool withAnimation)
     {
-        var profile = this.Profile();
-        profile.SetInt(ProfileKeys.WinLoseValue, PlayerRank * 3);
-        if (Mode == UiManagerGarage.GameModes.ModeCareer)
+        // One group: a kill or a full disk leaves the whole payout or none of it, and another
+        // copy of the game on the same profile cannot slip its own payout in between.
+        this.Profile().WriteGroup(profile =>
         {
-            bool success = IsTwoLine ? PlayerRank == 0 : PlayerRank <= 1;
-            if (success) CareerMisionSuccess();
-            else CareerMisionFailed();
-        }
-        int xp = profile.GetInt(ProfileKeys.LevelXp) + PlayerRank + 1;
-        profile.SetInt(ProfileKeys.LevelXp, xp);
-        int level = profile.GetInt(ProfileKeys.Level);
-        if (xp > level * 10 + 1) profile.SetInt(ProfileKeys.Level, level + 1);
-        profile.SetInt(ProfileKeys.TotalCoin, profile.GetInt(ProfileKeys.TotalCoin) + WonnedCoin);
-        profile.SetInt(ProfileKeys.TotalTicket, profile.GetInt(ProfileKeys.TotalTicket) + WonnedTicket);
+            profile.SetInt(ProfileKeys.WinLoseValue, PlayerRank * 3);
+            if (Mode == UiManagerGarage.GameModes.ModeCareer)
+            {
+                bool success = IsTwoLine ? PlayerRank == 0 : PlayerRank <= 1;
+                if (success) CareerMisionSuccess(profile);
+                else CareerMisionFailed();
+            }
+            int xp = profile.AddInt(ProfileKeys.LevelXp, PlayerRank + 1);
+            // In long: a level near the 32-bit limit would otherwise wrap the bar below any XP.
+            long levelUpAbove = profile.GetInt(ProfileKeys.Level) * 10L + 1;
+            if (xp > levelUpAbove) profile.AddInt(ProfileKeys.Level, 1);
+            profile.AddInt(ProfileKeys.TotalCoin, WonnedCoin);
+            profile.AddInt(ProfileKeys.TotalTicket, WonnedTicket);
+        });
 
         SetRacedCarLights(Color.black);
         BackCamera?.SetActive(false);
@@ -259,15 +274,14 @@ public sealed partial class CarController
         }
     }
 
-    private void CareerMisionSuccess()
+    private static void CareerMisionSuccess(IKeyValueStore profile)
     {
         var ui = UiManager.instance!;
         ui.CareerNextButton?.SetActive(true);
         ui.ChangeMapButton?.SetActive(false);
         ui.MissionSuccessText?.SetActive(true);
-        var profile = this.Profile();
         int current = profile.GetInt(ProfileKeys.CurrentLevel);
-        if (UiManagerGarage.SelectedLevel >= current) profile.SetInt(ProfileKeys.CurrentLevel, current + 1);
+        if (UiManagerGarage.SelectedLevel >= current) profile.AddInt(ProfileKeys.CurrentLevel, 1);
     }
 
     private static void CareerMisionFailed()

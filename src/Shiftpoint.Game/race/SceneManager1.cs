@@ -86,7 +86,7 @@ public sealed class SceneManager1 : Component
                 int templateIndex;
                 if (i == 1)
                 {
-                    templateIndex = this.Profile().GetInt(ProfileKeys.SelectedCar);
+                    templateIndex = StoredCar();
                     SpawnCar = Instantiate(CarTemplates[templateIndex]);
                     MainCarController = SpawnCar.GetComponent<CarController>()!;
                     MainCarController.mainPlayer = true;
@@ -124,6 +124,18 @@ public sealed class SceneManager1 : Component
         PlaceTraffic(lanes);
         PlaceMarkers(lanes);
         CacheRacedCars();
+    }
+
+    /// <summary>
+    /// The stored car, or the first (free) car when the stored value is not one of this race's
+    /// cars: an old or edited profile must not stop every race. The stored value is left alone.
+    /// </summary>
+    private int StoredCar()
+    {
+        int stored = this.Profile().GetInt(ProfileKeys.SelectedCar);
+        if (stored >= 0 && stored < CarTemplates.Length) return stored;
+        Debug.LogError($"SELECTED CAR {stored} is not one of the {CarTemplates.Length} cars; racing car 0");
+        return 0;
     }
 
     private void PlaceTraffic(MoveOnPathScript.Lines[] lanes)

@@ -14,9 +14,9 @@ public sealed class GameServicesScript : Component
     public static bool isSignInAsked;
 
     // The platform's social layer is one per run, as the static calls below assume.
-    private static IGameServices? Social;
+    private static IGameServices? s_social;
 
-    protected override void Awake() => Social = engine.Services.Get<IGameServices>() ?? Social;
+    protected override void Awake() => s_social = engine.Services.Get<IGameServices>() ?? s_social;
 
     protected override void Start()
     {
@@ -25,22 +25,22 @@ public sealed class GameServicesScript : Component
         SignIn();
     }
 
-    private static void SignIn() => Social?.Authenticate(_ => { });
+    private static void SignIn() => s_social?.Authenticate(_ => { });
 
-    public static void UnlockAchievement(string id) => Social?.ReportProgress(id, 100.0, _ => { });
+    public static void UnlockAchievement(string id) => s_social?.ReportProgress(id, 100.0, _ => { });
 
     public static void IncrementAchievement(string id, int stepsToIncrement) { }
 
-    public static void ShowAchievementsUI() => Social?.ShowAchievementsUI();
+    public static void ShowAchievementsUI() => s_social?.ShowAchievementsUI();
 
-    public static void AddScoreToLeaderboard(string leaderboardId, long score) => Social?.ReportScore(score, leaderboardId, _ => { });
+    public static void AddScoreToLeaderboard(string leaderboardId, long score) => s_social?.ReportScore(score, leaderboardId, _ => { });
 
-    public static void ShowLeaderboardsUI() => Social?.ShowLeaderboardUI();
+    public static void ShowLeaderboardsUI() => s_social?.ShowLeaderboardUI();
 
     /// <summary>Forgets the run's sign-in, as a new process starts.</summary>
     public static void ResetForNewProcess()
     {
         isSignInAsked = false;
-        Social = null;
+        s_social = null;
     }
 }

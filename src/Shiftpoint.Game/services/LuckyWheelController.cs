@@ -1,19 +1,194 @@
+using System.Globalization;
+using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
+using Shiftpoint.Platform.Audio;
+using Shiftpoint.Platform.UI;
 
 namespace Shiftpoint.Game.Services;
 
-/// <summary>The lucky wheel. Its spin timer is process-wide and counts down in every scene.</summary>
+/// <summary>
+/// The lucky wheel: one free spin every five minutes, paying coins or tickets, and three
+/// rewarded videos (the last prize again, 100 coins, 1 ticket). Its spin timer is process-wide
+/// and counts down in every scene: here while the garage is open, in the race scene by the
+/// race director.
+/// </summary>
 public sealed class LuckyWheelController : Component
 {
+    public const float FreeSpinSeconds = 300f;
+    public const float SectorDegrees = 45f;
+    public const float SpinTargetDegrees = 3600f;
+    public const float SpinStopDegrees = 3599f;
+    public const int FreeVideoCoins = 100;
+    public const int FreeVideoTickets = 1;
+
+    /// <summary>The prize of each sector, by the sector drawn at spin start.</summary>
+    public static readonly IReadOnlyList<WheelPrize> Prizes =
+    [
+        new(true, 4800),
+        new(false, 3),
+        new(true, 400),
+        new(false, 6),
+        new(true, 1200),
+        new(false, 2),
+        new(true, 2400),
+        new(false, 1),
+    ];
+
     public static LuckyWheelController? instance;
 
-    /// <summary>Seconds until the next free spin; 0 or less means a spin is ready.</summary>
+    /// <summary>The prize disc, turned to the drawn sector at spin start.</summary>
+    public GameObject? InObj;
+
+    /// <summary>The spinning wheel, turned from 0 to just under ten full turns.</summary>
+    public GameObject? OutObj;
+
+    public bool LuckyWheelIsTurn;
+    public float WheelLerpValue;
+    public float RandomRotate;
+    public GameObject? CongratulationPanel;
+    public UiText? GiftDescriptionText;
+    public bool GiftIsCoin;
+    public bool GiftIsTicket;
+    public int GiftCount;
+    public UiText? SpinButtonText;
+    public UiText? SpinTimerMenuText;
+
+    /// <summary>Seconds until the next free spin; 0 or less means a spin is ready. Never stored.</summary>
     public static float LastSpinTimer;
+
+    public UiButton? CloseButton;
+
+    /// <summary>The spin control; it only looks pressable when a free spin is ready.</summary>
+    public UiButton? SpinButton;
 
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    public void LuckyWheelTurned()
+    {
+        if (LuckyWheelIsTurn || LastSpinTimer > 0f) return;
+        LastSpinTimer = FreeSpinSeconds;
+        if (OutObj is not null) OutObj.transform.localRotation = Rotation.Euler(0f, 0f, 0f);
+        int a = Random.Range(0, Prizes.Count);
+        RandomRotate = a;
+        if (InObj is not null) InObj.transform.localRotation = Rotation.Euler(0f, 0f, a * SectorDegrees);
+        WheelLerpValue = 0f;
+        LuckyWheelIsTurn = true;
+        PlaySound(UiManagerGarage.instance?.LuckyWheelSound);
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (LuckyWheelIsTurn)
+        {
+            if (CloseButton is not null) CloseButton.interactable = false;
+            if (SpinButton is not null) SpinButton.interactable = false;
+            if (WheelLerpValue < SpinStopDegrees)
+            {
+                WheelLerpValue += (SpinTargetDegrees - WheelLerpValue) * Math.Clamp(dt, 0f, 1f);
+                if (OutObj is not null) OutObj.transform.localRotation = Rotation.Euler(0f, 0f, WheelLerpValue);
+                return;
+            }
+            StopAndPay();
+            return;
+        }
+
+        if (CloseButton is not null) CloseButton.interactable = true;
+        if (LastSpinTimer <= 0f)
+        {
+            if (SpinButton is not null) SpinButton.interactable = true;
+            SetText(SpinButtonText, "FREE SPIN");
+            SetText(SpinTimerMenuText, "READY!");
+            return;
+        }
+        if (SpinButton is not null) SpinButton.interactable = false;
+        LastSpinTimer -= dt;
+        string text = CountdownText(LastSpinTimer);
+        SetText(SpinButtonText, "NEXT SPIN " + text);
+        SetText(SpinTimerMenuText, text);
+    }
+
+    /// <summary>Whole minutes and two-digit seconds of the time left: 299.4 s reads "4:59".</summary>
+    public static string CountdownText(float secondsLeft)
+    {
+        int s = (int)secondsLeft;
+        return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", s / 60, s % 60);
+    }
+
+    private void StopAndPay()
+    {
+        LuckyWheelIsTurn = false;
+        CongratulationPanel?.SetActive(true);
+        GiftIsCoin = false;
+        GiftIsTicket = false;
+        var prize = Prizes[(int)RandomRotate];
+        GiftCount = prize.Amount;
+        if (prize.IsCoin)
+        {
+            GiftIsCoin = true;
+            PayCoins(GiftCount);
+        }
+        else
+        {
+            GiftIsTicket = true;
+            PayTickets(GiftCount);
+        }
+        PlaySound(UiManagerGarage.instance?.BuySound);
+    }
+
+    public void DoubleReward() => AdsManager.Instance?.ShowRewardedAd(rewardgranted);
+
+    public void WatcthVideoCash() => AdsManager.Instance?.ShowRewardedAd(getfreecash);
+
+    public void WatcthVideoTicket() => AdsManager.Instance?.ShowRewardedAd(getfreeticket);
+
+    /// <summary>Pays the last prize once more; before any spin there is nothing to double.</summary>
+    public void rewardgranted()
+    {
+        if (GiftIsCoin) PayCoins(GiftCount);
+        if (GiftIsTicket) PayTickets(GiftCount);
+    }
+
+    public void getfreecash() => PayCoins(FreeVideoCoins);
+
+    public void getfreeticket() => PayTickets(FreeVideoTickets);
+
+    /// <summary>Closes the prize panel; the wheel stays open.</summary>
+    public void CloseCongratulation() => CongratulationPanel?.SetActive(false);
+
+    private void PayCoins(int amount)
+    {
+        Add(ProfileKeys.TotalCoin, amount);
+        SetText(GiftDescriptionText, "YOU WON " + amount.ToString(CultureInfo.InvariantCulture) + " COIN");
+        UiManagerGarage.instance?.TotalCointControl();
+    }
+
+    private void PayTickets(int amount)
+    {
+        Add(ProfileKeys.TotalTicket, amount);
+        SetText(GiftDescriptionText, "YOU WON " + amount.ToString(CultureInfo.InvariantCulture) + " TICKET");
+        UiManagerGarage.instance?.TotalTicketControl();
+    }
+
+    private void Add(string key, int amount)
+    {
+        var profile = this.Profile();
+        profile.SetInt(key, profile.GetInt(key) + amount);
+    }
+
+    private static void PlaySound(AudioClip? clip)
+    {
+        if (clip is not null) UiManagerGarage.instance?.UI_AudioSource?.PlayOneShot(clip);
+    }
+
+    private static void SetText(UiText? label, string text)
+    {
+        if (label is not null) label.text = text;
     }
 }

@@ -90,6 +90,9 @@ public static class RaceJson
             w.WriteNumber("driverFailRate", s.Races > 0 ? Math.Round((double)s.DriverFails / s.Races, 4) : 0);
             w.WriteNumber("temperatureFailRate", s.Races > 0 ? Math.Round((double)s.TemperatureFails / s.Races, 4) : 0);
             w.WriteNumber("notEnoughFlagRate", s.Races > 0 ? Math.Round((double)s.FlagFails / s.Races, 4) : 0);
+            w.WriteNumber("profileFailedWrites", s.ProfileFailedWrites);
+            w.WriteBoolean("profileSaved", s.ProfileUnsavedError is null);
+            if (s.ProfileUnsavedError is { } error) w.WriteString("profileError", error);
         });
     }
 

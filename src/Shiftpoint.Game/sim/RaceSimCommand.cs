@@ -28,7 +28,7 @@ public static class RaceSimCommand
         IKeyValueStore store;
         if (options.ProfilePath is { } path)
         {
-            opened = ProfileStoreOpener.Open(path);
+            opened = ProfileStoreOpener.Open(ProfileLocation.Resolve(path));
             foreach (var m in opened.Messages)
                 if (m.IsError) stderr.WriteLine("race-sim: " + m.Text);
             store = opened.Store;
@@ -41,7 +41,7 @@ public static class RaceSimCommand
         try
         {
             CarryOverState.ResetForNewProcess();
-            var engine = GameBoot.CreateEngine(store, options.Seed);
+            var engine = GameBoot.CreateEngine(store, options.Seed, health: opened?.Health);
             var runner = new RaceRunner(engine);
             var summary = new RaceSimSummary();
             var wall = Stopwatch.StartNew();
@@ -56,12 +56,26 @@ public static class RaceSimCommand
             }
             wall.Stop();
             summary.Finish(wall.Elapsed.TotalSeconds);
+            bool saved = SaveCheck(opened, summary);
             stdout.WriteLine(RaceJson.Summary(summary));
-            return 0;
+            if (saved) return 0;
+            stderr.WriteLine("race-sim: " + summary.ProfileUnsavedError);
+            return 3;
         }
         finally
         {
             opened?.Dispose();
         }
+    }
+
+    /// <summary>One last try at writes the disk refused; false when progress of the run is still only in memory.</summary>
+    private static bool SaveCheck(ProfileOpenResult? opened, RaceSimSummary summary)
+    {
+        if (opened is null) return true;
+        if (opened.Store is SqliteKeyValueStore file) file.RetryUnsavedWrites();
+        summary.ProfileFailedWrites = opened.Health.FailedWrites;
+        if (!opened.Health.HasUnsavedProgress) return true;
+        summary.ProfileUnsavedError = opened.Health.LastFailure;
+        return false;
     }
 }

@@ -24,6 +24,12 @@ public sealed class RaceSimSummary
     public int FlagFails { get; private set; }
     public double RankSum { get; private set; }
 
+    /// <summary>Profile writes the disk refused at first, over the run.</summary>
+    public int ProfileFailedWrites { get; set; }
+
+    /// <summary>Set when progress of the run could not be saved in the end: the reason, in full.</summary>
+    public string? ProfileUnsavedError { get; set; }
+
     public double RealtimeFactor => WallSeconds > 0 ? SimSeconds / WallSeconds : 0;
 
     public double AllocatedBytesPerFrame => SteadyFrames > 0 ? (double)SteadyBytes / SteadyFrames : 0;

@@ -10,10 +10,15 @@ namespace Shiftpoint.Game.State;
 /// <summary>Makes a ready engine for the game: build list, profile store and local services.</summary>
 public static class GameBoot
 {
-    public static Engine CreateEngine(IKeyValueStore profile, int seed = 0, ILogSink? log = null, IHaptics? haptics = null, string? configFolder = null)
+    /// <param name="health">Whether the profile's writes reach the disk; the interface shows its notice.</param>
+    public static Engine CreateEngine(
+        IKeyValueStore profile, int seed = 0, ILogSink? log = null, IHaptics? haptics = null, string? configFolder = null, ProfileHealth? health = null)
     {
         var engine = new Engine(seed, log);
         engine.Services.Set(profile);
+        health ??= new ProfileHealth();
+        health.Log ??= log;
+        engine.Services.Set(health);
         engine.Services.Set(haptics ?? new CountingHaptics());
         engine.Scenes.SetBuildList(GameScenes.BuildList());
         ServicesSetup.Install(engine, configFolder);

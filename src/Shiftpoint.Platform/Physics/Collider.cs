@@ -10,7 +10,7 @@ namespace Shiftpoint.Platform.Physics;
 /// the moment a rigid body's solid collider enters them. Switching the component (or its
 /// object) off removes it from the world.
 /// </summary>
-public abstract class Collider : Component, ICollider
+public abstract class Collider : PhysicsComponent, ICollider
 {
     private bool _isTrigger;
 
@@ -31,9 +31,7 @@ public abstract class Collider : Component, ICollider
 
     // ---- world bookkeeping (owned by PhysicsWorld) ----------------------------------
 
-    internal PhysicsWorld? world;
     internal int physicsId;
-    internal bool registered;
 
     /// <summary>Where the collider is placed in the world after the last sync.</summary>
     internal ColliderPlacement placement;
@@ -68,20 +66,11 @@ public abstract class Collider : Component, ICollider
     /// <summary>Centre of the box in the collider object's local space.</summary>
     internal abstract Vector3 LocalCenter { get; }
 
-    protected override void OnEnable() => Register();
-
+    // Unlike a body or a wheel, a collider switched off or destroyed also has its geometry
+    // re-read when it comes back.
     protected override void OnDisable() => MarkDirty();
 
     protected override void OnDestroy() => MarkDirty();
-
-    internal void Register()
-    {
-        var scene = gameObject.scene;
-        if (scene is null) return;
-        var w = PhysicsWorld.Of(scene);
-        if (!registered || world != w) w.Register(this);
-        else w.MarkDirty();
-    }
 
     /// <summary>Geometry or role changed: the world re-places the collider before its next step.</summary>
     protected void MarkDirty()
@@ -89,6 +78,4 @@ public abstract class Collider : Component, ICollider
         geometryDirty = true;
         world?.MarkDirty();
     }
-
-    internal bool IsLive => !isDestroyed && isActiveAndEnabled;
 }

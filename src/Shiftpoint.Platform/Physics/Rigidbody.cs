@@ -10,7 +10,7 @@ namespace Shiftpoint.Platform.Physics;
 /// before the world is stepped), so "continuous force" means: add it again every step.
 /// Values set before the body enters the world are kept and handed over when it does.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : PhysicsComponent
 {
     private float _mass = 1f;
     private float _drag;
@@ -25,8 +25,6 @@ public sealed class Rigidbody : Component
 
     // ---- world bookkeeping (owned by PhysicsWorld) ----------------------------------
 
-    internal PhysicsWorld? world;
-    internal bool registered;
     internal RigidBody? body;
     internal bool shapesDirty = true;
     internal int wheelCount;
@@ -273,19 +271,4 @@ public sealed class Rigidbody : Component
         _velocity = body.Velocity;
         _angularVelocity = body.AngularVelocity;
     }
-
-    protected override void OnEnable()
-    {
-        var scene = gameObject.scene;
-        if (scene is null) return;
-        var w = PhysicsWorld.Of(scene);
-        if (!registered || world != w) w.Register(this);
-        else w.MarkDirty();
-    }
-
-    protected override void OnDisable() => world?.MarkDirty();
-
-    protected override void OnDestroy() => world?.MarkDirty();
-
-    internal bool IsLive => !isDestroyed && isActiveAndEnabled;
 }

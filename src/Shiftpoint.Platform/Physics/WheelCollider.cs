@@ -13,7 +13,7 @@ namespace Shiftpoint.Platform.Physics;
 /// load, and the tyre pushes the car along and across its rolling direction within the grip
 /// that load allows.
 /// </summary>
-public sealed class WheelCollider : Component
+public sealed class WheelCollider : PhysicsComponent
 {
     private float _radius = 0.35f;
     private float _mass = 20f;
@@ -26,8 +26,6 @@ public sealed class WheelCollider : Component
 
     // ---- world bookkeeping (owned by PhysicsWorld) ----------------------------------
 
-    internal PhysicsWorld? world;
-    internal bool registered;
     internal Rigidbody? attached;
     internal long poseVersion = -1;
 
@@ -145,24 +143,17 @@ public sealed class WheelCollider : Component
         Vector3.Transform(transform.position - rb.transform.position, Quaternion.Inverse(rb.transform.rotation))
         + new Vector3(0f, _targetPosition * _suspensionDistance, 0f);
 
-    protected override void OnEnable()
-    {
-        var scene = gameObject.scene;
-        if (scene is null) return;
-        var w = PhysicsWorld.Of(scene);
-        if (!registered || world != w) w.Register(this);
-        else w.MarkDirty();
-    }
-
     protected override void OnDisable()
     {
         _grounded = false;
-        world?.MarkDirty();
+        base.OnDisable();
     }
 
-    protected override void OnDestroy() => world?.MarkDirty();
-
-    internal bool IsLive => !isDestroyed && isActiveAndEnabled;
+    internal override void LeaveWorld()
+    {
+        base.LeaveWorld();
+        attached = null;
+    }
 
     /// <summary>One step of suspension, tyre and spin; forces go into the body's accumulators for this same step.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

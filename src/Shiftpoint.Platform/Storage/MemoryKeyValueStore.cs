@@ -24,5 +24,19 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _texts.ContainsKey(key);
 
+    public int AddInt(string key, int amount)
+    {
+        var sum = SaturatingInt.Add(GetInt(key), amount);
+        SetInt(key, sum);
+        return sum;
+    }
+
+    /// <summary>Nothing can fail half-way in memory, so the group simply runs.</summary>
+    public void WriteGroup(Action<IKeyValueStore> writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        writes(this);
+    }
+
     public IEnumerable<string> Keys => _ints.Keys.Concat(_texts.Keys);
 }

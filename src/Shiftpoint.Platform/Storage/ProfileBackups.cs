@@ -28,10 +28,12 @@ public static class ProfileBackups
     }
 
     /// <summary>Copies the open profile to backup 1, shifting the older ones and dropping the oldest.</summary>
-    public static string Rotate(SqliteKeyValueStore store, TimeProvider time)
+    /// <remarks>Only ever called for a profile that holds values: a copy of an empty one must
+    /// never push the last real backup out.</remarks>
+    public static string Rotate(SqliteKeyValueStore store, TimeProvider? time = null)
     {
         var newest = PathOf(store.Path, 1);
-        RemoveStaleTemps(newest, time);
+        RemoveStaleTemps(newest, time ?? TimeProvider.System);
         var temp = TempPathFor(newest);
         try
         {
@@ -54,13 +56,18 @@ public static class ProfileBackups
         }
     }
 
+    /// <summary>True when some backup passes the check and holds values.</summary>
+    public static bool HasGoodBackup(string profilePath) =>
+        Enumerable.Range(1, Count).Select(g => PathOf(profilePath, g)).Any(b => File.Exists(b) && ProfileCheck.Check(b) is { State: ProfileFileState.Good, Rows: > 0 });
+
     /// <summary>
-    /// Puts the newest backup that passes the check in place of the (absent) profile file.
+    /// Puts the newest backup that passes the check and holds values in place of the (absent)
+    /// profile file, already in WAL mode so that its first use writes no rollback journal.
     /// Returns the backup used, or null when none is good; <paramref name="skipped"/> collects the others.
     /// </summary>
-    public static string? RestoreNewest(string profilePath, List<(string Path, string Reason)> skipped, TimeProvider time)
+    public static string? RestoreNewest(string profilePath, List<(string Path, string Reason)> skipped, TimeProvider? time = null)
     {
-        RemoveStaleTemps(profilePath, time);
+        RemoveStaleTemps(profilePath, time ?? TimeProvider.System);
         for (var generation = 1; generation <= Count; generation++)
         {
             var backup = PathOf(profilePath, generation);
@@ -70,47 +77,95 @@ public static class ProfileBackups
             }
 
             var check = ProfileCheck.Check(backup);
-            if (check.State != ProfileFileState.Good)
+            if (check.State != ProfileFileState.Good || check.Rows == 0)
             {
-                skipped.Add((backup, check.State == ProfileFileState.Blank ? "it is empty" : check.Reason));
+                skipped.Add((backup, check.IsEmpty ? "it is empty" : check.Reason));
                 continue;
             }
 
             var temp = TempPathFor(profilePath);
             try
             {
-                using (var source = new SqliteConnection(SqliteKeyValueStore.ConnectionString(backup, SqliteOpenMode.ReadOnly)))
+                using (var source = ProfileCheck.OpenReadOnly(backup, immutable: false))
                 {
-                    source.Open();
                     SqliteKeyValueStore.VacuumInto(source, temp);
                 }
 
+                SwitchToWal(temp);
                 // Never over an existing file: if another copy of the game restored first, its file stays.
                 File.Move(temp, profilePath, overwrite: false);
                 return backup;
             }
             catch (SqliteException e)
             {
-                skipped.Add((backup, e.Message));
+                skipped.Add((backup, StoreFailure.Detail(e)));
             }
             finally
             {
-                File.Delete(temp);
+                DeleteWithJournals(temp);
             }
         }
 
         return null;
     }
 
+    /// <summary>Makes a new, empty profile beside the real name and renames it into place.</summary>
+    /// <remarks>A kill at any point leaves either no profile or a complete one in WAL mode,
+    /// never a half-made file with a rollback journal beside it.</remarks>
+    public static void CreateFresh(string profilePath, TimeProvider? time = null)
+    {
+        RemoveStaleTemps(profilePath, time ?? TimeProvider.System);
+        var temp = TempPathFor(profilePath);
+        try
+        {
+            using (var connection = new SqliteConnection(SqliteKeyValueStore.ConnectionString(temp, SqliteOpenMode.ReadWriteCreate)))
+            {
+                connection.Open();
+                using var command = connection.CreateCommand();
+                command.CommandText = "PRAGMA journal_mode = WAL; " + SqliteKeyValueStore.CreateTable;
+                command.ExecuteNonQuery();
+            }
+
+            File.Move(temp, profilePath, overwrite: false);
+        }
+        catch (IOException) when (File.Exists(profilePath))
+        {
+            // Another copy of the game made it first; that one is used.
+        }
+        finally
+        {
+            DeleteWithJournals(temp);
+        }
+    }
+
+    /// <summary>Turns a rollback-mode copy into WAL mode; closing the only connection leaves no journal files.</summary>
+    private static void SwitchToWal(string path)
+    {
+        using var connection = new SqliteConnection(SqliteKeyValueStore.ConnectionString(path, SqliteOpenMode.ReadWrite));
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA journal_mode = WAL";
+        command.ExecuteNonQuery();
+    }
+
     private static string TempPathFor(string target) => target + TempMarker + Guid.NewGuid().ToString("N");
+
+    private static void DeleteWithJournals(string path)
+    {
+        foreach (var suffix in new[] { "", "-wal", "-shm", "-journal" })
+        {
+            File.Delete(path + suffix);
+        }
+    }
 
     /// <summary>Temporary copies left by a crash; never a profile or a backup, so they may go.</summary>
     private static void RemoveStaleTemps(string target, TimeProvider time)
     {
         var folder = Path.GetDirectoryName(target) ?? ".";
+        var now = time.GetUtcNow().UtcDateTime;
         foreach (var stale in Directory.EnumerateFiles(folder, Path.GetFileName(target) + TempMarker + "*"))
         {
-            if (time.GetUtcNow().UtcDateTime - File.GetLastWriteTimeUtc(stale) > StaleTempAge)
+            if (now - File.GetLastWriteTimeUtc(stale) > StaleTempAge)
             {
                 File.Delete(stale);
             }

@@ -19,18 +19,14 @@ public static class ProfileCheck
     private const int SqliteNotADatabase = 26;
     private const int SqliteFormat = 24;
 
-    public static ProfileCheckResult Check(string path)
+    /// <param name="path">The file to look at.</param>
+    /// <param name="immutable">Read the file as it is, without locks, journal or index files:
+    /// the only way into a WAL profile in a folder where SQLite cannot create its index.</param>
+    public static ProfileCheckResult Check(string path, bool immutable = false)
     {
         try
         {
-            using var connection = new SqliteConnection(SqliteKeyValueStore.ConnectionString(path, SqliteOpenMode.ReadOnly));
-            connection.Open();
-            using (var pragma = connection.CreateCommand())
-            {
-                pragma.CommandText = $"PRAGMA busy_timeout = {SqliteKeyValueStore.BusyTimeoutMilliseconds}";
-                pragma.ExecuteNonQuery();
-            }
-
+            using var connection = OpenReadOnly(path, immutable);
             var integrity = QuickCheck(connection);
             if (integrity != "ok")
             {
@@ -41,11 +37,29 @@ public static class ProfileCheck
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteFormat)
         {
-            return new(ProfileFileState.Unreadable, e.Message);
+            return new(ProfileFileState.Unreadable, StoreFailure.Detail(e));
         }
         catch (SqliteException e)
         {
-            return new(ProfileFileState.Inaccessible, e.Message);
+            return new(ProfileFileState.Inaccessible, StoreFailure.Detail(e), e.SqliteErrorCode);
+        }
+    }
+
+    /// <summary>A read-only connection with the profile's lock wait, open.</summary>
+    internal static SqliteConnection OpenReadOnly(string path, bool immutable)
+    {
+        var source = immutable ? new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1" : path;
+        var connection = new SqliteConnection(SqliteKeyValueStore.ConnectionString(source, SqliteOpenMode.ReadOnly));
+        try
+        {
+            connection.Open();
+            SqliteKeyValueStore.ConfigureConnection(connection);
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
         }
     }
 
@@ -57,7 +71,8 @@ public static class ProfileCheck
         using var reader = command.ExecuteReader();
         var first = reader.Read() ? reader.GetString(0) : "no result";
         var more = reader.Read();
-        return first == "ok" && !more ? "ok" : first;
+        // SQLite's report of one problem runs over several lines; the message is one line.
+        return first == "ok" && !more ? "ok" : StoreFailure.OneLine(first);
     }
 
     private static ProfileCheckResult CheckTable(SqliteConnection connection)
@@ -88,9 +103,14 @@ public static class ProfileCheck
             && Has(columns, "int_value", "INTEGER") && !columns["int_value"].NotNull
             && Has(columns, "text_value", "TEXT") && !columns["text_value"].NotNull
             && columns.Where(c => c.Key is not ("key" or "int_value" or "text_value")).All(c => !c.Value.NotNull);
-        return compatible
-            ? new(ProfileFileState.Good, "")
-            : new(ProfileFileState.Unreadable, $"the '{SqliteKeyValueStore.TableName}' table has an incompatible layout");
+        if (!compatible)
+        {
+            return new(ProfileFileState.Unreadable, $"the '{SqliteKeyValueStore.TableName}' table has an incompatible layout");
+        }
+
+        using var count = connection.CreateCommand();
+        count.CommandText = $"SELECT count(*) FROM {SqliteKeyValueStore.TableName}";
+        return new(ProfileFileState.Good, "", Rows: (long)count.ExecuteScalar()!);
     }
 
     private static bool Has(Dictionary<string, (string Type, long PrimaryKeyIndex, bool NotNull)> columns, string name, string type) =>

@@ -4,8 +4,10 @@ namespace Shiftpoint.Platform.Storage;
 public sealed class ProfileOpenResult : IDisposable
 {
     internal ProfileOpenResult(
-        IKeyValueStore store, string profilePath, string sqliteVersion, bool isInMemoryFallback, IReadOnlyList<ProfileMessage> messages)
+        IKeyValueStore store, string profilePath, string sqliteVersion, bool isInMemoryFallback, IReadOnlyList<ProfileMessage> messages,
+        ProfileHealth health)
     {
+        Health = health;
         Store = store;
         ProfilePath = profilePath;
         SqliteVersion = sqliteVersion;
@@ -24,6 +26,9 @@ public sealed class ProfileOpenResult : IDisposable
 
     /// <summary>True when nothing of this launch will be saved: the garage tells the player so.</summary>
     public bool IsInMemoryFallback { get; }
+
+    /// <summary>Whether this launch's progress reaches the disk; the interface shows its notice.</summary>
+    public ProfileHealth Health { get; }
 
     /// <summary>In the order they happened; errors are the ones the player must hear about.</summary>
     public IReadOnlyList<ProfileMessage> Messages { get; }

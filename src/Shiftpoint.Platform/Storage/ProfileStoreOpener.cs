@@ -41,10 +41,18 @@ public static class ProfileStoreOpener
         ProfileCheckResult check;
         try
         {
-            check = File.Exists(path) ? ProfileCheck.Check(path) : new(ProfileFileState.Blank, "");
+            check = File.Exists(path) ? CheckRecovering(path) : new(ProfileFileState.Blank, "");
             if (check.State == ProfileFileState.Inaccessible)
             {
-                return Fallback(path, version, messages, $"Cannot open the profile {path} ({Why(check.Reason)})", null);
+                // A lock says nothing about the content and may change it under a lock-free read.
+                var readable = !check.WasLocked && ProfileCheck.Check(path, immutable: true).State == ProfileFileState.Good;
+                return Fallback(path, version, messages, $"Cannot open the profile {path} ({Why(check.Reason)})", readable ? path : null, immutable: true);
+            }
+
+            if (check.IsEmpty && File.Exists(path) && ProfileBackups.HasGoodBackup(path))
+            {
+                // An empty file beside a real backup is progress lost, not a fresh start.
+                check = new(ProfileFileState.Unreadable, new FileInfo(path).Length == 0 ? "the file is empty" : "it holds no progress");
             }
 
             if (check.State == ProfileFileState.Unreadable)
@@ -59,8 +67,13 @@ public static class ProfileStoreOpener
                 var movedTo = MoveAside(path, time);
                 messages.Add(Normal($"Moved journal files left without their profile aside, as {movedTo}-wal and -shm."));
             }
+
+            if (!File.Exists(path) && !Directory.Exists(path))
+            {
+                ProfileBackups.CreateFresh(path, time);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
             return Fallback(path, version, messages, $"Cannot repair the profile {path} ({Why(e.Message)})", null);
         }
@@ -68,7 +81,7 @@ public static class ProfileStoreOpener
         SqliteKeyValueStore store;
         try
         {
-            store = new SqliteKeyValueStore(path);
+            store = new SqliteKeyValueStore(path, time);
         }
         catch (SqliteException e)
         {
@@ -80,8 +93,8 @@ public static class ProfileStoreOpener
             messages.Add(Normal($"The file system refused the WAL journal for {path}; using '{store.JournalMode}' instead."));
         }
 
-        // A blank profile has nothing worth keeping; backing it up would only push a real backup out.
-        if (check.State == ProfileFileState.Good)
+        // An empty profile has nothing worth keeping; backing it up would only push a real backup out.
+        if (check is { State: ProfileFileState.Good, Rows: > 0 })
         {
             try
             {
@@ -94,7 +107,44 @@ public static class ProfileStoreOpener
         }
 
         messages.Add(Normal($"Profile {path} (SQLite {store.SqliteVersion})."));
-        return new ProfileOpenResult(store, path, store.SqliteVersion, isInMemoryFallback: false, messages);
+        return new ProfileOpenResult(store, path, store.SqliteVersion, isInMemoryFallback: false, messages, store.Health);
+    }
+
+    /// <summary>
+    /// The check, after letting SQLite finish what a killed launch left: a rollback journal
+    /// beside the file is hot and only a read-write connection may roll it back, which the
+    /// read-only check cannot do. A file that the check cannot open gets one read-write try
+    /// too, so that "cannot open" means a read-write open really failed.
+    /// </summary>
+    private static ProfileCheckResult CheckRecovering(string path)
+    {
+        if (File.Exists(path + "-journal"))
+        {
+            TryReadWriteOpen(path);
+        }
+
+        var check = ProfileCheck.Check(path);
+        return check.State == ProfileFileState.Inaccessible && !check.WasLocked && TryReadWriteOpen(path)
+            ? ProfileCheck.Check(path)
+            : check;
+    }
+
+    private static bool TryReadWriteOpen(string path)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(SqliteKeyValueStore.ConnectionString(path, SqliteOpenMode.ReadWrite));
+            connection.Open();
+            SqliteKeyValueStore.ConfigureConnection(connection);
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT count(*) FROM sqlite_schema";
+            command.ExecuteScalar();
+            return true;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
     }
 
     private static ProfileCheckResult RestoreFromBackup(string path, List<ProfileMessage> messages, TimeProvider time)
@@ -118,11 +168,52 @@ public static class ProfileStoreOpener
 
     /// <summary>
     /// Renames the profile and its journal files to <c>profile.db.unreadable-yyyyMMddTHHmmssZ</c>
-    /// (plus -wal, -shm), so SQLite can still open the pair for anyone who wants to look into it.
-    /// The journal goes first: a database left without it is harmless, a journal left without
-    /// its database would be replayed into the next one.
+    /// (plus -wal, -shm), so SQLite can still open the set for anyone who wants to look into it.
     /// </summary>
+    /// <remarks>
+    /// The journal goes first and the main file last: a journal left without its database would
+    /// be replayed into the next one. A kill in between leaves a moved journal whose main file
+    /// is missing; the next move finds that name and completes the same set, so a set is never
+    /// split over two names. Journal files moved without any profile get an empty main file,
+    /// which marks their set complete.
+    /// </remarks>
     private static string MoveAside(string path, TimeProvider time)
+    {
+        var hasMain = File.Exists(path);
+        var target = (hasMain ? UnfinishedMove(path) : null) ?? NewAsideName(path, time);
+        foreach (var suffix in new[] { "-wal", "-shm" })
+        {
+            if (!File.Exists(path + suffix))
+            {
+                continue;
+            }
+
+            if (File.Exists(target + suffix))
+            {
+                // Made by a look at the file after the first part of the move; the moved one is the real one.
+                File.Delete(path + suffix);
+            }
+            else
+            {
+                File.Move(path + suffix, target + suffix, overwrite: false);
+            }
+        }
+
+        if (hasMain)
+        {
+            File.Move(path, target, overwrite: false);
+        }
+        else
+        {
+            using (File.Create(target))
+            {
+            }
+        }
+
+        return target;
+    }
+
+    private static string NewAsideName(string path, TimeProvider time)
     {
         var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.unreadable-{stamp}";
@@ -131,36 +222,40 @@ public static class ProfileStoreOpener
             target = $"{path}.unreadable-{stamp}-{n}";
         }
 
-        foreach (var suffix in new[] { "-wal", "-shm", "" })
-        {
-            if (File.Exists(path + suffix))
-            {
-                File.Move(path + suffix, target + suffix, overwrite: false);
-            }
-        }
-
         return target;
     }
 
+    /// <summary>The name of a move a kill interrupted: its journal is there, its main file is not.</summary>
+    private static string? UnfinishedMove(string path)
+    {
+        var folder = Path.GetDirectoryName(path) ?? ".";
+        var prefix = Path.GetFileName(path) + ".unreadable-";
+        return Directory.EnumerateFiles(folder, prefix + "*")
+            .Where(f => f.EndsWith("-wal", StringComparison.Ordinal) || f.EndsWith("-shm", StringComparison.Ordinal))
+            .Select(f => f[..^4])
+            .FirstOrDefault(main => !File.Exists(main));
+    }
+
     private static ProfileOpenResult Fallback(
-        string path, string version, List<ProfileMessage> messages, string problem, string? readableProfile)
+        string path, string version, List<ProfileMessage> messages, string problem, string? readableProfile, bool immutable = false)
     {
         var memory = new MemoryKeyValueStore();
-        var seeded = readableProfile is not null && TryCopyInto(readableProfile, memory);
+        var seeded = readableProfile is not null && TryCopyInto(readableProfile, memory, immutable);
         messages.Add(Error(
             problem + (seeded
                 ? "; playing on a copy in memory, this launch's progress will not be saved."
                 : "; playing on an empty profile in memory, this launch's progress will not be saved.")));
-        return new ProfileOpenResult(memory, path, version, isInMemoryFallback: true, messages);
+        var health = new ProfileHealth();
+        health.ReportNotSaving(seeded ? "the profile can only be read" : "the profile cannot be opened");
+        return new ProfileOpenResult(memory, path, version, isInMemoryFallback: true, messages, health);
     }
 
     /// <summary>Loads a profile that can be read but not written, so the player still sees their garage.</summary>
-    private static bool TryCopyInto(string path, MemoryKeyValueStore memory)
+    private static bool TryCopyInto(string path, MemoryKeyValueStore memory, bool immutable)
     {
         try
         {
-            using var connection = new SqliteConnection(SqliteKeyValueStore.ConnectionString(path, SqliteOpenMode.ReadOnly));
-            connection.Open();
+            using var connection = ProfileCheck.OpenReadOnly(path, immutable);
             using var command = connection.CreateCommand();
             command.CommandText = $"SELECT key, int_value, text_value FROM {SqliteKeyValueStore.TableName}";
             using var reader = command.ExecuteReader();
@@ -172,8 +267,7 @@ public static class ProfileStoreOpener
                 }
                 else
                 {
-                    var value = reader.IsDBNull(1) ? 0L : reader.GetInt64(1);
-                    memory.SetInt(reader.GetString(0), value is >= int.MinValue and <= int.MaxValue ? (int)value : 0);
+                    memory.SetInt(reader.GetString(0), reader.GetValue(1) is long value ? SaturatingInt.Clamp(value) : 0);
                 }
             }
 
@@ -186,7 +280,7 @@ public static class ProfileStoreOpener
     }
 
     /// <summary>Library messages end in a full stop of their own; ours follows the parenthesis.</summary>
-    private static string Why(string reason) => reason.TrimEnd('.', ' ');
+    private static string Why(string reason) => StoreFailure.OneLine(reason).TrimEnd('.', ' ');
 
     private static ProfileMessage Error(string text) => new(LogSeverity.Error, text);
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Shiftpoint.Platform.Storage;
@@ -10,10 +11,12 @@ namespace Shiftpoint.Platform.Storage;
 /// </summary>
 /// <remarks>
 /// The game reads and writes from its main loop, so the connection stays open and every
-/// statement is prepared once. Each write is its own autocommit transaction: committed before
-/// the call returns and seen by the next read. WAL plus a busy timeout lets a second copy of
-/// the game share the file without either one corrupting it; the transactions are a single
-/// statement each, so a waiting copy never waits long.
+/// statement is prepared once. Each write is its own autocommit transaction, a group its own
+/// explicit one: committed before the call returns and seen by the next read. WAL plus a busy
+/// timeout lets a second copy of the game share the file without either one corrupting it.
+/// A write the file refuses (disk full, a lock held past the wait, a read-only or damaged file)
+/// never reaches the game as an exception: it is kept in memory, reads see it, the next write
+/// replays it, and <see cref="Health"/> tells the player.
 /// </remarks>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
@@ -22,39 +25,50 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>How long a write waits for the other copy of the game to finish its own.</summary>
     public const int BusyTimeoutMilliseconds = 5000;
 
+    private static readonly TimeSpan LockWait = TimeSpan.FromMilliseconds(BusyTimeoutMilliseconds);
+
     private readonly SqliteConnection _connection;
+    private readonly TimeProvider _time;
     private readonly SqliteCommand _getInt;
     private readonly SqliteCommand _getText;
     private readonly SqliteCommand _hasKey;
     private readonly SqliteCommand _setInt;
     private readonly SqliteCommand _setText;
+    private readonly SqliteCommand _addInt;
+    private readonly SqliteCommand _begin;
+    private readonly SqliteCommand _commit;
+    private readonly SqliteCommand _rollback;
+    private readonly PendingWrites _pending = new();
+    private PendingWrites? _group;
+    private bool _groupInFile;
+    private long? _lockGivenUpAt;
     private bool _disposed;
 
     /// <summary>Opens (creating when needed) the profile at <paramref name="path"/>.</summary>
     /// <remarks>No check of the file's content happens here; the game opens its profile through
     /// <see cref="ProfileStoreOpener"/>, which checks it, repairs it from a backup and backs it up.</remarks>
     /// <exception cref="SqliteException">The file cannot be opened, is not a database, or is read-only.</exception>
-    public SqliteKeyValueStore(string path)
+    public SqliteKeyValueStore(string path, TimeProvider? time = null)
     {
         Path = System.IO.Path.GetFullPath(path);
+        _time = time ?? TimeProvider.System;
         _connection = new SqliteConnection(ConnectionString(Path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             _connection.Open();
-            Execute($"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
+            ConfigureConnection(_connection);
             if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
             {
                 throw new SqliteException($"the file {Path} can only be opened read-only", 8);
             }
 
-            JournalMode = Convert.ToString(Scalar("PRAGMA journal_mode = WAL"), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+            JournalMode = Convert.ToString(Scalar("PRAGMA journal_mode = WAL"), CultureInfo.InvariantCulture) ?? "";
             // FULL syncs the log on every commit, so a write that returned survives a power cut
             // too, not only a killed process. The game writes a few keys per event, not per
             // frame, so the extra tenth of a millisecond per write is never felt.
             Execute("PRAGMA synchronous = FULL");
-            Execute(
-                $"CREATE TABLE IF NOT EXISTS {TableName} (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)");
-            SqliteVersion = Convert.ToString(Scalar("SELECT sqlite_version()"), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+            Execute(CreateTable);
+            SqliteVersion = Convert.ToString(Scalar("SELECT sqlite_version()"), CultureInfo.InvariantCulture) ?? "";
 
             _getInt = Prepare($"SELECT int_value FROM {TableName} WHERE key = $key", "$key");
             _getText = Prepare($"SELECT text_value FROM {TableName} WHERE key = $key", "$key");
@@ -67,6 +81,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 $"INSERT INTO {TableName} (key, int_value, text_value) VALUES ($key, NULL, $value) "
                 + "ON CONFLICT(key) DO UPDATE SET int_value = NULL, text_value = excluded.text_value",
                 "$key", "$value");
+            // One statement, so no other copy of the game can write between the read and the
+            // write. A stored value outside 32 bits (a hand-edited file) counts as the nearest
+            // limit, and the sum stops at the limits.
+            _addInt = Prepare(
+                $"INSERT INTO {TableName} (key, int_value, text_value) VALUES ($key, $value, NULL) "
+                + "ON CONFLICT(key) DO UPDATE SET int_value = max(-2147483648, min(2147483647, "
+                + "CASE WHEN typeof(int_value) = 'integer' THEN max(-2147483648, min(2147483647, int_value)) ELSE 0 END "
+                + "+ excluded.int_value)), text_value = NULL",
+                "$key", "$value");
+            _begin = Prepare("BEGIN IMMEDIATE");
+            _commit = Prepare("COMMIT");
+            _rollback = Prepare("ROLLBACK");
         }
         catch
         {
@@ -74,6 +100,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             throw;
         }
     }
+
+    internal static string CreateTable =>
+        $"CREATE TABLE IF NOT EXISTS {TableName} (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)";
 
     /// <summary>The full path of the database file.</summary>
     public string Path { get; }
@@ -84,37 +113,153 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>"wal" unless the file system refused WAL (the store still works, in rollback mode).</summary>
     public string JournalMode { get; }
 
+    /// <summary>Whether the writes are reaching the file, for the log and the player.</summary>
+    public ProfileHealth Health { get; } = new();
+
     /// <summary>The pooling-free connection string used for every connection to a profile file.</summary>
     /// <remarks>Pooling is off so that closing a connection really releases the file, which the
-    /// backup rotation and the move-aside of a damaged file depend on.</remarks>
+    /// backup rotation and the move-aside of a damaged file depend on. The library's own command
+    /// timeout retries a locked statement for 30 s by default on top of SQLite's busy timeout;
+    /// at one second it gives up as soon as the busy timeout has run out once.</remarks>
     internal static string ConnectionString(string path, SqliteOpenMode mode) =>
-        new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString();
+        new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false, DefaultTimeout = 1 }.ToString();
+
+    /// <summary>The same wait on every connection to a profile: SQLite's busy timeout, nothing more.</summary>
+    internal static void ConfigureConnection(SqliteConnection connection)
+    {
+        using var pragma = connection.CreateCommand();
+        pragma.CommandText = $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}";
+        pragma.ExecuteNonQuery();
+    }
 
     public int GetInt(string key)
     {
-        var value = Run(_getInt, key).ExecuteScalar();
-        // A value outside the 32-bit range can only come from outside the game; treat it like
-        // a key of the other kind rather than wrapping it into a wrong balance.
-        return value is long l && l is >= int.MinValue and <= int.MaxValue ? (int)l : 0;
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return Unsaved(key, out var number, out _, out var isText) ? (isText ? 0 : number) : StoredInt(key);
     }
 
-    public void SetInt(string key, int value)
+    public void SetInt(string key, int value) => Write(key, PendingWrite.SetInt(value));
+
+    public string GetString(string key)
     {
-        var command = Run(_setInt, key);
-        command.Parameters[1].Value = value;
-        command.ExecuteNonQuery();
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (Unsaved(key, out _, out var text, out var isText))
+        {
+            return isText ? text : "";
+        }
+
+        try
+        {
+            return Run(_getText, key).ExecuteScalar() as string ?? "";
+        }
+        catch (SqliteException e)
+        {
+            Failed(e);
+            return "";
+        }
     }
 
-    public string GetString(string key) => Run(_getText, key).ExecuteScalar() as string ?? "";
+    public void SetString(string key, string value) => Write(key, PendingWrite.SetText(value ?? ""));
 
-    public void SetString(string key, string value)
+    public bool HasKey(string key)
     {
-        var command = Run(_setText, key);
-        command.Parameters[1].Value = value ?? "";
-        command.ExecuteNonQuery();
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (Unsaved(key, out _, out _, out _))
+        {
+            return true;
+        }
+
+        try
+        {
+            return Run(_hasKey, key).ExecuteScalar() is not null;
+        }
+        catch (SqliteException e)
+        {
+            Failed(e);
+            // Unknown is taken as present: the game only asks in order to create starting
+            // values, and writing those over a real balance would lose it.
+            return true;
+        }
     }
 
-    public bool HasKey(string key) => Run(_hasKey, key).ExecuteScalar() is not null;
+    public int AddInt(string key, int amount)
+    {
+        Write(key, PendingWrite.AddInt(amount));
+        return GetInt(key);
+    }
+
+    public void WriteGroup(Action<IKeyValueStore> writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_group is not null)
+        {
+            writes(this);
+            return;
+        }
+
+        var group = new PendingWrites();
+        _group = group;
+        _groupInFile = false;
+        if (!WaitingOutLock)
+        {
+            try
+            {
+                Execute(_begin);
+                _groupInFile = true;
+                // Writes held from earlier go first, in the same transaction.
+                ApplyAll(_pending);
+            }
+            catch (SqliteException e)
+            {
+                Failed(e);
+            }
+        }
+
+        var completed = false;
+        try
+        {
+            writes(this);
+            completed = true;
+        }
+        finally
+        {
+            _group = null;
+            var inFile = _groupInFile;
+            _groupInFile = false;
+            if (!completed)
+            {
+                // The game's own code failed half-way: none of the group is kept.
+                AbandonTransaction();
+            }
+            else if (inFile)
+            {
+                try
+                {
+                    Execute(_commit);
+                    _pending.Clear();
+                    Health.ReportSaved();
+                }
+                catch (SqliteException e)
+                {
+                    AbandonTransaction();
+                    _pending.AddAll(group);
+                    Failed(e);
+                }
+            }
+            else
+            {
+                _pending.AddAll(group);
+            }
+        }
+    }
+
+    /// <summary>Tries once more to write what the file refused before; true when nothing is left unsaved.</summary>
+    public bool RetryUnsavedWrites()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _group is null && TryFlush();
+    }
 
     /// <summary>Writes a consistent copy of the profile to <paramref name="targetPath"/>, which must not exist.</summary>
     internal void CopyTo(string targetPath)
@@ -132,6 +277,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         command.ExecuteNonQuery();
     }
 
+    /// <summary>Caps the file at <paramref name="pages"/> pages, so that tests can fill it up.</summary>
+    internal void LimitPages(long pages) => Execute($"PRAGMA max_page_count = {pages}");
+
     public void Dispose()
     {
         if (_disposed)
@@ -139,18 +287,193 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return;
         }
 
+        // The last chance for writes held in memory; at exit a lock may cost its full wait once more.
+        _lockGivenUpAt = null;
+        if (!TryFlush() && Health.HasUnsavedProgress)
+        {
+            Health.Log?.Write(LogSeverity.Error, $"{_pending.Count} unsaved changes to the profile {Path} are lost: {Health.LastFailure}.");
+        }
+
         _disposed = true;
-        _getInt.Dispose();
-        _getText.Dispose();
-        _hasKey.Dispose();
-        _setInt.Dispose();
-        _setText.Dispose();
+        foreach (var command in new[] { _getInt, _getText, _hasKey, _setInt, _setText, _addInt, _begin, _commit, _rollback })
+        {
+            command.Dispose();
+        }
+
         _connection.Dispose();
     }
 
-    private SqliteCommand Run(SqliteCommand command, string key)
+    /// <summary>True while a write has just given up on a lock: until the wait has passed once more,
+    /// writes go to memory at once, so a held lock costs a frame the wait at most once.</summary>
+    private bool WaitingOutLock => _lockGivenUpAt is { } at && _time.GetElapsedTime(at) < LockWait;
+
+    private void Write(string key, PendingWrite write)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_group is { } group)
+        {
+            group.Add(key, write);
+            if (_groupInFile)
+            {
+                try
+                {
+                    Apply(key, write);
+                }
+                catch (SqliteException e)
+                {
+                    Failed(e);
+                }
+            }
+
+            return;
+        }
+
+        if (_pending.IsEmpty && !WaitingOutLock)
+        {
+            try
+            {
+                Apply(key, write);
+                Health.ReportSaved();
+                return;
+            }
+            catch (SqliteException e)
+            {
+                AbandonTransaction();
+                _pending.Add(key, write);
+                Failed(e);
+                return;
+            }
+        }
+
+        _pending.Add(key, write);
+        TryFlush();
+    }
+
+    /// <summary>All held writes in one transaction: they land together, as the groups among them must.</summary>
+    private bool TryFlush()
+    {
+        if (_pending.IsEmpty)
+        {
+            return true;
+        }
+
+        if (WaitingOutLock)
+        {
+            return false;
+        }
+
+        try
+        {
+            Execute(_begin);
+            ApplyAll(_pending);
+            Execute(_commit);
+            _pending.Clear();
+            Health.ReportSaved();
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            AbandonTransaction();
+            Failed(e);
+            return false;
+        }
+    }
+
+    private void ApplyAll(PendingWrites writes)
+    {
+        foreach (var (key, write) in writes.All)
+        {
+            Apply(key, write);
+        }
+    }
+
+    private void Apply(string key, PendingWrite write)
+    {
+        var command = write.Kind switch
+        {
+            PendingWriteKind.SetInt => _setInt,
+            PendingWriteKind.AddInt => _addInt,
+            _ => _setText,
+        };
+        Run(command, key).Parameters[1].Value = write.Kind == PendingWriteKind.SetText ? write.Text : write.Number;
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>The value of a key with writes the file has not taken yet; false when the file has it all.</summary>
+    private bool Unsaved(string key, out int number, out string text, out bool isText)
+    {
+        number = 0;
+        text = "";
+        isText = false;
+        if (_groupInFile)
+        {
+            // The open transaction holds the earlier writes and the group's own.
+            return false;
+        }
+
+        if (_group is { } group && group.TryResolve(key, () => BelowGroup(key), out number, out text, out isText))
+        {
+            return true;
+        }
+
+        return _pending.TryResolve(key, () => StoredInt(key), out number, out text, out isText);
+    }
+
+    private int BelowGroup(string key) =>
+        _pending.TryResolve(key, () => StoredInt(key), out var number, out _, out var isText) ? (isText ? 0 : number) : StoredInt(key);
+
+    private int StoredInt(string key)
+    {
+        try
+        {
+            // A value outside the 32-bit range can only come from outside the game: it reads as
+            // the nearest limit rather than wrapping into a wrong balance, and stays as it is.
+            return Run(_getInt, key).ExecuteScalar() is long value ? SaturatingInt.Clamp(value) : 0;
+        }
+        catch (SqliteException e)
+        {
+            Failed(e);
+            return 0;
+        }
+    }
+
+    private void Failed(SqliteException e)
+    {
+        if (_groupInFile)
+        {
+            // The group can no longer land whole in this transaction; it goes on in memory.
+            AbandonTransaction();
+            _groupInFile = false;
+        }
+
+        if (StoreFailure.IsLockWait(e))
+        {
+            _lockGivenUpAt = _time.GetTimestamp();
+        }
+
+        Health.ReportFailure(StoreFailure.Reason(e), StoreFailure.Detail(e), unsaved: _group is not null || !_pending.IsEmpty);
+    }
+
+    /// <summary>Rolls back whatever transaction a failed statement left open.</summary>
+    private void AbandonTransaction()
+    {
+        if (SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) != 0)
+        {
+            return;
+        }
+
+        try
+        {
+            _rollback.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // SQLite rolls back on its own when it cannot; the next BEGIN starts clean either way.
+        }
+    }
+
+    private static SqliteCommand Run(SqliteCommand command, string key)
+    {
         command.Parameters[0].Value = key;
         return command;
     }
@@ -167,6 +490,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         command.Prepare();
         return command;
     }
+
+    private static void Execute(SqliteCommand command) => command.ExecuteNonQuery();
 
     private void Execute(string sql)
     {

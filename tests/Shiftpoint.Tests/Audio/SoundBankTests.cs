@@ -72,6 +72,7 @@ public class SoundBankTests
     [InlineData("music", 1)]
     [InlineData("music", 2)]
     [InlineData("nitro", 0)]
+    [Trait(TestKind.Trait, TestKind.Slow)]
     public void Loops_join_without_a_jump(string kind, int index)
     {
         var clip = kind == "nitro" ? Bank.NosSoundFx : Bank.Soundtarcks[index];

@@ -13,7 +13,7 @@ internal sealed class GarageKit
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public GarageKit(MemoryKeyValueStore? profile = null, int seed = 1, bool newProcess = true)
+    public GarageKit(IKeyValueStore? profile = null, int seed = 1, bool newProcess = true)
     {
         if (newProcess) CarryOverState.ResetForNewProcess();
         Profile = profile ?? new MemoryKeyValueStore();
@@ -22,7 +22,7 @@ internal sealed class GarageKit
         Loop = new HeadlessLoop(Engine, FrameSeconds);
     }
 
-    public MemoryKeyValueStore Profile { get; }
+    public IKeyValueStore Profile { get; }
 
     public MemoryLogSink Log { get; }
 

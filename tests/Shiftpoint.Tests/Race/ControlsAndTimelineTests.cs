@@ -131,6 +131,51 @@ public class ControlsAndTimelineTests
         Assert.True(kit.Player.GameTime > gameTime);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.Return)]
+    public void While_the_tutorial_shows_the_race_keys_wait_and_Space_or_Enter_press_its_OK(KeyCode okKey)
+    {
+        var kit = new RaceKit(tutorialDone: false).Start(SceneNames.Map1Big);
+        kit.ToRaceStart();
+        var car = kit.Player;
+        var input = kit.Engine.Input;
+        Assert.True(kit.Ui.TutorialPanel!.activeSelf);
+
+        // Shift, nitro, lane and rear-view keys all wait while the clock stands.
+        foreach (var key in new[] { KeyCode.LeftShift, KeyCode.A, KeyCode.D, KeyCode.C })
+        {
+            input.PressKey(key);
+            kit.Loop.Frames(2);
+            input.ReleaseKey(key);
+            kit.Loop.Frame();
+        }
+        Assert.Equal(0, car.gear);
+        Assert.False(car.isNitro);
+        Assert.Equal(1, car.currentLine);
+        Assert.Equal(0f, car.CamDutchValue);
+        Assert.False(car.BackCamera!.activeSelf);
+        Assert.True(kit.Ui.TutorialPanel.activeSelf);
+        Assert.Equal(0f, kit.Engine.Clock.timeScale);
+
+        input.PressKey(okKey);
+        kit.Loop.Frame();
+        input.ReleaseKey(okKey);
+        kit.Loop.Frame();
+        Assert.False(kit.Ui.TutorialPanel.activeSelf);
+        Assert.Equal(1f, kit.Engine.Clock.timeScale);
+        Assert.True(kit.Profile.HasKey(ProfileKeys.Tutorial));
+        // The press that closed the dialog did not also shift.
+        Assert.Equal(0, car.gear);
+        Assert.False(car.FinishAnimationStart);
+
+        kit.Loop.RunSeconds(1f);
+        input.PressKey(KeyCode.Space);
+        kit.Loop.Frame();
+        input.ReleaseKey(KeyCode.Space);
+        Assert.Equal(1, car.gear);
+    }
+
     [Fact]
     public void Traffic_heads_for_its_own_waypoint_first_and_stops_past_the_lane_end()
     {

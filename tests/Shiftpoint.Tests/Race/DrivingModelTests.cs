@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
@@ -237,7 +238,24 @@ public class DrivingModelTests
     [InlineData(12.3456f, "00.12.350")]
     [InlineData(75.5f, "00.75.500")]
     [InlineData(1234.5f, "00.1,234.500")]
-    public void Time_text_format(float seconds, string text) => Assert.Equal(text, CarController.TimeText(seconds));
+    public void Time_text_format(float seconds, string text)
+    {
+        Assert.Equal(text, CarController.TimeText(seconds));
+        // A comma-decimal language on the machine leaves the stopwatch dots as they are.
+        var before = CultureInfo.CurrentCulture;
+        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        comma.NumberFormat.NumberDecimalSeparator = ",";
+        comma.NumberFormat.NumberGroupSeparator = ".";
+        try
+        {
+            CultureInfo.CurrentCulture = comma;
+            Assert.Equal(text, CarController.TimeText(seconds));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
 
     [Fact]
     public void Sound_control_feeds_the_staircase_by_gear()

@@ -71,7 +71,7 @@ public class EndToEndRaceTests
         Assert.Equal(0, RaceSimCommand.Run(["--scene", SceneNames.Map1Big, "--mode", "online", "--seed", "7"], stdout, TextWriter.Null));
         var race = Assert.Single(Assert.Single(RaceSimProcess.Runs(stdout.ToString())));
         string hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(race)));
-        Assert.True(hash == Pinned, $"race-sim --scene MAP-1-(BIG) --mode online --seed 7 now hashes to {hash}:\n{race}");
+        Assert.True(hash == Pinned, $"race-sim --scene MAP-1-(BIG) --mode online --seed 7 now hashes to {hash}. If results were meant to change (tuning, a mended rule, a new random draw), look the race over and pin that hash here:\n{race}");
     }
 
     [Theory]

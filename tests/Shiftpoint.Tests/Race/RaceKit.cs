@@ -18,7 +18,8 @@ internal sealed class RaceKit
         Profile = new MemoryKeyValueStore();
         if (tutorialDone) Profile.SetInt(ProfileKeys.Tutorial, 1);
         Haptics = new CountingHaptics();
-        Engine = GameBoot.CreateEngine(Profile, seed, haptics: Haptics);
+        Log = new MemoryLogSink();
+        Engine = GameBoot.CreateEngine(Profile, seed, Log, Haptics);
         Runner = new RaceRunner(Engine);
         Loop = new HeadlessLoop(Engine, RaceRunner.FrameSeconds);
     }
@@ -26,6 +27,8 @@ internal sealed class RaceKit
     public MemoryKeyValueStore Profile { get; }
 
     public CountingHaptics Haptics { get; }
+
+    public MemoryLogSink Log { get; }
 
     public Engine Engine { get; }
 

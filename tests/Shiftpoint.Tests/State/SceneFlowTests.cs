@@ -87,8 +87,9 @@ public class SceneFlowTests
         Assert.False(SceneManager1.LevelModeSpeedTrap);
         // The garage on the way acted on the open-on-return flag, which clears it.
         Assert.False(UiManagerGarage.OpenCareerPanel);
-        // The director counts the wheel timer down each frame it runs: one frame here.
-        Assert.Equal(120f - 0.02f, LuckyWheelController.LastSpinTimer, 4);
+        // The wheel timer runs in both scenes: one garage frame (the wheel's controller), then
+        // one race frame (the director).
+        Assert.Equal(120f - 0.02f - 0.02f, LuckyWheelController.LastSpinTimer, 4);
     }
 
     [Theory]

@@ -16,6 +16,8 @@ public sealed class ProfileKillTests : IDisposable
     private readonly TempFolder _folder = new();
 
     [Fact]
+    [Trait(TestKind.Trait, TestKind.Process)]
+    [Trait(TestKind.Trait, TestKind.RealTime)]
     public async Task Every_write_confirmed_before_a_kill_is_there_after_it()
     {
         var path = _folder.File("profile.db");

@@ -55,6 +55,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    [Trait(TestKind.Trait, TestKind.RealTime)]
     public async Task Two_stores_writing_at_the_same_time_wait_for_each_other_instead_of_failing()
     {
         const int perWriter = 400;

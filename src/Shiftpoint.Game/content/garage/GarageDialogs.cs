@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Services;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 using static Shiftpoint.Game.Content.Garage.GarageWidgets;
@@ -68,7 +69,8 @@ internal static class GarageDialogs
             var go = b.gameObject;
             b.onClick += () => ui.UI_SelectProfil(go);
         }
-        var tick = UiBuilder.Panel(pictures.transform, "ProfilTickObject", BottomRight, Vector2.Zero, new Vector2(40, 40), UiStyle.Success, 20f);
+        // The tick rides on a picture button, never beside them: the buttons' places are the picture numbers.
+        var tick = UiBuilder.Panel(pictures.transform.GetChild(0), "ProfilTickObject", BottomRight, Vector2.Zero, new Vector2(40, 40), UiStyle.Success, 20f);
         tick.raycastTarget = false;
         Icon(tick.transform, "Tick", SpriteIds.Tick, Centre, Vector2.Zero, 30, UiStyle.TextOnAccent);
         ui.ProfilTickObject = tick.gameObject;
@@ -84,8 +86,12 @@ internal static class GarageDialogs
     {
         var panel = Layer(canvas, "LuckyWheelPanel", active: false);
         ui.LuckyWheelPanel = panel;
-        UiBuilder.Stretched(panel.transform, "Wheel");
-        IconButton(panel.transform, "Back Button", SpriteIds.ArrowLeft, TopLeft, new Vector2(UiStyle.ScreenMargin, 30), ui.UI_BackButton, 96);
+        var mount = UiBuilder.Stretched(panel.transform, "Wheel");
+        var back = IconButton(panel.transform, "Back Button", SpriteIds.ArrowLeft, TopLeft, new Vector2(UiStyle.ScreenMargin, 30), ui.UI_BackButton, 96);
+        // The wheel's controller rides on the canvas, which stays up, so the menu countdown runs with the panel shut.
+        var wheel = LuckyWheelPanel.Build(canvas.gameObject, mount.transform, ui.UI_BackButton, back);
+        if (ui.MainMenuPanel is { } menu)
+            wheel.SpinTimerMenuText = LuckyWheelPanel.MenuButton(menu.transform, new Vector2(UiStyle.ScreenMargin + 972, -UiStyle.ScreenMargin), ui.UI_LuckyWheelButton);
     }
 
     public static void TicketPanels(Transform canvas, UiManagerGarage ui)

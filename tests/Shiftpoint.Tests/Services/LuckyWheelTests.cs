@@ -1,0 +1,204 @@
+using Shiftpoint.Game.Content.Scenes;
+using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Services;
+using Shiftpoint.Game.State;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.UI;
+
+namespace Shiftpoint.Tests.Services;
+
+public class LuckyWheelTests
+{
+    [Fact]
+    public void A_fresh_run_has_a_free_spin_ready_on_the_wheel_and_in_the_menu()
+    {
+        var kit = new WheelKit();
+        Assert.Equal("FREE SPIN", kit.Wheel.SpinButtonText!.text);
+        Assert.Equal("READY!", kit.Wheel.SpinTimerMenuText!.text);
+        Assert.True(kit.Wheel.SpinButton!.interactable);
+        Assert.True(kit.Wheel.CloseButton!.interactable);
+        Assert.False(kit.Wheel.CongratulationPanel!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, true, 4800, "YOU WON 4800 COIN")]
+    [InlineData(3, false, 6, "YOU WON 6 TICKET")]
+    [InlineData(6, true, 2400, "YOU WON 2400 COIN")]
+    [InlineData(7, false, 1, "YOU WON 1 TICKET")]
+    public void A_spin_turns_about_eight_seconds_and_pays_its_sector(int sector, bool coins, int amount, string text)
+    {
+        var kit = new WheelKit();
+        int coins0 = kit.Coins, tickets0 = kit.Tickets;
+        int spinSounds = kit.SoundsPlayed(kit.Garage.LuckyWheelSound);
+
+        kit.SpinTo(sector);
+        Assert.True(kit.Wheel.LuckyWheelIsTurn);
+        Assert.Equal(300f, LuckyWheelController.LastSpinTimer);
+        Assert.Equal(sector, kit.Wheel.RandomRotate);
+        Assert.Equal(spinSounds + 1, kit.SoundsPlayed(kit.Garage.LuckyWheelSound));
+        Assert.Equal(sector * 45f, Rotation.ToEuler(kit.Wheel.InObj!.transform.localRotation).Z, 2);
+        Assert.Equal(0f, Rotation.ToEuler(kit.Wheel.OutObj!.transform.localRotation).Z, 2);
+
+        int frames = kit.RunSpin();
+        Assert.InRange(frames / 60f, 7.5f, 9f);
+        Assert.InRange(kit.Wheel.WheelLerpValue, 3599f, 3600f);
+        Assert.Equal((coins0 + (coins ? amount : 0), tickets0 + (coins ? 0 : amount)), (kit.Coins, kit.Tickets));
+        Assert.Equal((coins, !coins, amount), (kit.Wheel.GiftIsCoin, kit.Wheel.GiftIsTicket, kit.Wheel.GiftCount));
+        Assert.Equal(text, kit.Wheel.GiftDescriptionText!.text);
+        Assert.True(kit.Wheel.CongratulationPanel!.activeSelf);
+        Assert.Equal(1, kit.SoundsPlayed(kit.Garage.BuySound));
+        // The garage's counters were read again from the store.
+        Assert.Equal(UiManagerGarage.Grouped(kit.Coins), kit.Garage.CoinText!.text);
+        Assert.Equal(kit.Tickets.ToString(System.Globalization.CultureInfo.InvariantCulture), kit.Garage.TicketText!.text);
+
+        // The timer did not run during the spin: the first idle frame shows 4:59.
+        kit.Loop.Frame();
+        Assert.Equal(("NEXT SPIN 4:59", "4:59"), (kit.Wheel.SpinButtonText!.text, kit.Wheel.SpinTimerMenuText!.text));
+    }
+
+    [Fact]
+    public void The_close_button_is_locked_from_the_first_frame_of_a_spin_through_the_paying_frame()
+    {
+        var kit = new WheelKit();
+        kit.SpinTo(2);
+        var locked = new List<bool>();
+        int coins0 = kit.Coins;
+        int payingFrame = -1;
+        for (int i = 0; kit.Wheel.LuckyWheelIsTurn; i++)
+        {
+            kit.Loop.Frame();
+            locked.Add(!kit.Wheel.CloseButton!.interactable);
+            if (payingFrame < 0 && kit.Coins != coins0) payingFrame = i;
+            // Half-way through, a real click on the close control is refused.
+            if (i == 200) Click(kit, kit.Wheel.CloseButton!);
+        }
+        Assert.Equal(locked.Count - 1, payingFrame);
+        Assert.All(locked, Assert.True);
+        Assert.True(kit.Garage.LuckyWheelPanel!.activeSelf);
+        kit.Loop.Frame();
+        Assert.True(kit.Wheel.CloseButton!.interactable);
+
+        // Once the wheel has stopped the same control closes the panel; the prize panel goes
+        // first, as it lies over the close control.
+        Click(kit, kit.Engine.Scenes.Active.Find("Collect Button")!.GetComponent<UiButton>()!);
+        Assert.False(kit.Wheel.CongratulationPanel!.activeSelf);
+        Click(kit, kit.Wheel.CloseButton!);
+        Assert.False(kit.Garage.LuckyWheelPanel!.activeSelf);
+    }
+
+    private static void Click(WheelKit kit, UiButton button)
+    {
+        var at = button.GetComponent<UiRect>()!.GetCanvasBox().Center * UiCanvas.ScaleFor(kit.Engine.ScreenWidth, kit.Engine.ScreenHeight);
+        kit.Engine.Input.SetPointer(at, true);
+        kit.Loop.Frame();
+        kit.Engine.Input.SetPointer(at, false);
+        kit.Loop.Frame();
+    }
+
+    [Fact]
+    public void A_spin_asked_for_while_the_countdown_runs_does_nothing()
+    {
+        var kit = new WheelKit();
+        LuckyWheelController.LastSpinTimer = 130f;
+        kit.Loop.Frame();
+        int coins0 = kit.Coins, sounds = kit.SoundsPlayed(kit.Garage.LuckyWheelSound);
+
+        kit.Wheel.LuckyWheelTurned();
+        kit.Loop.RunSeconds(1f);
+
+        Assert.False(kit.Wheel.LuckyWheelIsTurn);
+        Assert.Equal(sounds, kit.SoundsPlayed(kit.Garage.LuckyWheelSound));
+        Assert.Equal(coins0, kit.Coins);
+        Assert.InRange(LuckyWheelController.LastSpinTimer, 128.9f, 129.01f);
+        Assert.Equal(("NEXT SPIN 2:08", "2:08"), (kit.Wheel.SpinButtonText!.text, kit.Wheel.SpinTimerMenuText!.text));
+        Assert.False(kit.Wheel.SpinButton!.interactable);
+    }
+
+    [Theory]
+    [InlineData(299.99f, "4:59")]
+    [InlineData(60f, "1:00")]
+    [InlineData(59.5f, "0:59")]
+    [InlineData(0.4f, "0:00")]
+    public void The_countdown_reads_whole_minutes_and_two_digit_seconds(float left, string text) =>
+        Assert.Equal(text, LuckyWheelController.CountdownText(left));
+
+    [Fact]
+    public void Videos_double_the_last_prize_or_pay_100_coins_or_1_ticket_whatever_was_won()
+    {
+        var kit = new WheelKit();
+        kit.SpinTo(3);
+        kit.RunSpin();
+        int tickets = kit.Tickets, coins = kit.Coins;
+
+        kit.WatchVideoFor(kit.Wheel.DoubleReward);
+        Assert.Equal(tickets + 6, kit.Tickets);
+        Assert.Equal("YOU WON 6 TICKET", kit.Wheel.GiftDescriptionText!.text);
+
+        kit.WatchVideoFor(kit.Wheel.WatcthVideoCash);
+        Assert.Equal((coins + 100, tickets + 6), (kit.Coins, kit.Tickets));
+        Assert.Equal("YOU WON 100 COIN", kit.Wheel.GiftDescriptionText!.text);
+
+        kit.WatchVideoFor(kit.Wheel.WatcthVideoTicket);
+        Assert.Equal((coins + 100, tickets + 7), (kit.Coins, kit.Tickets));
+        Assert.Equal("YOU WON 1 TICKET", kit.Wheel.GiftDescriptionText!.text);
+        // The free videos leave the last prize alone: doubling again pays the 6 tickets again.
+        Assert.Equal((false, true, 6), (kit.Wheel.GiftIsCoin, kit.Wheel.GiftIsTicket, kit.Wheel.GiftCount));
+        Assert.Equal(UiManagerGarage.Grouped(kit.Coins), kit.Garage.CoinText!.text);
+    }
+
+    [Fact]
+    public void Doubling_before_any_spin_pays_nothing_and_a_video_not_watched_pays_nothing()
+    {
+        var kit = new WheelKit();
+        int coins = kit.Coins, tickets = kit.Tickets;
+        kit.WatchVideoFor(kit.Wheel.DoubleReward);
+        Assert.Equal((coins, tickets), (kit.Coins, kit.Tickets));
+
+        kit.Wheel.WatcthVideoCash();
+        Assert.True(kit.Loop.RunUntil(AdsManager.Instance!.IsRewardedAdReady, 5f));
+        kit.Wheel.WatcthVideoCash();
+        kit.Loop.RunSeconds(1f);
+        kit.Network.CloseVideo();
+        kit.Loop.RunSeconds(kit.Network.VideoSeconds);
+        Assert.Equal(coins, kit.Coins);
+    }
+
+    [Fact]
+    public void A_timer_that_ran_out_during_a_race_leaves_the_wheel_ready_in_the_garage()
+    {
+        var kit = new WheelKit();
+        kit.SpinTo(1);
+        kit.RunSpin();
+        LuckyWheelController.LastSpinTimer = 2f;
+        kit.Engine.Scenes.LoadSceneNow(SceneNames.Map1Short);
+        kit.Loop.RunSeconds(3f);
+        Assert.True(LuckyWheelController.LastSpinTimer <= 0f);
+
+        UiManagerGarage.OpenLuckyWheelFromInGame = true;
+        kit.Engine.Scenes.LoadSceneNow(SceneNames.Garage);
+        kit.Loop.Frame();
+        Assert.True(kit.Garage.LuckyWheelPanel!.activeSelf);
+        Assert.False(UiManagerGarage.OpenLuckyWheelFromInGame);
+        Assert.Equal(("FREE SPIN", "READY!"), (kit.Wheel.SpinButtonText!.text, kit.Wheel.SpinTimerMenuText!.text));
+
+        // A new run starts ready whatever the last one left.
+        LuckyWheelController.LastSpinTimer = 200f;
+        CarryOverState.ResetForNewProcess();
+        Assert.Equal(0f, LuckyWheelController.LastSpinTimer);
+    }
+
+    [Fact]
+    public void The_menu_countdown_keeps_running_with_the_wheel_panel_shut()
+    {
+        var kit = new WheelKit();
+        kit.SpinTo(4);
+        kit.RunSpin();
+        kit.Garage.UI_BackButton();
+        kit.Loop.RunSeconds(61f);
+        Assert.False(kit.Garage.LuckyWheelPanel!.activeSelf);
+        Assert.Equal("3:59", kit.Wheel.SpinTimerMenuText!.text);
+        var menuButton = kit.Engine.Scenes.Active.Find("Lucky Wheel Button")!.GetComponent<UiButton>()!;
+        menuButton.Click();
+        Assert.True(kit.Garage.LuckyWheelPanel!.activeSelf);
+    }
+}
