@@ -1,5 +1,8 @@
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Race;
+using Shiftpoint.Game.RaceUi;
+using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Storage;
@@ -113,5 +116,30 @@ public class KeyboardAndRaceTests
         Assert.Equal((20, 6, 3), (look.ColorCode, look.WheelCode, look.SpoilerCode));
         Assert.True(look.SpoilerModels[3].activeSelf);
         Assert.All(look.WheelModels, p => Assert.True(p.WheelModel[6].activeSelf));
+    }
+
+    [Fact]
+    public void From_the_garage_to_a_quick_race_and_back_to_the_garage()
+    {
+        var kit = Garage(coins: 2000);
+        kit.Ui.UI_StartButton();
+        kit.Ui.UI_OpenTicketPanel(0);
+        kit.Ui.UI_TicketPanelOk();
+        var driver = new ScriptedPlayer(8.6f, nitro: true, dodge: true);
+        kit.Loop.Script = (_, _) => driver.BeforeFrame(kit.Engine);
+        Assert.True(kit.Loop.RunUntil(() => UiManager.instance?.FinishPanel is { activeInHierarchy: true }, 90f), "the race never finished");
+        var player = UiManager.instance!.MainPlayerController!;
+        int coinsWon = player.WonnedCoin, ticketsWon = player.WonnedTicket;
+        kit.Loop.Script = null;
+
+        UiManager.instance.UI_BackToGarage();
+        kit.Frames(2);
+        Assert.Equal(SceneNames.Garage, kit.Engine.Scenes.ActiveName);
+        Assert.Equal(2000 + coinsWon, kit.Profile.GetInt(ProfileKeys.TotalCoin));
+        Assert.Equal(UiManagerGarage.Grouped(2000 + coinsWon), kit.Ui.CoinText!.text);
+        Assert.Equal((9 + ticketsWon).ToString(System.Globalization.CultureInfo.InvariantCulture), kit.Ui.TicketText!.text);
+        Assert.True(kit.CarOnShow.activeInHierarchy);
+        // Within the same launch the tickets are not topped up again.
+        Assert.Equal(9 + ticketsWon, kit.Profile.GetInt(ProfileKeys.TotalTicket));
     }
 }
