@@ -7,6 +7,7 @@ using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
+using Shiftpoint.Platform.Storage;
 
 namespace Shiftpoint.Tests.Race;
 
@@ -104,5 +105,15 @@ public class EndToEndRaceTests
         string help = stdout.ToString();
         foreach (var option in new[] { "--scene", "--mode", "--level", "--kind", "--seed", "--shift-rpm", "--nitro", "--dodge", "--win-lose", "--races", "--car", "--profile", "--memory" })
             Assert.Matches(@"\n  " + option + @"\b.*\s{2}\w", help);
+    }
+
+    /// <summary>A folder given as the profile means its profile.db, as the game reads --profile.</summary>
+    [Fact]
+    public void The_simulator_resolves_a_profile_folder_as_the_game_does()
+    {
+        using var folder = new Storage.TempFolder();
+        Assert.Equal(0, RaceSimCommand.Run(["--profile", folder.Path, "--seed", "7"], TextWriter.Null, TextWriter.Null));
+        using var store = new SqliteKeyValueStore(Path.Combine(folder.Path, ProfileLocation.FileName));
+        Assert.True(store.GetInt(ProfileKeys.TotalCoin) >= 400, "the race paid into the folder's profile.db");
     }
 }
