@@ -27,6 +27,9 @@ public static class RaceSimArgs
         new("speedtrap", RaceKind.SpeedTrap),
     ];
 
+    /// <summary>The word for holding the first gear whatever the rpm.</summary>
+    public const string NeverShift = "never";
+
     public static readonly Verb Verb = new(
         "shiftpoint race-sim",
         "Headless races with the game's real race scenes and a scripted player: one JSON object per race, then a summary object.");
@@ -48,7 +51,17 @@ public static class RaceSimArgs
 
     private static readonly Option<int> Seed = Verb.WholeNumber("--seed", "N", "seed of the first race; race i uses seed + i (default 1)");
 
-    private static readonly Option<double> ShiftRpm = Verb.Number("--shift-rpm", "X", "the player shifts up at this rpm; the cut is 10 (default 8.6)", 1, 10);
+    private static readonly Option<float> ShiftRpm = Verb.Value(
+        "--shift-rpm", "X|never", "the player shifts up at this rpm (the cut is 10), or never: holds first gear into overheating (default 8.6)",
+        "a number 1..10, " + NeverShift, (string s, out float v) =>
+        {
+            if (s == NeverShift)
+            {
+                v = float.PositiveInfinity;
+                return true;
+            }
+            return float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && v >= 1f && v <= 10f;
+        });
 
     private static readonly Option<Switch> Nitro = Verb.OnOff("--nitro", "fire nitro whenever the tank has some (default on)");
 
@@ -77,7 +90,7 @@ public static class RaceSimArgs
                 Mode = Verb.ValueOr(r, Mode, UiManagerGarage.GameModes.ModeAi),
                 Kind = Verb.ValueOr(r, Kind, RaceKind.Standard),
                 Seed = Verb.ValueOr(r, Seed, 1),
-                ShiftRpm = (float)Verb.ValueOr(r, ShiftRpm, 8.6),
+                ShiftRpm = Verb.ValueOr(r, ShiftRpm, 8.6f),
                 Nitro = Verb.ValueOr(r, Nitro, Switch.On) == Switch.On,
                 Dodge = Verb.ValueOr(r, Dodge, Switch.On) == Switch.On,
                 Races = Verb.ValueOr(r, Races, 1),

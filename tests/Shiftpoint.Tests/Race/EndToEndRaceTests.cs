@@ -81,7 +81,7 @@ public class EndToEndRaceTests
     [InlineData("invalid value 'drift' for --kind; valid: standard, checkpoint, speedtrap", "--kind", "drift")]
     [InlineData("invalid value 'maybe' for --nitro; valid: on, off", "--nitro", "maybe")]
     [InlineData("invalid value '25' for --level; valid: an integer 0..24", "--level", "25")]
-    [InlineData("invalid value '11' for --shift-rpm; valid: a number 1..10", "--shift-rpm", "11")]
+    [InlineData("invalid value '11' for --shift-rpm; valid: a number 1..10, never", "--shift-rpm", "11")]
     [InlineData("unknown option '--bogus'; valid: --scene, --mode, ", "--bogus", "1")]
     [InlineData("unknown option '--bogus'; valid: --scene, --mode, ", "--races", "2", "--bogus")]
     [InlineData("--seed needs a value: an integer", "--seed")]
@@ -105,6 +105,16 @@ public class EndToEndRaceTests
         string help = stdout.ToString();
         foreach (var option in new[] { "--scene", "--mode", "--level", "--kind", "--seed", "--shift-rpm", "--nitro", "--dodge", "--win-lose", "--races", "--car", "--profile", "--memory" })
             Assert.Matches(@"\n  " + option + @"\b.*\s{2}\w", help);
+    }
+
+    /// <summary>A player who never shifts sits at the cut in first gear until the engine overheats.</summary>
+    [Fact]
+    public void Never_shifting_ends_the_race_in_overheating()
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, RaceSimCommand.Run(["--shift-rpm", "never", "--seed", "3"], stdout, TextWriter.Null));
+        var race = Assert.Single(Assert.Single(RaceSimProcess.Runs(stdout.ToString())));
+        Assert.Contains("\"playerTime\":\"TEMPRETURE FAIL\"", race, StringComparison.Ordinal);
     }
 
     /// <summary>A folder given as the profile means its profile.db, as the game reads --profile.</summary>
