@@ -28,6 +28,9 @@ public sealed record CommandLine
 
     public int? Seed { get; init; }
 
+    /// <summary>Let the window and sound libraries print their own messages too.</summary>
+    public bool Verbose { get; init; }
+
     public static readonly Verb Verb = new(
         "shiftpoint",
         "Shiftpoint, a drag-racing game, in a window. Tools with a --help of their own: shiftpoint race-sim (headless races), " +
@@ -62,6 +65,8 @@ public sealed record CommandLine
     private static readonly Option<int> ScreenshotAfter = Verb.WholeNumber("--screenshot-after", "FRAMES", "frames before the screenshot (default 30)", 1);
 
     private static readonly Option<int> QuitAfter = Verb.WholeNumber("--quit-after", "FRAMES", "close the window after this many frames, for scripted checks", 1);
+
+    private static readonly Option<bool> VerboseOption = Verb.Flag("--verbose", "also print the window and sound libraries' own messages");
 
     static CommandLine()
     {
@@ -101,5 +106,6 @@ public sealed record CommandLine
             ScreenshotPath = r.GetValue(Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
             ScreenshotAfterFrames = Verb.ValueOr(r, ScreenshotAfter, 30),
             QuitAfterFrames = Verb.ValueOr(r, QuitAfter, 0),
+            Verbose = Verb.IsSet(r, VerboseOption),
         });
 }

@@ -60,7 +60,8 @@ internal static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfterFrames = options.ScreenshotAfterFrames,
             QuitAfterFrames = options.QuitAfterFrames,
-            Devices = [new AudioWindowDevice()],
+            Verbose = options.Verbose,
+            Devices = [new AudioWindowDevice(options.Verbose)],
         });
     }
 
