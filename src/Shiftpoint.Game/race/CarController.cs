@@ -274,13 +274,7 @@ public sealed partial class CarController : Component
             _haptics?.MediumPulse();
             GearChangeVolume = 0.1f;
             if (CarSound is not null) CarSound.isShifting = true;
-            var ui = UiManager.instance;
-            if (ui?.ibreAnim is { } flash && ui.ibre is { } needle && needle.transform.childCount > 0)
-            {
-                var tip = needle.transform.GetChild(0);
-                flash.transform.SetPositionAndRotation(tip.position, tip.rotation);
-                Restart(flash);
-            }
+            UiManager.instance?.FlashAtNeedleTip();
         }
         if (AiPlayer) AiRandomGearValue = Random.Range(84, this.Profile().GetInt(ProfileKeys.WinLoseValue) + 88);
         if (rpm > 8.48f && rpm < 8.8f)

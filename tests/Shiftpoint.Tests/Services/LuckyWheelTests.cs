@@ -201,4 +201,24 @@ public class LuckyWheelTests
         menuButton.Click();
         Assert.True(kit.Garage.LuckyWheelPanel!.activeSelf);
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_menu_wheel_button_sits_clear_of_the_other_menu_buttons(int width, int height)
+    {
+        var kit = new WheelKit();
+        kit.Engine.ScreenWidth = width;
+        kit.Engine.ScreenHeight = height;
+        var scene = kit.Engine.Scenes.Active;
+        var wheel = scene.Find("Lucky Wheel Button")!.GetComponent<UiRect>()!.GetCanvasBox();
+        foreach (var other in new[] { "Cars Button", "Upgrade Button", "Profile Button", "Start Button", "Next Car", "Coins", "Tickets" })
+        {
+            var box = scene.Find(other)!.GetComponent<UiRect>()!.GetCanvasBox();
+            bool apart = wheel.Position.X + wheel.Size.X <= box.Position.X || box.Position.X + box.Size.X <= wheel.Position.X
+                || wheel.Position.Y + wheel.Size.Y <= box.Position.Y || box.Position.Y + box.Size.Y <= wheel.Position.Y;
+            Assert.True(apart, $"the wheel button overlaps {other} at {width}x{height}");
+        }
+    }
 }
