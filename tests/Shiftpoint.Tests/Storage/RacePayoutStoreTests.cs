@@ -2,6 +2,7 @@ using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform.Storage;
+using Shiftpoint.Platform.UI;
 using Shiftpoint.Tests.Race;
 
 namespace Shiftpoint.Tests.Storage;
@@ -51,10 +52,19 @@ public sealed class RacePayoutStoreTests
             paid += Coins(runner.Run(Race, 6));
             Assert.Equal("Progress could not be saved: disk full", health.Notice);
             Assert.Equal(paid, opened.Store.GetInt(ProfileKeys.TotalCoin));
+            engine.RunFrame(RaceRunner.FrameSeconds);
+            var bar = engine.Scenes.Active.Find(ProfileNoticeBar.ElementName);
+            Assert.NotNull(bar);
+            Assert.Equal(health.Notice, bar.GetComponentInChildren<UiText>()!.text);
+            // Top left, clear of the checkpoint flags (from x 835) and the text in the middle of the top edge.
+            var box = bar.GetComponent<UiRect>()!.GetCanvasBox();
+            Assert.True(box.Position is { X: >= 0, Y: >= 0 } && box.Position.X + box.Size.X <= 830 && box.Position.Y + box.Size.Y < 90, box.ToString());
 
             disk.Free();
             paid += Coins(runner.Run(Race, 7));
             Assert.Null(health.Notice);
+            engine.RunFrame(RaceRunner.FrameSeconds);
+            Assert.Null(engine.Scenes.Active.Find(ProfileNoticeBar.ElementName));
         }
 
         using var reopened = new SqliteKeyValueStore(path);
