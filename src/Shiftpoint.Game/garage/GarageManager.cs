@@ -43,14 +43,14 @@ public sealed class GarageManager : Component
         // A showroom without cars has no car to own or to put on the spot.
         if (CarTemplates.Length == 0) return;
         if (!profile.HasKey(ProfileKeys.OwnedCar(0))) profile.SetInt(ProfileKeys.OwnedCar(0), 1);
-        // A stored car number the catalogue does not have shows the nearest car it does have;
-        // the stored value stays until the player picks a car.
+        // A stored car number the catalogue does not have shows the first car, the one the race
+        // then drives too; the stored value stays until the player picks a car.
         SelectedCarCode = NearestCar(profile.GetInt(ProfileKeys.SelectedCar));
         MenuCarSpawn(SelectedCarCode);
     }
 
-    /// <summary>The nearest car number the showroom can show.</summary>
-    public int NearestCar(int code) => CarTemplates.Length == 0 ? 0 : Math.Clamp(code, 0, CarTemplates.Length - 1);
+    /// <summary>The car number itself when the showroom has that car, else the first car.</summary>
+    public int NearestCar(int code) => code >= 0 && code < CarTemplates.Length ? code : 0;
 
     public void MenuCarSpawn(int CarCode)
     {
