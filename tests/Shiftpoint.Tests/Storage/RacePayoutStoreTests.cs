@@ -93,5 +93,18 @@ public sealed class RacePayoutStoreTests
         Assert.StartsWith("race-sim: Progress could not be saved: disk full", stderr.ToString().Split('\n')[^2], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_simulator_finds_the_profile_in_a_folder_as_the_game_does()
+    {
+        using var folder = new TempFolder();
+
+        var exit = RaceSimCommand.Run(["--scene", SceneNames.Map1Short, "--profile", folder.Path], new StringWriter(), new StringWriter());
+
+        Assert.Equal(0, exit);
+        using var store = new SqliteKeyValueStore(ProfileLocation.Resolve(folder.Path));
+        Assert.Equal(folder.File(ProfileLocation.FileName), store.Path);
+        Assert.True(store.GetInt(ProfileKeys.LevelXp) > 0);
+    }
+
     private static int Coins(RaceResult race) => int.Parse(race.Finish.Single(f => f.Player).Coins, System.Globalization.CultureInfo.InvariantCulture);
 }
