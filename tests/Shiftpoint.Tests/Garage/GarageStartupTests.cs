@@ -210,4 +210,38 @@ public class GarageStartupTests
         Assert.Same(showroom, GarageManager.instance);
         Assert.True(olderUi.isDestroyed && olderShowroom.isDestroyed);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_start_up_applies_the_stored_settings_without_changing_them(bool allSwitched)
+    {
+        var profile = new MemoryKeyValueStore();
+        profile.SetInt(ProfileKeys.Tutorial, 1);
+        string[] keys = [ProfileKeys.Sounds, ProfileKeys.Vibration, ProfileKeys.Fps, ProfileKeys.Resolution, ProfileKeys.GarageCarSound];
+        if (allSwitched) foreach (var k in keys) profile.SetInt(k, 1);
+        CarryOverState.ResetForNewProcess();
+        var kit = new GarageKit(profile, newProcess: false);
+        kit.Engine.ScreenWidth = 1081;
+        kit.Engine.ScreenHeight = 2340;
+        kit.Open();
+
+        var engine = kit.Engine;
+        var resolution = Shiftpoint.Platform.Rendering.RenderResolution.Of(engine);
+        var haptics = engine.Services.Get<Shiftpoint.Platform.Services.IHaptics>()!;
+        Assert.Equal((1081, 2340), (UiManagerGarage.screenSizeWidth, UiManagerGarage.screenSizeHeight));
+        if (allSwitched)
+        {
+            Assert.Equal((0f, false, 30, true), (engine.Audio.volume, haptics.Enabled, engine.TargetFrameRate, kit.Ui.AutoGasSwitch));
+            Assert.Equal((540, 1170), (resolution.width, resolution.height));
+        }
+        else
+        {
+            Assert.Equal((1f, true, 60, false), (engine.Audio.volume, haptics.Enabled, engine.TargetFrameRate, kit.Ui.AutoGasSwitch));
+            // Full resolution draws at the window's own size, whatever it is resized to.
+            Assert.Equal((0, 0), (resolution.width, resolution.height));
+        }
+        Assert.All(keys, k => Assert.Equal(allSwitched ? 1 : 0, profile.GetInt(k)));
+        Assert.Equal(allSwitched, keys.All(profile.HasKey));
+    }
 }
