@@ -51,6 +51,7 @@ public static class LookSheet
             sheets.Add(new Sheet($"paints-{first:00}", View.Front, [.. Enumerable.Range(first, Math.Min(4, paints - first)).Select(p => new Entry(p % CarCatalog.Count, p, p % CarCatalog.Count, 0, 0, 0))]));
         for (int first = 0; first < WheelStyles.Count; first += 2)
             sheets.Add(new Sheet($"wheels-{first:00}", View.Side, [.. Enumerable.Range(first, Math.Min(2, WheelStyles.Count - first)).Select(w => new Entry(w % CarCatalog.Count, 14, w, 0, 0, 0))]));
+        sheets.Add(new Sheet("spoilers-hatch", View.Rear, [new Entry(1, 2, 1, 0, 0, 0), new Entry(1, 2, 1, 1, 0, 0), new Entry(1, 2, 1, 2, 0, 0), new Entry(6, 2, 6, 2, 0, 0)]));
         sheets.Add(new Sheet("spoilers-1", View.Rear, [.. Enumerable.Range(1, 4).Select(s => new Entry(s, 2, s, s, 0, 0))]));
         sheets.Add(new Sheet("spoilers-5", View.Rear, [new Entry(0, 18, 0, 5, 0, 0), new Entry(5, 21, 5, 5, 0, 0), new Entry(3, 17, 3, 3, 0, 0), new Entry(6, 24, 6, 0, 0, 0)]));
         sheets.Add(new Sheet("roofs-1", View.Front, [.. Enumerable.Range(1, 4).Select(r => new Entry(r + 2, 5, r + 2, 0, r, 0))]));
