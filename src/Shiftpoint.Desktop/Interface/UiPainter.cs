@@ -92,6 +92,9 @@ internal sealed class UiPainter
             }
             var pixels = squash.Apply(new Rectangle(box.Position.X * _scale, box.Position.Y * _scale, box.Size.X * _scale, box.Size.Y * _scale), _scale);
             float unit = _scale * MathF.Abs(box.Scale.Y) * squash.Factor;
+            bool turned = box.IsTurned;
+            bool mirrored = turned && BeginTurn(box.Turn);
+            _turned = turned;
             var comps = go.components;
             for (int i = 0; i < comps.Count; i++)
             {
@@ -102,9 +105,41 @@ internal sealed class UiPainter
                     case UiText text when text.enabled: DrawText(text, pixels, unit, alpha, look); break;
                 }
             }
+            _turned = false;
+            if (turned) EndTurn(mirrored);
         }
         var t = go.transform;
         for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i).gameObject, alpha, interactable, squash);
+    }
+
+    /// <summary>True while the element being drawn is turned; fills then skip the upright scissor.</summary>
+    private bool _turned;
+
+    /// <summary>
+    /// Draws what follows turned: the element's turn, in window pixels, on rlgl's matrix stack,
+    /// so panels, pictures and text all come out rotated about the element's pivot. A mirrored
+    /// turn reverses the triangles' winding, so culling is off until <see cref="EndTurn"/>.
+    /// </summary>
+    private bool BeginTurn(Matrix3x2 turn)
+    {
+        bool mirrored = turn.GetDeterminant() < 0f;
+        var m = new Matrix4x4(turn.M11, turn.M12, 0f, 0f, turn.M21, turn.M22, 0f, 0f, 0f, 0f, 1f, 0f, turn.M31 * _scale, turn.M32 * _scale, 0f, 1f);
+        if (mirrored)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+        }
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(m));
+        return mirrored;
+    }
+
+    private static void EndTurn(bool mirrored)
+    {
+        Rlgl.PopMatrix();
+        if (!mirrored) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private enum ButtonLook { Plain, Hover, Pressed, Disabled }
@@ -174,7 +209,8 @@ internal sealed class UiPainter
                     FillMethod.Vertical => new Rectangle(r.X, r.Y + r.Height * (1 - fill), r.Width, r.Height * fill),
                     _ => r,
                 };
-                BeginScissorMode((int)clip.X, (int)clip.Y, Math.Max(1, (int)MathF.Ceiling(clip.Width)), Math.Max(1, (int)MathF.Ceiling(clip.Height)));
+                // The scissor is upright: a turned bar is drawn whole rather than cut wrongly.
+                if (!_turned) BeginScissorMode((int)clip.X, (int)clip.Y, Math.Max(1, (int)MathF.Ceiling(clip.Width)), Math.Max(1, (int)MathF.Ceiling(clip.Height)));
                 if (img.fillMethod == FillMethod.Radial360)
                 {
                     var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
@@ -182,7 +218,7 @@ internal sealed class UiPainter
                     DrawCircleSector(c, rad, -90f, -90f + 360f * fill, 48, col);
                 }
                 else Panel(r, roundness, col);
-                EndScissorMode();
+                if (!_turned) EndScissorMode();
             }
         }
         DrawOutline(img, r, roundness, unit, alpha);

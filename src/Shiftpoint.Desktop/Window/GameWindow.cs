@@ -31,7 +31,7 @@ public static class GameWindow
             Console.Error.WriteLine("shiftpoint: " + displayError + ".");
             return 1;
         }
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
@@ -56,7 +56,7 @@ public static class GameWindow
     private static void Loop(Engine engine, WindowOptions options)
     {
         using var frame = new FrameRenderer(engine);
-        var feed = new InputFeed();
+        using var feed = new InputFeed();
         foreach (var d in options.Devices) d.Start(engine);
         int appliedFps = int.MinValue;
         long frames = 0;
@@ -76,12 +76,11 @@ public static class GameWindow
             {
                 int fps = options.Uncapped ? 0 : Math.Max(0, engine.TargetFrameRate);
                 if (fps != appliedFps) { SetTargetFPS(fps); appliedFps = fps; }
-                if (IsKeyPressed(KeyboardKey.F11) || ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter)))
-                    ToggleBorderlessWindowed();
+                feed.Feed(engine.Input);
+                if (feed.FullScreenToggle) ToggleBorderlessWindowed();
 
                 engine.ScreenWidth = Math.Max(1, GetScreenWidth());
                 engine.ScreenHeight = Math.Max(1, GetScreenHeight());
-                feed.Feed(engine.Input);
                 options.BeforeFrame?.Invoke(engine, frames);
 
                 float dt = options.FixedFrameSeconds > 0 ? options.FixedFrameSeconds : frames == 0 ? 1f / 60f : GetFrameTime();

@@ -9,9 +9,14 @@ namespace Shiftpoint.Desktop.Window;
 /// Copies the keyboard and mouse into the engine's input model once per frame. The left
 /// mouse button is the one touch. "Mouse X"/"Mouse Y" carry the mouse movement while the
 /// button is held (a drag), so moving the pointer to a button does not swing the cameras.
+/// A key or a click whose press and release both fall between two frames still counts: it
+/// reads as pressed for one frame and released in the next.
 /// </summary>
-internal sealed class InputFeed
+internal sealed class InputFeed : IDisposable
 {
+    /// <summary>Taps beyond this many waiting are dropped rather than played out for seconds.</summary>
+    private const int MaxWaitingTaps = 4;
+
     /// <summary>Pixels of mouse movement per unit of the named axes.</summary>
     private const float PixelsPerAxisUnit = 10f;
 
@@ -42,20 +47,36 @@ internal sealed class InputFeed
     /// <summary>Typed ASCII as ready strings, so typing a name does not make a string per key.</summary>
     private static readonly string[] Ascii = [.. Enumerable.Range(0, 128).Select(c => ((char)c).ToString())];
 
-    private bool _releasePending;
-
     /// <summary>Which keys the keyboard held last frame, by place in <see cref="Keys"/>.</summary>
     private readonly bool[] _wasDown = new bool[Keys.Length];
 
+    /// <summary>Keys raylib queued as pressed this frame: the queue keeps a press released within the frame.</summary>
+    private readonly HashSet<int> _queued = new(16);
+
+    private readonly XRawButtons? _rawButtons;
+    private int _waitingTaps;
+    private bool _tapDown;
+    private bool _everFocused;
+
+    public InputFeed(bool listenForTaps = true) => _rawButtons = listenForTaps ? XRawButtons.TryOpen() : null;
+
+    /// <summary>F11 or Alt+Enter was pressed this frame.</summary>
+    public bool FullScreenToggle { get; private set; }
+
     public void Feed(InputState input)
     {
+        _queued.Clear();
+        int queuedKey;
+        while ((queuedKey = GetKeyPressed()) != 0) _queued.Add(queuedKey);
+
         // Alt+Enter toggles full screen; it must not also press the game's Enter.
         bool altHeld = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        FullScreenToggle = Pressed(KeyboardKey.F11) || (altHeld && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)));
         for (int k = 0; k < Keys.Length; k++)
         {
             var (code, key, alt) = Keys[k];
             if (code == KeyCode.Return && altHeld) { input.ReleaseKey(code); continue; }
-            bool pressed = IsKeyPressed(key) || (alt != KeyboardKey.Null && IsKeyPressed(alt));
+            bool pressed = Pressed(key) || (alt != KeyboardKey.Null && Pressed(alt));
             bool down = IsKeyDown(key) || (alt != KeyboardKey.Null && IsKeyDown(alt));
             bool repeat = IsKeyPressedRepeat(key);
             // A tap shorter than a frame still counts; a held key's repeats count as new presses
@@ -75,22 +96,48 @@ internal sealed class InputFeed
             input.TypeText(ch < Ascii.Length ? Ascii[ch] : char.ConvertFromUtf32(ch));
         }
 
+        // A window that opens without the focus has not lost it: only a loss after having it counts.
+        if (IsWindowFocused()) _everFocused = true;
+        if (_everFocused) input.SetFocus(IsWindowFocused());
+        FeedPointer(input);
+    }
+
+    private bool Pressed(KeyboardKey key) => IsKeyPressed(key) || _queued.Contains((int)key);
+
+    private void FeedPointer(InputState input)
+    {
         Vector2 mouse = GetMousePosition();
         bool held = IsMouseButtonDown(MouseButton.Left);
-        if (_releasePending)
+        if (_rawButtons is not null)
         {
-            _releasePending = false;
-            if (!held) { input.SetPointer(mouse, false); FeedAxes(input, false); return; }
+            var at = GetWindowPosition();
+            var (presses, _) = _rawButtons.Take((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
+            // raylib shows at most one of this frame's presses, and only if the button is still
+            // down; the others went down and up between two frames.
+            int missed = held ? (IsMouseButtonPressed(MouseButton.Left) ? presses - 1 : 0) : presses;
+            _waitingTaps = Math.Min(MaxWaitingTaps, _waitingTaps + Math.Max(0, missed));
         }
-        // A click quicker than one frame shows as pressed-and-released: hold it for one frame.
-        if (IsMouseButtonPressed(MouseButton.Left) && !held)
+        if (_tapDown)
         {
-            held = true;
-            _releasePending = true;
+            // Second frame of a tap: the touch lifts over the control it went down on.
+            _tapDown = false;
+            input.SetPointer(mouse, false);
+            FeedAxes(input, false);
+            return;
+        }
+        if (_waitingTaps > 0 && !held)
+        {
+            _waitingTaps--;
+            _tapDown = true;
+            input.SetPointer(mouse, true);
+            FeedAxes(input, false);
+            return;
         }
         input.SetPointer(mouse, held);
         FeedAxes(input, held);
     }
+
+    public void Dispose() => _rawButtons?.Dispose();
 
     private static void FeedAxes(InputState input, bool dragging)
     {

@@ -1,3 +1,4 @@
+using Shiftpoint.Game.Race;
 using Shiftpoint.Game.State;
 
 namespace Shiftpoint.Game.Garage;
@@ -16,7 +17,7 @@ public sealed partial class CarCustomization
         bool inGarage = car?.inGarageCar == true;
         SelectedCarCode = inGarage && GarageManager.instance is { } garage
             ? garage.SelectedCarCode
-            : profile.GetInt(ProfileKeys.SelectedCar);
+            : RacedCarNumber(profile.GetInt(ProfileKeys.SelectedCar));
 
         // The key names are built from the number; a negative stored selection has no keys.
         bool keyed = SelectedCarCode >= 0;
@@ -48,6 +49,14 @@ public sealed partial class CarCustomization
 
         int Stored(PartCategory category, int count) => Valid(profile.GetInt(ProfileKeys.Fitted(SelectedCarCode, category)), count);
     }
+
+    /// <summary>
+    /// The number whose look a race car wears: the stored selection, or car 0 when the race has
+    /// no such car and races car 0 instead, so the look is the one of the car on the road and no
+    /// keys are made up for a car that does not exist.
+    /// </summary>
+    private static int RacedCarNumber(int stored) =>
+        SceneManager1.instance is { } race && (stored < 0 || stored >= race.CarTemplates.Length) ? 0 : stored;
 
     /// <summary>The code itself when it names an item of a list of that length, else the first item.</summary>
     public static int Valid(int code, int count) => code >= 0 && code < count ? code : 0;

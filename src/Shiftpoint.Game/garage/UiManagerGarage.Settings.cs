@@ -41,7 +41,9 @@ public sealed partial class UiManagerGarage
         Show2(ResulationHighImage, ResulationLowImage, high);
         SetText(ResulationStatusText, high ? "HIGH" : "LOW");
         var resolution = RenderResolution.Of(engine);
-        if (high) resolution.Set(screenSizeWidth, screenSizeHeight);
+        // Full resolution is the window's own size (0 x 0): a desktop window can be resized after
+        // the size was recorded, and drawing at the old size would blur a larger window.
+        if (high) resolution.Set(0, 0);
         else resolution.Set((int)(screenSizeWidth * 0.5f), (int)(screenSizeHeight * 0.5f));
         PlayOnce(ClickSound);
     }

@@ -26,9 +26,10 @@ public sealed partial class UiManagerGarage
             var button = list.GetChild(k);
             button.gameObject.SetActive(k < count);
             if (k >= count) continue;
+            // A skinned paint's main colour is the skin's tint, so the chip keeps its authored colour.
             if (category == PartCategory.COLOR)
             {
-                Tint(button, SwatchName, look.BodyColor[k].MainColor);
+                if (look.BodyColor[k].SkinTexture is null) Tint(button, SwatchName, look.BodyColor[k].MainColor);
                 Tint(button, OuterSwatchName, look.BodyColor[k].OuterColor);
             }
             else if (category == PartCategory.NEON && look.UnderNeonColor[k] is { } neon)

@@ -53,7 +53,7 @@ public sealed partial class CarController
 
     private void PlayerCommands()
     {
-        if (!isRaceStart) return;
+        if (!isRaceStart || UiManager.instance is { IsPaused: true }) return;
         var input = Input;
         // The first race's tutorial stands the clock still: a shift or nitro then would act on a
         // frozen car and lose the race the moment play resumes. The keys a player reaches for
@@ -67,8 +67,8 @@ public sealed partial class CarController
         if (input.GetKeyDown(KeyCode.Space)) GearUp();
         if (input.GetKey(KeyCode.LeftShift)) isNitro = true;
         if (input.GetKeyUp(KeyCode.LeftShift)) isNitro = false;
-        if (input.GetKeyDown(KeyCode.A)) LeftTurn();
-        if (input.GetKeyDown(KeyCode.D)) RightTurn();
+        if (input.GetKeyDown(KeyCode.A) || input.GetKeyDown(KeyCode.LeftArrow)) LeftTurn();
+        if (input.GetKeyDown(KeyCode.D) || input.GetKeyDown(KeyCode.RightArrow)) RightTurn();
         if (input.GetKeyDown(KeyCode.C)) BackCameraOpen();
         if (input.GetKeyUp(KeyCode.C)) BackCameraClose();
     }

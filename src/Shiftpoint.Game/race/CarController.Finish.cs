@@ -212,7 +212,7 @@ public sealed partial class CarController
         ui.PlayerCoinText[PlayerRank].text = WonnedCoin.ToString(CultureInfo.InvariantCulture);
         FinishAnimationStart = true;
         var picture = ui.PlayerProfileImages[PlayerRank];
-        int sprite = mainPlayer ? profile.GetInt(ProfileKeys.ProfilePicture) : Random.Range(0, 18);
+        int sprite = mainPlayer ? profile.GetInt(ProfileKeys.ProfilePicture) : ui.RivalPicture(profile.GetInt(ProfileKeys.ProfilePicture));
         if (sprite < 0 || sprite >= ui.ProfilSprites.Length)
         {
             // A stored picture beyond the list (an old or edited profile) shows the first one.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shiftpoint.Game.Content.Sound;
 using Shiftpoint.Game.Content;
+using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Platform.Audio;
 using Shiftpoint.Platform.UI;
 using Shiftpoint.Platform;
@@ -35,22 +36,33 @@ public static class RaceHud
 
         BuildControls(root, ui);
         ui.KasPanel = UiBuilder.Text(root, "KasPanel", "GET READY", 90, Top, new Vector2(0, 160), new Vector2(1200, 120), Color.white, bold: true).gameObject;
-        ui.TempPanel = Hidden(UiBuilder.Text(root, "TempPanel", "ENGINE OVERHEATING - SHIFT UP!", 54, Top, new Vector2(0, 260), new Vector2(1400, 80), Color.FromHex("#FF3B30"), bold: true).gameObject);
-        ui.PerfectShift = Hidden(UiBuilder.Text(root, "PerfectShift", "PERFECT SHIFT", 70, Centre, new Vector2(0, -200), new Vector2(1000, 100), Accent, bold: true).gameObject);
+        var count = UiBuilder.Text(root, "Countdown", "", 150, Top, new Vector2(0, 230), new Vector2(400, 190), Color.white, bold: true);
+        count.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 0.5f);
+        count.GetComponent<UiRect>()!.anchoredPosition = new Vector2(0, 325);
+        count.gameObject.SetActive(false);
+        canvas.gameObject.AddComponent(new RaceCountdown { CountText = count });
+        // Under the driving controls, so it goes with them when the race ends.
+        ui.TempPanel = Hidden(UiBuilder.Text(ui.GameControlPanel!.transform, "TempPanel", "ENGINE OVERHEATING - SHIFT UP!", 54, Top, new Vector2(0, 250), new Vector2(1400, 80), Color.FromHex("#FF3B30"), bold: true).gameObject);
+        ui.PerfectShift = Hidden(UiBuilder.Text(root, "PerfectShift", "PERFECT SHIFT", 64, Top, new Vector2(0, 110), new Vector2(900, 90), Accent, bold: true).gameObject);
         ui.PerfectShift.AddComponent(new UiFlash { holdSeconds = 0.9f, fadeSeconds = 0.5f });
-        ui.LuckyWheelButtonInGame = Hidden(UiBuilder.Button(root, "LuckyWheelButtonInGame", "SPIN", 34, new Vector2(1f, 0f), new Vector2(-110, 110), new Vector2(160, 160), Accent, Color.white).gameObject);
 
         var flags = new UiImage[3];
         for (int i = 0; i < 3; i++)
-            flags[i] = Hidden(UiBuilder.Panel(root, "CheckpointFlag " + i, Top, new Vector2(-90 + i * 90, 60), new Vector2(70, 70), Color.grey, 10)).GetComponent<UiImage>()!;
+            flags[i] = Hidden(UiBuilder.Panel(root, "CheckpointFlag " + i, Top, new Vector2(-90 + i * 90, 24), new Vector2(70, 70), Color.grey, 10)).GetComponent<UiImage>()!;
         ui.CheckpointFlags = flags;
 
-        BuildFinishPanel(root, ui);
-        ui.SceneLoadingPanel = Hidden(UiBuilder.Panel(root, "SceneLoadingPanel", Centre, Vector2.Zero, new Vector2(4000, 3000), Color.FromHex("#10131C")).gameObject);
-        var tutorial = UiBuilder.Panel(root, "TutorialPanel", Centre, Vector2.Zero, new Vector2(1100, 560), Panel, 24);
-        UiBuilder.Text(tutorial.transform, "Tutorial Text", "SHIFT UP WHEN THE NEEDLE HITS THE GREEN\nHOLD NITRO FOR A BURST - CHANGE LANES TO DODGE", 40, Centre, new Vector2(0, -80), new Vector2(1000, 260), Color.white);
-        UiBuilder.Button(tutorial.transform, "Tutorial OK", "OK", 48, Centre, new Vector2(0, 180), new Vector2(300, 110), Accent, Color.white, ui.UI_TutorialOkButton);
-        ui.TutorialPanel = Hidden(tutorial.gameObject);
+        FinishPanelBuilder.Build(root, ui);
+        RaceOverlaysBuilder.Lobby(root, ui);
+        // The wheel's shortcut stays usable on the finish screen, clear of the results and the buttons.
+        ui.LuckyWheelButtonInGame = Hidden(KeyedButton(root, "LuckyWheelButtonInGame", "SPIN", "FREE", 34, new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(160, 160), Accent, 24).gameObject);
+        ui.LuckyWheelButtonInGame.GetComponent<UiButton>()!.onClick += ui.UI_LuckyWheelInGame;
+        var pauseButton = KeyedButton(root, "Pause Button", "II", "ESC", 40, Vector2.Zero, new Vector2(40, 40), new Vector2(110, 110), Panel, 24);
+        RaceOverlaysBuilder.Pause(root, ui);
+        var pause = ui.GetComponent<RacePause>()!;
+        pauseButton.onClick += pause.Open;
+        pause.PauseButton = pauseButton.gameObject;
+        RaceOverlaysBuilder.Tutorial(root, ui);
+        RaceOverlaysBuilder.Loading(root, ui);
         ui.ProfilSprites = [.. Enumerable.Range(0, ProfilePictureCount).Select(i => "profile-" + i)];
         return ui;
     }
@@ -60,38 +72,37 @@ public static class RaceHud
         var panel = UiBuilder.Stretched(root, "GameControlPanel");
         panel.gameObject.AddComponent<UiGroupFader>();
         var p = panel.transform;
-        UiBuilder.Button(p, "Gear Up", "SHIFT", 48, BottomRight, new Vector2(-170, -170), new Vector2(240, 240), Accent, Color.white, ui.UI_GearUp, 120);
-        var nitro = UiBuilder.Button(p, "Nitro", "NOS", 44, BottomRight, new Vector2(-450, -130), new Vector2(190, 190), Color.FromHex("#1A8CFF"), Color.white, null, 95);
+        // The shift cue glows behind the button it asks for.
+        ui.shiftUpImage = Hidden(UiBuilder.Panel(p, "shiftUpImage", BottomRight, new Vector2(-25, -25), new Vector2(290, 290), UiStyle.Success, 145)).GetComponent<UiImage>();
+        ui.shiftUpImage!.raycastTarget = false;
+        KeyedButton(p, "Gear Up", "SHIFT", "SPACE", 48, BottomRight, new Vector2(-50, -50), new Vector2(240, 240), Accent, 120).onClick += ui.UI_GearUp;
+        var nitro = KeyedButton(p, "Nitro", "NOS", "L-SHIFT", 44, BottomRight, new Vector2(-330, -50), new Vector2(190, 190), Color.FromHex("#1A8CFF"), 95);
         nitro.onPress += ui.UI_Nitro;
         nitro.onRelease += ui.UI_NitroStop;
-        UiBuilder.Button(p, "Left", "<", 70, BottomLeft, new Vector2(130, -130), new Vector2(180, 180), Panel, Color.white, ui.UI_LeftTurn, 90);
-        UiBuilder.Button(p, "Right", ">", 70, BottomLeft, new Vector2(340, -130), new Vector2(180, 180), Panel, Color.white, ui.UI_RightTurn, 90);
-        var rear = UiBuilder.Button(p, "Rear View", "REAR", 30, BottomLeft, new Vector2(130, -340), new Vector2(160, 90), Panel, Color.white, null, 20);
+        KeyedButton(p, "Left", "<", "A / LEFT", 70, BottomLeft, new Vector2(50, -50), new Vector2(180, 180), Panel, 90).onClick += ui.UI_LeftTurn;
+        KeyedButton(p, "Right", ">", "D / RIGHT", 70, BottomLeft, new Vector2(260, -50), new Vector2(180, 180), Panel, 90).onClick += ui.UI_RightTurn;
+        var rear = KeyedButton(p, "Rear View", "REAR", "C", 30, BottomLeft, new Vector2(50, -250), new Vector2(160, 100), Panel, 20);
         rear.onPress += ui.UI_BackCameraOpen;
         rear.onRelease += ui.UI_BackCameraClose;
 
-        // The rev counter sits low, so on four-lane roads it covers the bumper and not the car.
-        var gauge = UiBuilder.Panel(p, "Gauge", new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(260, 260), Panel, 130);
-        var g = gauge.transform;
-        var needle = UiBuilder.Panel(g, "ibre", Centre, Vector2.Zero, new Vector2(10, 112), Accent);
-        UiBuilder.Element(needle.transform, "ibre Tip", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(10, 10));
-        ui.ibre = needle.gameObject;
-        ui.ibreAnim = Hidden(UiBuilder.Panel(g, "ibreAnim", Centre, Vector2.Zero, new Vector2(40, 40), Color.white, 20).gameObject);
-        ui.ibreAnim.AddComponent(new UiFlash { holdSeconds = 0.05f, fadeSeconds = 0.3f });
-        ui.speedText = UiBuilder.Text(g, "speedText", "0", 54, Centre, new Vector2(0, 48), new Vector2(180, 60), Color.white, bold: true);
-        UiBuilder.Text(g, "Speed Unit", "KM/H", 20, Centre, new Vector2(0, 86), new Vector2(160, 26), Muted);
-        ui.gearText = UiBuilder.Text(g, "gearText", "1", 60, Centre, new Vector2(0, -32), new Vector2(100, 70), Color.white, bold: true);
-        ui.nextGearText = UiBuilder.Text(g, "nextGearText", "2", 26, Centre, new Vector2(66, -32), new Vector2(80, 36), Muted);
+        // The rev counter stands over the shift button, clear of the car, its flame and the road.
+        var gauge = RaceGauge.Build(p, ui, BottomRight, new Vector2(-40, -310));
         // The nitro charge reads above the control that fires it.
-        ui.nitroBar = UiBuilder.Panel(p, "nitroBar", BottomRight, new Vector2(-450, -344), new Vector2(190, 18), Color.FromHex("#1A8CFF"), 9);
-        ui.nitroLight = UiBuilder.Panel(p, "nitroLight", BottomRight, new Vector2(-656, -338), new Vector2(30, 30), Color.FromHex("#1A8CFF"), 15).gameObject;
-        ui.shiftUpImage = Hidden(UiBuilder.Panel(p, "shiftUpImage", new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(240, 50), Color.FromHex("#34C759"), 25)).GetComponent<UiImage>();
+        ui.nitroBar = UiBuilder.Panel(p, "nitroBar", BottomRight, new Vector2(-330, -250), new Vector2(190, 18), Color.FromHex("#1A8CFF"), 9);
+        ui.nitroBar.raycastTarget = false;
+        ui.nitroLight = UiBuilder.Panel(p, "nitroLight", BottomRight, new Vector2(-530, -246), new Vector2(30, 30), Color.FromHex("#1A8CFF"), 15).gameObject;
+        ui.nitroLight.GetComponent<UiImage>()!.raycastTarget = false;
 
-        var emojiParent = UiBuilder.Element(p, "EmojiButtonsParent", new Vector2(1f, 0.5f), new Vector2(-90, 0), new Vector2(140, 760));
+        // Two columns on the left, so whichever four are offered stay clear of the driving controls.
+        var emojiParent = UiBuilder.Element(p, "EmojiButtonsParent", new Vector2(0f, 0.5f), new Vector2(40, -70), new Vector2(200, 390));
+        emojiParent.pivot = new Vector2(0f, 0.5f);
         var buttons = new GameObject[8];
         for (int i = 0; i < buttons.Length; i++)
         {
-            var b = UiBuilder.Button(emojiParent.transform, "Emoji " + i, "", 20, new Vector2(0.5f, 0f), new Vector2(0, 50 + i * 95), new Vector2(84, 84), Panel, Color.white, null, 42);
+            var b = UiBuilder.Button(emojiParent.transform, "Emoji " + i, "", 20, Vector2.Zero, new Vector2(i % 2 * 104, i / 2 * 100), new Vector2(88, 88), Panel, Color.white, null, 44);
+            var picture = UiBuilder.Panel(b.transform, "Emoji " + i + " Picture", Centre, Vector2.Zero, new Vector2(70, 70), Color.white);
+            picture.sprite = SpriteIds.Emoji(i);
+            picture.raycastTarget = false;
             var go = b.gameObject;
             b.onClick += () => ui.UI_EmojiButton(go);
             buttons[i] = Hidden(go);
@@ -101,34 +112,15 @@ public static class RaceHud
         ui.GameControlPanel = Hidden(panel.gameObject);
     }
 
-    private static void BuildFinishPanel(Transform root, UiManager ui)
+    /// <summary>A round control with its keyboard key written small under its label.</summary>
+    private static UiButton KeyedButton(Transform parent, string name, string label, string key, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, Color fill, float cornerRadius)
     {
-        var finish = UiBuilder.Panel(root, "FinishPanel", Centre, Vector2.Zero, new Vector2(1300, 820), Panel, 28);
-        var f = finish.transform;
-        ui.MissionSuccessText = Hidden(UiBuilder.Text(f, "MissionSuccessText", "MISSION COMPLETE", 60, Top, new Vector2(0, 60), new Vector2(1000, 80), Color.FromHex("#34C759"), bold: true).gameObject);
-        ui.MissionFailedText = Hidden(UiBuilder.Text(f, "MissionFailedText", "MISSION FAILED", 60, Top, new Vector2(0, 60), new Vector2(1000, 80), Color.FromHex("#FF3B30"), bold: true).gameObject);
-        int rows = 4;
-        ui.PlayerTimeText = new UiText[rows];
-        ui.PlayerNameText = new UiText[rows];
-        ui.PlayerTicketText = new UiText[rows];
-        ui.PlayerCoinText = new UiText[rows];
-        ui.PlayerProfileImages = new UiImage[rows];
-        for (int i = 0; i < rows; i++)
-        {
-            float y = 170 + i * 110;
-            UiBuilder.Text(f, "Place " + i, (i + 1) + ".", 44, Top, new Vector2(-560, y), new Vector2(80, 60), Muted, bold: true);
-            ui.PlayerProfileImages[i] = Hidden(UiBuilder.Panel(f, "PlayerProfileImage " + i, Top, new Vector2(-460, y), new Vector2(80, 80), Color.white, 40)).GetComponent<UiImage>()!;
-            ui.PlayerNameText[i] = UiBuilder.Text(f, "PlayerNameText " + i, "", 40, Top, new Vector2(-200, y), new Vector2(380, 60), Color.white, TextAlign.Left);
-            ui.PlayerTimeText[i] = UiBuilder.Text(f, "PlayerTimeText " + i, "", 40, Top, new Vector2(140, y), new Vector2(300, 60), Color.white);
-            ui.PlayerTicketText[i] = UiBuilder.Text(f, "PlayerTicketText " + i, "0", 40, Top, new Vector2(350, y), new Vector2(100, 60), Color.white);
-            ui.PlayerCoinText[i] = UiBuilder.Text(f, "PlayerCoinText " + i, "0", 40, Top, new Vector2(510, y), new Vector2(180, 60), Accent);
-        }
-        ui.CareerNextButton = Hidden(UiBuilder.Button(f, "CareerNextButton", "NEXT", 40, new Vector2(0.5f, 1f), new Vector2(330, -80), new Vector2(280, 100), Accent, Color.white).gameObject);
-        ui.ChangeMapButton = UiBuilder.Element(f, "ChangeMapButton", new Vector2(0.5f, 1f), new Vector2(-330, -80), new Vector2(280, 100)).gameObject;
-        ui.ChangeMapRed = UiBuilder.Button(ui.ChangeMapButton.transform, "ChangeMapRed", "SAME MAP", 32, Centre, Vector2.Zero, new Vector2(280, 100), Color.FromHex("#B3261E"), Color.white).gameObject;
-        ui.ChangeMapGreen = UiBuilder.Button(ui.ChangeMapButton.transform, "ChangeMapGreen", "NEW MAP", 32, Centre, Vector2.Zero, new Vector2(280, 100), Color.FromHex("#2E7D32"), Color.white).gameObject;
-        ui.NotEnoughTicketPanelGame = Hidden(UiBuilder.Text(f, "NotEnoughTicketPanelGame", "NOT ENOUGH TICKETS", 44, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 60), Color.FromHex("#FF3B30"), bold: true).gameObject);
-        ui.FinishPanel = Hidden(finish.gameObject);
+        var button = UiBuilder.Button(parent, name, "", fontSize, anchor, position, size, fill, Color.white, null, cornerRadius);
+        var t = button.transform;
+        float keySize = MathF.Min(24f, size.Y * 0.2f);
+        UiBuilder.Text(t, name + " Label", label, fontSize, Centre, new Vector2(0, -keySize * 0.45f), new Vector2(size.X, fontSize * 1.2f), Color.white, bold: true);
+        UiBuilder.Text(t, name + " Key", key, keySize, Centre, new Vector2(0, fontSize * 0.55f + keySize * 0.25f), new Vector2(size.X - 16, keySize * 1.3f), new Color(1f, 1f, 1f, 0.72f), bold: true);
+        return button;
     }
 
     private static T Hidden<T>(T element) where T : Component

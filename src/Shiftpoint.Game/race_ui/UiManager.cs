@@ -1,4 +1,8 @@
+using System.Numerics;
+using Shiftpoint.Game.Content.Scenes;
+using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
+using Shiftpoint.Game.Services;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Audio;
@@ -55,6 +59,9 @@ public sealed class UiManager : Component
     public bool MultiFakeAnim;
     public int MultiFakePlayerCount;
 
+    /// <summary>The finish screen's double-reward control; it goes once the reward is paid.</summary>
+    public GameObject? DoubleRewardButton;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -72,10 +79,21 @@ public sealed class UiManager : Component
             UI_AudioSourceGame.loop = false;
             UI_AudioSourceGame.Play();
         }
+        // The rematch lobby's first slot is the player, in the player's own picture.
+        int picture = this.Profile().GetInt(ProfileKeys.ProfilePicture);
+        if (PlayAgainPanel.Instance is { currentPlayers.Count: > 0 } lobby
+            && lobby.currentPlayers[0].GreenImage?.transform.Find("Slot Picture")?.gameObject.GetComponent<UiImage>() is { } slotPicture
+            && picture >= 0 && picture < ProfilSprites.Length)
+            slotPicture.sprite = ProfilSprites[picture];
         bool keepMap = this.Profile().GetInt(ProfileKeys.ChangeMap) != 0;
         ChangeMapRed?.SetActive(keepMap);
         ChangeMapGreen?.SetActive(!keepMap);
     }
+
+    /// <summary>True while the pause panel holds the race's clock stopped.</summary>
+    public bool IsPaused => GetComponent<RacePause>() is { IsPaused: true };
+
+    protected override void Update() => LobbyAnimation();
 
     // ---- control handlers -------------------------------------------------------------
 
@@ -96,11 +114,192 @@ public sealed class UiManager : Component
     /// <summary>The pressed emoji button's place among its siblings is the emoji it posts.</summary>
     public void UI_EmojiButton(GameObject ButtonIndex) => MainPlayerController?.EmojiButton(ButtonIndex.transform.GetSiblingIndex());
 
+    /// <summary>
+    /// Puts the gear-change flash on the needle's tip (its first child), turned as the tip is,
+    /// and plays it from the start. The tip's place is read from the drawn, turned needle.
+    /// </summary>
+    public void FlashAtNeedleTip()
+    {
+        if (ibreAnim is null || ibre is null || ibre.transform.childCount == 0) return;
+        var tip = ibre.transform.GetChild(0);
+        ibreAnim.transform.SetPositionAndRotation(tip.position, tip.rotation);
+        if (tip.gameObject.GetComponent<UiRect>() is { } tipRect && ibreAnim.GetComponent<UiRect>() is { } flashRect
+            && ibreAnim.transform.parent?.gameObject.GetComponent<UiRect>() is { } holder)
+        {
+            Vector2 drawn = tipRect.GetCanvasBox().DrawnAt(new Vector2(0.5f, 0.5f));
+            var box = holder.GetCanvasBox();
+            Vector2 anchorPoint = box.Position + flashRect.anchorMin * box.Size;
+            flashRect.anchoredPosition = (drawn - anchorPoint) / box.Scale;
+        }
+        ibreAnim.SetActive(false);
+        ibreAnim.SetActive(true);
+    }
+
     public void FinishUI()
     {
         GameControlPanel?.SetActive(false);
         FinishPanel?.SetActive(true);
         FinishAnimationCamera?.SetActive(true);
+    }
+
+    // ---- finish screen ----------------------------------------------------------------
+
+    /// <summary>Play-again for a ticket; with none left the too-few-tickets message opens instead.</summary>
+    public void UI_TicketPanelYes()
+    {
+        var profile = this.Profile();
+        int tickets = profile.GetInt(ProfileKeys.TotalTicket);
+        if (tickets <= 0)
+        {
+            NotEnoughTicketPanelGame?.SetActive(true);
+            return;
+        }
+        profile.SetInt(ProfileKeys.TotalTicket, tickets - 1);
+        UI_PlayAgain();
+    }
+
+    public void UI_PlayAgain()
+    {
+        switch (UiManagerGarage.GameMode)
+        {
+            case UiManagerGarage.GameModes.ModeCareer:
+                RestartLoadingPanel();
+                if (MissionSuccessText is { activeSelf: true })
+                {
+                    UiManagerGarage.OpenCareerPanel = true;
+                    engine.Scenes.LoadScene(SceneNames.Garage);
+                }
+                else if (MissionFailedText is { activeSelf: true })
+                {
+                    engine.Scenes.LoadScene(engine.Scenes.ActiveIndex);
+                }
+                break;
+            case UiManagerGarage.GameModes.ModeMultiplayer:
+                // The rematch lobby fills first and loads the race itself.
+                MultiFakeAnim = true;
+                MultiFakePlayerCount = 0;
+                break;
+            default:
+                RestartLoadingPanel();
+                if (this.Profile().GetInt(ProfileKeys.ChangeMap) != 0) engine.Scenes.LoadScene(engine.Scenes.ActiveName);
+                else engine.Scenes.LoadScene(SceneNames.RaceScenes[Random.Range(1, 7) - 1]);
+                break;
+        }
+    }
+
+    public void UI_BackToGarage()
+    {
+        if (LuckyWheelController.LastSpinTimer <= 0f) UiManagerGarage.OpenLuckyWheelFromInGame = true;
+        // Leaving a paused race must not take the stopped clock into the garage.
+        GetComponent<RacePause>()?.ReleaseClock();
+        RestartLoadingPanel();
+        engine.Scenes.LoadScene(SceneNames.Garage);
+    }
+
+    /// <summary>
+    /// The in-race lucky-wheel button: it is shown only once the wheel's timer has run out, so
+    /// going back to the garage from it opens the wheel there.
+    /// </summary>
+    public void UI_LuckyWheelInGame() => UI_BackToGarage();
+
+    /// <summary>Toggles whether the next race keeps this map (red, "SAME MAP") or draws a new one (green).</summary>
+    public void UI_ChangeMapSwitch()
+    {
+        var profile = this.Profile();
+        bool keep = profile.GetInt(ProfileKeys.ChangeMap) != 0;
+        profile.SetInt(ProfileKeys.ChangeMap, keep ? 0 : 1);
+        ChangeMapGreen?.SetActive(keep);
+        ChangeMapRed?.SetActive(!keep);
+    }
+
+    public void WatchVideoDoule() => AdsManager.Instance?.ShowRewardedAd(doublereward);
+
+    /// <summary>
+    /// The video's reward: twice the race's winnings on top of what the finish paid. The
+    /// control that asked for it goes away, so the finish screen does not offer it again.
+    /// </summary>
+    public void doublereward()
+    {
+        if (MainPlayerController is not { } car) return;
+        var profile = this.Profile();
+        profile.SetInt(ProfileKeys.TotalCoin, profile.GetInt(ProfileKeys.TotalCoin) + 2 * car.WonnedCoin);
+        profile.SetInt(ProfileKeys.TotalTicket, profile.GetInt(ProfileKeys.TotalTicket) + 2 * car.WonnedTicket);
+        if (DoubleRewardButton is { isDestroyed: false } button) button.SetActive(false);
+    }
+
+    /// <summary>
+    /// A rival's picture for the finish table: one of the first 18, drawn uniformly among those
+    /// that neither the player wears nor another row already shows, so no two racers look alike.
+    /// </summary>
+    public int RivalPicture(int playerPicture)
+    {
+        const int Pool = 18;
+        Span<bool> taken = stackalloc bool[Pool];
+        if (playerPicture is >= 0 and < Pool) taken[playerPicture] = true;
+        for (int i = 0; i < PlayerProfileImages.Length; i++)
+        {
+            var shown = PlayerProfileImages[i];
+            if (!shown.gameObject.activeSelf || shown.sprite is null) continue;
+            int at = Array.IndexOf(ProfilSprites, shown.sprite);
+            if (at is >= 0 and < Pool) taken[at] = true;
+        }
+        int free = 0;
+        foreach (bool t in taken) if (!t) free++;
+        if (free == 0) return Random.Range(0, Pool);
+        int pick = Random.Range(0, free);
+        for (int i = 0; i < Pool; i++)
+        {
+            if (taken[i]) continue;
+            if (pick-- == 0) return i;
+        }
+        return 0;
+    }
+
+    /// <summary>Hides and shows the loading screen, so its appearing plays from the start before a load.</summary>
+    private void RestartLoadingPanel()
+    {
+        SceneLoadingPanel?.SetActive(false);
+        SceneLoadingPanel?.SetActive(true);
+    }
+
+    // ---- the online rematch lobby ------------------------------------------------------
+
+    /// <summary>Tests script the lobby's gaps (whole seconds in [0, 6)) through this; the game draws them.</summary>
+    internal Func<int>? LobbyGapDraw;
+
+    private void LobbyAnimation()
+    {
+        if (!MultiFakeAnim || MultiFakePlayerCount > 3) return;
+        if (MultiplayerFakeTimer > 0f)
+        {
+            MultiplayerFakeTimer -= Time.deltaTime;
+            return;
+        }
+        var panel = PlayAgainPanel.Instance;
+        if (panel is null) return;
+        if (panel.GetComponent<UiGroupFader>() is { } fader)
+        {
+            fader.alpha = 1f;
+            fader.interactable = true;
+            fader.blocksRaycasts = true;
+        }
+        panel.CloseButton?.gameObject.SetActive(false);
+        if (MultiFakePlayerCount < panel.currentPlayers.Count)
+        {
+            var slot = panel.currentPlayers[MultiFakePlayerCount];
+            if (slot.playerNameText is not null) slot.playerNameText.text = "P" + NumberText.Of(MultiFakePlayerCount + 1);
+            slot.RedImage?.SetActive(false);
+            slot.GrayImage?.SetActive(false);
+            slot.GreenImage?.SetActive(true);
+        }
+        MultiFakePlayerCount++;
+        MultiplayerFakeTimer = LobbyGapDraw?.Invoke() ?? Random.Range(0, 6);
+        if (MultiFakePlayerCount == 4)
+        {
+            RestartLoadingPanel();
+            if (this.Profile().GetInt(ProfileKeys.ChangeMap) != 0) engine.Scenes.LoadScene(engine.Scenes.ActiveName);
+            else engine.Scenes.LoadScene("MAP-" + NumberText.Of(Random.Range(1, 4)) + "-(BIG)");
+        }
     }
 
     /// <summary>The tutorial's OK: the clock runs again and the controls take touches again.</summary>

@@ -176,11 +176,9 @@ public sealed class LuckyWheelController : Component
         UiManagerGarage.instance?.TotalTicketControl();
     }
 
-    private void Add(string key, int amount)
-    {
-        var profile = this.Profile();
-        profile.SetInt(key, profile.GetInt(key) + amount);
-    }
+    // One step in the store: a second copy of the game on the same profile cannot slip its
+    // own write in between the read and the write back.
+    private void Add(string key, int amount) => this.Profile().AddInt(key, amount);
 
     private static void PlaySound(AudioClip? clip)
     {

@@ -19,6 +19,7 @@ public static class GameBoot
         health ??= new ProfileHealth();
         health.Log ??= log;
         engine.Services.Set(health);
+        ProfileNoticeBar.Install(engine, health);
         engine.Services.Set(haptics ?? new CountingHaptics());
         engine.Scenes.SetBuildList(GameScenes.BuildList());
         ServicesSetup.Install(engine, configFolder);

@@ -70,6 +70,20 @@ public sealed class InputState
         touchCount = down ? 1 : 0;
     }
 
+    // ---- focus ----------------------------------------------------------------------
+
+    /// <summary>Whether the game's window has the keyboard focus; true where there is no window.</summary>
+    public bool hasFocus { get; private set; } = true;
+
+    /// <summary>True in the frame in which the window lost the focus.</summary>
+    public bool focusLostThisFrame { get; private set; }
+
+    public void SetFocus(bool focused)
+    {
+        if (hasFocus && !focused) focusLostThisFrame = true;
+        hasFocus = focused;
+    }
+
     // ---- axes -----------------------------------------------------------------------
 
     /// <summary>A named axis such as "Mouse X" or "Mouse Y"; 0 when nothing feeds it.</summary>
@@ -88,6 +102,7 @@ public sealed class InputState
         Array.Clear(_up);
         pointerPressedThisFrame = false;
         pointerReleasedThisFrame = false;
+        focusLostThisFrame = false;
         touchDelta = Vector2.Zero;
         _typed.Clear();
         foreach (var k in _axisNames) _axes[k] = 0f;

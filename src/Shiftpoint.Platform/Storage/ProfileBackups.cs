@@ -60,12 +60,18 @@ public static class ProfileBackups
     public static bool HasGoodBackup(string profilePath) =>
         Enumerable.Range(1, Count).Select(g => PathOf(profilePath, g)).Any(b => File.Exists(b) && ProfileCheck.Check(b) is { State: ProfileFileState.Good, Rows: > 0 });
 
+    /// <summary>The copy of a backup waiting to take the place of a damaged profile.</summary>
+    public static string RestoringPath(string profilePath) => profilePath + ".restoring";
+
     /// <summary>
-    /// Puts the newest backup that passes the check and holds values in place of the (absent)
-    /// profile file, already in WAL mode so that its first use writes no rollback journal.
+    /// Copies the newest backup that passes the check and holds values to
+    /// <see cref="RestoringPath"/>, already in WAL mode so that its first use writes no rollback
+    /// journal; the caller moves the damaged profile aside and renames the copy into its place.
+    /// That name appears only once the copy is complete, so a launch that finds it where the
+    /// profile is missing knows a kill came between the two and finishes the rename.
     /// Returns the backup used, or null when none is good; <paramref name="skipped"/> collects the others.
     /// </summary>
-    public static string? RestoreNewest(string profilePath, List<(string Path, string Reason)> skipped, TimeProvider? time = null)
+    public static string? PrepareRestore(string profilePath, List<(string Path, string Reason)> skipped, TimeProvider? time = null)
     {
         RemoveStaleTemps(profilePath, time ?? TimeProvider.System);
         for (var generation = 1; generation <= Count; generation++)
@@ -92,8 +98,7 @@ public static class ProfileBackups
                 }
 
                 SwitchToWal(temp);
-                // Never over an existing file: if another copy of the game restored first, its file stays.
-                File.Move(temp, profilePath, overwrite: false);
+                File.Move(temp, RestoringPath(profilePath), overwrite: true);
                 return backup;
             }
             catch (SqliteException e)

@@ -41,6 +41,11 @@ public static class ProfileStoreOpener
         ProfileCheckResult check;
         try
         {
+            if (!File.Exists(path) && File.Exists(ProfileBackups.RestoringPath(path)))
+            {
+                FinishRestore(path, null, messages);
+            }
+
             check = File.Exists(path) ? CheckRecovering(path) : new(ProfileFileState.Blank, "");
             if (check.State == ProfileFileState.Inaccessible)
             {
@@ -57,9 +62,18 @@ public static class ProfileStoreOpener
 
             if (check.State == ProfileFileState.Unreadable)
             {
+                // The good copy is made first, so that no kill can leave the profile moved aside
+                // with nothing in its place: that would read as a player who deleted it.
+                var skipped = new List<(string Path, string Reason)>();
+                var restored = ProfileBackups.PrepareRestore(path, skipped, time);
                 var movedTo = MoveAside(path, time);
                 messages.Add(Error($"The profile {path} could not be read ({Why(check.Reason)}); it was moved to {movedTo}."));
-                check = RestoreFromBackup(path, messages, time);
+                foreach (var (backup, reason) in skipped)
+                {
+                    messages.Add(Normal($"The backup {backup} is not usable either ({Why(reason)})."));
+                }
+
+                check = restored is null ? NoBackup(messages) : FinishRestore(path, restored, messages);
             }
             else if (!File.Exists(path) && (File.Exists(path + "-wal") || File.Exists(path + "-shm")))
             {
@@ -68,6 +82,14 @@ public static class ProfileStoreOpener
                 messages.Add(Normal($"Moved journal files left without their profile aside, as {movedTo}-wal and -shm."));
             }
 
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            return Fallback(path, version, messages, $"Cannot repair the profile {path} ({Why(e.Message)})", null);
+        }
+
+        try
+        {
             if (!File.Exists(path) && !Directory.Exists(path))
             {
                 ProfileBackups.CreateFresh(path, time);
@@ -75,7 +97,7 @@ public static class ProfileStoreOpener
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
-            return Fallback(path, version, messages, $"Cannot repair the profile {path} ({Why(e.Message)})", null);
+            return Fallback(path, version, messages, $"Cannot create the profile {path} ({Why(e.Message)})", null);
         }
 
         SqliteKeyValueStore store;
@@ -147,22 +169,30 @@ public static class ProfileStoreOpener
         }
     }
 
-    private static ProfileCheckResult RestoreFromBackup(string path, List<ProfileMessage> messages, TimeProvider time)
+    private static ProfileCheckResult NoBackup(List<ProfileMessage> messages)
     {
-        var skipped = new List<(string Path, string Reason)>();
-        var restored = ProfileBackups.RestoreNewest(path, skipped, time);
-        foreach (var (backup, reason) in skipped)
+        messages.Add(Error("No good backup of the profile was found; starting a fresh profile."));
+        return new(ProfileFileState.Blank, "");
+    }
+
+    /// <summary>Renames the prepared copy of a backup into the profile's place.</summary>
+    /// <param name="backup">The backup it came from; null when finishing a restore a kill interrupted.</param>
+    private static ProfileCheckResult FinishRestore(string path, string? backup, List<ProfileMessage> messages)
+    {
+        var restoring = ProfileBackups.RestoringPath(path);
+        if (File.Exists(path))
         {
-            messages.Add(Normal($"The backup {backup} is not usable either ({Why(reason)})."));
+            // Another copy of the game restored first; its file stays.
+            File.Delete(restoring);
+        }
+        else
+        {
+            File.Move(restoring, path, overwrite: false);
         }
 
-        if (restored is null)
-        {
-            messages.Add(Error("No good backup of the profile was found; starting a fresh profile."));
-            return new(ProfileFileState.Blank, "");
-        }
-
-        messages.Add(Error($"Restored the profile from the backup {restored}; progress made after that backup is lost."));
+        messages.Add(Error(backup is null
+            ? $"Finished restoring the profile {path} from a backup after an interrupted launch; progress made after that backup is lost."
+            : $"Restored the profile from the backup {backup}; progress made after that backup is lost."));
         return ProfileCheck.Check(path);
     }
 

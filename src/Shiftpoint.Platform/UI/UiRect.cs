@@ -5,7 +5,10 @@ namespace Shiftpoint.Platform.UI;
 /// <summary>
 /// The layout box of an element, in canvas units with the origin at the top left and y down.
 /// Anchors are fractions of the parent box; the pivot is the fraction of this box that sits at
-/// the anchor point plus anchoredPosition. The transform's local scale scales about the pivot.
+/// the anchor point plus anchoredPosition. The transform's local scale scales about the pivot,
+/// and its local rotation turns the drawn box about the pivot as the screen shows it: the
+/// canvas is seen from the front with y up, so a turn about z of +10 degrees leans the box
+/// 10 degrees anticlockwise, and a half turn about y mirrors it.
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -42,11 +45,26 @@ public sealed class UiRect : Component
         UiBox parentBox = ParentBox();
         Vector2 amin = parentBox.Position + anchorMin * parentBox.Size;
         Vector2 amax = parentBox.Position + anchorMax * parentBox.Size;
-        Vector2 size = amax - amin + sizeDelta;
-        Vector2 pivotPoint = Vector2.Lerp(amin, amax, pivot) + anchoredPosition;
+        // The parent's scale shrinks the whole tree under it: offsets and sizes alike, so a
+        // scaled panel keeps its layout (the span between the anchors is scaled already).
+        Vector2 size = amax - amin + sizeDelta * parentBox.Scale;
+        Vector2 pivotPoint = Vector2.Lerp(amin, amax, pivot) + anchoredPosition * parentBox.Scale;
         var s = transform.localScale;
-        Vector2 scaled = size * new Vector2(s.X, s.Y) * parentBox.Scale;
-        return new UiBox(pivotPoint - pivot * scaled, scaled, parentBox.Scale * new Vector2(s.X, s.Y));
+        Vector2 scaled = size * new Vector2(s.X, s.Y);
+        var turn = parentBox.Turn;
+        var q = transform.localRotation;
+        if (!q.IsIdentity) turn = Matrix3x2.CreateTranslation(-pivotPoint) * ScreenTurn(q) * Matrix3x2.CreateTranslation(pivotPoint) * turn;
+        return new UiBox(pivotPoint - pivot * scaled, scaled, parentBox.Scale * new Vector2(s.X, s.Y), turn);
+    }
+
+    /// <summary>
+    /// The rotation as it looks on the canvas: the front view (x, y) of the turned axes, with
+    /// the canvas's y pointing down rather than up.
+    /// </summary>
+    public static Matrix3x2 ScreenTurn(Quaternion rotation)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        return new Matrix3x2(m.M11, -m.M12, -m.M21, m.M22, 0f, 0f);
     }
 
     private UiBox ParentBox()
@@ -56,9 +74,9 @@ public sealed class UiRect : Component
             var rect = p.gameObject.GetComponent<UiRect>();
             if (rect is not null) return rect.GetCanvasBox();
             var canvas = p.gameObject.GetComponent<UiCanvas>();
-            if (canvas is not null) return new UiBox(Vector2.Zero, canvas.size, Vector2.One);
+            if (canvas is not null) return new UiBox(Vector2.Zero, canvas.size, Vector2.One, Matrix3x2.Identity);
         }
         var own = gameObject.GetComponent<UiCanvas>();
-        return own is not null ? new UiBox(Vector2.Zero, own.size, Vector2.One) : new UiBox(Vector2.Zero, new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight), Vector2.One);
+        return own is not null ? new UiBox(Vector2.Zero, own.size, Vector2.One, Matrix3x2.Identity) : new UiBox(Vector2.Zero, new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight), Vector2.One, Matrix3x2.Identity);
     }
 }

@@ -1,6 +1,7 @@
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Simulation;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform.Rendering;
 using Shiftpoint.Tests.Race;
 
@@ -34,5 +35,20 @@ public class RaceLookTests
         kit.ToRaceStart();
         Assert.Equal(before, looks.Select(Codes).ToList());
         Assert.Equal(stored, Codes(player));
+    }
+
+    [Fact]
+    public void A_stored_car_the_race_does_not_have_races_car_0_in_car_0s_look_and_makes_up_no_keys()
+    {
+        var kit = new RaceKit(seed: 2);
+        kit.Profile.SetInt("CAR 0 SELECTED COLOR CODE", 23);
+        kit.Profile.SetInt("CAR 0 SELECTED ROOF CODE", 2);
+        kit.Runner.Load(new RaceSimOptions { Scene = SceneNames.RaceScenes[3], SelectedCar = 99 }, 2);
+        kit.Loop.Frames(2);
+
+        var player = kit.Player.GetComponent<CarCustomization>()!;
+        Assert.Equal((0, 23, 0, 2), (player.SelectedCarCode, player.ColorCode, player.WheelCode, player.RoofCode));
+        Assert.Equal(99, kit.Profile.GetInt(ProfileKeys.SelectedCar));
+        Assert.DoesNotContain(kit.Profile.Keys, k => k.StartsWith("CAR 99", StringComparison.Ordinal));
     }
 }

@@ -9,12 +9,13 @@ namespace Shiftpoint.Tests.Storage;
 /// one notice and the log one line, nothing committed before is lost, and the next write after
 /// the fault has gone saves everything held meanwhile.
 /// </summary>
+[Collection(TestKind.Storage)]
 public sealed class FailedWriteTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
     [Theory]
-    [InlineData(ProfileFaults.Locked, "the profile is locked by another program")]
+    [InlineData(ProfileFaults.Locked, "the profile is in use elsewhere")]
     [InlineData(ProfileFaults.Refusing, "the profile refused the write")]
     public void A_refused_write_is_kept_reported_once_and_saved_when_the_file_takes_writes_again(string fault, string reason) =>
         RefusedWritesAreKeptAndRetried(_folder.File("profile.db"), fault, reason, null);
@@ -120,7 +121,7 @@ public sealed class FailedWriteTests : IDisposable
     }
 
     [Fact]
-    [Trait("Kind", "Slow")]
+    [Trait(TestKind.Trait, TestKind.RealTime)]
     public void A_lock_held_for_ten_seconds_blocks_no_write_past_the_wait_and_loses_none()
     {
         var path = _folder.File("profile.db");

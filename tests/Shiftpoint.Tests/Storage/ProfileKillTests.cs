@@ -10,7 +10,7 @@ namespace Shiftpoint.Tests.Storage;
 /// the file and the file must pass the integrity check. Several rounds share one file, so each
 /// round also starts from whatever the previous kill left behind.
 /// </summary>
-[Collection(TestKind.Storage)]
+[Collection(TestKind.ChildProcesses)]
 public sealed class ProfileKillTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -57,7 +57,7 @@ public sealed class ProfileKillTests : IDisposable
 
         using var child = Process.Start(start)!;
         var confirmed = new List<int>();
-        using (var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(5)))
+        using (var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(30)))
         {
             while (confirmed.Count < linesBeforeKill)
             {

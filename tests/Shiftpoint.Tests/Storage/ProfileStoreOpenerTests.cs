@@ -188,6 +188,180 @@ public sealed class ProfileStoreOpenerTests : IDisposable
         Assert.Contains(opened.Messages, m => m.Text.Contains("SQLite " + opened.SqliteVersion, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("zero-bytes")]
+    [InlineData("no-tables")]
+    [InlineData("no-rows")]
+    public void An_empty_profile_beside_good_backups_is_restored_and_never_backed_up(string emptiness)
+    {
+        MakeLaunches(4); // profile 4, backups 3, 2, 1
+        File.Delete(ProfilePath + "-wal");
+        File.Delete(ProfilePath + "-shm");
+        File.WriteAllBytes(ProfilePath, []);
+        if (emptiness != "zero-bytes")
+        {
+            ProfileFaults.Execute(ProfilePath, emptiness == "no-tables" ? "PRAGMA user_version = 1" : SqliteKeyValueStore.CreateTable);
+        }
+
+        using (var opened = ProfileStoreOpener.Open(ProfilePath, Time))
+        {
+            Assert.False(opened.IsInMemoryFallback);
+            Assert.Equal(3, opened.Store.GetInt("LAUNCH"));
+            Assert.Contains(opened.Errors, e => e.Text.Contains("Restored the profile from the backup " + Backup(1), StringComparison.Ordinal));
+            Assert.True(File.Exists(_folder.File(AsideName)));
+        }
+
+        // The real backups are all still there, the newest one twice now.
+        Assert.Equal([3, 3, 2], new[] { Marker(Backup(1)), Marker(Backup(2)), Marker(Backup(3)) });
+    }
+
+    [Fact]
+    public void A_profile_that_holds_no_values_pushes_no_backup_out()
+    {
+        MakeLaunches(2);
+        File.Delete(Backup(1));
+        using (var opened = ProfileStoreOpener.Open(ProfilePath, Time))
+        {
+            Assert.Empty(opened.Errors);
+        }
+
+        ProfileFaults.Execute(ProfilePath, "DELETE FROM profile");
+        foreach (var generation in new[] { 1, 2, 3 })
+        {
+            File.Delete(Backup(generation));
+        }
+
+        for (var launch = 0; launch < 4; launch++)
+        {
+            using var opened = ProfileStoreOpener.Open(ProfilePath, Time);
+            Assert.Empty(opened.Errors);
+        }
+
+        Assert.DoesNotContain(_folder.FileNames(), f => f.Contains("backup", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("-wal")]
+    [InlineData("-shm")]
+    public void A_move_aside_cut_short_by_a_kill_is_completed_under_the_same_name(string movedBeforeTheKill)
+    {
+        MakeLaunches(2);
+        using (var holder = new SqliteKeyValueStore(ProfilePath))
+        {
+            holder.SetInt("LAUNCH", 9);
+            // The -wal and -shm stay as a killed game leaves them.
+            File.Copy(ProfilePath, _folder.File("main.copy"));
+            File.Copy(ProfilePath + "-wal", _folder.File("wal.copy"));
+            File.Copy(ProfilePath + "-shm", _folder.File("shm.copy"));
+        }
+
+        File.Move(_folder.File("main.copy"), ProfilePath, overwrite: true);
+        File.Move(_folder.File("wal.copy"), ProfilePath + "-wal", overwrite: true);
+        File.Move(_folder.File("shm.copy"), ProfilePath + "-shm", overwrite: true);
+        Damage(ProfilePath, "garbage");
+        // The launch that found the damage was killed after its first rename.
+        File.Move(ProfilePath + movedBeforeTheKill, _folder.File(AsideName + movedBeforeTheKill));
+
+        var later = new FixedTimeProvider(new DateTimeOffset(2026, 12, 22, 20, 16, 0, TimeSpan.Zero));
+        using var opened = ProfileStoreOpener.Open(ProfilePath, later);
+
+        Assert.Equal(1, opened.Store.GetInt("LAUNCH"));
+        var aside = _folder.FileNames().Where(f => f.Contains("unreadable", StringComparison.Ordinal)).ToArray();
+        Assert.Equal([AsideName, AsideName + "-shm", AsideName + "-wal"], aside);
+        Assert.StartsWith("garbage", File.ReadAllText(_folder.File(AsideName)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_hot_rollback_journal_is_rolled_back_instead_of_locking_the_profile_out()
+    {
+        // A backup copied in by hand is in rollback mode; a kill in the middle of its first write
+        // leaves the journal beside it. Copying both while the write is open makes that state.
+        var source = _folder.File("source.db");
+        using (var store = new SqliteKeyValueStore(source))
+        {
+            store.SetInt("TOTAL COIN", 2500);
+            store.CopyTo(ProfilePath);
+        }
+
+        var journalCopy = _folder.File("journal.copy");
+        var mainCopy = _folder.File("main.copy");
+        using (var writer = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = ProfilePath, Pooling = false }.ToString()))
+        {
+            writer.Open();
+            using var command = writer.CreateCommand();
+            command.CommandText = "PRAGMA cache_size = 1; BEGIN; UPDATE profile SET int_value = 1; "
+                + "WITH RECURSIVE n(v) AS (SELECT 1 UNION ALL SELECT v + 1 FROM n WHERE v < 50) "
+                + "INSERT INTO profile SELECT 'FILL ' || v, NULL, printf('%.3000c', 'x') FROM n";
+            command.ExecuteNonQuery();
+            Assert.True(File.Exists(ProfilePath + "-journal"));
+            File.Copy(ProfilePath, mainCopy);
+            File.Copy(ProfilePath + "-journal", journalCopy);
+        }
+
+        File.Move(mainCopy, ProfilePath, overwrite: true);
+        File.Move(journalCopy, ProfilePath + "-journal", overwrite: true);
+
+        using (var opened = ProfileStoreOpener.Open(ProfilePath, Time))
+        {
+            Assert.False(opened.IsInMemoryFallback, string.Join(" | ", opened.Messages));
+            Assert.Empty(opened.Errors);
+            Assert.Equal(2500, opened.Store.GetInt("TOTAL COIN"));
+            Assert.False(opened.Store.HasKey("FILL 1"));
+        }
+
+        Assert.Equal(["wal"], SqliteKeyValueStoreTests.Query(ProfilePath, "PRAGMA journal_mode"));
+    }
+
+    [Fact]
+    public void A_failed_integrity_check_is_reported_on_one_line()
+    {
+        MakeLaunches(1);
+        File.Delete(ProfilePath + "-wal");
+        File.Delete(ProfilePath + "-shm");
+        // Scramble the header of one table page, so SQLite's check finds the damage.
+        using (var file = new FileStream(ProfilePath, FileMode.Open, FileAccess.ReadWrite))
+        {
+            file.Seek(2 * 4096, SeekOrigin.Begin);
+            file.Write(Enumerable.Repeat((byte)0x5A, 64).ToArray());
+        }
+
+        using var opened = ProfileStoreOpener.Open(ProfilePath, Time);
+
+        var moved = Assert.Single(opened.Errors, e => e.Text.Contains("could not be read", StringComparison.Ordinal));
+        Assert.Contains("integrity check failed", moved.Text, StringComparison.Ordinal);
+        Assert.All(opened.Messages, m => Assert.DoesNotContain('\n', m.Text));
+    }
+
+    [TinyDiskFact]
+    public void A_profile_in_a_read_only_folder_is_preloaded_into_memory()
+    {
+        using var disk = new TinyDisk();
+        var path = disk.File("profile.db");
+        using (var opened = ProfileStoreOpener.Open(path, Time))
+        {
+            opened.Store.SetInt("TOTAL COIN", 4200);
+            opened.Store.SetString("PLAYER NAME", "Ria");
+        }
+
+        disk.MakeReadOnly(true);
+        try
+        {
+            using var opened = ProfileStoreOpener.Open(path, Time);
+
+            Assert.True(opened.IsInMemoryFallback);
+            Assert.Equal(4200, opened.Store.GetInt("TOTAL COIN"));
+            Assert.Equal("Ria", opened.Store.GetString("PLAYER NAME"));
+            var error = Assert.Single(opened.Errors);
+            Assert.EndsWith("playing on a copy in memory, this launch's progress will not be saved.", error.Text, StringComparison.Ordinal);
+            Assert.Equal("Progress will not be saved: the profile can only be read", opened.Health.LastFailure);
+            Assert.True(opened.Health.HasUnsavedProgress);
+        }
+        finally
+        {
+            disk.MakeReadOnly(false);
+        }
+    }
+
     /// <summary>Launch n writes LAUNCH = n and NOTE = "launch n"; each open backs up the launch before.</summary>
     [Theory]
     [InlineData(59, true)]

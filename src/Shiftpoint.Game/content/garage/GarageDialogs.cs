@@ -91,7 +91,7 @@ internal static class GarageDialogs
         // The wheel's controller rides on the canvas, which stays up, so the menu countdown runs with the panel shut.
         var wheel = LuckyWheelPanel.Build(canvas.gameObject, mount.transform, ui.UI_BackButton, back);
         if (ui.MainMenuPanel is { } menu)
-            wheel.SpinTimerMenuText = LuckyWheelPanel.MenuButton(menu.transform, new Vector2(UiStyle.ScreenMargin + 972, -UiStyle.ScreenMargin), ui.UI_LuckyWheelButton);
+            wheel.SpinTimerMenuText = LuckyWheelPanel.MenuButton(menu.transform, TopRight, new Vector2(-UiStyle.ScreenMargin, 150), ui.UI_LuckyWheelButton);
     }
 
     public static void TicketPanels(Transform canvas, UiManagerGarage ui)

@@ -41,7 +41,7 @@ internal static class GarageMenus
         IconButton(m, "Next Car", SpriteIds.ArrowRight, Right, new Vector2(-UiStyle.ScreenMargin, 0), () => GarageManager.instance?.NextCar());
 
         // The car's nameplate above the menu buttons.
-        var plate = UiBuilder.Element(m, "Nameplate", Bottom, new Vector2(0, -210), new Vector2(900, 110));
+        var plate = UiBuilder.Element(m, "Nameplate", Bottom, new Vector2(0, -172), new Vector2(900, 110));
         var name = Label(plate.transform, "Car Name", "", UiStyle.HeadingSize, Top, Vector2.Zero, new Vector2(900, 70), UiStyle.TextPrimary, TextAlign.Center, true);
         var stats = Label(plate.transform, "Car Stats", "", UiStyle.CaptionSize, Bottom, Vector2.Zero, new Vector2(900, 36), UiStyle.TextSecondary);
         plate.gameObject.AddComponent(new ShowCarNameplate { NameText = name, StatsText = stats });

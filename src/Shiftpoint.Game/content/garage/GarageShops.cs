@@ -14,13 +14,17 @@ namespace Shiftpoint.Game.Content.Garage;
 /// </summary>
 internal static class GarageShops
 {
-    // Enough buttons for the largest catalogue; a list hides those the car on show lacks.
-    public const int PaintButtons = 36;
-    public const int WheelButtons = 12;
-    public const int SlotButtons = 9;
-    public const int NeonButtons = 12;
+    // One button per catalogue item; a list hides those the car on show lacks.
+    private static int PaintButtons => CarPaints.All.Length;
+
+    private static int WheelButtons => WheelStyles.Count;
+
+    private static int NeonButtons => CarPaints.NeonChoices.Length;
 
     private const float ListTop = -UiStyle.ScreenMargin;
+
+    /// <summary>Part lists start right of the category tabs; the car list uses the whole width.</summary>
+    private const float PartListLeft = 360f;
 
     public static void CarShop(Transform canvas, UiManagerGarage ui)
     {
@@ -28,7 +32,7 @@ internal static class GarageShops
         ui.GaragePanel = shop;
         var s = shop.transform;
         Header(s, "CARS", ui);
-        var list = List(s, "CarPanel", out var content, new Vector2(1480, 150));
+        var list = List(s, "CarPanel", out var content, new Vector2(CarCatalog.Count * 184 + 24, 150), left: UiStyle.ScreenMargin);
         ui.CarPanel = list;
         for (int k = 0; k < CarCatalog.Count; k++)
         {
@@ -53,7 +57,7 @@ internal static class GarageShops
             ("WHEELS", SpriteIds.Wheel, ui.UI_WheelButton),
             ("SPOILER", SpriteIds.Spoiler, ui.UI_SpoilerButton),
             ("ROOF", SpriteIds.ArrowUp, ui.UI_RoofButton),
-            ("NEON", SpriteIds.Glow, ui.UI_NeonButton),
+            ("NEON", SpriteIds.Nitro, ui.UI_NeonButton),
         ];
         for (int i = 0; i < tabs.Length; i++)
         {
@@ -63,10 +67,11 @@ internal static class GarageShops
         }
 
         ui.ColorPanel = PaintList(s, ui);
-        ui.WheelPanel = NumberedList(s, "WheelPanel", WheelButtons, "WHEEL", code => ui.UI_WheelSelect(code), emptyFirst: false);
-        ui.SpoilerPanel = NumberedList(s, "SpoilerPanel", SlotButtons, "WING", code => ui.UI_SpoilerSelect(code), emptyFirst: true);
-        ui.RoofPanel = NumberedList(s, "RoofPanel", SlotButtons, "ROOF", code => ui.UI_RoofSelect(code), emptyFirst: true);
+        ui.WheelPanel = NamedList(s, "WheelPanel", WheelButtons, k => "WHEEL " + (k + 1), code => ui.UI_WheelSelect(code));
+        ui.SpoilerPanel = NamedList(s, "SpoilerPanel", CarParts.SpoilerSlots, k => CarParts.SpoilerNames[k].ToUpperInvariant(), code => ui.UI_SpoilerSelect(code));
+        ui.RoofPanel = NamedList(s, "RoofPanel", CarParts.RoofSlots, k => CarParts.RoofNames[k].ToUpperInvariant(), code => ui.UI_RoofSelect(code));
         ui.NeonPanel = NeonList(s, ui);
+
     }
 
     public static void BuyPanel(Transform canvas, UiManagerGarage ui)
@@ -101,30 +106,34 @@ internal static class GarageShops
     }
 
     /// <summary>A list panel along the bottom: panel / viewport / content with the item buttons.</summary>
-    private static GameObject List(Transform parent, string name, out Transform content, Vector2 size, bool active = true)
+    private static GameObject List(Transform parent, string name, out Transform content, Vector2 size, bool active = true, float left = PartListLeft)
     {
-        var panel = Card(parent, name, BottomLeft, new Vector2(UiStyle.ScreenMargin, ListTop), size);
+        var panel = Card(parent, name, BottomLeft, new Vector2(left, ListTop), size);
         panel.color = UiStyle.Overlay;
         var viewport = UiBuilder.Stretched(panel.transform, "Viewport", 18f);
         content = UiBuilder.Stretched(viewport.transform, "Content").transform;
+        // The name of the item on show sits just over the list (after the viewport: the list is child 0).
+        var caption = Label(panel.transform, "Item Name", "", UiStyle.SubheadingSize, TopLeft, new Vector2(8, -64), new Vector2(1100, 60), UiStyle.TextPrimary, TextAlign.Left, true);
+        caption.gameObject.AddComponent(new ShopItemCaption { Caption = caption });
         panel.gameObject.SetActive(active);
         return panel.gameObject;
     }
 
     private static GameObject PaintList(Transform parent, UiManagerGarage ui)
     {
-        const int PerRow = 12;
-        var panel = List(parent, "ColorPanel", out var content, new Vector2(PerRow * 104 + 36, 3 * 104 + 36), active: false);
+        int perRow = (PaintButtons + 1) / 2;
+        var panel = List(parent, "ColorPanel", out var content, new Vector2(perRow * 76 + 36, 2 * 84 + 36), active: false);
         for (int k = 0; k < PaintButtons; k++)
         {
             int code = k;
-            var at = new Vector2(k % PerRow * 104, k / PerRow * 104);
-            var b = UiBuilder.Button(content, "Paint " + k, "", 0, TopLeft, at, new Vector2(92, 92), UiStyle.SurfaceRaised, UiStyle.TextPrimary, () => ui.UI_PaintSelect(code), UiStyle.SmallCornerRadius);
-            var chip = UiBuilder.Panel(b.transform, UiManagerGarage.SwatchName, Centre, Vector2.Zero, new Vector2(72, 72), Color.white, 36f);
+            var at = new Vector2(k % perRow * 76, k / perRow * 84);
+            var b = UiBuilder.Button(content, "Paint " + k, "", 0, TopLeft, at, new Vector2(68, 68), UiStyle.SurfaceRaised, UiStyle.TextPrimary, () => ui.UI_PaintSelect(code), UiStyle.SmallCornerRadius);
+            // A skin's chip shows the colour the skin mostly reads as.
+            var chip = UiBuilder.Panel(b.transform, UiManagerGarage.SwatchName, Centre, Vector2.Zero, new Vector2(54, 54), CarPaints.All[k].Swatch, 27f);
             chip.raycastTarget = false;
-            var outer = UiBuilder.Panel(b.transform, UiManagerGarage.OuterSwatchName, BottomRight, new Vector2(-6, -6), new Vector2(30, 30), Color.white, 15f);
+            var outer = UiBuilder.Panel(b.transform, UiManagerGarage.OuterSwatchName, BottomRight, new Vector2(-4, -4), new Vector2(24, 24), Color.white, 12f);
             outer.raycastTarget = false;
-            if (k >= UiManagerGarage.FirstSpecialPaint) Icon(b.transform, "Special", SpriteIds.Star, TopRight, new Vector2(2, -2), 30, UiStyle.Warning);
+            if (k >= UiManagerGarage.FirstSpecialPaint) Icon(b.transform, "Special", SpriteIds.Star, TopRight, new Vector2(4, -4), 24, UiStyle.Warning);
         }
         return panel;
     }
@@ -137,22 +146,23 @@ internal static class GarageShops
             int code = k;
             var b = UiBuilder.Button(content, "Neon " + k, "", 0, TopLeft, new Vector2(k * 104, 0), new Vector2(92, 92), UiStyle.SurfaceRaised, UiStyle.TextPrimary, () => ui.UI_NeonSelect(code), UiStyle.SmallCornerRadius);
             var glow = UiBuilder.Panel(b.transform, UiManagerGarage.SwatchName, Centre, Vector2.Zero, new Vector2(70, 22), Color.white, 11f);
+            if (k == 0) Label(b.transform, "None", "NONE", UiStyle.CaptionSize, Centre, Vector2.Zero, new Vector2(90, 40), UiStyle.TextSecondary, TextAlign.Center, true);
             glow.raycastTarget = false;
         }
         return panel;
     }
 
-    private static GameObject NumberedList(Transform parent, string name, int count, string word, Action<int> select, bool emptyFirst)
+    private static GameObject NamedList(Transform parent, string name, int count, Func<int, string> label, Action<int> select)
     {
         var panel = List(parent, name, out var content, new Vector2(count * 164 + 36, 140), active: false);
         for (int k = 0; k < count; k++)
         {
             int code = k;
-            string label = emptyFirst && k == 0 ? "NONE" : word + " " + (emptyFirst ? k : k + 1);
-            Secondary(content, name + " Item " + k, label, TopLeft, new Vector2(k * 164, 0), new Vector2(152, 92), () => select(code), UiStyle.CaptionSize);
+            Secondary(content, name + " Item " + k, label(k), TopLeft, new Vector2(k * 164, 0), new Vector2(152, 92), () => select(code), UiStyle.CaptionSize);
         }
         return panel;
     }
+
 
     /// <summary>The one selection marker: a yellow bar under the selected list button.</summary>
     private static GameObject Marker(Transform parent)

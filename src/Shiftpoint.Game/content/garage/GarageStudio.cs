@@ -25,18 +25,19 @@ internal static class GarageStudio
     public static Rig Build(Scene scene)
     {
         Looks.DressShowroom(scene, Spot);
+        GarageBackdrop.Dress(scene, Spot);
         // The studio floor, for the show car's wheels to stand on.
         scene.CreateObject("Studio Floor Collider").AddComponent(new BoxCollider { center = Spot + new Vector3(0f, -0.5f, 0f), size = new Vector3(60f, 1f, 60f) });
 
         var target = scene.CreateObject("Car Target").transform;
-        target.SetPositionAndRotation(Spot + new Vector3(0f, 0.55f, 0f), Rotation.Euler(0f, RestHeading, 0f));
+        target.SetPositionAndRotation(Spot + new Vector3(0f, 0.1f, 0f), Rotation.Euler(0f, RestHeading, 0f));
 
         var rigObject = scene.CreateObject("Camera Rig");
         var orbit = rigObject.AddComponent(new OrbitCameraRig
         {
             Follow = target,
             LookAt = target,
-            Radius = 7.2f,
+            Radius = 6.9f,
             Height = 1.5f,
             Pitch = 9f,
             FieldOfView = 46f,
@@ -56,21 +57,25 @@ internal static class GarageStudio
     public static void PlaceAnchors(Scene scene, UiManagerGarage ui)
     {
         var root = scene.CreateObject("Camera Anchors").transform;
-        ui.PaintCamPos = Anchor(root, "PaintCamPos", new Vector3(-4.3f, 1.7f, -4.0f), new Vector3(0.3f, 0.6f, 0f));
-        ui.WheelCamPos = Anchor(root, "WheelCamPos", new Vector3(-3.3f, 0.6f, -3.4f), new Vector3(-0.6f, 0.35f, -1.2f));
-        ui.SpoilerCamPos = Anchor(root, "SpoilerCamPos", new Vector3(-3.0f, 2.5f, 4.9f), new Vector3(0f, 0.9f, 1.2f));
-        ui.RoofCamPos = Anchor(root, "RoofCamPos", new Vector3(-2.6f, 4.4f, -3.6f), new Vector3(0f, 1.0f, 0.2f));
-        ui.NeonCamPos = Anchor(root, "NeonCamPos", new Vector3(-5.6f, 0.45f, -1.6f), new Vector3(0f, 0.25f, 0f));
-        ui.MultiplayerCamPos = Anchor(root, "MultiplayerCamPos", new Vector3(3.0f, 1.5f, -7.6f), new Vector3(0f, 0.7f, 0f));
-        ui.CloseCamPos = Anchor(root, "CloseCamPos", new Vector3(-1.6f, 2.3f, -9.2f), new Vector3(2.4f, 0.8f, 0f));
+        // The part panels leave the car the space right of the tabs and above the list, so
+        // their anchors frame it a little right of and above the middle.
+        ui.PaintCamPos = Anchor(root, "PaintCamPos", new Vector3(-5.0f, 1.9f, -4.6f), new Vector3(0f, 0.6f, 0f), framed: true);
+        ui.WheelCamPos = Anchor(root, "WheelCamPos", new Vector3(-4.4f, 0.75f, -3.0f), new Vector3(-0.8f, 0.45f, -1.2f), framed: true);
+        ui.SpoilerCamPos = Anchor(root, "SpoilerCamPos", new Vector3(-3.4f, 2.6f, 5.4f), new Vector3(0f, 0.9f, 1.0f), framed: true);
+        ui.RoofCamPos = Anchor(root, "RoofCamPos", new Vector3(-3.4f, 3.8f, -4.4f), new Vector3(0f, 1.0f, 0f), framed: true);
+        ui.NeonCamPos = Anchor(root, "NeonCamPos", new Vector3(-6.0f, 1.1f, -2.4f), new Vector3(0f, 0.2f, 0f), framed: true);
+        ui.MultiplayerCamPos = Anchor(root, "MultiplayerCamPos", new Vector3(3.0f, 1.5f, -7.6f), new Vector3(0f, 0.7f, 0f), framed: false);
+        ui.CloseCamPos = Anchor(root, "CloseCamPos", new Vector3(-1.6f, 2.3f, -9.2f), new Vector3(2.4f, 0.8f, 0f), framed: false);
     }
 
     /// <summary>An anchor at an eye point relative to the show spot, looking at a point of the car.</summary>
-    private static Transform Anchor(Transform root, string name, Vector3 eye, Vector3 look)
+    private static Transform Anchor(Transform root, string name, Vector3 eye, Vector3 look, bool framed)
     {
         var t = root.gameObject.scene!.CreateObject(name, root).transform;
         t.position = Spot + eye;
         t.LookAt(Spot + look);
+        // Turning the view left and down moves the car right and up on the screen.
+        if (framed) t.rotation *= Rotation.Euler(4f, -8f, 0f);
         return t;
     }
 }

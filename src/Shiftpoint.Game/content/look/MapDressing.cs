@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shiftpoint.Game.Content.Roads;
 using Shiftpoint.Platform.Rendering;
+using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Platform;
 
 namespace Shiftpoint.Game.Content.Look;
@@ -107,8 +108,16 @@ internal static class MapDressing
         b.Box(new Vector3(0, 6.2f, z), new Vector3(half * 2f, 0.5f, 0.4f));
         b.Box(new Vector3(0, 5.5f, z), new Vector3(2.6f, 1.0f, 0.3f));
         b.Tint(Color.white);
-        var lamps = LookMaterials.Emissive("Start Lamps", new Color(0.25f, 0.02f, 0.02f), new Color(1.2f, 0.05f, 0.04f));
-        var lb = c.Batch.For(lamps, z);
-        for (int i = 0; i < 4; i++) lb.Box(new Vector3(-0.9f + i * 0.6f, 5.5f, z - 0.17f), new Vector3(0.36f, 0.36f, 0.04f));
+        // The lamps are their own object with their own material: the countdown switches their colour.
+        var lampMesh = SharedMeshes.Once("Start Lamps", mb =>
+        {
+            for (int i = 0; i < 4; i++) mb.Box(new Vector3(-0.9f + i * 0.6f, 0f, -0.17f), new Vector3(0.36f, 0.36f, 0.04f));
+            return mb;
+        });
+        var lamps = c.Scene.CreateObject("Start Lamps");
+        lamps.transform.localPosition = new Vector3(0f, 5.5f, z);
+        var material = LookMaterials.Emissive("Start Lamps", StartLights.RedBase, StartLights.Red);
+        lamps.AddComponent(new MeshRenderer { mesh = lampMesh, sharedMaterial = material, castShadows = false });
+        lamps.AddComponent(new StartLights { Lamps = material });
     }
 }

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Shiftpoint.Game.Content.Look;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.UI;
+
+namespace Shiftpoint.Game.RaceUi;
+
+/// <summary>
+/// The finish screen: a see-through results card at the upper left, so the finish camera's
+/// view of the car stays in sight beside it, and a bar of the ways on along the bottom.
+/// </summary>
+internal static class FinishPanelBuilder
+{
+    private static readonly Vector2 TopLeft = Vector2.Zero;
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomMiddle = new(0.5f, 1f);
+    private static readonly Color Card = new(0.06f, 0.07f, 0.11f, 0.74f);
+
+    public const float CardWidth = 760f;
+    private const float RowTop = 150f;
+    private const float RowHeight = 96f;
+
+    // Column left edges inside the card, and widths.
+    private const float PlaceX = 24f, PictureX = 78f, NameX = 160f, TimeX = 380f, TicketX = 565f, CoinX = 640f;
+
+    public static void Build(Transform root, UiManager ui)
+    {
+        var finish = UiBuilder.Stretched(root, "FinishPanel");
+        var f = finish.transform;
+        var screen = finish.gameObject.AddComponent<FinishScreen>();
+
+        screen.Backdrop = Backdrop(f);
+
+        var card = UiBuilder.Panel(f, "Results", TopLeft, new Vector2(40, 40), new Vector2(CardWidth, RowTop + 4 * RowHeight + 24), Card, 26);
+        var c = card.transform;
+        Cell(c, "Results Title", "RESULTS", 46, PlaceX, 18, 340, 70, Color.white, TextAlign.Left, true);
+        ui.MissionSuccessText = Hidden(Cell(c, "MissionSuccessText", "MISSION COMPLETE", 38, 330, 22, 406, 64, UiStyle.Success, TextAlign.Right, true).gameObject);
+        ui.MissionFailedText = Hidden(Cell(c, "MissionFailedText", "MISSION FAILED", 38, 330, 22, 406, 64, UiStyle.Danger, TextAlign.Right, true).gameObject);
+        Cell(c, "Header Place", "#", 24, PlaceX, 100, 40, 36, UiStyle.TextSecondary, TextAlign.Left, true);
+        Cell(c, "Header Driver", "DRIVER", 24, NameX, 100, 200, 36, UiStyle.TextSecondary, TextAlign.Left, true);
+        Cell(c, "Header Time", "TIME", 24, TimeX, 100, 170, 36, UiStyle.TextSecondary, TextAlign.Left, true);
+        Icon(c, "Header Tickets", SpriteIds.Ticket, TicketX + 10, 98, 40);
+        Icon(c, "Header Coins", SpriteIds.Coin, CoinX + 50, 98, 40);
+        UiBuilder.Panel(c, "Header Rule", TopLeft, new Vector2(PlaceX, 142), new Vector2(CardWidth - 2 * PlaceX, 3), UiStyle.Outline).raycastTarget = false;
+
+        const int rows = 4;
+        ui.PlayerTimeText = new UiText[rows];
+        ui.PlayerNameText = new UiText[rows];
+        ui.PlayerTicketText = new UiText[rows];
+        ui.PlayerCoinText = new UiText[rows];
+        ui.PlayerProfileImages = new UiImage[rows];
+        screen.Rows = new UiGroupFader[rows];
+        for (int i = 0; i < rows; i++)
+        {
+            float y = RowTop + i * RowHeight;
+            var row = UiBuilder.Element(c, "Row " + i, TopLeft, new Vector2(0, y), new Vector2(CardWidth, RowHeight));
+            var fader = new UiGroupFader { alpha = 0f, interactable = false, blocksRaycasts = false };
+            row.gameObject.AddComponent(fader);
+            screen.Rows[i] = fader;
+            var r = row.transform;
+            float mid = RowHeight / 2f;
+            Cell(r, "Place " + i, (i + 1) + ".", 38, PlaceX, mid - 26, 50, 52, UiStyle.TextSecondary, TextAlign.Left, true);
+            var picture = UiBuilder.Panel(r, "PlayerProfileImage " + i, TopLeft, new Vector2(PictureX, mid - 34), new Vector2(68, 68), Color.white, 34);
+            picture.raycastTarget = false;
+            ui.PlayerProfileImages[i] = Hidden(picture);
+            ui.PlayerNameText[i] = Cell(r, "PlayerNameText " + i, "", 34, NameX, mid - 26, 215, 52, Color.white, TextAlign.Left, true);
+            ui.PlayerTimeText[i] = Cell(r, "PlayerTimeText " + i, "", 32, TimeX, mid - 26, 180, 52, Color.white, TextAlign.Left, false);
+            ui.PlayerTicketText[i] = Cell(r, "PlayerTicketText " + i, "0", 34, TicketX, mid - 26, 60, 52, UiStyle.Ticket, TextAlign.Center, true);
+            // Every coin cell reads "0" until its place is taken: that is how a free place is told.
+            ui.PlayerCoinText[i] = Cell(r, "PlayerCoinText " + i, "0", 34, CoinX, mid - 26, 100, 52, UiStyle.Coin, TextAlign.Right, true);
+        }
+
+        Buttons(f, ui, screen);
+        ui.NotEnoughTicketPanelGame = NotEnoughTickets(f);
+        ui.FinishPanel = Hidden(finish.gameObject);
+    }
+
+    private static void Buttons(Transform f, UiManager ui, FinishScreen screen)
+    {
+        var bar = UiBuilder.Element(f, "Finish Buttons", BottomMiddle, new Vector2(0, -40), new Vector2(1600, 110));
+        bar.gameObject.AddComponent(new UiRowLayout { spacing = 22f });
+        var b = bar.transform;
+        var size = new Vector2(270, 106);
+        Labelled(b, "Garage Button", "GARAGE", null, size, UiStyle.SurfaceRaised, ui.UI_BackToGarage);
+
+        ui.ChangeMapButton = UiBuilder.Element(b, "ChangeMapButton", Centre, Vector2.Zero, size).gameObject;
+        // The switch shows what the next race will do: green draws a new map, red keeps this one.
+        ui.ChangeMapGreen = Labelled(ui.ChangeMapButton.transform, "ChangeMapGreen", "NEW MAP", "NEXT: ANY MAP", size, Color.FromHex("#2E7D32"), ui.UI_ChangeMapSwitch).gameObject;
+        ui.ChangeMapRed = Labelled(ui.ChangeMapButton.transform, "ChangeMapRed", "SAME MAP", "NEXT: THIS MAP", size, Color.FromHex("#B3261E"), ui.UI_ChangeMapSwitch).gameObject;
+        foreach (var look in new[] { ui.ChangeMapGreen, ui.ChangeMapRed })
+            look.GetComponent<UiRect>()!.Stretch();
+
+        ui.DoubleRewardButton = Labelled(b, "WatchVideoDoule", "2x BONUS", "WATCH A VIDEO", size, UiStyle.Ticket, ui.WatchVideoDoule).gameObject;
+        screen.PlayAgainButton = Labelled(b, "Play Again", "PLAY AGAIN", "1 TICKET", size, UiStyle.Accent, ui.UI_TicketPanelYes).gameObject;
+        // A won career level goes on in the garage's career map, where the next level is paid for.
+        ui.CareerNextButton = Hidden(Labelled(b, "CareerNextButton", "NEXT", "CAREER MAP", size, UiStyle.Success, ui.UI_PlayAgain).gameObject);
+    }
+
+    /// <summary>A button with a big label and a small line under it.</summary>
+    private static UiButton Labelled(Transform parent, string name, string label, string? note, Vector2 size, Color fill, Action onClick)
+    {
+        var button = UiBuilder.Button(parent, name, "", 36, Centre, Vector2.Zero, size, fill, Color.white, onClick, 24);
+        var t = button.transform;
+        UiBuilder.Text(t, name + " Label", label, 38, Centre, new Vector2(0, note is null ? 0 : -14), new Vector2(size.X - 20, 50), Color.white, bold: true);
+        if (note is not null)
+            UiBuilder.Text(t, name + " Note", note, 20, Centre, new Vector2(0, 28), new Vector2(size.X - 20, 28), new Color(1f, 1f, 1f, 0.78f), bold: true);
+        return button;
+    }
+
+    private static GameObject NotEnoughTickets(Transform f)
+    {
+        var panel = UiBuilder.Panel(f, "NotEnoughTicketPanelGame", Centre, Vector2.Zero, new Vector2(760, 360), UiStyle.Surface, 28);
+        panel.outlineColor = UiStyle.Danger;
+        panel.outlineWidth = 4f;
+        var p = panel.transform;
+        var icon = UiBuilder.Panel(p, "Ticket Icon", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(84, 84), Color.white);
+        icon.sprite = SpriteIds.Ticket;
+        icon.raycastTarget = false;
+        UiBuilder.Text(p, "Not Enough Title", "NOT ENOUGH TICKETS", 48, new Vector2(0.5f, 0f), new Vector2(0, 124), new Vector2(700, 64), UiStyle.Danger, bold: true);
+        UiBuilder.Text(p, "Not Enough Body", "WIN RACES OR SPIN THE LUCKY WHEEL FOR MORE", 26, new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(700, 40), UiStyle.TextSecondary);
+        var go = panel.gameObject;
+        UiBuilder.Button(p, "Not Enough OK", "OK", 40, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(240, 90), UiStyle.Accent, Color.white, () => go.SetActive(false), 22);
+        return Hidden(go);
+    }
+
+    /// <summary>The game's night-and-orange look behind the results once the road is no longer drawn.</summary>
+    private static GameObject Backdrop(Transform f)
+    {
+        var backdrop = UiBuilder.Stretched(f, "Finish Backdrop");
+        backdrop.gameObject.AddComponent(new UiImage { color = UiStyle.Background, raycastTarget = false });
+        var t = backdrop.transform;
+        // Speed stripes leaning across the screen, and a chequered band low down.
+        for (int i = 0; i < 5; i++)
+        {
+            var stripe = UiBuilder.Panel(t, "Stripe " + i, new Vector2(0.62f + i * 0.09f, 0.5f), Vector2.Zero, new Vector2(60 - i * 8, 2600), i % 2 == 0 ? UiStyle.Accent : UiStyle.AccentDark);
+            stripe.color = stripe.color.WithAlpha(0.55f - i * 0.08f);
+            stripe.raycastTarget = false;
+            stripe.transform.localEulerAngles = new Vector3(0, 0, -24f);
+        }
+        var band = UiBuilder.Panel(t, "Checker Band", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(4000, 40), Color.white);
+        band.color = new Color(1f, 1f, 1f, 0.12f);
+        band.raycastTarget = false;
+        var flag = UiBuilder.Panel(t, "Finish Flag", new Vector2(0.72f, 0.42f), Vector2.Zero, new Vector2(360, 360), new Color(1f, 1f, 1f, 0.16f));
+        flag.sprite = SpriteIds.Flag;
+        flag.raycastTarget = false;
+        return Hidden(backdrop.gameObject);
+    }
+
+    private static UiText Cell(Transform parent, string name, string text, float size, float x, float y, float w, float h, Color colour, TextAlign align, bool bold)
+    {
+        var t = UiBuilder.Text(parent, name, text, size, TopLeft, new Vector2(x, y), new Vector2(w, h), colour, align, bold);
+        return t;
+    }
+
+    private static void Icon(Transform parent, string name, string sprite, float x, float y, float size)
+    {
+        var icon = UiBuilder.Panel(parent, name, TopLeft, new Vector2(x, y), new Vector2(size, size), Color.white);
+        icon.sprite = sprite;
+        icon.raycastTarget = false;
+    }
+
+    private static T Hidden<T>(T element) where T : Component
+    {
+        element.gameObject.SetActive(false);
+        return element;
+    }
+
+    private static GameObject Hidden(GameObject go)
+    {
+        go.SetActive(false);
+        return go;
+    }
+}

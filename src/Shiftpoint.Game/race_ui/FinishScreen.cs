@@ -1,0 +1,38 @@
+using Shiftpoint.Game.Race;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Rendering;
+using Shiftpoint.Platform.UI;
+
+namespace Shiftpoint.Game.RaceUi;
+
+/// <summary>
+/// Keeps the finish screen readable while it is up: rows nobody finished in stay blank (their
+/// coin text still reads "0", which marks them free), the race's warnings and the labels over
+/// the cars give way to it, the play-again control steps aside for NEXT after a won career
+/// level, and once the cameras stop drawing the road a backdrop takes the empty sky's place.
+/// </summary>
+public sealed class FinishScreen : Component
+{
+    public UiGroupFader[] Rows = [];
+    public GameObject? Backdrop;
+    public GameObject? PlayAgainButton;
+
+    protected override void Update()
+    {
+        var ui = UiManager.instance;
+        if (ui is null) return;
+        for (int i = 0; i < Rows.Length && i < ui.PlayerCoinText.Length; i++)
+            Rows[i].alpha = ui.PlayerCoinText[i].text == "0" ? 0f : 1f;
+        ui.TempPanel?.SetActive(false);
+        ui.PerfectShift?.SetActive(false);
+        if (SceneManager1.instance is { } director)
+            foreach (var car in director.OnSceneCars)
+                if (car.GetComponent<CarController>()?.PlayerRankText is { } label) label.gameObject.SetActive(false);
+        PlayAgainButton?.SetActive(ui.CareerNextButton is not { activeSelf: true });
+        if (Backdrop is not null && !Backdrop.activeSelf && CamerasBlank(ui)) Backdrop.SetActive(true);
+    }
+
+    /// <summary>After the finish the cameras are told to draw nothing; then only the sky would show.</summary>
+    private static bool CamerasBlank(UiManager ui) =>
+        ui.FinishAnimationCamera?.GetComponentInChildren<Camera>(includeInactive: true) is { cullingMask: 0 };
+}

@@ -1,0 +1,110 @@
+using Shiftpoint.Game.Content.Scenes;
+using Shiftpoint.Game.Simulation;
+using Shiftpoint.Game.State;
+using Shiftpoint.Platform.Storage;
+using Shiftpoint.Platform.UI;
+using Shiftpoint.Tests.Race;
+
+namespace Shiftpoint.Tests.Storage;
+
+/// <summary>Whole races paying into the profile at its limits and on a disk that fills mid-race.</summary>
+public sealed class RacePayoutStoreTests
+{
+    private static readonly RaceSimOptions Race = new() { Scene = SceneNames.Map1Short };
+
+    [Fact]
+    public void Balances_at_the_32_bit_limit_stay_there_and_a_huge_level_stops_rising()
+    {
+        var kit = new RaceKit(seed: 3);
+        kit.Profile.SetInt(ProfileKeys.TotalCoin, int.MaxValue - 5);
+        kit.Profile.SetInt(ProfileKeys.TotalTicket, int.MaxValue);
+        kit.Profile.SetInt(ProfileKeys.LevelXp, int.MaxValue - 1);
+        kit.Profile.SetInt(ProfileKeys.Level, 214_748_365);
+
+        for (var race = 0; race < 2; race++)
+        {
+            kit.Runner.Run(Race, 3 + race);
+        }
+
+        Assert.Equal(int.MaxValue, kit.Profile.GetInt(ProfileKeys.TotalCoin));
+        Assert.Equal(int.MaxValue, kit.Profile.GetInt(ProfileKeys.TotalTicket));
+        Assert.Equal(int.MaxValue, kit.Profile.GetInt(ProfileKeys.LevelXp));
+        Assert.Equal(214_748_365, kit.Profile.GetInt(ProfileKeys.Level));
+    }
+
+    [TinyDiskFact]
+    public void A_disk_that_fills_mid_race_costs_no_crash_and_no_coin_once_space_returns()
+    {
+        using var disk = new TinyDisk();
+        var path = disk.File("profile.db");
+        var paid = 0;
+        using (var opened = ProfileStoreOpener.Open(path))
+        {
+            CarryOverState.ResetForNewProcess();
+            opened.Store.SetInt(ProfileKeys.Tutorial, 1);
+            var engine = GameBoot.CreateEngine(opened.Store, 5, health: opened.Health);
+            var runner = new RaceRunner(engine);
+            var health = engine.Services.Require<ProfileHealth>();
+            Assert.Same(opened.Health, health);
+
+            paid += Coins(runner.Run(Race, 5));
+            disk.Fill();
+            paid += Coins(runner.Run(Race, 6));
+            Assert.Equal("Progress could not be saved: disk full", health.Notice);
+            Assert.Equal(paid, opened.Store.GetInt(ProfileKeys.TotalCoin));
+            engine.RunFrame(RaceRunner.FrameSeconds);
+            var bar = engine.Scenes.Active.Find(ProfileNoticeBar.ElementName);
+            Assert.NotNull(bar);
+            Assert.Equal(health.Notice, bar.GetComponentInChildren<UiText>()!.text);
+            // Top left, clear of the checkpoint flags (from x 835) and the text in the middle of the top edge.
+            var box = bar.GetComponent<UiRect>()!.GetCanvasBox();
+            Assert.True(box.Position is { X: >= 0, Y: >= 0 } && box.Position.X + box.Size.X <= 830 && box.Position.Y + box.Size.Y < 90, box.ToString());
+
+            disk.Free();
+            paid += Coins(runner.Run(Race, 7));
+            Assert.Null(health.Notice);
+            engine.RunFrame(RaceRunner.FrameSeconds);
+            Assert.Null(engine.Scenes.Active.Find(ProfileNoticeBar.ElementName));
+        }
+
+        using var reopened = new SqliteKeyValueStore(path);
+        Assert.Equal(paid, reopened.GetInt(ProfileKeys.TotalCoin));
+    }
+
+    [TinyDiskFact]
+    public void The_simulator_reports_progress_it_could_not_save_in_its_summary_and_exit_code()
+    {
+        using var disk = new TinyDisk();
+        var path = disk.File("profile.db");
+        // Another copy of the game keeps the journal files in place, so the simulator can still
+        // open the profile on the full disk; its writes are what fails.
+        using var otherCopy = new SqliteKeyValueStore(path);
+        otherCopy.SetInt(ProfileKeys.TotalCoin, 100);
+        disk.Fill();
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        var exit = RaceSimCommand.Run(["--scene", SceneNames.Map1Short, "--profile", disk.Path], stdout, stderr);
+
+        Assert.Equal(3, exit);
+        var summary = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+        Assert.Contains("\"profileSaved\":false", summary, StringComparison.Ordinal);
+        Assert.Contains("\"profileError\":\"Progress could not be saved: disk full (SQLite Error 13", summary, StringComparison.Ordinal);
+        Assert.StartsWith("race-sim: Progress could not be saved: disk full", stderr.ToString().Split('\n')[^2], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_simulator_finds_the_profile_in_a_folder_as_the_game_does()
+    {
+        using var folder = new TempFolder();
+
+        var exit = RaceSimCommand.Run(["--scene", SceneNames.Map1Short, "--profile", folder.Path], new StringWriter(), new StringWriter());
+
+        Assert.Equal(0, exit);
+        using var store = new SqliteKeyValueStore(ProfileLocation.Resolve(folder.Path));
+        Assert.Equal(folder.File(ProfileLocation.FileName), store.Path);
+        Assert.True(store.GetInt(ProfileKeys.LevelXp) > 0);
+    }
+
+    private static int Coins(RaceResult race) => int.Parse(race.Finish.Single(f => f.Player).Coins, System.Globalization.CultureInfo.InvariantCulture);
+}
