@@ -32,7 +32,7 @@ public static class RaceHud
         var ui = new UiManager();
         canvas.gameObject.AddComponent(ui);
         canvas.gameObject.AddComponent(new AudioSource());
-        ui.Soundtarcks = RaceSounds.SoundtracksFor(scene.engine);
+        ui.Soundtarcks = RaceSounds.SoundtracksFor(scene.engine, canvas.gameObject);
 
         BuildControls(root, ui);
         ui.KasPanel = UiBuilder.Text(root, "KasPanel", "GET READY", 90, Top, new Vector2(0, 160), new Vector2(1200, 120), Color.white, bold: true).gameObject;
