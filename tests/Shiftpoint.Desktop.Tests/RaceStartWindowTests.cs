@@ -63,13 +63,13 @@ public class RaceStartWindowTests
                     case "counting":
                         if (countdown.Current == RaceCountdown.Stage.Amber && !lamps.ContainsKey("2")) lamps["2"] = Lamp();
                         if (!car.isRaceStart) return true;
-                        lamps["go"] = Lamp();
                         shots.Add(((int)frame + 6, go));
                         stage = "pause";
                         mark = frame + 60;
                         return true;
                     case "pause":
                         if (frame < mark) return true;
+                        lamps["go"] = Lamp();
                         keys.Key("Escape");
                         stage = "paused";
                         mark = frame + 6;
@@ -103,9 +103,9 @@ public class RaceStartWindowTests
         Assert.Equal(StartLights.Green, lamps["go"]);
         // The count is big white figures under the top middle, "GO!" in green.
         var a = Screens.Load(three);
-        Assert.True(a.Share(0.45, 0.22, 0.55, 0.38, White) > 0.08, "the 3 of the countdown is drawn");
+        Assert.True(a.Share(0.45, 0.15, 0.55, 0.29, White) > 0.08, "the 3 of the countdown is drawn");
         var b = Screens.Load(go);
-        Assert.True(b.Share(0.4, 0.22, 0.6, 0.38, Green) > 0.08, "GO! is drawn in green");
+        Assert.True(b.Share(0.4, 0.15, 0.6, 0.29, Green) > 0.08, "GO! is drawn in green");
         var p = Screens.Load(paused);
         Assert.True(p.Share(0.42, 0.33, 0.58, 0.42, White) > 0.1, "the PAUSED title is drawn");
         Assert.Equal(gameTimeAtPause, gameTimeLater);

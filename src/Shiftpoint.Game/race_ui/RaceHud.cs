@@ -38,7 +38,7 @@ public static class RaceHud
         ui.KasPanel = UiBuilder.Text(root, "KasPanel", "GET READY", 90, Top, new Vector2(0, 160), new Vector2(1200, 120), Color.white, bold: true).gameObject;
         var count = UiBuilder.Text(root, "Countdown", "", 150, Top, new Vector2(0, 230), new Vector2(400, 190), Color.white, bold: true);
         count.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 0.5f);
-        count.GetComponent<UiRect>()!.anchoredPosition = new Vector2(0, 325);
+        count.GetComponent<UiRect>()!.anchoredPosition = new Vector2(0, 236);
         count.gameObject.SetActive(false);
         canvas.gameObject.AddComponent(new RaceCountdown { CountText = count });
         // Under the driving controls, so it goes with them when the race ends.
