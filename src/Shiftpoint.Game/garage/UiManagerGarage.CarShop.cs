@@ -117,6 +117,6 @@ public sealed partial class UiManagerGarage
         if (YellowArrow.GetComponent<Shiftpoint.Platform.UI.UiRect>() is { } rect) rect.anchoredPosition = new Vector2(0f, rect.anchoredPosition.Y);
     }
 
-    /// <summary>A stored car number outside the showroom shows as the nearest car there is.</summary>
+    /// <summary>A stored car number outside the showroom shows as the first car.</summary>
     private static int ShowableCar(int stored) => GarageManager.instance?.NearestCar(stored) ?? 0;
 }

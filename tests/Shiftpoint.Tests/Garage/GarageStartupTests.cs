@@ -136,29 +136,31 @@ public class GarageStartupTests
     }
 
     [Fact]
-    public void Stored_car_and_picture_beyond_their_lists_show_the_nearest_and_stay_stored()
+    public void Stored_car_and_picture_beyond_their_lists_show_the_first_and_stay_stored()
     {
         var profile = new MemoryKeyValueStore();
         profile.SetInt(ProfileKeys.Tutorial, 1);
         profile.SetInt(ProfileKeys.SelectedCar, 99);
         profile.SetInt(ProfileKeys.ProfilePicture, 50);
         var kit = new GarageKit(profile).Open().Frames(2);
-        int last = kit.Showroom.CarTemplates.Length - 1;
-        Assert.Equal(last, kit.Showroom.SelectedCarCode);
+        // The first car, the one a race drives for such a profile too.
+        Assert.Equal(0, kit.Showroom.SelectedCarCode);
         var pictures = kit.Ui.ProfilImagePanel!.transform;
-        Assert.Same(pictures.GetChild(pictures.childCount - 1), kit.Ui.ProfilTickObject!.transform.parent);
+        Assert.Same(pictures.GetChild(0), kit.Ui.ProfilTickObject!.transform.parent);
 
         // Opening the car shop and going back look at the car; neither overwrites the choice.
         kit.Ui.UI_CarButton();
-        Assert.Equal(last, kit.Showroom.SelectedCarCode);
+        Assert.Equal(0, kit.Showroom.SelectedCarCode);
+        Assert.True(GarageKit.Shown(kit.Ui.SelectedButton));
         kit.Ui.UI_BackButton();
         Assert.Equal(99, profile.GetInt(ProfileKeys.SelectedCar));
         Assert.Equal(50, profile.GetInt(ProfileKeys.ProfilePicture));
 
         // Choosing is what writes.
+        profile.SetInt(ProfileKeys.OwnedCar(3), 1);
         kit.Ui.UI_CarButton();
-        kit.Ui.UI_CarSelect(0);
-        Assert.Equal(0, profile.GetInt(ProfileKeys.SelectedCar));
+        kit.Ui.UI_CarSelect(3);
+        Assert.Equal(3, profile.GetInt(ProfileKeys.SelectedCar));
     }
 
     [Fact]

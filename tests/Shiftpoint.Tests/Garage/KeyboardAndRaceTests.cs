@@ -46,6 +46,32 @@ public class KeyboardAndRaceTests
     }
 
     [Fact]
+    public void Behind_a_close_up_panel_the_arrows_leave_the_showroom_alone()
+    {
+        var kit = Garage();
+        kit.Ui.UI_StartButton();
+        Tap(kit, KeyCode.RightArrow);
+        Assert.Equal(0, kit.Showroom.SelectedCarCode);
+        kit.Ui.UI_BackButton();
+        Tap(kit, KeyCode.RightArrow);
+        Assert.Equal(1, kit.Showroom.SelectedCarCode);
+    }
+
+    [Fact]
+    public void Escape_does_not_leave_the_wheel_while_it_turns_or_while_its_prize_waits()
+    {
+        var kit = Garage();
+        kit.Ui.UI_LuckyWheelButton();
+        var wheel = Shiftpoint.Game.Services.LuckyWheelController.instance!;
+        wheel.LuckyWheelTurned();
+        Tap(kit, KeyCode.Escape);
+        Assert.True(GarageKit.Shown(kit.Ui.LuckyWheelPanel));
+        Assert.True(kit.Loop.RunUntil(() => GarageKit.Shown(wheel.CongratulationPanel), 20f), "the wheel never stopped");
+        Tap(kit, KeyCode.Escape);
+        Assert.True(GarageKit.Shown(kit.Ui.LuckyWheelPanel));
+    }
+
+    [Fact]
     public void In_the_parts_shop_the_arrows_walk_the_open_list_enter_buys_and_escape_meets_the_guard()
     {
         var kit = Garage();

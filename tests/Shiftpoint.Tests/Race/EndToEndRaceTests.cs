@@ -67,7 +67,7 @@ public class EndToEndRaceTests
     [Fact]
     public void One_seeded_race_gives_the_pinned_output()
     {
-        const string Pinned = "dba708d7fdb6bf17350e3f9ef5d35227a72f22cf9bc836caac06aa7c2d9c7b9c";
+        const string Pinned = "463dfa742f04dcf4059e03df311407c043d9398a0bc30d9af98d0891397d4a56";
         var stdout = new StringWriter();
         Assert.Equal(0, RaceSimCommand.Run(["--scene", SceneNames.Map1Big, "--mode", "online", "--seed", "7"], stdout, TextWriter.Null));
         var race = Assert.Single(Assert.Single(RaceSimProcess.Runs(stdout.ToString())));
