@@ -38,7 +38,7 @@ internal static class GarageDialogs
     {
         var panel = Layer(canvas, "ProfilPanel", active: false);
         ui.ProfilPanel = panel;
-        var card = Card(panel.transform, "Profile Card", Centre, new Vector2(0, 30), new Vector2(1240, 820)).transform;
+        var card = Card(panel.transform, "Profile Card", Centre, new Vector2(0, 66), new Vector2(1240, 820)).transform;
         Label(card, "Title", "YOUR PROFILE", UiStyle.HeadingSize, TopLeft, new Vector2(60, 40), new Vector2(700, 80), UiStyle.TextPrimary, TextAlign.Left, true);
 
         var avatar = UiBuilder.Panel(card, "ProfilPicImage", TopLeft, new Vector2(60, 150), new Vector2(180, 180), Color.white, 90f);
