@@ -49,6 +49,7 @@ public sealed partial class UiManagerGarage
     /// <summary>Owned: the in-use indicator, and the item is stored as the one in use. Not owned: the buy button with the price.</summary>
     public void PriceCheck()
     {
+        if (!HasItemOnShow) return;
         var profile = this.Profile();
         int car = GarageManager.instance?.SelectedCarCode ?? 0;
         if (profile.GetInt(OwnershipKey(car)) != 0)
@@ -72,6 +73,7 @@ public sealed partial class UiManagerGarage
     /// <summary>The action of BuyButton, for cars and parts alike.</summary>
     public void UI_BuyItemButton()
     {
+        if (!HasItemOnShow) return;
         if (TotalCoin < SelectedItemPrice)
         {
             Show(NotEnoughCoinPanel);
@@ -85,6 +87,9 @@ public sealed partial class UiManagerGarage
         PriceCheck();
         PlayOnce(BuySound);
     }
+
+    /// <summary>Nothing to price or buy before the first selection in a shop list.</summary>
+    private bool HasItemOnShow => SelectedItemCode >= 0 && Enum.TryParse<PartCategory>(SelectedItemCatagory, out _);
 
     /// <summary>Ownership of the item on show: car number, category, code, e.g. "3COLOR5".</summary>
     private string OwnershipKey(int car) => ProfileKeys.Owned(car, Enum.Parse<PartCategory>(SelectedItemCatagory), SelectedItemCode);
