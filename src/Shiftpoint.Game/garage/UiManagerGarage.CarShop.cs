@@ -79,11 +79,24 @@ public sealed partial class UiManagerGarage
             Show(NotEnoughCoinPanel);
             return;
         }
-        var profile = this.Profile();
-        TotalCoin -= SelectedItemPrice;
-        profile.SetInt(ProfileKeys.TotalCoin, TotalCoin);
+        // Price and ownership land together, on the balance as stored now: another copy of the
+        // game on this profile may have spent coins since the counter was read.
+        bool paid = false;
+        string owned = OwnershipKey(GarageManager.instance?.SelectedCarCode ?? 0);
+        int price = SelectedItemPrice;
+        this.Profile().WriteGroup(store =>
+        {
+            if (store.GetInt(ProfileKeys.TotalCoin) < price) return;
+            store.AddInt(ProfileKeys.TotalCoin, -price);
+            store.SetInt(owned, 1);
+            paid = true;
+        });
         TotalCointControl();
-        profile.SetInt(OwnershipKey(GarageManager.instance?.SelectedCarCode ?? 0), 1);
+        if (!paid)
+        {
+            Show(NotEnoughCoinPanel);
+            return;
+        }
         PriceCheck();
         PlayOnce(BuySound);
     }
