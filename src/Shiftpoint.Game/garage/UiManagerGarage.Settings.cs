@@ -6,6 +6,18 @@ namespace Shiftpoint.Game.Garage;
 
 public sealed partial class UiManagerGarage
 {
+    /// <summary>The main menu's settings control.</summary>
+    public void UI_SettingsButton()
+    {
+        CustomizationBuyControl();
+        if (!CustomizationExitIsOk) return;
+        CloseUpgradePanels();
+        UI_LoadingPanelOpen();
+        Show(SettingsPanel);
+        CameraPositionSet(CloseCamPos);
+        PlayOnce(ClickSound);
+    }
+
     // Each switch: with ChangeStatus it flips its stored 0/1 first; then it applies the stored
     // state and clicks. The start-up passes false to apply the stored settings unchanged.
 
