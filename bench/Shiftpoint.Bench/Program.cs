@@ -11,4 +11,11 @@ if (args.Length > 0 && args[0] == "loop")
     return;
 }
 
+// "lanes [car]" measures the player's lane change at the start and at speed.
+if (args.Length > 0 && args[0] == "lanes")
+{
+    LaneChangeProbe.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 0);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(StoreWriteBenchmarks).Assembly).Run(args);

@@ -1,19 +1,24 @@
-using System.Globalization;
-using Shiftpoint.Desktop.Tools;
+using System.CommandLine;
 using Shiftpoint.Game.Content.Scenes;
-using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Simulation;
+using Shiftpoint.Platform.Cli;
 
 namespace Shiftpoint.Desktop;
 
-/// <summary>The options of `shiftpoint` (the game); `shiftpoint race-sim` has its own.</summary>
+/// <summary>The options of `shiftpoint` (the game); each tool command has its own.</summary>
 public sealed record CommandLine
 {
+    /// <summary>File endings a screenshot can be saved as.</summary>
+    public static readonly string[] PictureEndings = [".png", ".jpg", ".bmp"];
+
     public string? ProfilePath { get; init; }
 
     public string? Scene { get; init; }
 
     public UiManagerGarage.GameModes? Mode { get; init; }
+
+    public RaceKind? Kind { get; init; }
 
     public string? ScreenshotPath { get; init; }
 
@@ -23,77 +28,84 @@ public sealed record CommandLine
 
     public int? Seed { get; init; }
 
-    public const string Usage =
-        "usage: shiftpoint [--profile PATH] [--scene NAME [--mode ai|online|friends|career]] [--seed N]\n" +
-        "                  [--screenshot PATH [--screenshot-after FRAMES]] [--quit-after FRAMES]\n" +
-        "       shiftpoint race-sim [options]   (shiftpoint race-sim --help)\n" +
-        "       shiftpoint bench-frames [--seconds N]\n" +
-        "       shiftpoint shots [--out DIR] [--scene NAME|all] [--seed N]\n" +
-        "       shiftpoint looks [--out DIR] [--only PREFIX]";
+    /// <summary>Let the window and sound libraries print their own messages too.</summary>
+    public bool Verbose { get; init; }
 
-    public static readonly IReadOnlyDictionary<string, UiManagerGarage.GameModes> Modes = new Dictionary<string, UiManagerGarage.GameModes>
-    {
-        ["ai"] = UiManagerGarage.GameModes.ModeAi,
-        ["online"] = UiManagerGarage.GameModes.ModeMultiplayer,
-        ["friends"] = UiManagerGarage.GameModes.ModeWithFriends,
-        ["career"] = UiManagerGarage.GameModes.ModeCareer,
-    };
+    public static readonly Verb Verb = new(
+        "shiftpoint",
+        "Shiftpoint, a drag-racing game, in a window. Tools with a --help of their own: shiftpoint race-sim (headless races), " +
+        "shiftpoint bench-frames (frame rates), shiftpoint shots (screenshot tour), shiftpoint looks (sheets of car looks).");
 
-    /// <summary>Parses the arguments; on a mistake returns null and a one-line reason.</summary>
-    public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
-    {
-        var o = new CommandLine();
-        for (int i = 0; i < args.Count; i++)
+    private static readonly Option<string> Profile = Verb.Text(
+        "--profile", "PATH", "use this profile file instead of the usual one; a folder means profile.db in it", "a file or folder path");
+
+    private static readonly Option<string> SceneOption = Verb.Value(
+        "--scene", "NAME", "open straight in this scene: " + string.Join(", ", SceneNames.BuildOrder), string.Join(", ", SceneNames.BuildOrder),
+        (string s, out string v) =>
         {
-            string a = args[i];
-            string? Next() => i + 1 < args.Count ? args[++i] : null;
-            switch (a)
-            {
-                case "--profile":
-                    var p = Next();
-                    if (string.IsNullOrWhiteSpace(p)) return (null, "shiftpoint: --profile needs a file path");
-                    o = o with { ProfilePath = p };
-                    break;
-                case "--scene":
-                    var s = Next();
-                    if (s is null || Array.IndexOf(SceneNames.BuildOrder, s) < 0)
-                        return (null, $"shiftpoint: unknown scene '{s}'; valid scenes: {string.Join(", ", SceneNames.BuildOrder.Select(n => "\"" + n + "\""))}");
-                    o = o with { Scene = s };
-                    break;
-                case "--mode":
-                    var m = Next();
-                    if (m is null || !Modes.TryGetValue(m, out var mode))
-                        return (null, $"shiftpoint: unknown mode '{m}'; valid modes: {string.Join(", ", Modes.Keys)}");
-                    o = o with { Mode = mode };
-                    break;
-                case "--seed":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
-                        return (null, "shiftpoint: --seed needs an integer");
-                    o = o with { Seed = seed };
-                    break;
-                case "--screenshot":
-                    var shot = Next();
-                    if (string.IsNullOrWhiteSpace(shot)) return (null, "shiftpoint: --screenshot needs a file path");
-                    o = o with { ScreenshotPath = Path.GetFullPath(shot) };
-                    break;
-                case "--screenshot-after":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int after) || after < 1)
-                        return (null, "shiftpoint: --screenshot-after needs a positive frame count");
-                    o = o with { ScreenshotAfterFrames = after };
-                    break;
-                case "--quit-after":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int quit) || quit < 1)
-                        return (null, "shiftpoint: --quit-after needs a positive frame count");
-                    o = o with { QuitAfterFrames = quit };
-                    break;
-                case "-h":
-                case "--help":
-                    return (null, Usage);
-                default:
-                    return (null, $"shiftpoint: unknown option '{a}'; see shiftpoint --help");
-            }
-        }
-        if (o.Mode is not null && o.Scene is null) return (null, "shiftpoint: --mode goes with --scene");
-        return (o, null);
+            v = s;
+            return Array.IndexOf(SceneNames.BuildOrder, s) >= 0;
+        });
+
+    private static readonly Option<UiManagerGarage.GameModes> ModeOption = Verb.Choice("--mode", "game mode of the race opened with --scene", RaceSimArgs.ModeWords);
+
+    private static readonly Option<RaceKind> KindOption = Verb.Choice(
+        "--kind", "race kind of the race opened with --scene: standard drag, checkpoint rush or speed trap", RaceSimArgs.KindWords);
+
+    private static readonly Option<int> SeedOption = Verb.WholeNumber("--seed", "N", "seed of the game's random draws, to replay a session");
+
+    private static readonly Option<string> Screenshot = Verb.Value(
+        "--screenshot", "PATH", "save a picture of the window after --screenshot-after frames (.png, .jpg or .bmp)",
+        "a file path ending in " + string.Join(", ", PictureEndings), (string s, out string v) =>
+        {
+            v = s;
+            return PictureEndings.Any(e => s.EndsWith(e, StringComparison.OrdinalIgnoreCase));
+        });
+
+    private static readonly Option<int> ScreenshotAfter = Verb.WholeNumber("--screenshot-after", "FRAMES", "frames before the screenshot (default 30)", 1);
+
+    private static readonly Option<int> QuitAfter = Verb.WholeNumber("--quit-after", "FRAMES", "close the window after this many frames, for scripted checks", 1);
+
+    private static readonly Option<bool> VerboseOption = Verb.Flag("--verbose", "also print the window and sound libraries' own messages");
+
+    static CommandLine()
+    {
+        Verb.Rule(r => (r.GetResult(ModeOption) is not null || r.GetResult(KindOption) is not null) && r.GetResult(SceneOption) is null
+            ? "--mode and --kind go with --scene"
+            : null);
+        Verb.Rule(r => r.GetResult(KindOption) is not null && !SceneNames.IsRaceScene(r.GetValue(SceneOption)!)
+            ? "--kind goes with a race scene: " + string.Join(", ", SceneNames.RaceScenes)
+            : null);
+        Verb.Rule(r => r.GetValue(Screenshot) is { } shot && Directory.Exists(shot) ? $"--screenshot '{shot}' is a folder, not a file" : null);
     }
+
+    /// <summary>Makes the folder the screenshot goes into; returns the problem in one line when it cannot be made.</summary>
+    public string? PrepareScreenshotFolder()
+    {
+        if (ScreenshotPath is null) return null;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ScreenshotPath)!);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"shiftpoint: --screenshot '{ScreenshotPath}': its folder cannot be made ({e.Message})";
+        }
+    }
+
+    /// <summary>Parses the arguments: the options, or the help, or a one-line mistake.</summary>
+    public static ParsedArgs<CommandLine> Parse(IReadOnlyList<string> args) =>
+        Verb.Parse(args, r => new CommandLine
+        {
+            ProfilePath = Verb.ValueOr<string?>(r, Profile!, null),
+            Scene = Verb.ValueOr<string?>(r, SceneOption!, null),
+            Mode = r.GetResult(ModeOption) is null ? null : r.GetValue(ModeOption),
+            Kind = r.GetResult(KindOption) is null ? null : r.GetValue(KindOption),
+            Seed = r.GetResult(SeedOption) is null ? null : r.GetValue(SeedOption),
+            ScreenshotPath = r.GetValue(Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
+            ScreenshotAfterFrames = Verb.ValueOr(r, ScreenshotAfter, 30),
+            QuitAfterFrames = Verb.ValueOr(r, QuitAfter, 0),
+            Verbose = Verb.IsSet(r, VerboseOption),
+        });
 }

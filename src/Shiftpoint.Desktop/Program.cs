@@ -23,12 +23,13 @@ internal static class Program
         if (args.Length > 0 && args[0] == "looks")
             return LookSheet.Run(args[1..], Console.Out, Console.Error);
 
-        var (options, error) = CommandLine.Parse(args);
-        if (options is null)
+        var parsed = CommandLine.Parse(args);
+        if (parsed.Options is not { } options) return parsed.Report(Console.Out, Console.Error);
+        // A screenshot that cannot be saved is a mistake in the command: say so before the window opens.
+        if (options.PrepareScreenshotFolder() is { } problem)
         {
-            bool help = error == CommandLine.Usage;
-            (help ? Console.Out : Console.Error).WriteLine(error);
-            return help ? 0 : 2;
+            Console.Error.WriteLine(problem);
+            return 2;
         }
 
         if (!GameWindow.DisplayAvailable())
@@ -48,26 +49,20 @@ internal static class Program
         var engine = GameBoot.CreateEngine(
             profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: ConfigFolder.Resolve(), health: profile.Health);
         engine.Services.Set(profile);
+        engine.Services.Set<IExternalLinks>(new BrowserLinks(engine.Services.Get<StoreSettings>()!.PackageId, engine.Log));
         // Registering the bank tells the race content that music can be heard; the loops take
         // about a second to render, so that starts now, off the main loop.
         engine.Services.Set(SoundBank.Shared);
         _ = SoundBank.Shared.WarmUpMusic();
-        if (options.Scene is not null)
-        {
-            UiManagerGarage.GameMode = options.Mode ?? UiManagerGarage.GameMode;
-            engine.Scenes.LoadSceneNow(options.Scene);
-        }
-        else
-        {
-            engine.Scenes.LoadSceneNow(0);
-        }
+        StartScene.Load(engine, options);
 
         return GameWindow.Run(engine, new WindowOptions
         {
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfterFrames = options.ScreenshotAfterFrames,
             QuitAfterFrames = options.QuitAfterFrames,
-            Devices = [new AudioWindowDevice()],
+            Verbose = options.Verbose,
+            Devices = [new AudioWindowDevice(options.Verbose)],
         });
     }
 

@@ -142,6 +142,49 @@ public class GarageWindowTests
         Assert.True(pic["garage-ticket"].Share(0.55, 0.6, 0.72, 0.7, Picture.IsAccent) > 0.3, "the ticket panel's PLAY button");
     }
 
+    /// <summary>A new player types a name into the profile panel, saves, and lands on the main menu with it.</summary>
+    [WindowFact]
+    public void A_new_player_names_the_driver_and_saves()
+    {
+        CarryOverState.ResetForNewProcess();
+        var store = new MemoryKeyValueStore();
+        var engine = GameBoot.CreateEngine(store, seed: 5);
+        engine.Scenes.LoadSceneNow(SceneNames.Garage);
+        var script = new ClickScript();
+        script.At(40, "PlayerNameTextInput");
+        script.At(60, "Picture 5");
+        script.At(90, "Save Button");
+        string shot = Screens.PathOf("garage-named");
+        File.Delete(shot);
+        bool menuAtEnd = false, profileAtEnd = true;
+
+        int code = GameWindow.Run(engine, new WindowOptions
+        {
+            FixedFrameSeconds = 1f / 60f,
+            QuitAfterFrames = 150,
+            Screenshots = [(140, shot)],
+            BeforeFrame = (e, f) =>
+            {
+                script.Run(e, f);
+                if (f == 50) e.Input.TypeText("NOVA");
+            },
+            AfterFrame = (e, f) =>
+            {
+                menuAtEnd = UiManagerGarage.instance?.MainMenuPanel is { activeInHierarchy: true };
+                profileAtEnd = UiManagerGarage.instance?.ProfilPanel is { activeInHierarchy: true };
+                return true;
+            },
+        });
+
+        Assert.Equal(0, code);
+        Assert.Empty(script.Missed);
+        Assert.Equal("NOVA", store.GetString(ProfileKeys.PlayerName));
+        Assert.Equal(5, store.GetInt(ProfileKeys.ProfilePicture));
+        Assert.True(menuAtEnd && !profileAtEnd, "saving a long enough name goes back to the main menu");
+        // The main menu's player card carries the name in white letters, top left.
+        Assert.True(Screens.Load(shot).Share(0.09, 0.04, 0.2, 0.09, Picture.IsWhite) > 0.05, "the name on the player card");
+    }
+
     private static bool Bright((byte R, byte G, byte B) c) => c.R + c.G + c.B > 240;
 
     private static bool IsGold((byte R, byte G, byte B) c) => c.R > 120 && c.G > 80 && c.B < c.G * 0.6 && c.R > c.G && c.R - c.G < 90;
@@ -179,7 +222,7 @@ public class GarageWindowTests
         private static Vector2? Centre(Engine engine, string name)
         {
             var go = engine.Scenes.Active.Find(name);
-            if (go?.GetComponent<UiRect>() is not { } rect || go.GetComponent<UiButton>() is null) return null;
+            if (go?.GetComponent<UiRect>() is not { } rect || (go.GetComponent<UiButton>() is null && go.GetComponent<UiInputField>() is null)) return null;
             var box = rect.GetCanvasBox();
             return (box.Position + box.Size / 2f) * UiCanvas.ScaleFor(engine.ScreenWidth, engine.ScreenHeight);
         }

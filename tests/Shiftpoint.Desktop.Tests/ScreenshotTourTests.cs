@@ -16,9 +16,9 @@ public class ScreenshotTourTests
     [InlineData(new[] { "--scene", "START" }, "shots", "START", 1)]
     public void Good_options_are_read(string[] args, string outDir, string scene, int seed)
     {
-        var (options, error) = ScreenshotTour.Parse(args);
-        Assert.Null(error);
-        Assert.Equal(new ScreenshotTour.Options(outDir, scene, seed), options);
+        var parsed = ScreenshotTour.Parse(args);
+        Assert.Null(parsed.Error);
+        Assert.Equal(new ScreenshotTour.Options(outDir, scene, seed), parsed.Options);
     }
 
     [Theory]
@@ -29,12 +29,13 @@ public class ScreenshotTourTests
     [InlineData("--seed", "x")]
     public void Bad_options_are_refused_with_exit_code_2(params string[] args)
     {
-        var (options, error) = ScreenshotTour.Parse(args);
-        Assert.Null(options);
-        Assert.StartsWith("shiftpoint shots: ", error);
+        var parsed = ScreenshotTour.Parse(args);
+        Assert.Null(parsed.Options);
+        Assert.StartsWith("shiftpoint shots: ", parsed.Error);
         var stderr = new StringWriter();
         Assert.Equal(2, ScreenshotTour.Run(args, TextWriter.Null, stderr));
-        Assert.Contains("shiftpoint shots: ", stderr.ToString());
+        Assert.Equal(parsed.Error + Environment.NewLine, stderr.ToString());
+        Assert.DoesNotContain('\n', parsed.Error!);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -7,6 +8,7 @@ using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
+using Shiftpoint.Platform.Cli;
 using Shiftpoint.Platform.Storage;
 using static Raylib_cs.Raylib;
 using Shiftpoint.Desktop.Window;
@@ -21,7 +23,13 @@ namespace Shiftpoint.Desktop.Tools;
 /// </summary>
 public static class FrameBenchmark
 {
-    public const string Usage = "usage: shiftpoint bench-frames [--seconds N] [--low]   (N >= 2, default 10; each part runs N seconds, figures from its second second on; --low draws the race at the LOW resolution setting, half each way)";
+    public static readonly Verb Verb = new(
+        "shiftpoint bench-frames",
+        "The frame rate of an empty window against that of a four-lane race with traffic, both uncapped at 1280x720, as one JSON line.");
+
+    private static readonly Option<double> SecondsOption = Verb.Number("--seconds", "N", "seconds each part runs; figures are from its second second on (default 10)", 2, 600);
+
+    private static readonly Option<bool> LowOption = Verb.Flag("--low", "draw the race at the LOW resolution setting, half each way");
 
     private const int Width = 1280;
     private const int Height = 720;
@@ -29,30 +37,9 @@ public static class FrameBenchmark
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        double seconds = 10;
-        bool low = false;
-        for (int i = 0; i < args.Count; i++)
-        {
-            switch (args[i])
-            {
-                case "--seconds" when i + 1 < args.Count
-                    && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s >= 2 && s <= 600:
-                    seconds = s;
-                    i++;
-                    break;
-                case "--low":
-                    low = true;
-                    break;
-                case "-h":
-                case "--help":
-                    stdout.WriteLine(Usage);
-                    return 0;
-                default:
-                    stderr.WriteLine("shiftpoint bench-frames: bad option '" + args[i] + "'");
-                    stderr.WriteLine(Usage);
-                    return 2;
-            }
-        }
+        var parsed = Verb.Parse(args, r => new Tuple<double, bool>(Verb.ValueOr(r, SecondsOption, 10.0), Verb.IsSet(r, LowOption)));
+        if (parsed.Options is not { } options) return parsed.Report(stdout, stderr);
+        var (seconds, low) = options;
         if (!GameWindow.DisplayAvailable())
         {
             stderr.WriteLine("shiftpoint bench-frames: no display found (DISPLAY is not set); run it under xvfb-run");

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Numerics;
 using Shiftpoint.Desktop.Window;
 using Shiftpoint.Game.Content.Cars;
@@ -5,6 +6,7 @@ using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Platform;
+using Shiftpoint.Platform.Cli;
 using Shiftpoint.Platform.Physics;
 using Shiftpoint.Platform.Rendering;
 using Shiftpoint.Platform.Storage;
@@ -18,7 +20,19 @@ namespace Shiftpoint.Desktop.Tools;
 /// </summary>
 public static class LookSheet
 {
-    public const string Usage = "usage: shiftpoint looks [--out DIR] [--only PREFIX]   (DIR default \"looks\"; PREFIX e.g. paints, wheels, spoilers, roofs, neon)";
+    public static readonly Verb Verb = new(
+        "shiftpoint looks",
+        "Sheets of car looks: every paint, wheel, spoiler, roof and neon on the showroom cars, as PNGs.");
+
+    private static readonly Option<string> OutOption = Verb.Text("--out", "DIR", "folder the sheets go into (default looks)", "a folder");
+
+    private static readonly Option<string> OnlyOption = Verb.Value(
+        "--only", "PREFIX", "only the sheets whose name starts with this, e.g. paints, wheels, spoilers, roofs, neon", "any text",
+        (string s, out string v) =>
+        {
+            v = s;
+            return true;
+        });
 
     /// <summary>One car of a sheet: its catalogue number and its five codes.</summary>
     public sealed record Entry(int Car, int Color, int Wheel, int Spoiler, int Roof, int Neon);
@@ -37,6 +51,7 @@ public static class LookSheet
             sheets.Add(new Sheet($"paints-{first:00}", View.Front, [.. Enumerable.Range(first, Math.Min(4, paints - first)).Select(p => new Entry(p % CarCatalog.Count, p, p % CarCatalog.Count, 0, 0, 0))]));
         for (int first = 0; first < WheelStyles.Count; first += 2)
             sheets.Add(new Sheet($"wheels-{first:00}", View.Side, [.. Enumerable.Range(first, Math.Min(2, WheelStyles.Count - first)).Select(w => new Entry(w % CarCatalog.Count, 14, w, 0, 0, 0))]));
+        sheets.Add(new Sheet("spoilers-hatch", View.Rear, [new Entry(1, 2, 1, 0, 0, 0), new Entry(1, 2, 1, 1, 0, 0), new Entry(1, 2, 1, 2, 0, 0), new Entry(6, 2, 6, 2, 0, 0)]));
         sheets.Add(new Sheet("spoilers-1", View.Rear, [.. Enumerable.Range(1, 4).Select(s => new Entry(s, 2, s, s, 0, 0))]));
         sheets.Add(new Sheet("spoilers-5", View.Rear, [new Entry(0, 18, 0, 5, 0, 0), new Entry(5, 21, 5, 5, 0, 0), new Entry(3, 17, 3, 3, 0, 0), new Entry(6, 24, 6, 0, 0, 0)]));
         sheets.Add(new Sheet("roofs-1", View.Front, [.. Enumerable.Range(1, 4).Select(r => new Entry(r + 2, 5, r + 2, 0, r, 0))]));
@@ -49,28 +64,9 @@ public static class LookSheet
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        string outDir = "looks", only = "";
-        for (int i = 0; i < args.Count; i++)
-        {
-            string? Next() => i + 1 < args.Count ? args[++i] : null;
-            switch (args[i])
-            {
-                case "--out":
-                    outDir = Next() ?? "";
-                    if (outDir.Length == 0) { stderr.WriteLine("shiftpoint looks: --out needs a folder"); return 2; }
-                    break;
-                case "--only":
-                    only = Next() ?? "";
-                    break;
-                case "-h":
-                case "--help":
-                    stdout.WriteLine(Usage);
-                    return 0;
-                default:
-                    stderr.WriteLine("shiftpoint looks: bad option '" + args[i] + "'\n" + Usage);
-                    return 2;
-            }
-        }
+        var parsed = Verb.Parse(args, r => new Tuple<string, string>(Verb.ValueOr(r, OutOption, "looks"), Verb.ValueOr(r, OnlyOption, "")));
+        if (parsed.Options is not { } options) return parsed.Report(stdout, stderr);
+        var (outDir, only) = options;
         if (!GameWindow.DisplayAvailable())
         {
             stderr.WriteLine("shiftpoint looks: no display found (DISPLAY is not set); run it under xvfb-run");

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Shiftpoint.Desktop.Window;
@@ -8,6 +9,7 @@ using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform.Storage;
 using Shiftpoint.Platform;
+using Shiftpoint.Platform.Cli;
 
 namespace Shiftpoint.Desktop.Tools;
 
@@ -20,8 +22,6 @@ namespace Shiftpoint.Desktop.Tools;
 /// </summary>
 public static class ScreenshotTour
 {
-    public const string Usage = "usage: shiftpoint shots [--out DIR] [--scene NAME|all] [--seed N]   (DIR default \"shots\"; NAME a race scene or \"START\")";
-
     public const string AllScenes = "all";
 
     private const int Width = 1280;
@@ -35,49 +35,29 @@ public static class ScreenshotTour
 
     public sealed record Options(string OutDir, string Scene, int Seed);
 
-    public static (Options? Options, string? Error) Parse(IReadOnlyList<string> args)
-    {
-        var o = new Options("shots", AllScenes, 1);
-        for (int i = 0; i < args.Count; i++)
+    public static readonly Verb Verb = new(
+        "shiftpoint shots",
+        "Races every map with a scripted player and saves the start grid, a nitro burst and the finish of each, plus the start menu, as PNGs.");
+
+    private static readonly Option<string> OutOption = Verb.Text("--out", "DIR", "folder the pictures go into (default shots)", "a folder");
+
+    private static readonly Option<string> SceneOption = Verb.Value(
+        "--scene", "NAME|all", "one scene of the tour, a race map or START, or all of them (default all)",
+        AllScenes + ", " + string.Join(", ", TourScenes), (string s, out string v) =>
         {
-            string? Next() => i + 1 < args.Count ? args[++i] : null;
-            switch (args[i])
-            {
-                case "--out":
-                    var dir = Next();
-                    if (string.IsNullOrWhiteSpace(dir)) return (null, "shiftpoint shots: --out needs a folder");
-                    o = o with { OutDir = dir };
-                    break;
-                case "--scene":
-                    var s = Next();
-                    if (s is null || (s != AllScenes && Array.IndexOf(TourScenes, s) < 0))
-                        return (null, $"shiftpoint shots: unknown scene '{s}'; valid: all, {string.Join(", ", TourScenes.Select(n => "\"" + n + "\""))}");
-                    o = o with { Scene = s };
-                    break;
-                case "--seed":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
-                        return (null, "shiftpoint shots: --seed needs an integer");
-                    o = o with { Seed = seed };
-                    break;
-                case "-h":
-                case "--help":
-                    return (null, Usage);
-                default:
-                    return (null, "shiftpoint shots: bad option '" + args[i] + "'\n" + Usage);
-            }
-        }
-        return (o, null);
-    }
+            v = s;
+            return s == AllScenes || Array.IndexOf(TourScenes, s) >= 0;
+        });
+
+    private static readonly Option<int> SeedOption = Verb.WholeNumber("--seed", "N", "seed of every race (default 1)");
+
+    public static ParsedArgs<Options> Parse(IReadOnlyList<string> args) =>
+        Verb.Parse(args, r => new Options(Verb.ValueOr(r, OutOption, "shots"), Verb.ValueOr(r, SceneOption, AllScenes), Verb.ValueOr(r, SeedOption, 1)));
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        var (options, error) = Parse(args);
-        if (options is null)
-        {
-            bool help = error == Usage;
-            (help ? stdout : stderr).WriteLine(error);
-            return help ? 0 : 2;
-        }
+        var parsed = Parse(args);
+        if (parsed.Options is not { } options) return parsed.Report(stdout, stderr);
         if (!GameWindow.DisplayAvailable())
         {
             stderr.WriteLine("shiftpoint shots: no display found (DISPLAY is not set); run it under xvfb-run");

@@ -37,15 +37,25 @@ public sealed unsafe class AudioDevice
 
     public AudioMixer Mixer => _mixer;
 
-    /// <summary>Opens the playback device; logs one line and stays silent when there is none.</summary>
-    public void Start(GameLog? log = null)
+    /// <summary>
+    /// Opens the playback device; logs one line and stays silent when there is none. Unless
+    /// <paramref name="verbose"/>, the sound libraries' own messages about a missing device stay
+    /// out of the terminal: that one line says it.
+    /// </summary>
+    public void Start(GameLog? log = null, bool verbose = false)
     {
         if (_started) return;
         _started = true;
         _log = log;
         try
         {
+            if (!verbose)
+            {
+                AlsaMessages.Silence();
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            }
             Raylib.InitAudioDevice();
+            if (!verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!Raylib.IsAudioDeviceReady())
             {
                 _log?.Log("audio: no playback device, running silent");

@@ -31,7 +31,7 @@ public static class GameWindow
             Console.Error.WriteLine("shiftpoint: " + displayError + ".");
             return 1;
         }
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())

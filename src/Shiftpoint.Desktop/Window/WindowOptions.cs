@@ -38,6 +38,9 @@ public sealed record WindowOptions
     /// <summary>Ignore the game's target frame rate and draw as fast as possible (benchmarks).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Let the window library print its informational messages as well as its warnings.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Where frame-time statistics go at close, if anywhere.</summary>
     public Action<FrameStats>? ReportStats { get; init; }
 }

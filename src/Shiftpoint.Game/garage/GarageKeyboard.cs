@@ -1,3 +1,4 @@
+using Shiftpoint.Game.Services;
 using Shiftpoint.Platform;
 
 namespace Shiftpoint.Game.Garage;
@@ -22,6 +23,9 @@ public sealed class GarageKeyboard : Component
     {
         if (Close(ui.CustomizationWarningPanel) || Close(ui.NotEnoughCoinPanel) || Close(ui.NotEnoughTicketPanel) || Close(ui.GiveTicketPanel)) return;
         if (Open(ui.SceneLoadingPanel) || Open(ui.MainMenuPanel) && !Open(ui.GarageBlurBackground)) return;
+        // The wheel locks its way out while it turns, and its prize wants an answer first.
+        if (Open(ui.LuckyWheelPanel) && LuckyWheelController.instance is { } wheel
+            && (wheel.CloseButton is { interactable: false } || Open(wheel.CongratulationPanel))) return;
         ui.UI_BackButton();
     }
 

@@ -43,14 +43,14 @@ public sealed class GarageManager : Component
         // A showroom without cars has no car to own or to put on the spot.
         if (CarTemplates.Length == 0) return;
         if (!profile.HasKey(ProfileKeys.OwnedCar(0))) profile.SetInt(ProfileKeys.OwnedCar(0), 1);
-        // A stored car number the catalogue does not have shows the nearest car it does have;
-        // the stored value stays until the player picks a car.
+        // A stored car number the catalogue does not have shows the first car, the one the race
+        // then drives too; the stored value stays until the player picks a car.
         SelectedCarCode = NearestCar(profile.GetInt(ProfileKeys.SelectedCar));
         MenuCarSpawn(SelectedCarCode);
     }
 
-    /// <summary>The nearest car number the showroom can show.</summary>
-    public int NearestCar(int code) => CarTemplates.Length == 0 ? 0 : Math.Clamp(code, 0, CarTemplates.Length - 1);
+    /// <summary>The car number itself when the showroom has that car, else the first car.</summary>
+    public int NearestCar(int code) => code >= 0 && code < CarTemplates.Length ? code : 0;
 
     public void MenuCarSpawn(int CarCode)
     {
@@ -101,6 +101,8 @@ public sealed class GarageManager : Component
 
     private void BrowseByKey(int step)
     {
+        // Behind a close-up panel the car is out of sight, and keys typed into a field are the field's.
+        if (UiManagerGarage.instance?.GarageBlurBackground is { activeInHierarchy: true } || engine.Ui.FocusedField is not null) return;
         // In a shop the arrows walk its list, so the buy button and the stored choice follow
         // the car on show; on the main menu they browse the showroom.
         if (UiManagerGarage.instance is { } ui && ui.BrowseShopByKey(step)) return;
@@ -108,6 +110,10 @@ public sealed class GarageManager : Component
         else NextCar();
     }
 
-    private static void SetLightGlow(GameObject car, Color color) =>
-        car.GetComponent<CarCustomization>()?.CarLightEmission?.SetColor(Material.EmissionProperty, color);
+    private static void SetLightGlow(GameObject car, Color color)
+    {
+        // Checked every frame, written only on a change: each write marks the material changed for the renderer.
+        if (car.GetComponent<CarCustomization>()?.CarLightEmission is { } lights && lights.GetColor(Material.EmissionProperty) != color)
+            lights.SetColor(Material.EmissionProperty, color);
+    }
 }

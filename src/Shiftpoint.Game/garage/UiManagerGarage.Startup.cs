@@ -18,7 +18,10 @@ public sealed partial class UiManagerGarage
             isResSet = true;
             screenSizeWidth = engine.ScreenWidth;
             screenSizeHeight = engine.ScreenHeight;
-            if (profile.GetInt(ProfileKeys.TotalTicket) <= 9) profile.SetInt(ProfileKeys.TotalTicket, 10);
+            profile.WriteGroup(store =>
+            {
+                if (store.GetInt(ProfileKeys.TotalTicket) <= 9) store.SetInt(ProfileKeys.TotalTicket, 10);
+            });
         }
 
         if (!profile.HasKey(ProfileKeys.TotalCoin)) profile.SetInt(ProfileKeys.TotalCoin, 2000);
@@ -76,14 +79,15 @@ public sealed partial class UiManagerGarage
 
     /// <summary>
     /// Re-selects the stored picture. A stored number the picture list does not have shows the
-    /// nearest picture it does have, and the stored value is left alone until the player picks one.
+    /// first picture, and the stored value is left alone until the player picks one.
     /// </summary>
     private void ShowStoredProfilePicture(int stored)
     {
         if (ProfilImagePanel is null || ProfilImagePanel.transform.childCount == 0) return;
         int count = ProfilImagePanel.transform.childCount;
-        var button = ProfilImagePanel.transform.GetChild(Math.Clamp(stored, 0, count - 1)).gameObject;
-        if (stored >= 0 && stored < count) UI_SelectProfil(button);
+        bool known = stored >= 0 && stored < count;
+        var button = ProfilImagePanel.transform.GetChild(known ? stored : 0).gameObject;
+        if (known) UI_SelectProfil(button);
         else ShowProfilePicture(button);
     }
 }

@@ -104,6 +104,38 @@ public sealed partial class CarController : Component
     public bool isEmojiSend;
     public Prefab[] EmojiMesh = [];
 
+    // ---- tuning -----------------------------------------------------------------------
+
+    /// <summary>From the cars' creation to the green light: the start animation's length.</summary>
+    internal const float RaceStartDelaySeconds = 16f;
+
+    /// <summary>A shift between these rpm is perfect: a nitro charge back and the banner.</summary>
+    internal const float PerfectShiftMinRpm = 8.48f;
+    internal const float PerfectShiftMaxRpm = 8.8f;
+
+    /// <summary>Below these speeds the 3rd, the 4th and the 5th gear (and any above) stall the engine: the race is lost.</summary>
+    internal const float StallSpeedThirdGear = 40f;
+    internal const float StallSpeedFourthGear = 80f;
+    internal const float StallSpeedFifthGear = 140f;
+
+    /// <summary>Speedometer units per metre per second of the body.</summary>
+    internal const float SpeedPerMetrePerSecond = 4.8f;
+
+    /// <summary>Downward push per unit of speed: keeps the car on the road as it gets faster.</summary>
+    internal const float DownforcePerSpeed = 20f;
+
+    /// <summary>The drive force's share from speed, (DriveFadeSpeed - speed) / DriveFadePerSpeed, is gone at this speed.</summary>
+    internal const float DriveFadeSpeed = 400f;
+
+    /// <summary>Units of speed that take one unit off the drive force's share from speed.</summary>
+    internal const float DriveFadePerSpeed = 3f;
+
+    /// <summary>Drive force per unit of rpm.</summary>
+    internal const float DrivePerRpm = 4f;
+
+    /// <summary>Torque per unit of drive force at full throttle below the gear's speed limit.</summary>
+    internal const float ThrottleTorqueGain = 100f;
+
     /// <summary>The garage decides whether its show car revs by itself (its sound setting).</summary>
     public static Func<bool>? GarageAutoGasSwitch;
 
@@ -128,7 +160,7 @@ public sealed partial class CarController : Component
         StartAnimSecounds = currentLine + 2;
         _rb = GetComponent<Rigidbody>();
         if (_rb is not null) _rb.centerOfMass = _centerOfMass;
-        Invoke(nameof(RaceStart), 16f);
+        Invoke(nameof(RaceStart), RaceStartDelaySeconds);
     }
 
     // ---- frame ------------------------------------------------------------------------
@@ -215,11 +247,11 @@ public sealed partial class CarController : Component
     internal void Move(float step)
     {
         if (_rb is null) return;
-        speed = _rb.velocity.Length() * 4.8f;
-        _rb.AddForce(transform.up * speed * -20f);
-        maxAcceleration = nitro + (400f - speed) / 3f + rpm * 4f - gearFalseValue;
+        speed = _rb.velocity.Length() * SpeedPerMetrePerSecond;
+        _rb.AddForce(transform.up * speed * -DownforcePerSpeed);
+        maxAcceleration = nitro + (DriveFadeSpeed - speed) / DriveFadePerSpeed + rpm * DrivePerRpm - gearFalseValue;
         float torque = speed < gearSpeedLimit[gear]
-            ? step * (inputY * maxAcceleration * 100f)
+            ? step * (inputY * maxAcceleration * ThrottleTorqueGain)
             : maxAcceleration * step;
         foreach (var w in wheels)
             if (w.collider is not null) w.collider.motorTorque = torque;
@@ -248,7 +280,7 @@ public sealed partial class CarController : Component
     internal void WrongGearRule()
     {
         if (FinishAnimationStart || isCrashedFinish) return;
-        if ((gear >= 2 && speed < 40f) || (gear >= 3 && speed < 80f) || (gear >= 4 && speed < 140f))
+        if ((gear >= 2 && speed < StallSpeedThirdGear) || (gear >= 3 && speed < StallSpeedFourthGear) || (gear >= 4 && speed < StallSpeedFifthGear))
         {
             isCrashedFinish = true;
             RaceFinish(false);
@@ -277,7 +309,7 @@ public sealed partial class CarController : Component
             UiManager.instance?.FlashAtNeedleTip();
         }
         if (AiPlayer) AiRandomGearValue = Random.Range(84, this.Profile().GetInt(ProfileKeys.WinLoseValue) + 88);
-        if (rpm > 8.48f && rpm < 8.8f)
+        if (rpm > PerfectShiftMinRpm && rpm < PerfectShiftMaxRpm)
         {
             nitroCapasity = MathF.Min(nitroCapasity + 1f, 3f);
             if (mainPlayer && UiManager.instance?.PerfectShift is { } banner) Restart(banner);

@@ -43,9 +43,9 @@ public static class LuckyWheelPanel
     }
 
     /// <summary>The main menu's way to the wheel; returns its label for the countdown to the next free spin.</summary>
-    public static UiText MenuButton(Transform menu, Vector2 position, Action onClick)
+    public static UiText MenuButton(Transform menu, Vector2 anchor, Vector2 position, Action onClick)
     {
-        var b = Secondary(menu, "Lucky Wheel Button", "", BottomLeft, position, new Vector2(300, 104), onClick);
+        var b = Secondary(menu, "Lucky Wheel Button", "", anchor, position, new Vector2(300, 104), onClick);
         Icon(b.transform, "Lucky Wheel Icon", SpriteIds.Star, Left, new Vector2(22, 0), 60, UiStyle.Warning);
         Label(b.transform, "Lucky Wheel Caption", "WHEEL", UiStyle.BodySize, TopLeft, new Vector2(96, 12), new Vector2(190, 44), UiStyle.TextPrimary, TextAlign.Left, true);
         return Label(b.transform, "SpinTimerMenuText", "READY!", UiStyle.CaptionSize, TopLeft, new Vector2(96, 54), new Vector2(190, 36), UiStyle.Warning, TextAlign.Left, true);

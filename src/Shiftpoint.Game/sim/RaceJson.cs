@@ -14,19 +14,15 @@ public static class RaceJson
             w.WriteString("mode", r.Mode);
             w.WriteString("kind", r.Kind);
             w.WriteNumber("seed", r.Seed);
-            w.WriteStartArray("finish");
-            foreach (var row in r.Finish)
+            Objects(w, "finish", r.Finish, static (w, row) =>
             {
-                w.WriteStartObject();
                 w.WriteNumber("row", row.Row);
                 w.WriteString("name", row.Name);
                 w.WriteString("time", row.Time);
                 w.WriteString("tickets", row.Tickets);
                 w.WriteString("coins", row.Coins);
                 w.WriteBoolean("player", row.Player);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
+            });
             w.WriteNumber("playerRank", r.PlayerRank);
             w.WriteString("playerTime", r.PlayerTimeText);
             w.WriteNumber("simSeconds", Math.Round(r.SimSeconds, 4));
@@ -38,35 +34,23 @@ public static class RaceJson
             w.WriteStartArray("waypointsPerLane");
             foreach (int n in r.WaypointsPerLane) w.WriteNumberValue(n);
             w.WriteEndArray();
-            w.WriteStartArray("traffic");
-            foreach (var (lane, wayPoint) in r.Traffic)
+            Objects(w, "traffic", r.Traffic, static (w, t) =>
             {
-                w.WriteStartObject();
-                w.WriteNumber("lane", lane);
-                w.WriteNumber("waypoint", wayPoint);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteStartArray("markers");
-            foreach (var m in r.Markers)
+                w.WriteNumber("lane", t.Lane);
+                w.WriteNumber("waypoint", t.WayPoint);
+            });
+            Objects(w, "markers", r.Markers, static (w, m) =>
             {
-                w.WriteStartObject();
                 w.WriteString("kind", m.Kind);
                 w.WriteNumber("lane", m.Lane);
                 w.WriteNumber("waypoint", m.WayPoint);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteStartArray("racers");
-            foreach (var c in r.Racers)
+            });
+            Objects(w, "racers", r.Racers, static (w, c) =>
             {
-                w.WriteStartObject();
                 w.WriteNumber("lane", c.Lane);
                 w.WriteString("name", c.Name);
                 w.WriteNumber("car", c.Car);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
+            });
         });
     }
 
@@ -94,6 +78,19 @@ public static class RaceJson
             w.WriteBoolean("profileSaved", s.ProfileUnsavedError is null);
             if (s.ProfileUnsavedError is { } error) w.WriteString("profileError", error);
         });
+    }
+
+    /// <summary>An array with one object per item, its members written by <paramref name="members"/>.</summary>
+    private static void Objects<T>(Utf8JsonWriter w, string name, IEnumerable<T> items, Action<Utf8JsonWriter, T> members)
+    {
+        w.WriteStartArray(name);
+        foreach (var item in items)
+        {
+            w.WriteStartObject();
+            members(w, item);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     private static string Write(Action<Utf8JsonWriter> body)

@@ -1,119 +1,120 @@
+using System.CommandLine;
 using System.Globalization;
 using Shiftpoint.Game.Content.Cars;
 using Shiftpoint.Game.Content.Scenes;
-using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Platform.Cli;
 
 namespace Shiftpoint.Game.Simulation;
 
-/// <summary>Reads the simulator's options; a bad one gives a one-line message naming what is valid.</summary>
+/// <summary>The simulator's options, defined once for its parser and its `--help`.</summary>
 public static class RaceSimArgs
 {
-    public const string Usage =
-        "usage: shiftpoint race-sim [--scene NAME|all] [--mode ai|online|friends|career] [--level 0..24] [--kind standard|checkpoint|speedtrap] " +
-        "[--seed N] [--shift-rpm X] [--nitro on|off] [--dodge on|off] [--win-lose N] [--races N] [--car N] [--profile PATH | --memory]";
+    /// <summary>The game modes by the word the command lines use for them.</summary>
+    public static readonly IReadOnlyList<KeyValuePair<string, UiManagerGarage.GameModes>> ModeWords =
+    [
+        new("ai", UiManagerGarage.GameModes.ModeAi),
+        new("online", UiManagerGarage.GameModes.ModeMultiplayer),
+        new("friends", UiManagerGarage.GameModes.ModeWithFriends),
+        new("career", UiManagerGarage.GameModes.ModeCareer),
+    ];
 
-    public static (RaceSimOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
-    {
-        var o = new RaceSimOptions();
-        bool kindGiven = false;
-        for (int i = 0; i < args.Count; i++)
+    /// <summary>The race kinds by the word the command lines use for them.</summary>
+    public static readonly IReadOnlyList<KeyValuePair<string, RaceKind>> KindWords =
+    [
+        new("standard", RaceKind.Standard),
+        new("checkpoint", RaceKind.Checkpoint),
+        new("speedtrap", RaceKind.SpeedTrap),
+    ];
+
+    /// <summary>The word for holding the first gear whatever the rpm.</summary>
+    public const string NeverShift = "never";
+
+    public static readonly Verb Verb = new(
+        "shiftpoint race-sim",
+        "Headless races with the game's real race scenes and a scripted player: one JSON object per race, then a summary object.");
+
+    private static readonly Option<string> Scene = Verb.Value(
+        "--scene", "NAME|all", $"the race map, or all: race i on map i mod 6 (default {SceneNames.Map1Big})",
+        string.Join(", ", SceneNames.RaceScenes) + ", " + RaceSimOptions.AllScenes,
+        (string s, out string v) =>
         {
-            string flag = args[i];
-            if (flag == "--memory")
+            v = s;
+            return SceneNames.IsRaceScene(s) || s == RaceSimOptions.AllScenes;
+        });
+
+    private static readonly Option<UiManagerGarage.GameModes> Mode = Verb.Choice("--mode", "game mode: who the rivals are and what a place pays (default ai)", ModeWords);
+
+    private static readonly Option<int> Level = Verb.WholeNumber("--level", "0..24", "the career level raced, as chosen in the career menu; its map, kind and the career mode unless given (default: as stored)", 0, 24);
+
+    private static readonly Option<RaceKind> Kind = Verb.Choice("--kind", "standard drag, checkpoint rush or speed trap (default standard)", KindWords);
+
+    private static readonly Option<int> Seed = Verb.WholeNumber("--seed", "N", "seed of the first race; race i uses seed + i (default 1)");
+
+    private static readonly Option<float> ShiftRpm = Verb.Value(
+        "--shift-rpm", "X|never", "the player shifts up at this rpm (the cut is 10), or never: holds first gear into overheating (default 8.6)",
+        "a number 1..10, " + NeverShift, (string s, out float v) =>
+        {
+            if (s == NeverShift)
             {
-                o.ProfilePath = null;
-                continue;
+                v = float.PositiveInfinity;
+                return true;
             }
-            if (flag is "--help" or "-h") return (null, Usage);
-            if (i + 1 >= args.Count) return (null, $"race-sim: {flag} needs a value; {Usage}");
-            string v = args[++i];
-            switch (flag)
+            return float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && v >= 1f && v <= 10f;
+        });
+
+    private static readonly Option<Switch> Nitro = Verb.OnOff("--nitro", "fire nitro whenever the tank has some (default on)");
+
+    private static readonly Option<Switch> Dodge = Verb.OnOff("--dodge", "change lane away from traffic ahead (default on)");
+
+    private static readonly Option<int> WinLose = Verb.WholeNumber("--win-lose", "N", "WinLoseValue stored before the first race, which sets how well rivals shift (default: as stored)", 0, 1000);
+
+    private static readonly Option<int> Races = Verb.WholeNumber("--races", "N", "races run one after another on one profile (default 1)", 1, 1_000_000);
+
+    private static readonly Option<int> Car = Verb.WholeNumber("--car", "N", $"the player's car, 0..{CarCatalog.Count - 1} (default 0)", 0, CarCatalog.Count - 1);
+
+    private static readonly Option<string> Profile = Verb.Text(
+        "--profile", "PATH", "race on this profile and keep what the races pay; a folder means profile.db in it, as for the game", "a file or folder path");
+
+    private static readonly Option<bool> Memory = Verb.Flag("--memory", "race on a fresh profile in memory that is thrown away (the default)");
+
+    static RaceSimArgs() =>
+        Verb.Rule(r => r.GetResult(Profile) is not null && r.GetValue(Memory) ? "--profile and --memory exclude each other" : null);
+
+    public static ParsedArgs<RaceSimOptions> Parse(IReadOnlyList<string> args) =>
+        Verb.Parse(args, r =>
+        {
+            var o = new RaceSimOptions
             {
-                case "--scene":
-                    if (!SceneNames.IsRaceScene(v) && v != RaceSimOptions.AllScenes)
-                        return Bad(flag, v, string.Join(", ", SceneNames.RaceScenes) + ", all");
-                    o.Scene = v;
-                    break;
-                case "--mode":
-                    UiManagerGarage.GameModes? mode = v switch
-                    {
-                        "ai" => UiManagerGarage.GameModes.ModeAi,
-                        "online" => UiManagerGarage.GameModes.ModeMultiplayer,
-                        "friends" => UiManagerGarage.GameModes.ModeWithFriends,
-                        "career" => UiManagerGarage.GameModes.ModeCareer,
-                        _ => null,
-                    };
-                    if (mode is null) return Bad(flag, v, "ai, online, friends, career");
-                    o.Mode = mode.Value;
-                    break;
-                case "--level":
-                    if (!TryInt(v, 0, 24, out int level)) return Bad(flag, v, "an integer 0..24");
-                    o.Level = level;
-                    break;
-                case "--kind":
-                    RaceKind? kind = v switch
-                    {
-                        "standard" => RaceKind.Standard,
-                        "checkpoint" => RaceKind.Checkpoint,
-                        "speedtrap" => RaceKind.SpeedTrap,
-                        _ => null,
-                    };
-                    if (kind is null) return Bad(flag, v, "standard, checkpoint, speedtrap");
-                    o.Kind = kind.Value;
-                    kindGiven = true;
-                    break;
-                case "--seed":
-                    if (!TryInt(v, int.MinValue, int.MaxValue, out int seed)) return Bad(flag, v, "an integer");
-                    o.Seed = seed;
-                    break;
-                case "--shift-rpm":
-                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float rpm) || !(rpm >= 1f && rpm <= 10f))
-                        return Bad(flag, v, "a number 1..10");
-                    o.ShiftRpm = rpm;
-                    break;
-                case "--nitro":
-                    if (!TryOnOff(v, out bool nitro)) return Bad(flag, v, "on, off");
-                    o.Nitro = nitro;
-                    break;
-                case "--dodge":
-                    if (!TryOnOff(v, out bool dodge)) return Bad(flag, v, "on, off");
-                    o.Dodge = dodge;
-                    break;
-                case "--win-lose":
-                    if (!TryInt(v, 0, 1000, out int winLose)) return Bad(flag, v, "an integer 0..1000");
-                    o.WinLose = winLose;
-                    break;
-                case "--races":
-                    if (!TryInt(v, 1, 1_000_000, out int races)) return Bad(flag, v, "an integer 1..1000000");
-                    o.Races = races;
-                    break;
-                case "--car":
-                    if (!TryInt(v, 0, CarCatalog.Count - 1, out int car)) return Bad(flag, v, "an integer 0.." + (CarCatalog.Count - 1));
-                    o.SelectedCar = car;
-                    break;
-                case "--profile":
-                    if (v.Length == 0) return Bad(flag, v, "a file path");
-                    o.ProfilePath = v;
-                    break;
-                default:
-                    return (null, $"race-sim: unknown option '{flag}'; valid: --scene, --mode, --level, --kind, --seed, --shift-rpm, --nitro, --dodge, --win-lose, --races, --car, --profile, --memory");
+                Scene = Verb.ValueOr(r, Scene, SceneNames.Map1Big),
+                Mode = Verb.ValueOr(r, Mode, UiManagerGarage.GameModes.ModeAi),
+                Kind = Verb.ValueOr(r, Kind, RaceKind.Standard),
+                Seed = Verb.ValueOr(r, Seed, 1),
+                ShiftRpm = Verb.ValueOr(r, ShiftRpm, 8.6f),
+                Nitro = Verb.ValueOr(r, Nitro, Switch.On) == Switch.On,
+                Dodge = Verb.ValueOr(r, Dodge, Switch.On) == Switch.On,
+                Races = Verb.ValueOr(r, Races, 1),
+                SelectedCar = Verb.ValueOr(r, Car, 0),
+                ProfilePath = Verb.ValueOr<string?>(r, Profile!, null),
+            };
+            if (r.GetResult(Level) is not null)
+            {
+                // A level races as the career would start it: on its own map, of its own kind.
+                int level = r.GetValue(Level);
+                o.Level = level;
+                if (r.GetResult(Scene) is null) o.Scene = CareerTable.Maps[level];
+                if (r.GetResult(Kind) is null) o.Kind = KindOf(CareerTable.Modes[level]);
+                if (r.GetResult(Mode) is null) o.Mode = UiManagerGarage.GameModes.ModeCareer;
             }
-        }
-        // Without a career table of its own, a level takes its race kind from --kind.
-        _ = kindGiven;
-        return (o, null);
-    }
+            if (r.GetResult(WinLose) is not null) o.WinLose = r.GetValue(WinLose);
+            return o;
+        });
 
-    private static (RaceSimOptions?, string?) Bad(string flag, string value, string valid) =>
-        (null, $"race-sim: invalid value '{value}' for {flag}; valid: {valid}");
-
-    private static bool TryInt(string s, int min, int max, out int value) =>
-        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
-
-    private static bool TryOnOff(string s, out bool value)
+    /// <summary>The race kind a career level's mode sets, as its two flags encode it.</summary>
+    public static RaceKind KindOf(UiManagerGarage.LevelModes mode) => mode switch
     {
-        value = s == "on";
-        return s is "on" or "off";
-    }
+        UiManagerGarage.LevelModes.FourLineCheckpoint or UiManagerGarage.LevelModes.TwoLineCheckpoint => RaceKind.Checkpoint,
+        UiManagerGarage.LevelModes.FourLineSpeedTrap or UiManagerGarage.LevelModes.TwoLineSpeedTrap => RaceKind.SpeedTrap,
+        _ => RaceKind.Standard,
+    };
 }

@@ -16,13 +16,8 @@ public static class RaceSimCommand
 {
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        var (options, error) = RaceSimArgs.Parse(args);
-        if (options is null)
-        {
-            bool help = error == RaceSimArgs.Usage;
-            (help ? stdout : stderr).WriteLine(error);
-            return help ? 0 : 2;
-        }
+        var parsed = RaceSimArgs.Parse(args);
+        if (parsed.Options is not { } options) return parsed.Report(stdout, stderr);
 
         ProfileOpenResult? opened = null;
         IKeyValueStore store;

@@ -19,6 +19,7 @@ public sealed class Scene
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<ISceneSystem> _systems = [];
+    private readonly List<Rendering.Camera> _liveCameras = [];
     private bool _needsCompaction;
 
     internal Scene(Engine engine, string name, int buildIndex)
@@ -129,6 +130,33 @@ public sealed class Scene
 
     public GameObject? Find(string name) =>
         FindFirst(name, static (go, n) => go.name == n ? go : null, includeInactive: false);
+
+    /// <summary>
+    /// The first enabled camera on an active object with the tag, in the order of
+    /// <see cref="FindWithTag"/>. Asked several times a frame (billboards, the listener), so it
+    /// looks through the enabled cameras, which the scene keeps, and walks the tree only to
+    /// break a tie between several tagged ones.
+    /// </summary>
+    public Rendering.Camera? FirstLiveCameraWithTag(string tag)
+    {
+        Rendering.Camera? only = null;
+        int found = 0;
+        for (int i = 0; i < _liveCameras.Count; i++)
+        {
+            var c = _liveCameras[i];
+            if (c.gameObject.tag != tag) continue;
+            only = c;
+            found++;
+        }
+        if (found <= 1) return only;
+        return FindFirst(tag, static (go, t) => go.tag == t && go.GetComponent<Rendering.Camera>() is { isActiveAndEnabled: true } c ? c : null, includeInactive: false);
+    }
+
+    internal void CameraLive(Rendering.Camera camera, bool live)
+    {
+        if (!live) _liveCameras.Remove(camera);
+        else if (!_liveCameras.Contains(camera)) _liveCameras.Add(camera);
+    }
 
     // One walk for every query: roots in order, each object before its children. The state
     // goes in beside a static lambda so a query made every frame allocates nothing.
@@ -339,6 +367,7 @@ public sealed class Scene
         _systems.Clear();
         _timedDestroys.Clear();
         _destroyQueue.Clear();
+        _liveCameras.Clear();
         isUnloaded = true;
         return survivors;
     }
@@ -364,5 +393,6 @@ public sealed class Scene
         if ((hooks & ComponentHooks.Hook.FixedUpdate) != 0) _fixedUpdaters.Add(c);
         if ((hooks & ComponentHooks.Hook.LateUpdate) != 0) _lateUpdaters.Add(c);
         if (c.liveEnabled && !c.started) _pendingStart.Add(c);
+        if (c is Rendering.Camera { liveEnabled: true } cam) CameraLive(cam, true);
     }
 }

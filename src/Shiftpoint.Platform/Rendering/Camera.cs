@@ -20,10 +20,11 @@ public sealed class Camera : Component
 
     public bool Sees(int layer) => (cullingMask & (1 << layer)) != 0;
 
-    /// <summary>The enabled main camera of a scene, if any.</summary>
-    public static Camera? MainOf(Scene scene)
-    {
-        var go = scene.FindWithTag(MainCameraTag);
-        return go?.GetComponent<Camera>() is { isActiveAndEnabled: true } cam ? cam : null;
-    }
+    /// <summary>The enabled main camera of a scene, if any: the first enabled camera tagged as the main one.</summary>
+    public static Camera? MainOf(Scene scene) => scene.FirstLiveCameraWithTag(MainCameraTag);
+
+    // The scene keeps its enabled cameras, so finding the main one needs no walk of the tree.
+    protected override void OnEnable() => gameObject.scene?.CameraLive(this, true);
+
+    protected override void OnDisable() => gameObject.scene?.CameraLive(this, false);
 }

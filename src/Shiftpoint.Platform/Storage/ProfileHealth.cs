@@ -54,12 +54,11 @@ public sealed class ProfileHealth
         Changed?.Invoke();
     }
 
-    /// <summary>A launch that cannot save at all: the notice stays for the whole launch.</summary>
+    /// <summary>A launch on a store in memory: nothing of it will reach the disk. The opener's
+    /// message already tells the player, so this sets no notice of its own.</summary>
     internal void ReportNotSaving(string reason)
     {
-        Notice = "Progress will not be saved: " + reason;
-        LastFailure = Notice;
+        LastFailure = "Progress will not be saved: " + reason;
         HasUnsavedProgress = true;
-        Changed?.Invoke();
     }
 }

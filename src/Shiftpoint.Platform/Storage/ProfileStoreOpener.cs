@@ -82,6 +82,14 @@ public static class ProfileStoreOpener
                 messages.Add(Normal($"Moved journal files left without their profile aside, as {movedTo}-wal and -shm."));
             }
 
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            return Fallback(path, version, messages, $"Cannot repair the profile {path} ({Why(e.Message)})", null);
+        }
+
+        try
+        {
             if (!File.Exists(path) && !Directory.Exists(path))
             {
                 ProfileBackups.CreateFresh(path, time);
@@ -89,7 +97,7 @@ public static class ProfileStoreOpener
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
-            return Fallback(path, version, messages, $"Cannot repair the profile {path} ({Why(e.Message)})", null);
+            return Fallback(path, version, messages, $"Cannot create the profile {path} ({Why(e.Message)})", null);
         }
 
         SqliteKeyValueStore store;

@@ -18,7 +18,7 @@ internal static class StoreFailure
     public static string Reason(SqliteException e) => e.SqliteErrorCode switch
     {
         Full => "disk full",
-        Busy or Locked => "the profile is locked by another program",
+        Busy or Locked => "the profile is in use elsewhere",
         ReadOnly => "the profile is read-only",
         IoError or CannotOpen => "the disk could not be written",
         Corrupt or NotADatabase => "the profile file is damaged",

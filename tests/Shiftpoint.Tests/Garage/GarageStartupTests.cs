@@ -14,7 +14,8 @@ public class GarageStartupTests
     [Fact]
     public void A_first_launch_sets_up_the_profile_and_its_first_race_has_rivals_shifting_late()
     {
-        var kit = new GarageKit(seed: 5).Open();
+        // The seed draws a four-car road for the quick race below: three rivals to watch shift.
+        var kit = new GarageKit(seed: 3).Open();
         var p = kit.Profile;
 
         Assert.Equal(2000, p.GetInt(ProfileKeys.TotalCoin));
@@ -135,29 +136,31 @@ public class GarageStartupTests
     }
 
     [Fact]
-    public void Stored_car_and_picture_beyond_their_lists_show_the_nearest_and_stay_stored()
+    public void Stored_car_and_picture_beyond_their_lists_show_the_first_and_stay_stored()
     {
         var profile = new MemoryKeyValueStore();
         profile.SetInt(ProfileKeys.Tutorial, 1);
         profile.SetInt(ProfileKeys.SelectedCar, 99);
         profile.SetInt(ProfileKeys.ProfilePicture, 50);
         var kit = new GarageKit(profile).Open().Frames(2);
-        int last = kit.Showroom.CarTemplates.Length - 1;
-        Assert.Equal(last, kit.Showroom.SelectedCarCode);
+        // The first car, the one a race drives for such a profile too.
+        Assert.Equal(0, kit.Showroom.SelectedCarCode);
         var pictures = kit.Ui.ProfilImagePanel!.transform;
-        Assert.Same(pictures.GetChild(pictures.childCount - 1), kit.Ui.ProfilTickObject!.transform.parent);
+        Assert.Same(pictures.GetChild(0), kit.Ui.ProfilTickObject!.transform.parent);
 
         // Opening the car shop and going back look at the car; neither overwrites the choice.
         kit.Ui.UI_CarButton();
-        Assert.Equal(last, kit.Showroom.SelectedCarCode);
+        Assert.Equal(0, kit.Showroom.SelectedCarCode);
+        Assert.True(GarageKit.Shown(kit.Ui.SelectedButton));
         kit.Ui.UI_BackButton();
         Assert.Equal(99, profile.GetInt(ProfileKeys.SelectedCar));
         Assert.Equal(50, profile.GetInt(ProfileKeys.ProfilePicture));
 
         // Choosing is what writes.
+        profile.SetInt(ProfileKeys.OwnedCar(3), 1);
         kit.Ui.UI_CarButton();
-        kit.Ui.UI_CarSelect(0);
-        Assert.Equal(0, profile.GetInt(ProfileKeys.SelectedCar));
+        kit.Ui.UI_CarSelect(3);
+        Assert.Equal(3, profile.GetInt(ProfileKeys.SelectedCar));
     }
 
     [Fact]
@@ -209,5 +212,39 @@ public class GarageStartupTests
         Assert.Same(ui, UiManagerGarage.instance);
         Assert.Same(showroom, GarageManager.instance);
         Assert.True(olderUi.isDestroyed && olderShowroom.isDestroyed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_start_up_applies_the_stored_settings_without_changing_them(bool allSwitched)
+    {
+        var profile = new MemoryKeyValueStore();
+        profile.SetInt(ProfileKeys.Tutorial, 1);
+        string[] keys = [ProfileKeys.Sounds, ProfileKeys.Vibration, ProfileKeys.Fps, ProfileKeys.Resolution, ProfileKeys.GarageCarSound];
+        if (allSwitched) foreach (var k in keys) profile.SetInt(k, 1);
+        CarryOverState.ResetForNewProcess();
+        var kit = new GarageKit(profile, newProcess: false);
+        kit.Engine.ScreenWidth = 1081;
+        kit.Engine.ScreenHeight = 2340;
+        kit.Open();
+
+        var engine = kit.Engine;
+        var resolution = Shiftpoint.Platform.Rendering.RenderResolution.Of(engine);
+        var haptics = engine.Services.Get<Shiftpoint.Platform.Services.IHaptics>()!;
+        Assert.Equal((1081, 2340), (UiManagerGarage.screenSizeWidth, UiManagerGarage.screenSizeHeight));
+        if (allSwitched)
+        {
+            Assert.Equal((0f, false, 30, true), (engine.Audio.volume, haptics.Enabled, engine.TargetFrameRate, kit.Ui.AutoGasSwitch));
+            Assert.Equal((540, 1170), (resolution.width, resolution.height));
+        }
+        else
+        {
+            Assert.Equal((1f, true, 60, false), (engine.Audio.volume, haptics.Enabled, engine.TargetFrameRate, kit.Ui.AutoGasSwitch));
+            // Full resolution draws at the window's own size, whatever it is resized to.
+            Assert.Equal((0, 0), (resolution.width, resolution.height));
+        }
+        Assert.All(keys, k => Assert.Equal(allSwitched ? 1 : 0, profile.GetInt(k)));
+        Assert.Equal(allSwitched, keys.All(profile.HasKey));
     }
 }

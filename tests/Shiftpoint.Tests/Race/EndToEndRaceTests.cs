@@ -7,6 +7,7 @@ using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
+using Shiftpoint.Platform.Storage;
 
 namespace Shiftpoint.Tests.Race;
 
@@ -66,7 +67,7 @@ public class EndToEndRaceTests
     [Fact]
     public void One_seeded_race_gives_the_pinned_output()
     {
-        const string Pinned = "dba708d7fdb6bf17350e3f9ef5d35227a72f22cf9bc836caac06aa7c2d9c7b9c";
+        const string Pinned = "463dfa742f04dcf4059e03df311407c043d9398a0bc30d9af98d0891397d4a56";
         var stdout = new StringWriter();
         Assert.Equal(0, RaceSimCommand.Run(["--scene", SceneNames.Map1Big, "--mode", "online", "--seed", "7"], stdout, TextWriter.Null));
         var race = Assert.Single(Assert.Single(RaceSimProcess.Runs(stdout.ToString())));
@@ -75,13 +76,17 @@ public class EndToEndRaceTests
     }
 
     [Theory]
-    [InlineData("--scene", "MAP-9")]
-    [InlineData("--mode", "solo")]
-    [InlineData("--kind", "drift")]
-    [InlineData("--nitro", "maybe")]
-    [InlineData("--level", "25")]
-    [InlineData("--bogus", "1")]
-    public void The_simulator_refuses_a_bad_option_in_one_line_naming_what_is_valid(params string[] args)
+    [InlineData("invalid value 'MAP-9' for --scene; valid: MAP-1-(BIG), ", "--scene", "MAP-9")]
+    [InlineData("invalid value 'solo' for --mode; valid: ai, online, friends, career", "--mode", "solo")]
+    [InlineData("invalid value 'drift' for --kind; valid: standard, checkpoint, speedtrap", "--kind", "drift")]
+    [InlineData("invalid value 'maybe' for --nitro; valid: on, off", "--nitro", "maybe")]
+    [InlineData("invalid value '25' for --level; valid: an integer 0..24", "--level", "25")]
+    [InlineData("invalid value '11' for --shift-rpm; valid: a number 1..10, never", "--shift-rpm", "11")]
+    [InlineData("unknown option '--bogus'; valid: --scene, --mode, ", "--bogus", "1")]
+    [InlineData("unknown option '--bogus'; valid: --scene, --mode, ", "--races", "2", "--bogus")]
+    [InlineData("--seed needs a value: an integer", "--seed")]
+    [InlineData("--profile and --memory exclude each other", "--memory", "--profile", "p.db")]
+    public void The_simulator_refuses_a_bad_option_in_one_line_naming_what_is_valid(string problem, params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -89,6 +94,36 @@ public class EndToEndRaceTests
         Assert.Equal("", stdout.ToString());
         var line = stderr.ToString().TrimEnd();
         Assert.DoesNotContain('\n', line);
-        Assert.Contains("valid", line, StringComparison.Ordinal);
+        Assert.StartsWith("shiftpoint race-sim: " + problem, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_simulators_help_gives_every_option_a_line()
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, RaceSimCommand.Run(["--help"], stdout, TextWriter.Null));
+        string help = stdout.ToString();
+        foreach (var option in new[] { "--scene", "--mode", "--level", "--kind", "--seed", "--shift-rpm", "--nitro", "--dodge", "--win-lose", "--races", "--car", "--profile", "--memory" })
+            Assert.Matches(@"\n  " + option + @"\b.*\s{2}\w", help);
+    }
+
+    /// <summary>A player who never shifts sits at the cut in first gear until the engine overheats.</summary>
+    [Fact]
+    public void Never_shifting_ends_the_race_in_overheating()
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, RaceSimCommand.Run(["--shift-rpm", "never", "--seed", "3"], stdout, TextWriter.Null));
+        var race = Assert.Single(Assert.Single(RaceSimProcess.Runs(stdout.ToString())));
+        Assert.Contains("\"playerTime\":\"TEMPRETURE FAIL\"", race, StringComparison.Ordinal);
+    }
+
+    /// <summary>A folder given as the profile means its profile.db, as the game reads --profile.</summary>
+    [Fact]
+    public void The_simulator_resolves_a_profile_folder_as_the_game_does()
+    {
+        using var folder = new Storage.TempFolder();
+        Assert.Equal(0, RaceSimCommand.Run(["--profile", folder.Path, "--seed", "7"], TextWriter.Null, TextWriter.Null));
+        using var store = new SqliteKeyValueStore(Path.Combine(folder.Path, ProfileLocation.FileName));
+        Assert.True(store.GetInt(ProfileKeys.TotalCoin) >= 400, "the race paid into the folder's profile.db");
     }
 }

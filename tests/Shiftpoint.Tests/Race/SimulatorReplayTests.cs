@@ -1,7 +1,10 @@
 namespace Shiftpoint.Tests.Race;
 
-/// <summary>Runs in child processes, so it uses nothing of this process and runs beside the game's tests.</summary>
-[Collection(TestKind.ChildProcesses)]
+/// <summary>
+/// Runs in child processes, so it uses nothing of this process and nothing the profile store's
+/// process tests use: a collection of its own lets it run beside the game's tests and theirs.
+/// </summary>
+[Collection(nameof(SimulatorReplayTests))]
 public class SimulatorReplayTests
 {
     /// <summary>

@@ -3,6 +3,7 @@ using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Content.Roads;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
+using Shiftpoint.Game.Garage;
 using Shiftpoint.Platform.Rendering;
 using Shiftpoint.Platform;
 
@@ -38,23 +39,25 @@ public class LookTests
         var silhouettes = new HashSet<(float, float, float)>();
         for (int n = 0; n < 8; n++)
         {
-            var look = DressedCar(scene, n).GetComponent<CarLook>()!;
-            var paint = look.BodyRenderers[0].mesh!;
+            var car = DressedCar(scene, n);
+            var look = car.GetComponent<CarLook>()!;
+            var custom = car.GetComponent<CarCustomization>()!;
+            var paint = custom.BodyColorIncludingObjects[0].mesh!;
             silhouettes.Add((MathF.Round(paint.boundsMax.Z - paint.boundsMin.Z, 2), MathF.Round(look.design.RoofHeight, 2), MathF.Round(look.design.CabinRear, 2)));
-            Assert.Equal("CarBody" + n, look.BodyMat!.name);
-            Assert.All(look.BodyRenderers, r => Assert.Same(look.BodyMat, r.sharedMaterial));
+            Assert.Equal("CarBody" + n, custom.BodyMat!.name);
+            Assert.All(custom.BodyColorIncludingObjects, r => Assert.Same(custom.BodyMat, r.sharedMaterial));
             // Car n shows paint n and wheel n on first use, so every list must reach index n.
-            Assert.True(CarPaints.All.Length > n);
-            Assert.Equal(4, look.WheelModels.Count);
-            Assert.All(look.WheelModels, styles =>
+            Assert.True(custom.BodyColor.Length > n);
+            Assert.Equal(4, custom.WheelModels.Length);
+            Assert.All(custom.WheelModels, position =>
             {
-                Assert.True(styles.Length > n);
-                Assert.Single(styles, s => s.activeSelf);
+                Assert.True(position.WheelModel.Length > n);
+                Assert.Single(position.WheelModel, s => s.activeSelf);
             });
-            Assert.False(look.SpoilerModels[0].GetComponent<MeshRenderer>() is not null, "spoiler slot 0 is the empty choice");
-            Assert.Single(look.SpoilerModels, s => s.activeSelf);
-            Assert.NotNull(look.UnderNeon);
-            Assert.NotNull(look.LightMaterial);
+            Assert.False(custom.SpoilerModels[0].GetComponent<MeshRenderer>() is not null, "spoiler slot 0 is the empty choice");
+            Assert.Single(custom.SpoilerModels, s => s.activeSelf);
+            Assert.NotNull(custom.UnderNeonObje);
+            Assert.NotNull(custom.CarLightEmission);
         }
         Assert.Equal(8, silhouettes.Count);
         var neon = CarPaints.NeonMaterials();

@@ -56,6 +56,37 @@ public class LuckyWheelTests
         Assert.Equal(("NEXT SPIN 4:59", "4:59"), (kit.Wheel.SpinButtonText!.text, kit.Wheel.SpinTimerMenuText!.text));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void The_drawn_wheel_stops_with_the_prize_sector_under_the_pointer(int sector)
+    {
+        var kit = new WheelKit();
+        var scene = kit.Engine.Scenes.Active;
+        // At rest each sector's label leans k x 45 degrees clockwise of the pointer.
+        for (int k = 0; k < 8; k++)
+        {
+            float angle = scene.Find("Prize " + k)!.GetComponent<UiRect>()!.GetCanvasBox().DrawnAngle;
+            Assert.Equal(0f, Wrapped(angle - k * 45f), 1);
+        }
+
+        kit.SpinTo(sector);
+        kit.Loop.Frames(120);
+        float midway = scene.Find("Prize " + sector)!.GetComponent<UiRect>()!.GetCanvasBox().DrawnAngle;
+        kit.RunSpin();
+
+        // Stopped within a degree of the start: the drawn sector's label stands upright under the pointer.
+        var box = scene.Find("Prize " + sector)!.GetComponent<UiRect>()!.GetCanvasBox();
+        Assert.InRange(Wrapped(box.DrawnAngle), -0.01f, 1.01f);
+        Assert.True(MathF.Abs(Wrapped(midway)) > 5f, $"the wheel should be turning two seconds in ({midway:F1})");
+        var pointer = scene.Find("Wheel Pointer")!.GetComponent<UiRect>()!.GetCanvasBox();
+        var label = box.DrawnAt(new System.Numerics.Vector2(0.5f, 0.1f));
+        Assert.InRange(label.X - pointer.Center.X, -10f, 10f);
+        Assert.True(label.Y > pointer.Center.Y && label.Y < pointer.Center.Y + 150f, "the label just under the pointer");
+    }
+
+    private static float Wrapped(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
+
     [Fact]
     public void The_close_button_is_locked_from_the_first_frame_of_a_spin_through_the_paying_frame()
     {
@@ -200,5 +231,25 @@ public class LuckyWheelTests
         var menuButton = kit.Engine.Scenes.Active.Find("Lucky Wheel Button")!.GetComponent<UiButton>()!;
         menuButton.Click();
         Assert.True(kit.Garage.LuckyWheelPanel!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_menu_wheel_button_sits_clear_of_the_other_menu_buttons(int width, int height)
+    {
+        var kit = new WheelKit();
+        kit.Engine.ScreenWidth = width;
+        kit.Engine.ScreenHeight = height;
+        var scene = kit.Engine.Scenes.Active;
+        var wheel = scene.Find("Lucky Wheel Button")!.GetComponent<UiRect>()!.GetCanvasBox();
+        foreach (var other in new[] { "Cars Button", "Upgrade Button", "Profile Button", "Start Button", "Next Car", "Coins", "Tickets" })
+        {
+            var box = scene.Find(other)!.GetComponent<UiRect>()!.GetCanvasBox();
+            bool apart = wheel.Position.X + wheel.Size.X <= box.Position.X || box.Position.X + box.Size.X <= wheel.Position.X
+                || wheel.Position.Y + wheel.Size.Y <= box.Position.Y || box.Position.Y + box.Size.Y <= wheel.Position.Y;
+            Assert.True(apart, $"the wheel button overlaps {other} at {width}x{height}");
+        }
     }
 }

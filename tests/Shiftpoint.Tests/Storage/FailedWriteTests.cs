@@ -15,7 +15,7 @@ public sealed class FailedWriteTests : IDisposable
     private readonly TempFolder _folder = new();
 
     [Theory]
-    [InlineData(ProfileFaults.Locked, "the profile is locked by another program")]
+    [InlineData(ProfileFaults.Locked, "the profile is in use elsewhere")]
     [InlineData(ProfileFaults.Refusing, "the profile refused the write")]
     public void A_refused_write_is_kept_reported_once_and_saved_when_the_file_takes_writes_again(string fault, string reason) =>
         RefusedWritesAreKeptAndRetried(_folder.File("profile.db"), fault, reason, null);

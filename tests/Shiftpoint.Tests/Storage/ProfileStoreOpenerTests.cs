@@ -353,7 +353,8 @@ public sealed class ProfileStoreOpenerTests : IDisposable
             Assert.Equal("Ria", opened.Store.GetString("PLAYER NAME"));
             var error = Assert.Single(opened.Errors);
             Assert.EndsWith("playing on a copy in memory, this launch's progress will not be saved.", error.Text, StringComparison.Ordinal);
-            Assert.Equal("Progress will not be saved: the profile can only be read", opened.Health.Notice);
+            Assert.Equal("Progress will not be saved: the profile can only be read", opened.Health.LastFailure);
+            Assert.True(opened.Health.HasUnsavedProgress);
         }
         finally
         {

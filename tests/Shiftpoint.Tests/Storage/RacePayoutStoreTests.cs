@@ -2,6 +2,7 @@ using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform.Storage;
+using Shiftpoint.Platform.UI;
 using Shiftpoint.Tests.Race;
 
 namespace Shiftpoint.Tests.Storage;
@@ -51,10 +52,19 @@ public sealed class RacePayoutStoreTests
             paid += Coins(runner.Run(Race, 6));
             Assert.Equal("Progress could not be saved: disk full", health.Notice);
             Assert.Equal(paid, opened.Store.GetInt(ProfileKeys.TotalCoin));
+            engine.RunFrame(RaceRunner.FrameSeconds);
+            var bar = engine.Scenes.Active.Find(ProfileNoticeBar.ElementName);
+            Assert.NotNull(bar);
+            Assert.Equal(health.Notice, bar.GetComponentInChildren<UiText>()!.text);
+            // Top left, clear of the checkpoint flags (from x 835) and the text in the middle of the top edge.
+            var box = bar.GetComponent<UiRect>()!.GetCanvasBox();
+            Assert.True(box.Position is { X: >= 0, Y: >= 0 } && box.Position.X + box.Size.X <= 830 && box.Position.Y + box.Size.Y < 90, box.ToString());
 
             disk.Free();
             paid += Coins(runner.Run(Race, 7));
             Assert.Null(health.Notice);
+            engine.RunFrame(RaceRunner.FrameSeconds);
+            Assert.Null(engine.Scenes.Active.Find(ProfileNoticeBar.ElementName));
         }
 
         using var reopened = new SqliteKeyValueStore(path);
@@ -81,6 +91,19 @@ public sealed class RacePayoutStoreTests
         Assert.Contains("\"profileSaved\":false", summary, StringComparison.Ordinal);
         Assert.Contains("\"profileError\":\"Progress could not be saved: disk full (SQLite Error 13", summary, StringComparison.Ordinal);
         Assert.StartsWith("race-sim: Progress could not be saved: disk full", stderr.ToString().Split('\n')[^2], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_simulator_finds_the_profile_in_a_folder_as_the_game_does()
+    {
+        using var folder = new TempFolder();
+
+        var exit = RaceSimCommand.Run(["--scene", SceneNames.Map1Short, "--profile", folder.Path], new StringWriter(), new StringWriter());
+
+        Assert.Equal(0, exit);
+        using var store = new SqliteKeyValueStore(ProfileLocation.Resolve(folder.Path));
+        Assert.Equal(folder.File(ProfileLocation.FileName), store.Path);
+        Assert.True(store.GetInt(ProfileKeys.LevelXp) > 0);
     }
 
     private static int Coins(RaceResult race) => int.Parse(race.Finish.Single(f => f.Player).Coins, System.Globalization.CultureInfo.InvariantCulture);

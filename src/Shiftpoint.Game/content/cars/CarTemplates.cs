@@ -12,13 +12,18 @@ namespace Shiftpoint.Game.Content.Cars;
 
 /// <summary>
 /// Builds the race-car templates of the catalogue. A car's origin sits on the road between
-/// its axles; its body box rides above the wheels, and the forward detector looks 30 m ahead.
+/// its axles; its body box rides above the wheels, and the forward detector looks 73 m ahead.
 /// </summary>
 public static class CarTemplates
 {
     public static readonly Vector3 BodySize = new(1.9f, 0.9f, 4.4f);
     public static readonly Vector3 BodyCentre = new(0f, 0.95f, 0f);
     public const float WheelRestHeight = 0.5f;
+
+    /// <summary>The forward traffic detector: zones of 10 m from 3 m to 73 m ahead.</summary>
+    public const float DetectorStart = 3f;
+    public const float DetectorZoneLength = 10f;
+    public const int DetectorZones = 7;
 
     public static Prefab[] Race() => [.. Enumerable.Range(0, CarCatalog.Count).Select(Template)];
 
@@ -80,7 +85,14 @@ public static class CarTemplates
         controller.NosSoundFx = Hidden(nos);
 
         var detector = Child(car, "TrafficCarDetectorCollider", Vector3.Zero);
-        detector.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 0.95f, 17f), size = new Vector3(2.2f, 1.4f, 28f) });
+        // The detector reaches 73 m ahead, far enough to move over before closing on a traffic
+        // car at racing speed. It is split into zones because only an entry is reported: a
+        // traffic car already inside when this car's lane changes would otherwise go unseen.
+        for (int zone = 0; zone < DetectorZones; zone++)
+        {
+            float z = DetectorStart + DetectorZoneLength * (zone + 0.5f);
+            detector.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 0.95f, z), size = new Vector3(2.2f, 1.4f, DetectorZoneLength) });
+        }
         detector.AddComponent<TrafficDetector>();
         controller.TrafficCarDetectorCollider = detector;
 

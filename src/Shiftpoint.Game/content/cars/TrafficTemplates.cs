@@ -8,7 +8,7 @@ namespace Shiftpoint.Game.Content.Cars;
 
 /// <summary>
 /// The slow cars of four-lane standard races. The push of 15000 is fixed, so mass and drag
-/// set the cruise: roughly 7 to 12 m/s, a third of a racer's top speed or less.
+/// set the cruise.
 /// </summary>
 public static class TrafficTemplates
 {
@@ -16,10 +16,23 @@ public static class TrafficTemplates
 
     private static readonly Kind[] Kinds =
     [
-        new("Traffic Sedan", 1400f, 0.9f, new Vector3(1.9f, 1.4f, 4.5f)),
-        new("Traffic Van", 2000f, 1.0f, new Vector3(2.0f, 2.1f, 5.0f)),
-        new("Traffic Truck", 2600f, 0.8f, new Vector3(2.3f, 2.8f, 7.0f)),
+        new("Traffic Sedan", 1400f, Cruising(1400f), new Vector3(1.9f, 1.4f, 4.5f)),
+        new("Traffic Van", 2000f, Cruising(2000f), new Vector3(2.0f, 2.1f, 5.0f)),
+        new("Traffic Truck", 2600f, Cruising(2600f), new Vector3(2.3f, 2.8f, 7.0f)),
     ];
+
+    /// <summary>m/s every traffic car settles at: a sixth of a racer's top speed or less.</summary>
+    public const float CruiseSpeed = 12f;
+
+    /// <summary>
+    /// The drag at which the fixed push balances at the cruise speed (push = mass × drag × speed).
+    /// One speed for all keeps the gaps they start with: a faster car catching a slower one in
+    /// its lane, or drawing level with one in the next, built walls no rival could get through.
+    /// </summary>
+    private static float Cruising(float mass) => DriverPush / (mass * CruiseSpeed);
+
+    /// <summary>N, the traffic driver's fixed push along its heading.</summary>
+    private const float DriverPush = 15000f;
 
     public static Prefab[] All() => [.. Enumerable.Range(0, Kinds.Length).Select(i => new Prefab(Kinds[i].Name, () => Build(i)))];
 

@@ -25,6 +25,7 @@ internal static class GarageStudio
     public static Rig Build(Scene scene)
     {
         Looks.DressShowroom(scene, Spot);
+        GarageBackdrop.Dress(scene, Spot);
         // The studio floor, for the show car's wheels to stand on.
         scene.CreateObject("Studio Floor Collider").AddComponent(new BoxCollider { center = Spot + new Vector3(0f, -0.5f, 0f), size = new Vector3(60f, 1f, 60f) });
 

@@ -23,26 +23,31 @@ internal static class CarDressing
         var look = car.AddComponent<CarLook>();
         look.carIndex = carIndex;
         look.design = d;
+        // The catalogue of looks this car offers, over the parts built below; it dresses the car
+        // when the car first runs.
+        var custom = car.AddComponent<CarCustomization>();
         var bodyMat = new Material("CarBody" + carIndex, "CarPaint");
         CarPaints.Apply(bodyMat, CarPaints.All[carIndex % CarPaints.All.Length]);
-        look.BodyMat = bodyMat;
+        custom.BodyMat = bodyMat;
+        custom.BodyColor = CarPaints.Catalogue();
 
         var body = Looks.Child(car.transform, "Body", Vector3.Zero).transform;
         // The tyres must stand just proud of the flanks, whatever the car's track.
         body.localScale = new Vector3((halfTrack + 0.1f) / (d.Width / 2f), 1f, 1f);
         var paint = Looks.Renderer(body, "Body Paint", CarBodies.Part(d, "paint", halfWheelbase), bodyMat);
-        look.BodyRenderers.Add(paint);
+        custom.BodyColorIncludingObjects = [paint];
         Looks.Renderer(body, "Body Glass", CarBodies.Part(d, "glass", halfWheelbase), LookMaterials.Glass);
         Looks.Renderer(body, "Body Trim", CarBodies.Part(d, "trim", halfWheelbase), LookMaterials.Trim);
         Looks.Renderer(body, "Body Chrome", CarBodies.Part(d, "chrome", halfWheelbase), LookMaterials.Chrome);
 
         var lightMat = FindLightMaterial(car) ?? LookMaterials.Emissive("CarLightEmission", Color.white, Color.black);
-        look.LightMaterial = lightMat;
+        custom.CarLightEmission = lightMat;
         Looks.Renderer(body, "Lights", CarBodies.Part(d, "lights", halfWheelbase), lightMat);
 
-        look.SpoilerModels = Slots(body, "Spoiler", CarParts.SpoilerSlots, k => CarParts.Spoiler(d, k), bodyMat);
-        look.RoofModels = Slots(body, "Roof", CarParts.RoofSlots, k => CarParts.Roof(d, k), bodyMat);
+        custom.SpoilerModels = Slots(body, "Spoiler", CarParts.SpoilerSlots, k => CarParts.Spoiler(d, k), bodyMat);
+        custom.RoofModels = Slots(body, "Roof", CarParts.RoofSlots, k => CarParts.Roof(d, k), bodyMat);
 
+        var positions = new List<CarCustomization.Wheels>();
         foreach (var model in wheelModels)
         {
             bool left = model.transform.localPosition.X < 0;
@@ -52,14 +57,14 @@ internal static class CarDressing
                 styles[s] = WheelStyles.Build(model.transform, s, WheelRadius, left, "Wheel Style " + s);
                 styles[s].SetActive(s == d.WheelStyle);
             }
-            look.WheelModels.Add(styles);
+            positions.Add(new CarCustomization.Wheels { WheelModel = styles });
         }
+        custom.WheelModels = [.. positions];
 
         var neonObj = car.transform.Find("UnderNeon")?.gameObject ?? Looks.Child(car.transform, "UnderNeon", new Vector3(0, 0.2f, 0));
         var neonMesh = FlatQuad(d.Width + 1.3f, d.Length + 1.0f);
-        look.UnderNeon = neonObj.AddComponent(new MeshRenderer { mesh = neonMesh, sharedMaterial = CarPaints.NeonMaterials()[0], castShadows = false }) as MeshRenderer;
-
-        Customization(car, look, paint, lightMat);
+        custom.UnderNeonColor = CarPaints.NeonMaterials();
+        custom.UnderNeonObje = neonObj.AddComponent(new MeshRenderer { mesh = neonMesh, sharedMaterial = custom.UnderNeonColor[0], castShadows = false }) as MeshRenderer;
 
         var shadow = Looks.Renderer(car.transform, "Shadow", FlatQuad(d.Width + 0.5f, d.Length + 0.5f), LookMaterials.Shadow, new Vector3(0, 0.03f, 0));
         shadow.castShadows = false;
@@ -69,21 +74,6 @@ internal static class CarDressing
         var xs = CarBodies.ExhaustXs(d);
         Flames(car.transform.Find("ExhaustFlame")?.gameObject, xs, d.SillHeight + 0.1f, tailZ, new Color(0.25f, 0.55f, 1.6f), new Color(0.9f, 0.95f, 1.6f), 0.9f);
         Flames(car.transform.Find("ExhaustedFlameRed")?.gameObject, xs, d.SillHeight + 0.1f, tailZ, new Color(1.6f, 0.45f, 0.08f), new Color(1.6f, 1.1f, 0.4f), 0.55f);
-    }
-
-    /// <summary>The car's catalogue of looks, over the parts just built; it dresses the car when the car first runs.</summary>
-    private static void Customization(GameObject car, CarLook look, MeshRenderer body, Material lights)
-    {
-        var custom = car.AddComponent<CarCustomization>();
-        custom.BodyMat = look.BodyMat;
-        custom.BodyColorIncludingObjects = [body];
-        custom.BodyColor = CarPaints.Catalogue();
-        custom.WheelModels = [.. look.WheelModels.Select(models => new CarCustomization.Wheels { WheelModel = models })];
-        custom.SpoilerModels = look.SpoilerModels;
-        custom.RoofModels = look.RoofModels;
-        custom.UnderNeonColor = CarPaints.NeonMaterials();
-        custom.UnderNeonObje = look.UnderNeon;
-        custom.CarLightEmission = lights;
     }
 
     /// <summary>

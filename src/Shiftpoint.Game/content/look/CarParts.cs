@@ -46,9 +46,18 @@ public static class CarParts
         float w = d.Width;
         switch (k)
         {
+            case 1 when Hatch(d): // on a hatch the deck is all glass: the lip rides the roof's trailing edge
+                paint.Wedge(new Vector3(0, d.RoofHeight + 0.06f, RoofRear(d) - 0.12f), new Vector3(RoofWidth(d), 0.07f, 0.34f), 0.02f);
+                trim.Box(new Vector3(0, d.RoofHeight + 0.09f, RoofRear(d) - 0.28f), new Vector3(RoofWidth(d), 0.02f, 0.02f));
+                return (paint, trim, null);
             case 1: // a slim lip along the trailing edge of the deck
                 paint.Wedge(new Vector3(0, deck + 0.06f, tz - 0.14f), new Vector3(w - 0.2f, 0.12f, 0.26f), 0.02f);
                 trim.Box(new Vector3(0, deck + 0.115f, tz - 0.27f), new Vector3(w - 0.2f, 0.025f, 0.02f));
+                return (paint, trim, null);
+            case 2 when Hatch(d): // a deep roof spoiler with end plates over the rear glass
+                paint.Wedge(new Vector3(0, d.RoofHeight + 0.09f, RoofRear(d) - 0.2f), new Vector3(RoofWidth(d) + 0.08f, 0.12f, 0.5f), 0.03f);
+                foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+                    trim.Box(new Vector3(s * (RoofWidth(d) / 2f + 0.055f), d.RoofHeight + 0.07f, RoofRear(d) - 0.2f), new Vector3(0.03f, 0.16f, 0.52f));
                 return (paint, trim, null);
             case 2: // a ducktail sweeping up out of the deck
                 paint.Wedge(new Vector3(0, deck + 0.13f, tz + 0.05f), new Vector3(w - 0.1f, 0.26f, 0.65f), 0.01f);
@@ -83,6 +92,13 @@ public static class CarParts
                 return (paint, trim, null);
         }
     }
+
+    /// <summary>A body whose glass runs down to the tail has no deck to carry a lip or a ducktail.</summary>
+    private static bool Hatch(CarBodyDesign d) => d.CabinRear + d.Length / 2f < 0.5f;
+
+    private static float RoofRear(CarBodyDesign d) => d.CabinRear + d.RearRake;
+
+    private static float RoofWidth(CarBodyDesign d) => d.Width * d.CabinWidthShare;
 
     private static (MeshBuilder?, MeshBuilder?, MeshBuilder?) BuildRoof(CarBodyDesign d, int k)
     {

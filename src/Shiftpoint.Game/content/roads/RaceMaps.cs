@@ -124,12 +124,15 @@ public static class RaceMaps
         Looks.DressFinishLine(finish, road.RoadWidth);
     }
 
-    /// <summary>A few bottles off the racing line: taking one costs a lane change, which is the point.</summary>
+    /// <summary>
+    /// A few bottles on the four-lane roads: taking one costs a lane change, which is the point.
+    /// A two-lane road has no lane changes, so a bottle there would only be a gift to whoever
+    /// starts in its lane; it carries none.
+    /// </summary>
     private static void BuildNitroPickups(Scene scene, RoadLayout road)
     {
-        (int Lane, float Fraction)[] spots = road.LaneCount == 4
-            ? [(2, 0.28f), (1, 0.45f), (0, 0.6f), (3, 0.62f)]
-            : [(0, 0.4f), (1, 0.58f)];
+        if (road.LaneCount != 4) return;
+        (int Lane, float Fraction)[] spots = [(2, 0.28f), (1, 0.45f), (0, 0.6f), (3, 0.62f)];
         float raceLength = road.FinishZ - road.StartZ;
         foreach (var (lane, fraction) in spots)
         {

@@ -40,9 +40,13 @@ public static class GarageScene
         GarageShops.BuyPanel(root, ui);
         GarageDialogs.Backdrop(root, ui);
         GarageMenus.TopBar(root, ui);
-        GarageDialogs.ModeSelect(root, ui);
+        GarageModes.ModeSelect(root, ui);
+        GarageModes.Career(root, ui, CareerTable.LevelCount);
+        GarageModes.Lobby(root, ui);
         GarageDialogs.Profile(root, ui);
+        GarageSettings.Build(root, ui);
         GarageDialogs.LuckyWheel(root, ui);
+        GarageModes.Rooms(root, ui);
         GarageDialogs.TicketPanels(root, ui);
         GarageDialogs.ShopMessages(root, ui);
         ProfileLine(root);
@@ -69,9 +73,9 @@ public static class GarageScene
 
     private static void ProfileLine(Transform canvas)
     {
-        var strip = UiBuilder.Panel(canvas, "Profile Warning", GarageWidgets.Top, new Vector2(0, 168), new Vector2(1500, 64), UiStyle.Danger, UiStyle.SmallCornerRadius);
-        var text = UiBuilder.Text(strip.transform, "Line", "", UiStyle.CaptionSize, GarageWidgets.Left, new Vector2(28, 0), new Vector2(1360, 50), UiStyle.TextPrimary, TextAlign.Left, true);
+        var strip = UiBuilder.Panel(canvas, "Profile Warning", GarageWidgets.Top, new Vector2(0, 148), new Vector2(1500, 48), UiStyle.Danger, UiStyle.SmallCornerRadius);
+        var text = UiBuilder.Text(strip.transform, "Line", "", UiStyle.CaptionSize - 2f, GarageWidgets.Left, new Vector2(24, 0), new Vector2(1400, 44), UiStyle.TextPrimary, TextAlign.Left, true);
         var line = strip.gameObject.AddComponent(new ProfileWarningLine { LineText = text }) as ProfileWarningLine;
-        GarageWidgets.IconButton(strip.transform, "Dismiss", SpriteIds.Close, GarageWidgets.Right, new Vector2(-8, 0), line!.Dismiss, 52);
+        GarageWidgets.IconButton(strip.transform, "Dismiss", SpriteIds.Close, GarageWidgets.Right, new Vector2(-8, 0), line!.Dismiss, 40);
     }
 }

@@ -1,3 +1,5 @@
+using Shiftpoint.Platform.Audio;
+
 namespace Shiftpoint.Game.Content.Sound;
 
 /// <summary>
@@ -16,7 +18,7 @@ internal static class Instruments
     {
         float rate = b.SampleRate, dt = 1f / rate;
         int len = (int)(0.45f * rate);
-        var noise = new Noise(seed);
+        var noise = new WhiteNoise(seed);
         float phase = 0f;
         // Exponential decays advanced by one multiply a sample.
         float sweep = 1f, body = 1f, clickEnv = 0.25f;
@@ -39,7 +41,7 @@ internal static class Instruments
     {
         float rate = b.SampleRate, dt = 1f / rate;
         int len = (int)(0.3f * rate);
-        var noise = new Noise(seed);
+        var noise = new WhiteNoise(seed);
         var svf = default(Svf);
         svf.Set(3800f, 0.3f, rate);
         float phase = 0f;
@@ -59,7 +61,7 @@ internal static class Instruments
     {
         float rate = b.SampleRate, dt = 1f / rate;
         int len = (int)(0.35f * rate);
-        var noise = new Noise(seed);
+        var noise = new WhiteNoise(seed);
         var svf = default(Svf);
         svf.Set(1300f, 0.45f, rate);
         for (int i = 0; i < len; i++)
@@ -83,7 +85,7 @@ internal static class Instruments
         float rate = b.SampleRate, dt = 1f / rate;
         float decay = open ? 0.16f : 0.03f;
         int len = (int)(decay * 5f * rate);
-        var noise = new Noise(seed);
+        var noise = new WhiteNoise(seed);
         float env = 0.55f * vel, envK = Decay(decay, rate);
         var svf = default(Svf);
         svf.Set(Math.Min(8000f, rate * 0.4f), 0.2f, rate);
@@ -109,7 +111,7 @@ internal static class Instruments
     {
         float rate = b.SampleRate, dt = 1f / rate;
         int len = (int)(1.8f * rate);
-        var noise = new Noise(seed);
+        var noise = new WhiteNoise(seed);
         var svf = default(Svf);
         svf.Set(Math.Min(6000f, rate * 0.4f), 0.1f, rate);
         for (int i = 0; i < len; i++)

@@ -1,3 +1,5 @@
+using Shiftpoint.Platform.Audio;
+
 namespace Shiftpoint.Game.Content.Sound;
 
 /// <summary>
@@ -34,7 +36,7 @@ internal sealed class MelodyWriter
     {
         var (rhythmIndex, contour) = Motif(kind);
         var rhythm = s_rhythms[rhythmIndex];
-        var rng = new Noise((_sheet.Seed * 7919u) + ((uint)firstBar * 104729u) + 17u);
+        var rng = new WhiteNoise((_sheet.Seed * 7919u) + ((uint)firstBar * 104729u) + 17u);
         int last = Centre;
         for (int half = 0; half < bars; half += 2)
         {
@@ -69,7 +71,7 @@ internal sealed class MelodyWriter
     private (int Rhythm, int[] Contour) Motif(char kind)
     {
         if (_motifs.TryGetValue(kind, out var m)) return m;
-        var rng = new Noise((_sheet.Seed * 31u) + kind);
+        var rng = new WhiteNoise((_sheet.Seed * 31u) + kind);
         int rhythm = rng.Range(0, s_rhythms.Length);
         int count = s_rhythms[rhythm].Length;
         var contour = new int[count];

@@ -1,3 +1,5 @@
+using Shiftpoint.Platform.Audio;
+
 namespace Shiftpoint.Game.Content.Sound;
 
 /// <summary>Turns a track description into its list of notes, sample-exact at a sample rate.</summary>
@@ -9,7 +11,7 @@ internal static class MusicComposer
     {
         var notes = new List<NoteEvent>(4096);
         double stepSeconds = sheet.SecondsPerStep;
-        var rng = new Noise(sheet.Seed);
+        var rng = new WhiteNoise(sheet.Seed);
         var melody = new MelodyWriter(sheet);
         var lead = new List<(int Step, int Len, int Degree, float Vel)>();
 
@@ -133,7 +135,7 @@ internal static class MusicComposer
         }
     }
 
-    private static void AddArp(TrackSheet sheet, int bar, Func<int, int> sample, List<NoteEvent> notes, ref Noise rng)
+    private static void AddArp(TrackSheet sheet, int bar, Func<int, int> sample, List<NoteEvent> notes, ref WhiteNoise rng)
     {
         string p = sheet.Arp;
         for (int s = 0; s < 16; s++)

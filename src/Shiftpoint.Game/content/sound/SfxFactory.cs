@@ -22,7 +22,7 @@ internal static class SfxFactory
     public static AudioClip Click()
     {
         var s = Buffer(0.07f);
-        var noise = new Noise(3);
+        var noise = new WhiteNoise(3);
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
@@ -52,7 +52,7 @@ internal static class SfxFactory
     public static AudioClip Start()
     {
         var s = Buffer(1.2f);
-        var noise = new Noise(5);
+        var noise = new WhiteNoise(5);
         var svf = default(Svf);
         float sweep = 0f;
         ReadOnlySpan<float> chord = [523.25f, 659.25f, 783.99f, 1046.5f];
@@ -83,7 +83,7 @@ internal static class SfxFactory
     public static AudioClip CarButton()
     {
         var s = Buffer(0.45f);
-        var noise = new Noise(7);
+        var noise = new WhiteNoise(7);
         var svf = default(Svf);
         svf.Set(260f, 0.4f, Rate);
         float phase = 0f;
@@ -103,7 +103,7 @@ internal static class SfxFactory
     public static AudioClip ColorButton()
     {
         var s = Buffer(0.4f);
-        var noise = new Noise(9);
+        var noise = new WhiteNoise(9);
         var svf = default(Svf);
         svf.Set(5200f, 0.35f, Rate);
         for (int i = 0; i < s.Length; i++)
@@ -121,7 +121,7 @@ internal static class SfxFactory
     public static AudioClip WheelButton()
     {
         var s = Buffer(0.35f);
-        var noise = new Noise(11);
+        var noise = new WhiteNoise(11);
         var svf = default(Svf);
         svf.Set(2400f, 0.6f, Rate);
         for (int i = 0; i < s.Length; i++)
@@ -139,7 +139,7 @@ internal static class SfxFactory
     public static AudioClip SpoilerButton()
     {
         var s = Buffer(0.5f);
-        var noise = new Noise(13);
+        var noise = new WhiteNoise(13);
         ReadOnlySpan<float> partials = [420f, 1013f, 1570f, 2390f, 3170f];
         ReadOnlySpan<float> decays = [0.16f, 0.1f, 0.08f, 0.05f, 0.035f];
         for (int i = 0; i < s.Length; i++)
@@ -156,7 +156,7 @@ internal static class SfxFactory
     public static AudioClip Buy()
     {
         var s = Buffer(1.4f);
-        var noise = new Noise(17);
+        var noise = new WhiteNoise(17);
         var svf = default(Svf);
         svf.Set(7000f, 0.2f, Rate);
         for (int i = 0; i < s.Length; i++)
@@ -186,7 +186,7 @@ internal static class SfxFactory
     public static AudioClip LuckyWheel()
     {
         var s = Buffer(8.3f);
-        var noise = new Noise(19);
+        var noise = new WhiteNoise(19);
         for (int k = 1; k < 80; k++)
         {
             double at = -Math.Log(1.0 - (45.0 * k / 3600.0));
@@ -206,7 +206,7 @@ internal static class SfxFactory
     public static AudioClip Backfire(int variant)
     {
         var s = Buffer(0.4f);
-        var noise = new Noise((uint)(101 + (variant * 37)));
+        var noise = new WhiteNoise((uint)(101 + (variant * 37)));
         int pops = 1 + (variant % 3);
         for (int p = 0; p < pops; p++)
         {
@@ -232,7 +232,7 @@ internal static class SfxFactory
     {
         int n = 2 * Rate, fade = Rate / 5;
         var raw = new float[n + fade];
-        var noise = new Noise(23);
+        var noise = new WhiteNoise(23);
         var hiss = default(Svf);
         var rumble = default(Svf);
         hiss.Set(4500f, 0.25f, Rate);

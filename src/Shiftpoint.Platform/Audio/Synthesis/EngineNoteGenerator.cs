@@ -31,7 +31,7 @@ public sealed class EngineNoteGenerator
     private readonly float _bodyA1, _bodyA2, _bodyA3, _bodyK, _pipeA1, _pipeA2, _pipeA3, _pipeK;
     private float _body1, _body2, _pipe1, _pipe2;
 
-    private uint _noise;
+    private WhiteNoise _noise;
     private float _phase, _subPhase, _limiterPhase;
     private float _rpm, _level, _load, _gate = 1f, _left = 1f, _right = 1f;
     private float _cycleAmp = 1f, _noiseLp, _norm = 1f;
@@ -42,7 +42,7 @@ public sealed class EngineNoteGenerator
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         _sampleRate = sampleRate;
-        _noise = seed == 0 ? 0x9E3779B9u : seed;
+        _noise = new WhiteNoise(seed);
         _kRpm = Smoothing(0.035f);
         _kLevel = Smoothing(0.012f);
         _kLoad = Smoothing(0.08f);
@@ -137,7 +137,7 @@ public sealed class EngineNoteGenerator
             {
                 _phase -= MathF.Floor(_phase);
                 // Each firing differs a little from the last; under load more so.
-                _cycleAmp = 1f + (NextNoise() * 0.5f) * (0.08f + 0.3f * _load);
+                _cycleAmp = 1f + (_noise.Next() * 0.5f) * (0.08f + 0.3f * _load);
             }
             _subPhase += f0 * 0.5f * dt;
             if (_subPhase >= 1f) _subPhase -= MathF.Floor(_subPhase);
@@ -154,7 +154,7 @@ public sealed class EngineNoteGenerator
             }
 
             float sub = MathF.Sin(2f * MathF.PI * _subPhase) * (0.22f - 0.1f * _load);
-            _noiseLp += (NextNoise() - _noiseLp) * _kNoise;
+            _noiseLp += (_noise.Next() - _noiseLp) * _kNoise;
             float p = 1f - _phase;
             float pulse = p * p * p * p;
             float rasp = _noiseLp * pulse * (0.15f + 1.1f * _load);
@@ -215,16 +215,6 @@ public sealed class EngineNoteGenerator
         ic1 = (2f * v1) - ic1;
         ic2 = (2f * v2) - ic2;
         return v1 * k;
-    }
-
-    private float NextNoise()
-    {
-        uint x = _noise;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        _noise = x;
-        return (x * (1f / uint.MaxValue) * 2f) - 1f;
     }
 
     private float Smoothing(float seconds) => 1f - MathF.Exp(-1f / (seconds * _sampleRate));

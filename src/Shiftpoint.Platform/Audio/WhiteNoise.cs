@@ -1,11 +1,15 @@
-namespace Shiftpoint.Game.Content.Sound;
+namespace Shiftpoint.Platform.Audio;
 
-/// <summary>Seeded white noise: the same sound bank every run.</summary>
-internal struct Noise
+/// <summary>
+/// Seeded white noise for synthesis: a 32-bit xorshift, cheap enough to call per sample and
+/// the same on every runtime, so a seed always gives the same sound.
+/// </summary>
+public struct WhiteNoise
 {
     private uint _state;
 
-    public Noise(uint seed) => _state = seed == 0 ? 0x6D2B79F5u : seed;
+    // Zero is the one state xorshift never leaves.
+    public WhiteNoise(uint seed) => _state = seed == 0 ? 0x6D2B79F5u : seed;
 
     /// <summary>Uniform in -1..1.</summary>
     public float Next()
