@@ -113,7 +113,7 @@ public sealed class RewardedVideoOverlay : Component
         var closeIcon = UiBuilder.Panel(CloseButton.transform, "Video Close Icon", new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(40, 40), UiStyle.TextPrimary);
         closeIcon.sprite = SpriteIds.Close;
         closeIcon.raycastTarget = false;
-        _closeLabel = UiBuilder.Text(CloseButton.transform, "Video Close Label", "CLOSE", UiStyle.BodySize, new Vector2(1f, 0.5f), new Vector2(-22, -10), new Vector2(130, 44), UiStyle.TextPrimary, TextAlign.Right, bold: true);
+        _closeLabel = UiBuilder.Text(CloseButton.transform, "Video Close Label", "CLOSE", UiStyle.BodySize, new Vector2(1f, 0.5f), new Vector2(-22, -12), new Vector2(130, 40), UiStyle.TextPrimary, TextAlign.Right, bold: true);
         var closeKey = UiBuilder.Text(CloseButton.transform, "Video Close Key", "ESC", UiStyle.CaptionSize * 0.8f, new Vector2(1f, 0.5f), new Vector2(-22, 22), new Vector2(130, 26), UiStyle.TextMuted, TextAlign.Right, bold: true);
         closeKey.raycastTarget = false;
 

@@ -5,6 +5,7 @@ using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Services;
 using Shiftpoint.Platform.Storage;
+using Shiftpoint.Platform.UI;
 using Shiftpoint.Tests.Garage;
 using Shiftpoint.Tests.Race;
 
@@ -115,5 +116,19 @@ public class KeysUnderVideoTests
         Tap(kit.Loop, KeyCode.Escape);
         Assert.False(GarageKit.Shown(kit.Garage.LuckyWheelPanel));
         Assert.True(GarageKit.Shown(kit.Garage.MainMenuPanel));
+    }
+
+    [Fact]
+    public void The_close_control_names_its_key_inside_itself_under_its_word()
+    {
+        var kit = new AdKit();
+        var button = kit.Overlay.CloseButton.gameObject;
+        var box = button.GetComponent<UiRect>()!.GetCanvasBox();
+        var word = button.transform.Find("Video Close Label")!.gameObject.GetComponent<UiRect>()!.GetCanvasBox();
+        var key = button.transform.Find("Video Close Key")!.gameObject;
+        Assert.Equal("ESC", key.GetComponent<UiText>()!.text);
+        var keyBox = key.GetComponent<UiRect>()!.GetCanvasBox();
+        Assert.True(box.Contains(keyBox.Position) && box.Contains(keyBox.Position + keyBox.Size), "the key label spills out of the button");
+        Assert.True(keyBox.Position.Y >= word.Position.Y + word.Size.Y, "the key label overlaps CLOSE");
     }
 }
