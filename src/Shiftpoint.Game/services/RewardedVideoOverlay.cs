@@ -115,7 +115,10 @@ public sealed class RewardedVideoOverlay : Component
     protected override void Update()
     {
         if (_network is null) return;
-        _network.Tick(Time.unscaledDeltaTime);
+        // A video in a window behind others is not being watched: it waits, as one does on a
+        // phone when the game goes to the background.
+        bool watching = Input.hasFocus;
+        _network.Tick(Time.unscaledDeltaTime, watching);
         var video = _network.Showing;
         if (video is null)
         {
@@ -127,11 +130,11 @@ public sealed class RewardedVideoOverlay : Component
             _playTime = 0f;
             _screen.SetActive(true);
         }
-        _playTime += Time.unscaledDeltaTime;
-        Show(video);
+        if (watching) _playTime += Time.unscaledDeltaTime;
+        Show(video, watching);
     }
 
-    private void Show(RewardedVideo video)
+    private void Show(RewardedVideo video, bool watching)
     {
         _progress.fillAmount = video.Progress;
         if (video.Rewarded)
@@ -144,7 +147,7 @@ public sealed class RewardedVideoOverlay : Component
         else
         {
             _countdown.text = video.SecondsLeft.ToString(CultureInfo.InvariantCulture);
-            _note.text = "Closing now forfeits the reward";
+            _note.text = watching ? "Closing now forfeits the reward" : "PAUSED - the video goes on when you come back";
             _note.color = UiStyle.TextMuted;
             _closeLabel.color = UiStyle.TextPrimary;
         }
