@@ -49,6 +49,7 @@ internal static class Program
         var engine = GameBoot.CreateEngine(
             profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: ConfigFolder.Resolve(), health: profile.Health);
         engine.Services.Set(profile);
+        engine.Services.Set<IExternalLinks>(new BrowserLinks(engine.Services.Get<StoreSettings>()!.PackageId, engine.Log));
         // Registering the bank tells the race content that music can be heard; the loops take
         // about a second to render, so that starts now, off the main loop.
         engine.Services.Set(SoundBank.Shared);

@@ -6,6 +6,7 @@ using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
+using Shiftpoint.Game.Services;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Storage;
@@ -83,66 +84,129 @@ public class RaceHudWindowTests
 
     /// <summary>
     /// A race driven with the real mouse on the on-screen controls: every shift is a click
-    /// whose press and release reach the window between two frames, and nitro is held on
-    /// its button. Each click must shift once.
+    /// whose press and release reach the window between two frames, and nitro is held on its
+    /// button. Each click must shift once. At the finish the mouse watches the bonus video to
+    /// its end, plays again (the same map, for a ticket), and from the next finish goes back
+    /// to the garage.
     /// </summary>
     [WindowFact]
-    public void Clicks_shorter_than_a_frame_shift_and_a_held_nitro_button_fires()
+    public void A_race_by_mouse_shifts_on_every_quick_click_and_the_finish_buttons_go_on()
     {
         if (!File.Exists("/usr/bin/xdotool")) Assert.Fail("xdotool is needed to click in the real window (apt-get install xdotool).");
         var profile = new MemoryKeyValueStore();
         profile.SetInt(ProfileKeys.Tutorial, 1);
+        profile.SetInt(ProfileKeys.ChangeMap, 1);
+        profile.SetInt(ProfileKeys.TotalTicket, 3);
         var engine = GameBoot.CreateEngine(profile, seed: 5);
         UiManagerGarage.GameMode = UiManagerGarage.GameModes.ModeAi;
         engine.Scenes.LoadSceneNow(SceneNames.Map1Big);
         var mouse = new WindowMouse();
         int clicks = 0, shiftsByClick = 0, gearAtClick = -1;
         bool nitroSeen = false, nitroHeld = false;
-        long nitroFrame = -1, doneAt = -1;
-        string shot = Screens.PathOf("race-mouse-shift");
+        long nitroFrame = -1, doneAt = -1, waitUntil = 0;
         var shots = new List<(int, string)>();
-        long end = -1;
+        string stage = "race";
+        UiManager? firstRace = null;
+        int coinsBeforeVideo = 0, ticketsBeforeAgain = 0, wonCoins = 0, coinsAfterVideo = 0, ticketsInSecondRace = 0;
+        bool videoShown = false;
+        var log = new List<string>();
+
+        void Next(string s, long frame, long wait = 0)
+        {
+            stage = s;
+            waitUntil = frame + wait;
+            log.Add(frame + ": " + s);
+        }
 
         GameWindow.Run(engine, new WindowOptions
         {
             FixedFrameSeconds = 1f / 60f,
             Uncapped = true,
-            QuitAfterFrames = 4000,
+            QuitAfterFrames = 7000,
             Screenshots = shots,
             AfterFrame = (e, frame) =>
             {
-                var ui = UiManager.instance!;
-                var car = ui.MainPlayerController;
-                if (car is null || !car.isRaceStart) return true;
-                // The window reads the click in the frame after xdotool sent it; the press
-                // and the release then take a frame each.
-                if (gearAtClick >= 0 && !mouse.Busy && doneAt < 0) doneAt = frame;
-                if (gearAtClick >= 0 && doneAt >= 0 && frame >= doneAt + 4)
+                var ui = UiManager.instance;
+                var car = ui?.MainPlayerController;
+                if (frame < waitUntil || mouse.Busy) return true;
+                var finishBar = ui?.FinishPanel?.transform.Find("Finish Buttons");
+                switch (stage)
                 {
-                    if (car.gear == gearAtClick + 1) shiftsByClick++;
-                    gearAtClick = -1;
-                    doneAt = -1;
+                    case "race":
+                        if (car is null || !car.isRaceStart) return true;
+                        // The window reads the click in the frame after xdotool sent it; the
+                        // press and the release then take a frame each.
+                        if (gearAtClick >= 0 && doneAt < 0) doneAt = frame;
+                        if (gearAtClick >= 0 && frame >= doneAt + 4)
+                        {
+                            if (car.gear == gearAtClick + 1) shiftsByClick++;
+                            gearAtClick = -1;
+                            doneAt = -1;
+                        }
+                        if (nitroFrame < 0)
+                        {
+                            nitroFrame = frame;
+                            mouse.Hold(e, ui!.GameControlPanel!.transform.Find("Nitro")!, 0.6);
+                            return true;
+                        }
+                        nitroSeen |= car.isNitro && frame < nitroFrame + 20;
+                        nitroHeld = true;
+                        if (gearAtClick < 0 && car.gear < 5 && car.rpm >= 8.5f && !car.FinishAnimationStart)
+                        {
+                            gearAtClick = car.gear;
+                            clicks++;
+                            mouse.Tap(e, ui!.GameControlPanel!.transform.Find("Gear Up")!);
+                        }
+                        if (car.FinishAnimationStart && gearAtClick < 0)
+                        {
+                            shots.Add(((int)frame + 150, Screens.PathOf("race-finish-by-mouse")));
+                            firstRace = ui;
+                            wonCoins = car.WonnedCoin;
+                            Next("bonus", frame, 160);
+                        }
+                        return true;
+                    case "bonus":
+                        coinsBeforeVideo = profile.GetInt(ProfileKeys.TotalCoin);
+                        mouse.Tap(e, finishBar!.Find("WatchVideoDoule")!);
+                        Next("bonus-again", frame, 150);
+                        return true;
+                    case "bonus-again":
+                        // The first tap only asked for a video; this one shows it.
+                        if (AdsManager.Instance!.GetComponent<RewardedVideoOverlay>()!.IsShowing) { Next("watching", frame); return true; }
+                        mouse.Tap(e, finishBar!.Find("WatchVideoDoule")!);
+                        Next("watching", frame, 30);
+                        return true;
+                    case "watching":
+                        bool showing = AdsManager.Instance!.GetComponent<RewardedVideoOverlay>()!.IsShowing;
+                        if (showing && !videoShown) shots.Add(((int)frame + 60, Screens.PathOf("finish-bonus-video")));
+                        videoShown |= showing;
+                        if (showing)
+                        {
+                            // Played to its end, the video has paid; its close control goes back.
+                            var overlay = AdsManager.Instance.GetComponent<RewardedVideoOverlay>()!;
+                            if (profile.GetInt(ProfileKeys.TotalCoin) > coinsBeforeVideo) mouse.Tap(e, overlay.CloseButton.transform);
+                            waitUntil = frame + 20;
+                            return true;
+                        }
+                        ticketsBeforeAgain = profile.GetInt(ProfileKeys.TotalTicket);
+                        coinsAfterVideo = profile.GetInt(ProfileKeys.TotalCoin);
+                        mouse.Tap(e, finishBar!.Find("Play Again")!);
+                        Next("second-race", frame, 10);
+                        return true;
+                    case "second-race":
+                        if (ui is null || ui == firstRace || car is null) return true;
+                        ticketsInSecondRace = profile.GetInt(ProfileKeys.TotalTicket);
+                        // The second race ends at once; its finish screen leads home.
+                        car.FinishedFromFail();
+                        Next("garage", frame, 60);
+                        return true;
+                    case "garage":
+                        mouse.Tap(e, finishBar!.Find("Garage Button")!);
+                        Next("arrived", frame, 10);
+                        return true;
+                    default:
+                        return e.Scenes.ActiveName != SceneNames.Garage && frame < waitUntil + 600;
                 }
-                if (nitroFrame < 0)
-                {
-                    nitroFrame = frame;
-                    mouse.Hold(e, ui.GameControlPanel!.transform.Find("Nitro")!, 0.6);
-                }
-                nitroSeen |= car.isNitro && mouse.Busy;
-                nitroHeld |= mouse.Busy;
-                if (!mouse.Busy && gearAtClick < 0 && car.gear < 5 && !car.FinishAnimationStart && car.rpm >= 8.5f && frame > nitroFrame + 5)
-                {
-                    gearAtClick = car.gear;
-                    clicks++;
-                    mouse.Tap(e, ui.GameControlPanel!.transform.Find("Gear Up")!);
-                }
-                if (car.gear == 5 && gearAtClick < 0 && end < 0)
-                {
-                    end = frame + 3;
-                    shots.Add(((int)frame + 2, shot));
-                }
-                if (end > 0 && frame >= end) return false;
-                return !car.FinishAnimationStart;
             },
         });
         mouse.Dispose();
@@ -150,5 +214,9 @@ public class RaceHudWindowTests
         Assert.True(nitroHeld && nitroSeen, "holding NOS with the mouse fired nitro");
         Assert.Equal(5, clicks);
         Assert.Equal(clicks, shiftsByClick);
+        Assert.True(videoShown, "the bonus video played: " + string.Join(", ", log));
+        Assert.Equal(coinsBeforeVideo + 2 * wonCoins, coinsAfterVideo);
+        Assert.Equal(ticketsBeforeAgain - 1, ticketsInSecondRace);
+        Assert.Equal(SceneNames.Garage, engine.Scenes.ActiveName);
     }
 }

@@ -32,12 +32,16 @@ internal sealed class WindowMouse : IDisposable
     public void Hold(Engine engine, Transform element, double seconds) =>
         Run(PixelOf(engine, element), "mousedown 1 sleep " + seconds.ToString("0.###", CultureInfo.InvariantCulture) + " mouseup 1");
 
-    private void Run(Vector2 at, string gesture)
+    /// <summary>A key pressed and released in one go, with no pause between: quicker than a frame.</summary>
+    public void Key(string key) => Start($"search --sync --name ^Shiftpoint$ windowfocus --sync keydown {key} keyup {key}");
+
+    private void Run(Vector2 at, string gesture) => Start(string.Create(CultureInfo.InvariantCulture,
+        $"search --sync --name ^Shiftpoint$ windowfocus --sync mousemove --window %1 {(int)at.X} {(int)at.Y} {gesture}"));
+
+    private void Start(string args)
     {
         if (Busy) throw new InvalidOperationException("a gesture is still running");
         _running?.Dispose();
-        string args = string.Create(CultureInfo.InvariantCulture,
-            $"search --sync --name ^Shiftpoint$ windowfocus --sync mousemove --window %1 {(int)at.X} {(int)at.Y} {gesture}");
         _running = Process.Start(new ProcessStartInfo("xdotool", args) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true });
         Count++;
     }

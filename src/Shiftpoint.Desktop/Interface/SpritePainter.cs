@@ -353,7 +353,7 @@ internal static class SpritePainter
     private static void Emoji(int i, float s)
     {
         Vector2 c = new(s / 2, s / 2);
-        var face = Rgb(i == 3 ? 0xFF5A3C : 0xFFC531);
+        var face = Rgb(i switch { 3 => 0xFF5A3C, 7 => 0x9CCC65, _ => 0xFFC531 });
         var ink = Rgb(0x3A2410);
         DrawCircleV(c + new Vector2(0, s * 0.02f), s * 0.46f, Shade);
         DrawCircleV(c, s * 0.46f, face);
@@ -385,17 +385,37 @@ internal static class SpritePainter
                 DrawCircleV(new(s * 0.64f, s * 0.45f), s * 0.045f, ink);
                 DrawRing(new(s * 0.5f, s * 0.78f), s * 0.12f, s * 0.16f, 200, 340, 16, ink);
                 break;
-            case 4: // thumbs up on the face colour
-                DrawRectangleRounded(new Rectangle(s * 0.3f, s * 0.44f, s * 0.4f, s * 0.34f), 0.35f, 8, ink);
-                DrawRectangleRounded(new Rectangle(s * 0.42f, s * 0.18f, s * 0.14f, s * 0.34f), 0.6f, 8, ink);
-                DrawRectangleRounded(new Rectangle(s * 0.33f, s * 0.47f, s * 0.34f, s * 0.28f), 0.35f, 8, Rgb(0xFFE08A));
-                DrawRectangleRounded(new Rectangle(s * 0.45f, s * 0.21f, s * 0.08f, s * 0.3f), 0.6f, 8, Rgb(0xFFE08A));
-                break;
-            default: // wink
+            case 4: // thumbs up: a fist with folded fingers to the right and the thumb at its top left
+                {
+                    var hand = Rgb(0xFFE08A);
+                    DrawRectangleRounded(new Rectangle(s * 0.3f, s * 0.42f, s * 0.44f, s * 0.36f), 0.35f, 8, ink);
+                    DrawRectangleRounded(new Rectangle(s * 0.3f, s * 0.16f, s * 0.17f, s * 0.34f), 0.8f, 8, ink);
+                    DrawRectangleRounded(new Rectangle(s * 0.33f, s * 0.45f, s * 0.38f, s * 0.3f), 0.35f, 8, hand);
+                    DrawRectangleRounded(new Rectangle(s * 0.33f, s * 0.19f, s * 0.11f, s * 0.32f), 0.8f, 8, hand);
+                    for (int k = 1; k <= 3; k++)
+                        DrawLineEx(new(s * 0.5f, s * (0.45f + k * 0.075f)), new(s * 0.71f, s * (0.45f + k * 0.075f)), s * 0.02f, ink);
+                    break;
+                }
+            case 5: // wink
                 DrawCircleV(new(s * 0.36f, s * 0.42f), s * 0.05f, ink);
                 DrawLineEx(new(s * 0.56f, s * 0.42f), new(s * 0.72f, s * 0.42f), s * 0.04f, ink);
                 DrawRing(new(s * 0.5f, s * 0.52f), s * 0.16f, s * 0.2f, 20, 160, 16, ink);
                 DrawCircleV(new(s * 0.58f, s * 0.72f), s * 0.06f, Rgb(0xFF6A7A));
+                break;
+            case 6: // shocked: wide eyes, open mouth
+                DrawCircleV(new(s * 0.35f, s * 0.4f), s * 0.1f, White);
+                DrawCircleV(new(s * 0.65f, s * 0.4f), s * 0.1f, White);
+                DrawCircleV(new(s * 0.35f, s * 0.42f), s * 0.045f, ink);
+                DrawCircleV(new(s * 0.65f, s * 0.42f), s * 0.045f, ink);
+                DrawEllipse((int)(s * 0.5f), (int)(s * 0.7f), s * 0.09f, s * 0.12f, ink);
+                break;
+            default: // dizzy, on a queasy green face: crossed eyes and a wavy mouth
+                DrawLineEx(new(s * 0.28f, s * 0.33f), new(s * 0.42f, s * 0.47f), s * 0.045f, ink);
+                DrawLineEx(new(s * 0.42f, s * 0.33f), new(s * 0.28f, s * 0.47f), s * 0.045f, ink);
+                DrawLineEx(new(s * 0.58f, s * 0.33f), new(s * 0.72f, s * 0.47f), s * 0.045f, ink);
+                DrawLineEx(new(s * 0.72f, s * 0.33f), new(s * 0.58f, s * 0.47f), s * 0.045f, ink);
+                DrawRing(new(s * 0.38f, s * 0.72f), s * 0.07f, s * 0.1f, 180, 360, 12, ink);
+                DrawRing(new(s * 0.62f, s * 0.68f), s * 0.07f, s * 0.1f, 0, 180, 12, ink);
                 break;
         }
     }

@@ -110,6 +110,10 @@ public sealed class GarageManager : Component
         else NextCar();
     }
 
-    private static void SetLightGlow(GameObject car, Color color) =>
-        car.GetComponent<CarCustomization>()?.CarLightEmission?.SetColor(Material.EmissionProperty, color);
+    private static void SetLightGlow(GameObject car, Color color)
+    {
+        // Checked every frame, written only on a change: each write marks the material changed for the renderer.
+        if (car.GetComponent<CarCustomization>()?.CarLightEmission is { } lights && lights.GetColor(Material.EmissionProperty) != color)
+            lights.SetColor(Material.EmissionProperty, color);
+    }
 }

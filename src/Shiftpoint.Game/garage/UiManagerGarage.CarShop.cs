@@ -49,6 +49,7 @@ public sealed partial class UiManagerGarage
     /// <summary>Owned: the in-use indicator, and the item is stored as the one in use. Not owned: the buy button with the price.</summary>
     public void PriceCheck()
     {
+        if (!HasItemOnShow) return;
         var profile = this.Profile();
         int car = GarageManager.instance?.SelectedCarCode ?? 0;
         if (profile.GetInt(OwnershipKey(car)) != 0)
@@ -72,19 +73,36 @@ public sealed partial class UiManagerGarage
     /// <summary>The action of BuyButton, for cars and parts alike.</summary>
     public void UI_BuyItemButton()
     {
+        if (!HasItemOnShow) return;
         if (TotalCoin < SelectedItemPrice)
         {
             Show(NotEnoughCoinPanel);
             return;
         }
-        var profile = this.Profile();
-        TotalCoin -= SelectedItemPrice;
-        profile.SetInt(ProfileKeys.TotalCoin, TotalCoin);
+        // Price and ownership land together, on the balance as stored now: another copy of the
+        // game on this profile may have spent coins since the counter was read.
+        bool paid = false;
+        string owned = OwnershipKey(GarageManager.instance?.SelectedCarCode ?? 0);
+        int price = SelectedItemPrice;
+        this.Profile().WriteGroup(store =>
+        {
+            if (store.GetInt(ProfileKeys.TotalCoin) < price) return;
+            store.AddInt(ProfileKeys.TotalCoin, -price);
+            store.SetInt(owned, 1);
+            paid = true;
+        });
         TotalCointControl();
-        profile.SetInt(OwnershipKey(GarageManager.instance?.SelectedCarCode ?? 0), 1);
+        if (!paid)
+        {
+            Show(NotEnoughCoinPanel);
+            return;
+        }
         PriceCheck();
         PlayOnce(BuySound);
     }
+
+    /// <summary>Nothing to price or buy before the first selection in a shop list.</summary>
+    private bool HasItemOnShow => SelectedItemCode >= 0 && Enum.TryParse<PartCategory>(SelectedItemCatagory, out _);
 
     /// <summary>Ownership of the item on show: car number, category, code, e.g. "3COLOR5".</summary>
     private string OwnershipKey(int car) => ProfileKeys.Owned(car, Enum.Parse<PartCategory>(SelectedItemCatagory), SelectedItemCode);

@@ -26,35 +26,26 @@ public sealed partial class UiManagerGarage
         {
             Show(NotEnoughTicketPanel);
         }
-        else if (CanStart(GameMode))
+        else
         {
-            TotalTicket--;
-            this.Profile().SetInt(ProfileKeys.TotalTicket, TotalTicket);
+            // One step in the store: a second copy of the game on this profile cannot spend the same ticket.
+            this.Profile().AddInt(ProfileKeys.TotalTicket, -1);
             TotalTicketControl();
             switch (GameMode)
             {
                 case GameModes.ModeAi: Debug.Log("SinglePlayerMode"); SinglePlayerStart(); break;
+                case GameModes.ModeMultiplayer: Debug.Log("MultiplayerNode"); MultiPlayerStart(); break;
+                case GameModes.ModeWithFriends: Debug.Log("PlayWithFriend"); WithFriendsJoinOrCreatePanelOpen(); break;
                 case GameModes.ModeCareer: Debug.Log("CareerMode"); CareerStart(); break;
             }
         }
         PlayOnce(ClickSound);
     }
 
-    /// <summary>
-    /// The modes this garage can start so far. The online lobby and the rooms are not in the
-    /// garage yet; their buttons are not offered, and no ticket is taken for them.
-    /// </summary>
-    private bool CanStart(GameModes mode) => mode switch
-    {
-        GameModes.ModeAi => MapName.Length > 0,
-        GameModes.ModeCareer => SelectedLevel >= 0 && SelectedLevel < MapName.Length,
-        _ => false,
-    };
-
+    /// <summary>Gives one ticket back.</summary>
     public void UI_RefoundTicket()
     {
-        TotalTicket++;
-        this.Profile().SetInt(ProfileKeys.TotalTicket, TotalTicket);
+        this.Profile().AddInt(ProfileKeys.TotalTicket, 1);
         TotalTicketControl();
     }
 
@@ -67,4 +58,7 @@ public sealed partial class UiManagerGarage
         SceneManager1.LevelModeSpeedTrap = false;
         engine.Scenes.LoadScene(MapName[Random.Range(0, MapName.Length)]);
     }
+
+    /// <summary>Loads the scene at build index 7, without the loading panel.</summary>
+    public void OnClickScene() => engine.Scenes.LoadScene(7);
 }

@@ -6,6 +6,18 @@ namespace Shiftpoint.Game.Garage;
 
 public sealed partial class UiManagerGarage
 {
+    /// <summary>The main menu's settings control.</summary>
+    public void UI_SettingsButton()
+    {
+        CustomizationBuyControl();
+        if (!CustomizationExitIsOk) return;
+        CloseUpgradePanels();
+        UI_LoadingPanelOpen();
+        Show(SettingsPanel);
+        CameraPositionSet(CloseCamPos);
+        PlayOnce(ClickSound);
+    }
+
     // Each switch: with ChangeStatus it flips its stored 0/1 first; then it applies the stored
     // state and clicks. The start-up passes false to apply the stored settings unchanged.
 
@@ -43,8 +55,8 @@ public sealed partial class UiManagerGarage
         var resolution = RenderResolution.Of(engine);
         // Full resolution is the window's own size (0 x 0): a desktop window can be resized after
         // the size was recorded, and drawing at the old size would blur a larger window.
-        if (high) resolution.Set(0, 0);
-        else resolution.Set((int)(screenSizeWidth * 0.5f), (int)(screenSizeHeight * 0.5f));
+        if (high) resolution.Set(0, 0, true, engine.TargetFrameRate);
+        else resolution.Set((int)(screenSizeWidth * 0.5f), (int)(screenSizeHeight * 0.5f), true, engine.TargetFrameRate);
         PlayOnce(ClickSound);
     }
 

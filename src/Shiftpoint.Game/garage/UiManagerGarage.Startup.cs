@@ -18,7 +18,10 @@ public sealed partial class UiManagerGarage
             isResSet = true;
             screenSizeWidth = engine.ScreenWidth;
             screenSizeHeight = engine.ScreenHeight;
-            if (profile.GetInt(ProfileKeys.TotalTicket) <= 9) profile.SetInt(ProfileKeys.TotalTicket, 10);
+            profile.WriteGroup(store =>
+            {
+                if (store.GetInt(ProfileKeys.TotalTicket) <= 9) store.SetInt(ProfileKeys.TotalTicket, 10);
+            });
         }
 
         if (!profile.HasKey(ProfileKeys.TotalCoin)) profile.SetInt(ProfileKeys.TotalCoin, 2000);

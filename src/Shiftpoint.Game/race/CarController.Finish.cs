@@ -193,6 +193,7 @@ public sealed partial class CarController
         if (row >= 0) PlayerRank = row;
         FinishRow = PlayerRank;
         FinishTime = GameTime;
+        Slip?.End();
 
         string time;
         if (isCrashedFinish) time = "DRIVER FAIL";

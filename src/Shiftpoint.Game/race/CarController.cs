@@ -104,6 +104,9 @@ public sealed partial class CarController : Component
     public bool isEmojiSend;
     public Prefab[] EmojiMesh = [];
 
+    /// <summary>The run as the timing tower prints it; race cars only.</summary>
+    public TimeSlip? Slip;
+
     // ---- tuning -----------------------------------------------------------------------
 
     /// <summary>From the cars' creation to the green light: the start animation's length.</summary>
@@ -152,6 +155,7 @@ public sealed partial class CarController : Component
     protected override void Start()
     {
         if (inGarageCar) return;
+        Slip ??= new TimeSlip();
         _haptics = engine.Services.Get<IHaptics>();
         if (CarSound is not null) CarSound.listenerCamera = FindMainCamera()?.GetComponent<Camera>();
         if (mainPlayer) PlayerSetUp();
@@ -234,6 +238,7 @@ public sealed partial class CarController : Component
         if (!OnlinePlayer) Move(step);
         Turn();
         NitroCheck(step);
+        if (Slip is not null && isRaceStart) StepSlip(Slip, step);
         if (mainPlayer)
         {
             HudPanelScale(step);
@@ -298,6 +303,7 @@ public sealed partial class CarController : Component
     public void GearUp()
     {
         if (!isRaceStart || gear > 4) return;
+        Slip?.Shift(rpm, rpm > PerfectShiftMinRpm && rpm < PerfectShiftMaxRpm);
         gearFalseValue = (10f - rpm) * 12f;
         gear++;
         Backfire();
@@ -405,6 +411,30 @@ public sealed partial class CarController : Component
             else if (rpm < 9f) ui.shiftUpImage.gameObject.SetActive(false);
         }
         SetShown(ui.nitroLight, nitroCapasity > 0f);
+    }
+
+    // ---- time slip ----------------------------------------------------------------------
+
+    private void StepSlip(TimeSlip slip, float step)
+    {
+        if (!slip.Started) slip.Begin(StartLine(), LaneForward(), step);
+        if (FinishAnimationStart) slip.End();
+        else slip.Step(transform.position, speed, rpm, nitro > 0f);
+    }
+
+    /// <summary>The start line runs through the lane's spawn point, square to the road.</summary>
+    private System.Numerics.Vector3 StartLine()
+    {
+        var spawns = SceneManager1.instance?.SpawnPoints;
+        return spawns is { Length: > 0 } ? spawns[Math.Clamp(currentLine, 0, spawns.Length - 1)].transform.position : transform.position;
+    }
+
+    private System.Numerics.Vector3 LaneForward()
+    {
+        var lanes = MoveOnPathScript.instance?.wayLine;
+        if (lanes is null || currentLine < 0 || currentLine >= lanes.Length) return transform.forward;
+        var points = lanes[currentLine].wayPointLine;
+        return points.Length >= 2 ? points[^1].position - points[0].position : transform.forward;
     }
 
     // ---- helpers ----------------------------------------------------------------------

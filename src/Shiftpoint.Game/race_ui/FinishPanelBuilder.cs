@@ -16,12 +16,12 @@ internal static class FinishPanelBuilder
     private static readonly Vector2 BottomMiddle = new(0.5f, 1f);
     private static readonly Color Card = new(0.06f, 0.07f, 0.11f, 0.74f);
 
-    public const float CardWidth = 760f;
+    public const float CardWidth = 620f;
     private const float RowTop = 150f;
     private const float RowHeight = 96f;
 
     // Column left edges inside the card, and widths.
-    private const float PlaceX = 24f, PictureX = 78f, NameX = 160f, TimeX = 380f, TicketX = 565f, CoinX = 640f;
+    private const float PlaceX = 20f, PictureX = 62f, NameX = 132f, TimeX = 318f, TicketX = 466f, CoinX = 514f;
 
     public static void Build(Transform root, UiManager ui)
     {
@@ -33,14 +33,14 @@ internal static class FinishPanelBuilder
 
         var card = UiBuilder.Panel(f, "Results", TopLeft, new Vector2(40, 40), new Vector2(CardWidth, RowTop + 4 * RowHeight + 24), Card, 26);
         var c = card.transform;
-        Cell(c, "Results Title", "RESULTS", 46, PlaceX, 18, 340, 70, Color.white, TextAlign.Left, true);
-        ui.MissionSuccessText = Hidden(Cell(c, "MissionSuccessText", "MISSION COMPLETE", 38, 330, 22, 406, 64, UiStyle.Success, TextAlign.Right, true).gameObject);
-        ui.MissionFailedText = Hidden(Cell(c, "MissionFailedText", "MISSION FAILED", 38, 330, 22, 406, 64, UiStyle.Danger, TextAlign.Right, true).gameObject);
+        Cell(c, "Results Title", "RESULTS", 46, PlaceX, 18, 260, 70, Color.white, TextAlign.Left, true);
+        ui.MissionSuccessText = Hidden(Cell(c, "MissionSuccessText", "MISSION COMPLETE", 30, 290, 26, 310, 60, UiStyle.Success, TextAlign.Right, true).gameObject);
+        ui.MissionFailedText = Hidden(Cell(c, "MissionFailedText", "MISSION FAILED", 30, 290, 26, 310, 60, UiStyle.Danger, TextAlign.Right, true).gameObject);
         Cell(c, "Header Place", "#", 24, PlaceX, 100, 40, 36, UiStyle.TextSecondary, TextAlign.Left, true);
-        Cell(c, "Header Driver", "DRIVER", 24, NameX, 100, 200, 36, UiStyle.TextSecondary, TextAlign.Left, true);
-        Cell(c, "Header Time", "TIME", 24, TimeX, 100, 170, 36, UiStyle.TextSecondary, TextAlign.Left, true);
-        Icon(c, "Header Tickets", SpriteIds.Ticket, TicketX + 10, 98, 40);
-        Icon(c, "Header Coins", SpriteIds.Coin, CoinX + 50, 98, 40);
+        Cell(c, "Header Driver", "DRIVER", 24, NameX, 100, 180, 36, UiStyle.TextSecondary, TextAlign.Left, true);
+        Cell(c, "Header Time", "TIME", 24, TimeX, 100, 150, 36, UiStyle.TextSecondary, TextAlign.Left, true);
+        Icon(c, "Header Tickets", SpriteIds.Ticket, TicketX + 5, 98, 40);
+        Icon(c, "Header Coins", SpriteIds.Coin, CoinX + 46, 98, 40);
         UiBuilder.Panel(c, "Header Rule", TopLeft, new Vector2(PlaceX, 142), new Vector2(CardWidth - 2 * PlaceX, 3), UiStyle.Outline).raycastTarget = false;
 
         const int rows = 4;
@@ -60,14 +60,14 @@ internal static class FinishPanelBuilder
             var r = row.transform;
             float mid = RowHeight / 2f;
             Cell(r, "Place " + i, (i + 1) + ".", 38, PlaceX, mid - 26, 50, 52, UiStyle.TextSecondary, TextAlign.Left, true);
-            var picture = UiBuilder.Panel(r, "PlayerProfileImage " + i, TopLeft, new Vector2(PictureX, mid - 34), new Vector2(68, 68), Color.white, 34);
+            var picture = UiBuilder.Panel(r, "PlayerProfileImage " + i, TopLeft, new Vector2(PictureX, mid - 30), new Vector2(60, 60), Color.white, 30);
             picture.raycastTarget = false;
             ui.PlayerProfileImages[i] = Hidden(picture);
-            ui.PlayerNameText[i] = Cell(r, "PlayerNameText " + i, "", 34, NameX, mid - 26, 215, 52, Color.white, TextAlign.Left, true);
-            ui.PlayerTimeText[i] = Cell(r, "PlayerTimeText " + i, "", 32, TimeX, mid - 26, 180, 52, Color.white, TextAlign.Left, false);
-            ui.PlayerTicketText[i] = Cell(r, "PlayerTicketText " + i, "0", 34, TicketX, mid - 26, 60, 52, UiStyle.Ticket, TextAlign.Center, true);
+            ui.PlayerNameText[i] = Cell(r, "PlayerNameText " + i, "", 30, NameX, mid - 26, 182, 52, Color.white, TextAlign.Left, true);
+            ui.PlayerTimeText[i] = Cell(r, "PlayerTimeText " + i, "", 28, TimeX, mid - 26, 150, 52, Color.white, TextAlign.Left, false);
+            ui.PlayerTicketText[i] = Cell(r, "PlayerTicketText " + i, "0", 30, TicketX, mid - 26, 50, 52, UiStyle.Ticket, TextAlign.Center, true);
             // Every coin cell reads "0" until its place is taken: that is how a free place is told.
-            ui.PlayerCoinText[i] = Cell(r, "PlayerCoinText " + i, "0", 34, CoinX, mid - 26, 100, 52, UiStyle.Coin, TextAlign.Right, true);
+            ui.PlayerCoinText[i] = Cell(r, "PlayerCoinText " + i, "0", 30, CoinX, mid - 26, 86, 52, UiStyle.Coin, TextAlign.Right, true);
         }
 
         Buttons(f, ui, screen);
@@ -137,10 +137,7 @@ internal static class FinishPanelBuilder
             stripe.raycastTarget = false;
             stripe.transform.localEulerAngles = new Vector3(0, 0, -24f);
         }
-        var band = UiBuilder.Panel(t, "Checker Band", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(4000, 40), Color.white);
-        band.color = new Color(1f, 1f, 1f, 0.12f);
-        band.raycastTarget = false;
-        var flag = UiBuilder.Panel(t, "Finish Flag", new Vector2(0.72f, 0.42f), Vector2.Zero, new Vector2(360, 360), new Color(1f, 1f, 1f, 0.16f));
+        var flag = UiBuilder.Panel(t, "Finish Flag", new Vector2(0.7f, 0.42f), Vector2.Zero, new Vector2(220, 220), new Color(1f, 1f, 1f, 0.2f));
         flag.sprite = SpriteIds.Flag;
         flag.raycastTarget = false;
         return Hidden(backdrop.gameObject);

@@ -38,7 +38,7 @@ public static class RaceHud
         ui.KasPanel = UiBuilder.Text(root, "KasPanel", "GET READY", 90, Top, new Vector2(0, 160), new Vector2(1200, 120), Color.white, bold: true).gameObject;
         var count = UiBuilder.Text(root, "Countdown", "", 150, Top, new Vector2(0, 230), new Vector2(400, 190), Color.white, bold: true);
         count.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 0.5f);
-        count.GetComponent<UiRect>()!.anchoredPosition = new Vector2(0, 325);
+        count.GetComponent<UiRect>()!.anchoredPosition = new Vector2(0, 236);
         count.gameObject.SetActive(false);
         canvas.gameObject.AddComponent(new RaceCountdown { CountText = count });
         // Under the driving controls, so it goes with them when the race ends.
@@ -69,32 +69,34 @@ public static class RaceHud
 
     private static void BuildControls(Transform root, UiManager ui)
     {
+        // The panel swells with speed (to about 1.07) about the screen's middle: the margins
+        // keep the controls on screen at full size.
         var panel = UiBuilder.Stretched(root, "GameControlPanel");
         panel.gameObject.AddComponent<UiGroupFader>();
         var p = panel.transform;
         // The shift cue glows behind the button it asks for.
-        ui.shiftUpImage = Hidden(UiBuilder.Panel(p, "shiftUpImage", BottomRight, new Vector2(-25, -25), new Vector2(290, 290), UiStyle.Success, 145)).GetComponent<UiImage>();
+        ui.shiftUpImage = Hidden(UiBuilder.Panel(p, "shiftUpImage", BottomRight, new Vector2(-71, -37), new Vector2(290, 290), UiStyle.Success, 145)).GetComponent<UiImage>();
         ui.shiftUpImage!.raycastTarget = false;
-        KeyedButton(p, "Gear Up", "SHIFT", "SPACE", 48, BottomRight, new Vector2(-50, -50), new Vector2(240, 240), Accent, 120).onClick += ui.UI_GearUp;
-        var nitro = KeyedButton(p, "Nitro", "NOS", "L-SHIFT", 44, BottomRight, new Vector2(-330, -50), new Vector2(190, 190), Color.FromHex("#1A8CFF"), 95);
+        KeyedButton(p, "Gear Up", "SHIFT", "SPACE", 48, BottomRight, new Vector2(-96, -62), new Vector2(240, 240), Accent, 120).onClick += ui.UI_GearUp;
+        var nitro = KeyedButton(p, "Nitro", "NOS", "L-SHIFT", 44, BottomRight, new Vector2(-376, -62), new Vector2(190, 190), Color.FromHex("#1A8CFF"), 95);
         nitro.onPress += ui.UI_Nitro;
         nitro.onRelease += ui.UI_NitroStop;
-        KeyedButton(p, "Left", "<", "A / LEFT", 70, BottomLeft, new Vector2(50, -50), new Vector2(180, 180), Panel, 90).onClick += ui.UI_LeftTurn;
-        KeyedButton(p, "Right", ">", "D / RIGHT", 70, BottomLeft, new Vector2(260, -50), new Vector2(180, 180), Panel, 90).onClick += ui.UI_RightTurn;
-        var rear = KeyedButton(p, "Rear View", "REAR", "C", 30, BottomLeft, new Vector2(50, -250), new Vector2(160, 100), Panel, 20);
+        KeyedButton(p, "Left", "<", "A / LEFT", 70, BottomLeft, new Vector2(96, -62), new Vector2(180, 180), Panel, 90).onClick += ui.UI_LeftTurn;
+        KeyedButton(p, "Right", ">", "D / RIGHT", 70, BottomLeft, new Vector2(306, -62), new Vector2(180, 180), Panel, 90).onClick += ui.UI_RightTurn;
+        var rear = KeyedButton(p, "Rear View", "REAR", "C", 30, BottomLeft, new Vector2(96, -262), new Vector2(160, 100), Panel, 20);
         rear.onPress += ui.UI_BackCameraOpen;
         rear.onRelease += ui.UI_BackCameraClose;
 
         // The rev counter stands over the shift button, clear of the car, its flame and the road.
-        var gauge = RaceGauge.Build(p, ui, BottomRight, new Vector2(-40, -310));
+        var gauge = RaceGauge.Build(p, ui, BottomRight, new Vector2(-92, -322));
         // The nitro charge reads above the control that fires it.
-        ui.nitroBar = UiBuilder.Panel(p, "nitroBar", BottomRight, new Vector2(-330, -250), new Vector2(190, 18), Color.FromHex("#1A8CFF"), 9);
+        ui.nitroBar = UiBuilder.Panel(p, "nitroBar", BottomRight, new Vector2(-376, -262), new Vector2(190, 18), Color.FromHex("#1A8CFF"), 9);
         ui.nitroBar.raycastTarget = false;
-        ui.nitroLight = UiBuilder.Panel(p, "nitroLight", BottomRight, new Vector2(-530, -246), new Vector2(30, 30), Color.FromHex("#1A8CFF"), 15).gameObject;
+        ui.nitroLight = UiBuilder.Panel(p, "nitroLight", BottomRight, new Vector2(-576, -258), new Vector2(30, 30), Color.FromHex("#1A8CFF"), 15).gameObject;
         ui.nitroLight.GetComponent<UiImage>()!.raycastTarget = false;
 
         // Two columns on the left, so whichever four are offered stay clear of the driving controls.
-        var emojiParent = UiBuilder.Element(p, "EmojiButtonsParent", new Vector2(0f, 0.5f), new Vector2(40, -70), new Vector2(200, 390));
+        var emojiParent = UiBuilder.Element(p, "EmojiButtonsParent", new Vector2(0f, 0.5f), new Vector2(96, -70), new Vector2(200, 390));
         emojiParent.pivot = new Vector2(0f, 0.5f);
         var buttons = new GameObject[8];
         for (int i = 0; i < buttons.Length; i++)

@@ -11,6 +11,8 @@ namespace Shiftpoint.Game.Services;
 /// The screen of the local ad network: a full-screen video with its countdown, a progress bar
 /// and a close control, above everything else. It also keeps the network's clock, on real
 /// frame time, so a video plays the same whether or not the game clock is stopped.
+/// While a video plays it owns the keyboard: the garage or race behind it reads no key, and
+/// Escape closes the video as its close control does (Enter too, once the reward is earned).
 /// </summary>
 public sealed class RewardedVideoOverlay : Component
 {
@@ -43,6 +45,10 @@ public sealed class RewardedVideoOverlay : Component
         var overlay = new RewardedVideoOverlay { _network = network };
         owner.AddComponent(overlay);
         overlay.Build(owner.transform);
+        // Taken the moment the video starts, not at this overlay's next update: in the frame the
+        // video appears, the screen behind must already read no key.
+        network.OnRewardedAdDisplayedEvent += (_, _) => overlay.TakeKeyboard();
+        network.OnRewardedAdHiddenEvent += (_, _) => overlay.GiveKeyboardBack();
         return overlay;
     }
 
@@ -107,7 +113,9 @@ public sealed class RewardedVideoOverlay : Component
         var closeIcon = UiBuilder.Panel(CloseButton.transform, "Video Close Icon", new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(40, 40), UiStyle.TextPrimary);
         closeIcon.sprite = SpriteIds.Close;
         closeIcon.raycastTarget = false;
-        _closeLabel = UiBuilder.Text(CloseButton.transform, "Video Close Label", "CLOSE", UiStyle.BodySize, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(130, 60), UiStyle.TextPrimary, TextAlign.Right, bold: true);
+        _closeLabel = UiBuilder.Text(CloseButton.transform, "Video Close Label", "CLOSE", UiStyle.BodySize, new Vector2(1f, 0.5f), new Vector2(-22, -12), new Vector2(130, 40), UiStyle.TextPrimary, TextAlign.Right, bold: true);
+        var closeKey = UiBuilder.Text(CloseButton.transform, "Video Close Key", "ESC", UiStyle.CaptionSize * 0.8f, new Vector2(1f, 0.5f), new Vector2(-22, 22), new Vector2(130, 26), UiStyle.TextMuted, TextAlign.Right, bold: true);
+        closeKey.raycastTarget = false;
 
         canvasObject.SetActive(false);
     }
@@ -115,11 +123,21 @@ public sealed class RewardedVideoOverlay : Component
     protected override void Update()
     {
         if (_network is null) return;
-        _network.Tick(Time.unscaledDeltaTime);
+        // A video in a window behind others is not being watched: it waits, as one does on a
+        // phone when the game goes to the background.
+        bool watching = Input.hasFocus;
+        _network.Tick(Time.unscaledDeltaTime, watching);
         var video = _network.Showing;
         if (video is null)
         {
+            GiveKeyboardBack();
             if (_screen.activeSelf) _screen.SetActive(false);
+            return;
+        }
+        TakeKeyboard();
+        if (Input.GetKeyDown(KeyCode.Escape, this) || (video.Rewarded && Input.GetKeyDown(KeyCode.Return, this)))
+        {
+            OnClose();
             return;
         }
         if (!_screen.activeSelf)
@@ -127,11 +145,11 @@ public sealed class RewardedVideoOverlay : Component
             _playTime = 0f;
             _screen.SetActive(true);
         }
-        _playTime += Time.unscaledDeltaTime;
-        Show(video);
+        if (watching) _playTime += Time.unscaledDeltaTime;
+        Show(video, watching);
     }
 
-    private void Show(RewardedVideo video)
+    private void Show(RewardedVideo video, bool watching)
     {
         _progress.fillAmount = video.Progress;
         if (video.Rewarded)
@@ -144,7 +162,7 @@ public sealed class RewardedVideoOverlay : Component
         else
         {
             _countdown.text = video.SecondsLeft.ToString(CultureInfo.InvariantCulture);
-            _note.text = "Closing now forfeits the reward";
+            _note.text = watching ? "Closing now forfeits the reward" : "PAUSED - the video goes on when you come back";
             _note.color = UiStyle.TextMuted;
             _closeLabel.color = UiStyle.TextPrimary;
         }
@@ -164,5 +182,15 @@ public sealed class RewardedVideoOverlay : Component
     {
         _network?.CloseVideo();
         _screen.SetActive(false);
+        GiveKeyboardBack();
     }
+
+    protected override void OnDestroy() => GiveKeyboardBack();
+
+    private void TakeKeyboard()
+    {
+        if (gameObject.scene is { } scene && !ReferenceEquals(scene.engine.Input.keyboardOwner, this)) scene.engine.Input.CaptureKeyboard(this);
+    }
+
+    private void GiveKeyboardBack() => gameObject.scene?.engine.Input.ReleaseKeyboard(this);
 }

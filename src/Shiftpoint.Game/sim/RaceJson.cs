@@ -50,6 +50,7 @@ public static class RaceJson
                 w.WriteNumber("lane", c.Lane);
                 w.WriteString("name", c.Name);
                 w.WriteNumber("car", c.Car);
+                TimeSlipJson.Write(w, "timeSlip", c.Slip);
             });
         });
     }

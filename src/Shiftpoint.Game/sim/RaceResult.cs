@@ -5,7 +5,7 @@ public sealed class RaceResult
 {
     public sealed record FinishRow(int Row, string Name, string Time, string Tickets, string Coins, bool Player);
 
-    public sealed record Racer(int Lane, string Name, int Car);
+    public sealed record Racer(int Lane, string Name, int Car, Race.TimeSlip? Slip = null);
 
     public sealed record Marker(string Kind, int Lane, int WayPoint);
 

@@ -110,7 +110,7 @@ public sealed class RaceRunner
         for (int i = 0; i < director.OnSceneCars.Count; i++)
         {
             var car = director.OnSceneCars[i].GetComponent<CarController>()!;
-            racers.Add(new RaceResult.Racer(i, car.PlayerName, director.SetupLog.CarTemplateIndices[i]));
+            racers.Add(new RaceResult.Racer(i, car.PlayerName, director.SetupLog.CarTemplateIndices[i], car.Slip));
         }
         bool playerFailed = player is null || !player.FinishAnimationStart || player.isCrashedFinish || player.isTempretureWarningFinish
             || (SceneManager1.LevelModeCheckpoint && player.CheckpointCount < 2);

@@ -45,7 +45,7 @@ public static class RaceSimArgs
 
     private static readonly Option<UiManagerGarage.GameModes> Mode = Verb.Choice("--mode", "game mode: who the rivals are and what a place pays (default ai)", ModeWords);
 
-    private static readonly Option<int> Level = Verb.WholeNumber("--level", "0..24", "the career level raced, as chosen in the career menu (default: as stored)", 0, 24);
+    private static readonly Option<int> Level = Verb.WholeNumber("--level", "0..24", "the career level raced, as chosen in the career menu; its map, kind and the career mode unless given (default: as stored)", 0, 24);
 
     private static readonly Option<RaceKind> Kind = Verb.Choice("--kind", "standard drag, checkpoint rush or speed trap (default standard)", KindWords);
 
@@ -97,8 +97,24 @@ public static class RaceSimArgs
                 SelectedCar = Verb.ValueOr(r, Car, 0),
                 ProfilePath = Verb.ValueOr<string?>(r, Profile!, null),
             };
-            if (r.GetResult(Level) is not null) o.Level = r.GetValue(Level);
+            if (r.GetResult(Level) is not null)
+            {
+                // A level races as the career would start it: on its own map, of its own kind.
+                int level = r.GetValue(Level);
+                o.Level = level;
+                if (r.GetResult(Scene) is null) o.Scene = CareerTable.Maps[level];
+                if (r.GetResult(Kind) is null) o.Kind = KindOf(CareerTable.Modes[level]);
+                if (r.GetResult(Mode) is null) o.Mode = UiManagerGarage.GameModes.ModeCareer;
+            }
             if (r.GetResult(WinLose) is not null) o.WinLose = r.GetValue(WinLose);
             return o;
         });
+
+    /// <summary>The race kind a career level's mode sets, as its two flags encode it.</summary>
+    public static RaceKind KindOf(UiManagerGarage.LevelModes mode) => mode switch
+    {
+        UiManagerGarage.LevelModes.FourLineCheckpoint or UiManagerGarage.LevelModes.TwoLineCheckpoint => RaceKind.Checkpoint,
+        UiManagerGarage.LevelModes.FourLineSpeedTrap or UiManagerGarage.LevelModes.TwoLineSpeedTrap => RaceKind.SpeedTrap,
+        _ => RaceKind.Standard,
+    };
 }

@@ -21,6 +21,10 @@ public static class GameBoot
         engine.Services.Set(health);
         ProfileNoticeBar.Install(engine, health);
         engine.Services.Set(haptics ?? new CountingHaptics());
+        var store = StoreSettings.Load(configFolder, engine.Log);
+        engine.Services.Set(store);
+        // A window replaces these with the desktop's browser; headless, the links are only kept.
+        engine.Services.Set<IExternalLinks>(new RecordingLinks(store.PackageId));
         engine.Scenes.SetBuildList(GameScenes.BuildList());
         ServicesSetup.Install(engine, configFolder);
         return engine;

@@ -13,25 +13,22 @@ public struct WheelFrictionCurve : IEquatable<WheelFrictionCurve>
     public float asymptoteValue;
     public float stiffness;
 
-    /// <summary>A tyre along its rolling direction: peak grip at a slip ratio of 0.4.</summary>
-    public static WheelFrictionCurve DefaultForward => new()
+    public WheelFrictionCurve(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue, float stiffness = 1f)
     {
-        extremumSlip = 0.4f,
-        extremumValue = 1f,
-        asymptoteSlip = 0.8f,
-        asymptoteValue = 0.5f,
-        stiffness = 1f,
-    };
+        this.extremumSlip = extremumSlip;
+        this.extremumValue = extremumValue;
+        this.asymptoteSlip = asymptoteSlip;
+        this.asymptoteValue = asymptoteValue;
+        this.stiffness = stiffness;
+    }
+
+    /// <summary>A tyre along its rolling direction: peak grip at a slip ratio of 0.4.</summary>
+    public static WheelFrictionCurve DefaultForward =>
+        new(extremumSlip: 0.4f, extremumValue: 1f, asymptoteSlip: 0.8f, asymptoteValue: 0.5f);
 
     /// <summary>A tyre across its rolling direction: peak grip at a slip of 0.2.</summary>
-    public static WheelFrictionCurve DefaultSideways => new()
-    {
-        extremumSlip = 0.2f,
-        extremumValue = 1f,
-        asymptoteSlip = 0.5f,
-        asymptoteValue = 0.75f,
-        stiffness = 1f,
-    };
+    public static WheelFrictionCurve DefaultSideways =>
+        new(extremumSlip: 0.2f, extremumValue: 1f, asymptoteSlip: 0.5f, asymptoteValue: 0.75f);
 
     /// <summary>Grip coefficient (force per newton of load) at the given slip; symmetric in the sign of slip.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

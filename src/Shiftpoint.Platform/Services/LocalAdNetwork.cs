@@ -95,8 +95,10 @@ public sealed class LocalAdNetwork : IAdMediation
         OnRewardedAdDisplayedEvent?.Invoke(adUnitId, Info(adUnitId));
     }
 
-    /// <summary>Advances start-up, loads and the video on screen by the given seconds.</summary>
-    public void Tick(float seconds)
+    /// <summary>Advances start-up, loads and, while someone can watch it, the video on screen.</summary>
+    /// <param name="seconds">Real time since the last tick.</param>
+    /// <param name="watching">False while the video cannot be seen (the window is in the background): it holds still.</param>
+    public void Tick(float seconds, bool watching = true)
     {
         seconds = MathF.Max(0f, seconds);
         if (_initAsked && !_initialized)
@@ -126,7 +128,7 @@ public sealed class LocalAdNetwork : IAdMediation
         }
 
         var video = Showing;
-        if (video is not null && !video.Rewarded)
+        if (video is not null && watching && !video.Rewarded)
         {
             video.WatchedSeconds = MathF.Min(video.LengthSeconds, video.WatchedSeconds + seconds);
             if (video.WatchedSeconds >= video.LengthSeconds - 1e-4f)

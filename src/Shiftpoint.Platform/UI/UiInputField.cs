@@ -9,6 +9,9 @@ public sealed class UiInputField : Component
     public string placeholder = "";
     public bool interactable = true;
 
+    /// <summary>Takes only the digits 0 to 9, typed or set: codes and counts.</summary>
+    public bool digitsOnly;
+
     public event Action<string>? onEndEdit;
 
     public bool isFocused { get; internal set; }
@@ -23,7 +26,7 @@ public sealed class UiInputField : Component
     {
         foreach (char ch in typed)
         {
-            if (char.IsControl(ch)) continue;
+            if (char.IsControl(ch) || (digitsOnly && !char.IsAsciiDigit(ch))) continue;
             if (characterLimit > 0 && _text.Length >= characterLimit) break;
             _text += ch;
         }
@@ -40,5 +43,9 @@ public sealed class UiInputField : Component
         onEndEdit?.Invoke(_text);
     }
 
-    private string Limit(string s) => characterLimit > 0 && s.Length > characterLimit ? s[..characterLimit] : s;
+    private string Limit(string s)
+    {
+        if (digitsOnly) s = string.Concat(s.Where(char.IsAsciiDigit));
+        return characterLimit > 0 && s.Length > characterLimit ? s[..characterLimit] : s;
+    }
 }

@@ -14,7 +14,8 @@ public class GarageStartupTests
     [Fact]
     public void A_first_launch_sets_up_the_profile_and_its_first_race_has_rivals_shifting_late()
     {
-        var kit = new GarageKit(seed: 5).Open();
+        // The seed draws a four-car road for the quick race below: three rivals to watch shift.
+        var kit = new GarageKit(seed: 3).Open();
         var p = kit.Profile;
 
         Assert.Equal(2000, p.GetInt(ProfileKeys.TotalCoin));

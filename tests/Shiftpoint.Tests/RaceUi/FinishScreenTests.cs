@@ -200,4 +200,20 @@ public class FinishScreenTests
         kit.Loop.RunSeconds(2.2f);
         Assert.True(backdrop.activeSelf);
     }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 5)]
+    [InlineData(3, 17)]
+    public void No_two_finish_rows_wear_the_same_picture_and_no_rival_wears_the_player_s(int seed, int playerPicture)
+    {
+        var kit = new RaceKit(seed).Start(SceneNames.Map1Big, seed: seed).ToRaceStart();
+        kit.Profile.SetInt(ProfileKeys.ProfilePicture, playerPicture);
+        foreach (int lane in new[] { 2, 0, 1, 3 }) kit.Car(lane).RaceFinish(true);
+        var pictures = kit.Ui.PlayerProfileImages.Select(p => p.sprite).ToList();
+        Assert.Equal(4, pictures.Distinct().Count());
+        int mine = kit.Player.PlayerRank;
+        Assert.Equal(kit.Ui.ProfilSprites[playerPicture], pictures[mine]);
+        Assert.All(pictures.Where((_, row) => row != mine), p => Assert.True(Array.IndexOf(kit.Ui.ProfilSprites, p) is >= 0 and < 18));
+    }
 }

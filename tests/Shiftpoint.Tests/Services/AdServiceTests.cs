@@ -178,6 +178,28 @@ public class AdServiceTests
     }
 
     [Fact]
+    public void A_video_holds_still_while_the_window_is_in_the_background_and_pays_only_when_seen_through()
+    {
+        using var kit = new AdKit();
+        var counter = new RewardCounter();
+        kit.WaitForAd();
+        kit.Ads.ShowRewardedAd(counter.Pay);
+        kit.Loop.RunSeconds(2f);
+        float before = kit.Overlay.ProgressFill.fillAmount;
+
+        kit.Engine.Input.SetFocus(false);
+        kit.Loop.RunSeconds(kit.Network.VideoSeconds * 2f);
+        Assert.Equal(0, counter.Paid);
+        Assert.Equal(before, kit.Overlay.ProgressFill.fillAmount, 3);
+
+        kit.Engine.Input.SetFocus(true);
+        kit.Loop.RunSeconds(kit.Network.VideoSeconds - 2.5f);
+        Assert.Equal(0, counter.Paid);
+        kit.Loop.RunSeconds(1f);
+        Assert.Equal(1, counter.Paid);
+    }
+
+    [Fact]
     public void The_test_caller_logs_its_reward_after_a_watched_video_and_loads_when_none_is_ready()
     {
         using var kit = new AdKit();

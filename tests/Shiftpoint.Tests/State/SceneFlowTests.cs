@@ -82,7 +82,8 @@ public class SceneFlowTests
         engine.RunFrame(0.02f);
 
         Assert.Equal(UiManagerGarage.GameModes.ModeCareer, UiManagerGarage.GameMode);
-        Assert.Equal(7, UiManagerGarage.SelectedLevel);
+        // The garage on the way refreshed its career map, which chooses level 25, a checkpoint rush.
+        Assert.Equal(24, UiManagerGarage.SelectedLevel);
         Assert.True(SceneManager1.LevelModeCheckpoint);
         Assert.False(SceneManager1.LevelModeSpeedTrap);
         // The garage on the way acted on the open-on-return flag, which clears it.

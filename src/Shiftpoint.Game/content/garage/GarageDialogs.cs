@@ -18,22 +18,6 @@ internal static class GarageDialogs
         ui.GarageBlurBackground = blur.gameObject;
     }
 
-    public static void ModeSelect(Transform canvas, UiManagerGarage ui)
-    {
-        var panel = Layer(canvas, "ModeSelectPanel", active: false);
-        ui.ModeSelectPanel = panel;
-        var card = Card(panel.transform, "Mode Card", Centre, Vector2.Zero, new Vector2(900, 560)).transform;
-        Label(card, "Title", "CHOOSE A RACE", UiStyle.HeadingSize, Top, new Vector2(0, 48), new Vector2(800, 80), UiStyle.TextPrimary, TextAlign.Center, true);
-        var quick = Secondary(card, "Quick Race Button", "", Top, new Vector2(0, 170), new Vector2(760, 190), () => ui.UI_OpenTicketPanel(0));
-        Icon(quick.transform, "Quick Icon", SpriteIds.Flag, Left, new Vector2(40, 0), 96, UiStyle.Accent);
-        Label(quick.transform, "Quick Title", "QUICK RACE", UiStyle.HeadingSize, TopLeft, new Vector2(170, 36), new Vector2(560, 70), UiStyle.TextPrimary, TextAlign.Left, true);
-        Label(quick.transform, "Quick Info", "A STANDARD DRAG RACE ON A RANDOM ROAD", UiStyle.CaptionSize, TopLeft, new Vector2(170, 112), new Vector2(560, 40), UiStyle.TextSecondary, TextAlign.Left);
-        Secondary(card, "Back", "BACK", Bottom, new Vector2(0, -40), new Vector2(300, 96), ui.UI_BackButton, UiStyle.ButtonTextSize);
-
-        // Filled by the career map when it comes; the garage's start-up may show it.
-        ui.CareerPanel = Layer(canvas, "CareerPanel", active: false);
-    }
-
     public static void Profile(Transform canvas, UiManagerGarage ui)
     {
         var panel = Layer(canvas, "ProfilPanel", active: false);

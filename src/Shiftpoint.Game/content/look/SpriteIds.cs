@@ -36,7 +36,7 @@ public static class SpriteIds
     public const string Needle = "hud/needle";
 
     public const int AvatarCount = 20;
-    public const int EmojiCount = 6;
+    public const int EmojiCount = 8;
 
     /// <summary>Profile picture n, 0 .. AvatarCount - 1.</summary>
     public static string Avatar(int index) => AvatarIds[((index % AvatarCount) + AvatarCount) % AvatarCount];

@@ -6,36 +6,48 @@ namespace Shiftpoint.Game.Content.Scenes;
 /// The 25 career levels: each level's race kind and the race scene it runs on. Four-lane kinds
 /// run on the big maps, two-lane kinds on the short ones. Quick races draw from these scenes too.
 /// </summary>
+/// <remarks>
+/// The career opens on plain two-car drags, brings the four-car traffic roads at level 3, the
+/// checkpoint rush at 5 and the speed trap at 9; from there the three kinds take turns, and the
+/// last stretch runs mostly four-car checkpoint and speed-trap races, ending on a checkpoint rush.
+/// </remarks>
 public static class CareerTable
 {
     public const int LevelCount = 25;
 
-    // The first levels are plain drags; checkpoint and speed-trap levels then alternate between
-    // the layouts, so every few levels bring something new.
-    private static readonly LevelModes[] Cycle =
+    private static readonly (LevelModes Mode, string Map)[] Levels =
     [
-        LevelModes.TwoLineStandart, LevelModes.FourLineStandart, LevelModes.TwoLineCheckpoint,
-        LevelModes.FourLineStandart, LevelModes.FourLineCheckpoint, LevelModes.TwoLineSpeedTrap,
-        LevelModes.FourLineSpeedTrap, LevelModes.TwoLineStandart,
+        (LevelModes.TwoLineStandart, SceneNames.Map1Short),     // 1
+        (LevelModes.TwoLineStandart, SceneNames.Map2Short),     // 2
+        (LevelModes.FourLineStandart, SceneNames.Map1Big),      // 3
+        (LevelModes.FourLineStandart, SceneNames.Map2Big),      // 4
+        (LevelModes.TwoLineCheckpoint, SceneNames.Map3Short),   // 5
+        (LevelModes.FourLineStandart, SceneNames.Map3Big),      // 6
+        (LevelModes.TwoLineCheckpoint, SceneNames.Map1Short),   // 7
+        (LevelModes.FourLineCheckpoint, SceneNames.Map1Big),    // 8
+        (LevelModes.TwoLineSpeedTrap, SceneNames.Map2Short),    // 9
+        (LevelModes.FourLineStandart, SceneNames.Map2Big),      // 10
+        (LevelModes.FourLineSpeedTrap, SceneNames.Map3Big),     // 11
+        (LevelModes.TwoLineStandart, SceneNames.Map3Short),     // 12
+        (LevelModes.FourLineCheckpoint, SceneNames.Map1Big),    // 13
+        (LevelModes.TwoLineSpeedTrap, SceneNames.Map1Short),    // 14
+        (LevelModes.FourLineSpeedTrap, SceneNames.Map2Big),     // 15
+        (LevelModes.TwoLineCheckpoint, SceneNames.Map2Short),   // 16
+        (LevelModes.FourLineStandart, SceneNames.Map3Big),      // 17
+        (LevelModes.FourLineCheckpoint, SceneNames.Map2Big),    // 18
+        (LevelModes.TwoLineSpeedTrap, SceneNames.Map3Short),    // 19
+        (LevelModes.FourLineSpeedTrap, SceneNames.Map1Big),     // 20
+        (LevelModes.TwoLineCheckpoint, SceneNames.Map1Short),   // 21
+        (LevelModes.FourLineCheckpoint, SceneNames.Map3Big),    // 22
+        (LevelModes.FourLineSpeedTrap, SceneNames.Map2Big),     // 23
+        (LevelModes.TwoLineSpeedTrap, SceneNames.Map2Short),    // 24
+        (LevelModes.FourLineCheckpoint, SceneNames.Map1Big),    // 25
     ];
 
-    public static readonly LevelModes[] Modes = Build(i => KindOf(i));
+    public static readonly LevelModes[] Modes = [.. Levels.Select(l => l.Mode)];
 
-    public static readonly string[] Maps = Build(i => MapOf(i, KindOf(i)));
+    public static readonly string[] Maps = [.. Levels.Select(l => l.Map)];
 
-    private static LevelModes KindOf(int level) => Cycle[level % Cycle.Length];
-
-    private static string MapOf(int level, LevelModes kind)
-    {
-        bool fourLane = kind is LevelModes.FourLineStandart or LevelModes.FourLineCheckpoint or LevelModes.FourLineSpeedTrap;
-        string[] maps = fourLane ? [SceneNames.Map1Big, SceneNames.Map2Big, SceneNames.Map3Big] : [SceneNames.Map1Short, SceneNames.Map2Short, SceneNames.Map3Short];
-        return maps[level / 2 % maps.Length];
-    }
-
-    private static T[] Build<T>(Func<int, T> make)
-    {
-        var a = new T[LevelCount];
-        for (int i = 0; i < a.Length; i++) a[i] = make(i);
-        return a;
-    }
+    /// <summary>Four-lane kinds race four cars on a big map; the rest two cars on a short one.</summary>
+    public static bool IsFourLine(LevelModes mode) => mode is LevelModes.FourLineStandart or LevelModes.FourLineCheckpoint or LevelModes.FourLineSpeedTrap;
 }

@@ -40,9 +40,13 @@ public static class GarageScene
         GarageShops.BuyPanel(root, ui);
         GarageDialogs.Backdrop(root, ui);
         GarageMenus.TopBar(root, ui);
-        GarageDialogs.ModeSelect(root, ui);
+        GarageModes.ModeSelect(root, ui);
+        GarageModes.Career(root, ui, CareerTable.LevelCount);
+        GarageModes.Lobby(root, ui);
         GarageDialogs.Profile(root, ui);
+        GarageSettings.Build(root, ui);
         GarageDialogs.LuckyWheel(root, ui);
+        GarageModes.Rooms(root, ui);
         GarageDialogs.TicketPanels(root, ui);
         GarageDialogs.ShopMessages(root, ui);
         ProfileLine(root);
