@@ -386,16 +386,16 @@ internal static class SpritePainter
                 DrawRing(new(s * 0.5f, s * 0.78f), s * 0.12f, s * 0.16f, 200, 340, 16, ink);
                 break;
             case 4: // thumbs up: a fist with folded fingers to the right and the thumb at its top left
-            {
-                var hand = Rgb(0xFFE08A);
-                DrawRectangleRounded(new Rectangle(s * 0.3f, s * 0.42f, s * 0.44f, s * 0.36f), 0.35f, 8, ink);
-                DrawRectangleRounded(new Rectangle(s * 0.3f, s * 0.16f, s * 0.17f, s * 0.34f), 0.8f, 8, ink);
-                DrawRectangleRounded(new Rectangle(s * 0.33f, s * 0.45f, s * 0.38f, s * 0.3f), 0.35f, 8, hand);
-                DrawRectangleRounded(new Rectangle(s * 0.33f, s * 0.19f, s * 0.11f, s * 0.32f), 0.8f, 8, hand);
-                for (int k = 1; k <= 3; k++)
-                    DrawLineEx(new(s * 0.5f, s * (0.45f + k * 0.075f)), new(s * 0.71f, s * (0.45f + k * 0.075f)), s * 0.02f, ink);
-                break;
-            }
+                {
+                    var hand = Rgb(0xFFE08A);
+                    DrawRectangleRounded(new Rectangle(s * 0.3f, s * 0.42f, s * 0.44f, s * 0.36f), 0.35f, 8, ink);
+                    DrawRectangleRounded(new Rectangle(s * 0.3f, s * 0.16f, s * 0.17f, s * 0.34f), 0.8f, 8, ink);
+                    DrawRectangleRounded(new Rectangle(s * 0.33f, s * 0.45f, s * 0.38f, s * 0.3f), 0.35f, 8, hand);
+                    DrawRectangleRounded(new Rectangle(s * 0.33f, s * 0.19f, s * 0.11f, s * 0.32f), 0.8f, 8, hand);
+                    for (int k = 1; k <= 3; k++)
+                        DrawLineEx(new(s * 0.5f, s * (0.45f + k * 0.075f)), new(s * 0.71f, s * (0.45f + k * 0.075f)), s * 0.02f, ink);
+                    break;
+                }
             case 5: // wink
                 DrawCircleV(new(s * 0.36f, s * 0.42f), s * 0.05f, ink);
                 DrawLineEx(new(s * 0.56f, s * 0.42f), new(s * 0.72f, s * 0.42f), s * 0.04f, ink);

@@ -55,8 +55,8 @@ public sealed partial class UiManagerGarage
         var resolution = RenderResolution.Of(engine);
         // Full resolution is the window's own size (0 x 0): a desktop window can be resized after
         // the size was recorded, and drawing at the old size would blur a larger window.
-        if (high) resolution.Set(0, 0);
-        else resolution.Set((int)(screenSizeWidth * 0.5f), (int)(screenSizeHeight * 0.5f));
+        if (high) resolution.Set(0, 0, true, engine.TargetFrameRate);
+        else resolution.Set((int)(screenSizeWidth * 0.5f), (int)(screenSizeHeight * 0.5f), true, engine.TargetFrameRate);
         PlayOnce(ClickSound);
     }
 
