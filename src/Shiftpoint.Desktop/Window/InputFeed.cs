@@ -81,7 +81,7 @@ internal sealed class InputFeed : IDisposable
             bool repeat = IsKeyPressedRepeat(key);
             // A tap shorter than a frame still counts; a held key's repeats count as new presses
             // (backspace in the name field).
-            if ((pressed || repeat) && input.GetKey(code)) input.ReleaseKey(code);
+            if ((pressed || repeat) && input.IsKeyHeld(code)) input.ReleaseKey(code);
             if (pressed || repeat || down) input.PressKey(code);
             // Only a key the keyboard let go of is released: one a script holds (the scripted
             // driver's nitro) would otherwise read as released and pressed again every frame.
