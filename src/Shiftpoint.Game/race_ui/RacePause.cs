@@ -94,8 +94,7 @@ public sealed class RacePause : Component
     {
         var ui = UiManager.instance;
         if (ui?.GameControlPanel?.GetComponent<UiGroupFader>() is not { } fader) return;
-        if (!usable && ui.TutorialPanel is { activeSelf: true }) return;
-        if (usable && ui.TutorialPanel is { activeSelf: true }) return;
+        if (ui.TutorialPanel is { activeSelf: true }) return;
         fader.interactable = usable;
     }
 }
