@@ -62,11 +62,11 @@ internal sealed class UiPainter
         {
             var canvas = canvases[i];
             if (!canvas.isActiveAndEnabled) continue;
-            DrawTree(canvas.gameObject, 1f, true, Squash.None);
+            DrawTree(canvas.gameObject, 1f, true, Squash.None, UiRect.CanvasBox(canvas));
         }
     }
 
-    private void DrawTree(GameObject go, float alpha, bool interactable, Squash squash)
+    private void DrawTree(GameObject go, float alpha, bool interactable, Squash squash, UiBox parentBox)
     {
         if (!go.activeSelf) return;
         var fader = go.GetComponent<UiGroupFader>();
@@ -78,9 +78,11 @@ internal sealed class UiPainter
         if (alpha <= 0.003f) return;
 
         var rect = go.GetComponent<UiRect>();
+        var childBox = rect is null && go.GetComponent<UiCanvas>() is { } inner ? UiRect.CanvasBox(inner) : parentBox;
         if (rect is not null)
         {
-            var box = rect.GetCanvasBox();
+            var box = rect.LayOut(parentBox);
+            childBox = box;
             var button = go.GetComponent<UiButton>();
             ButtonLook look = ButtonLook.Plain;
             if (button is not null && button.enabled)
@@ -103,13 +105,14 @@ internal sealed class UiPainter
                     case UiImage img when img.enabled: DrawImage(img, pixels, unit, alpha, look); break;
                     case UiInputField field when field.enabled: DrawField(field, pixels, alpha); break;
                     case UiText text when text.enabled: DrawText(text, pixels, unit, alpha, look); break;
+                    case UiPolyline line when line.enabled: DrawPolyline(line, pixels, unit, alpha); break;
                 }
             }
             _turned = false;
             if (turned) EndTurn(mirrored);
         }
         var t = go.transform;
-        for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i).gameObject, alpha, interactable, squash);
+        for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i).gameObject, alpha, interactable, squash, childBox);
     }
 
     /// <summary>True while the element being drawn is turned; fills then skip the upright scissor.</summary>
@@ -222,6 +225,26 @@ internal sealed class UiPainter
             }
         }
         DrawOutline(img, r, roundness, unit, alpha);
+    }
+
+    /// <summary>Segments with round joins, so a steep graph keeps its width through the corners.</summary>
+    private static void DrawPolyline(UiPolyline line, Rectangle r, float unit, float alpha)
+    {
+        int n = Math.Min(line.count, line.points.Length);
+        if (n < 2) return;
+        var col = ColorConversions.ToRaylib(line.color, alpha);
+        if (col.A == 0) return;
+        float w = MathF.Max(1f, line.width * unit);
+        var origin = new Vector2(r.X, r.Y);
+        var size = new Vector2(r.Width, r.Height);
+        var prev = origin + line.points[0] * size;
+        for (int i = 1; i < n; i++)
+        {
+            var next = origin + line.points[i] * size;
+            DrawLineEx(prev, next, w, col);
+            if (w > 2.5f) DrawCircleV(next, w / 2f, col);
+            prev = next;
+        }
     }
 
     private static void Panel(Rectangle r, float roundness, Raylib_cs.Color col)
