@@ -62,11 +62,11 @@ internal sealed class UiPainter
         {
             var canvas = canvases[i];
             if (!canvas.isActiveAndEnabled) continue;
-            DrawTree(canvas.gameObject, 1f, true, Squash.None);
+            DrawTree(canvas.gameObject, 1f, true, Squash.None, UiRect.CanvasBox(canvas));
         }
     }
 
-    private void DrawTree(GameObject go, float alpha, bool interactable, Squash squash)
+    private void DrawTree(GameObject go, float alpha, bool interactable, Squash squash, UiBox parentBox)
     {
         if (!go.activeSelf) return;
         var fader = go.GetComponent<UiGroupFader>();
@@ -78,9 +78,11 @@ internal sealed class UiPainter
         if (alpha <= 0.003f) return;
 
         var rect = go.GetComponent<UiRect>();
+        var childBox = rect is null && go.GetComponent<UiCanvas>() is { } inner ? UiRect.CanvasBox(inner) : parentBox;
         if (rect is not null)
         {
-            var box = rect.GetCanvasBox();
+            var box = rect.LayOut(parentBox);
+            childBox = box;
             var button = go.GetComponent<UiButton>();
             ButtonLook look = ButtonLook.Plain;
             if (button is not null && button.enabled)
@@ -111,7 +113,7 @@ internal sealed class UiPainter
             if (turned) EndTurn(mirrored);
         }
         var t = go.transform;
-        for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i).gameObject, alpha, interactable, squash);
+        for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i).gameObject, alpha, interactable, squash, childBox);
     }
 
     /// <summary>True while the element being drawn is turned; fills then skip the upright scissor.</summary>

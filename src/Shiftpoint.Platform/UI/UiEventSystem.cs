@@ -48,12 +48,12 @@ public sealed class UiEventSystem
         foreach (var canvas in _canvases)
         {
             if (!canvas.isActiveAndEnabled) continue;
-            Walk(canvas.gameObject, canvasPoint, true, ref best);
+            Walk(canvas.gameObject, canvasPoint, true, UiRect.CanvasBox(canvas), ref best);
         }
         return best;
     }
 
-    private static void Walk(GameObject go, Vector2 p, bool interactable, ref UiHit? best)
+    private static void Walk(GameObject go, Vector2 p, bool interactable, UiBox parentBox, ref UiHit? best)
     {
         if (!go.activeSelf) return;
         var fader = go.GetComponent<UiGroupFader>();
@@ -63,7 +63,9 @@ public sealed class UiEventSystem
             interactable &= fader.interactable;
         }
         var rect = go.GetComponent<UiRect>();
-        if (rect is not null && CatchesTouches(go) && rect.GetCanvasBox().Contains(p))
+        var box = rect is not null ? rect.LayOut(parentBox)
+            : go.GetComponent<UiCanvas>() is { } inner ? UiRect.CanvasBox(inner) : parentBox;
+        if (rect is not null && CatchesTouches(go) && box.Contains(p))
         {
             var button = go.GetComponentInParent<UiButton>();
             var field = go.GetComponentInParent<UiInputField>();
@@ -73,7 +75,7 @@ public sealed class UiEventSystem
             best = new UiHit(go, button, field, ok);
         }
         var t = go.transform;
-        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i).gameObject, p, interactable, ref best);
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i).gameObject, p, interactable, box, ref best);
     }
 
     private static bool CatchesTouches(GameObject go)
