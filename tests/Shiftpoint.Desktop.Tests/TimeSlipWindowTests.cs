@@ -31,21 +31,29 @@ public class TimeSlipWindowTests
         Assert.NotEqual(0, result.PlayerRank);
         var ui = UiManager.instance!;
         var panel = ui.FinishPanel!.GetComponentInChildren<TimeSlipPanel>(includeInactive: true)!;
-        string shot = Screens.PathOf("time-slip");
+        string shot = Screens.PathOf("time-slip"), focusShot = Screens.PathOf("finish-pad-focus");
         File.Delete(shot);
+        File.Delete(focusShot);
         float scale = 0f;
-        UiBox plot = default;
+        UiBox plot = default, focused = default;
+        var garage = ui.FinishPanel.transform.Find("Finish Buttons")!.Find("Garage Button")!.gameObject.GetComponent<UiButton>()!;
 
         GameWindow.Run(engine, new WindowOptions
         {
             FixedFrameSeconds = 1f / 60f,
             Uncapped = true,
-            Screenshots = [(12, shot)],
-            QuitAfterFrames = 13,
+            Screenshots = [(6, focusShot), (14, shot)],
+            QuitAfterFrames = 15,
             BeforeFrame = (e, frame) =>
             {
-                if (frame == 3)
+                if (frame == 2)
                 {
+                    e.Ui.Focus(garage);
+                    focused = garage.GetComponent<UiRect>()!.GetCanvasBox();
+                }
+                if (frame == 8)
+                {
+                    e.Ui.Focus(null);
                     Assert.True(panel.OpenButton!.activeSelf, "TIME SLIP is offered after the run");
                     panel.OpenButton.GetComponent<UiButton>()!.Click();
                 }
@@ -53,6 +61,23 @@ public class TimeSlipWindowTests
                 plot = panel.Graph!.GetComponent<UiRect>()!.GetCanvasBox();
             },
         });
+
+        // The pad's focus: a yellow ring just outside the focused control, none around its neighbour.
+        var focusPic = Screens.Load(focusShot);
+        static bool Ring((byte R, byte G, byte B) c) => c.R > 225 && c.G is > 165 and < 220 && c.B < 100;
+        int RingPixels(UiBox box)
+        {
+            int hits = 0;
+            int y = (int)((box.Position.Y - 6f) * scale);
+            for (int x = (int)((box.Position.X + 40f) * scale); x < (int)((box.Position.X + box.Size.X - 40f) * scale); x++)
+                for (int dy = -3; dy <= 3; dy++)
+                    if (Ring(focusPic.At(x, y + dy))) { hits++; break; }
+            return hits;
+        }
+        var neighbour = focused with { Position = focused.Position + new Vector2(focused.Size.X + 22f, 0f) };
+        int ringWidth = (int)((focused.Size.X - 80f) * scale);
+        Assert.True(RingPixels(focused) > ringWidth * 0.9, $"ring over the focused control: {RingPixels(focused)} of {ringWidth}");
+        Assert.True(RingPixels(neighbour) < ringWidth * 0.1, $"ring over its neighbour: {RingPixels(neighbour)}");
 
         Assert.True(panel.IsOpen);
         Assert.NotNull(panel.ShownWinner);

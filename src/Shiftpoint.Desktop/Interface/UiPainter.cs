@@ -88,7 +88,7 @@ internal sealed class UiPainter
             if (button is not null && button.enabled)
             {
                 bool usable = interactable && button.interactable;
-                look = !usable ? ButtonLook.Disabled : button.isPressed ? ButtonLook.Pressed : button.isHovered ? ButtonLook.Hover : ButtonLook.Plain;
+                look = !usable ? ButtonLook.Disabled : button.isPressed ? ButtonLook.Pressed : button.isHovered || button.isFocused ? ButtonLook.Hover : ButtonLook.Plain;
                 if (look == ButtonLook.Pressed) squash = squash.Then(box.Center, UiStyle.PressedScale);
                 if (look == ButtonLook.Disabled) alpha *= UiStyle.DisabledAlpha;
             }
@@ -108,6 +108,7 @@ internal sealed class UiPainter
                     case UiPolyline line when line.enabled: DrawPolyline(line, pixels, unit, alpha); break;
                 }
             }
+            if (button is { isFocused: true } && look != ButtonLook.Disabled) FocusRing(pixels, unit, alpha);
             _turned = false;
             if (turned) EndTurn(mirrored);
         }
@@ -225,6 +226,15 @@ internal sealed class UiPainter
             }
         }
         DrawOutline(img, r, roundness, unit, alpha);
+    }
+
+    /// <summary>The pad's focus: a bright ring just outside the control, lifted like a hover.</summary>
+    private static void FocusRing(Rectangle r, float unit, float alpha)
+    {
+        float grow = 6f * unit;
+        var ring = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
+        float roundness = Math.Clamp(2f * 24f * unit / MathF.Min(ring.Width, ring.Height), 0f, 1f);
+        DrawRectangleRoundedLinesEx(ring, roundness, 12, MathF.Max(2f, 5f * unit), ColorConversions.ToRaylib(UiStyle.Warning, alpha));
     }
 
     /// <summary>Segments with round joins, so a steep graph keeps its width through the corners.</summary>
