@@ -24,15 +24,15 @@ public sealed class InputState
 
     // ---- keys -----------------------------------------------------------------------
 
-    public bool GetKey(KeyCode key) => _held[(int)key] && Visible(key);
+    public bool GetKey(KeyCode key) => (_held[(int)key] && Visible(key)) || PadHolds(key);
 
-    public bool GetKeyDown(KeyCode key) => _down[(int)key] && Visible(key);
+    public bool GetKeyDown(KeyCode key) => (_down[(int)key] && Visible(key)) || PadPressed(key);
 
     /// <summary>
     /// Releases pass even while a modal owns the keyboard: letting go can only end what a key
     /// started (the nitro, the rear view), and swallowing it would leave that running.
     /// </summary>
-    public bool GetKeyUp(KeyCode key) => _up[(int)key];
+    public bool GetKeyUp(KeyCode key) => _up[(int)key] || PadReleased(key);
 
     /// <summary>Whether the keyboard itself holds the key, whoever owns it; for the device layer.</summary>
     public bool IsKeyHeld(KeyCode key) => _held[(int)key];
@@ -79,7 +79,7 @@ public sealed class InputState
     }
 
     /// <summary>A key pressed this frame, as the keyboard's owner reads it.</summary>
-    public bool GetKeyDown(KeyCode key, object owner) => ReferenceEquals(keyboardOwner, owner) && _down[(int)key] && !_swallowed[(int)key];
+    public bool GetKeyDown(KeyCode key, object owner) => ReferenceEquals(keyboardOwner, owner) && ((_down[(int)key] && !_swallowed[(int)key]) || PadPressed(key, owned: true));
 
     private void SwallowHeldKeys()
     {
@@ -93,6 +93,44 @@ public sealed class InputState
     public bool HasTypedText => keyboardOwner is null && _typed.Length > 0;
 
     public void TypeText(string text) => _typed.Append(text);
+
+    // ---- the gamepad ----------------------------------------------------------------
+
+    /// <summary>The first connected gamepad.</summary>
+    public GamepadState pad { get; } = new();
+
+    private readonly List<(GamepadButton Button, KeyCode Key)> _padKeys = [];
+
+    /// <summary>
+    /// Makes a pad button also count as a key, for the keys that mean the same everywhere
+    /// (Escape: back, pause). A modal that owns the keyboard hides these too.
+    /// </summary>
+    public void MapPadToKey(GamepadButton button, KeyCode key)
+    {
+        if (!_padKeys.Contains((button, key))) _padKeys.Add((button, key));
+    }
+
+    private bool PadHolds(KeyCode key)
+    {
+        for (int i = 0; i < _padKeys.Count; i++)
+            if (_padKeys[i].Key == key && keyboardOwner is null && pad.GetButton(_padKeys[i].Button)) return true;
+        return false;
+    }
+
+    private bool PadPressed(KeyCode key, bool owned = false)
+    {
+        if (!owned && keyboardOwner is not null) return false;
+        for (int i = 0; i < _padKeys.Count; i++)
+            if (_padKeys[i].Key == key && pad.GetButtonDown(_padKeys[i].Button)) return true;
+        return false;
+    }
+
+    private bool PadReleased(KeyCode key)
+    {
+        for (int i = 0; i < _padKeys.Count; i++)
+            if (_padKeys[i].Key == key && pad.GetButtonUp(_padKeys[i].Button)) return true;
+        return false;
+    }
 
     // ---- the touch ------------------------------------------------------------------
 
@@ -154,6 +192,7 @@ public sealed class InputState
         focusLostThisFrame = false;
         touchDelta = Vector2.Zero;
         _typed.Clear();
+        pad.EndFrame();
         foreach (var k in _axisNames) _axes[k] = 0f;
     }
 }
