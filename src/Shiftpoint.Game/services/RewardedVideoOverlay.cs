@@ -11,8 +11,9 @@ namespace Shiftpoint.Game.Services;
 /// The screen of the local ad network: a full-screen video with its countdown, a progress bar
 /// and a close control, above everything else. It also keeps the network's clock, on real
 /// frame time, so a video plays the same whether or not the game clock is stopped.
-/// While a video plays it owns the keyboard: the garage or race behind it reads no key, and
-/// Escape closes the video as its close control does (Enter too, once the reward is earned).
+/// While a video plays it owns the keyboard and the pad: the garage or race behind it reads no
+/// key or button, and Escape (B on a pad) closes the video as its close control does (Enter
+/// too, once the reward is earned).
 /// </summary>
 public sealed class RewardedVideoOverlay : Component
 {

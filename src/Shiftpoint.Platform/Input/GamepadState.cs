@@ -20,6 +20,11 @@ public sealed class GamepadState
     private readonly bool[] _down = new bool[ButtonCount];
     private readonly bool[] _up = new bool[ButtonCount];
 
+    // As with the keyboard: buttons held when a modal took the input, or gave it back, count
+    // again only once let go and pressed anew.
+    private readonly bool[] _swallowed = new bool[ButtonCount];
+    private bool _blocked;
+
     public bool connected { get; private set; }
 
     public bool connectedThisFrame { get; private set; }
@@ -32,11 +37,25 @@ public sealed class GamepadState
     /// <summary>The left stick, x right and y down, each -1..1.</summary>
     public Vector2 stick { get; private set; }
 
-    public bool GetButton(GamepadButton b) => _held[(int)b];
+    public bool GetButton(GamepadButton b) => _held[(int)b] && Visible(b);
 
-    public bool GetButtonDown(GamepadButton b) => _down[(int)b];
+    public bool GetButtonDown(GamepadButton b) => _down[(int)b] && Visible(b);
 
+    /// <summary>Releases pass even under a modal: letting go only ends what a button started.</summary>
     public bool GetButtonUp(GamepadButton b) => _up[(int)b];
+
+    /// <summary>A button pressed this frame, as a modal that owns the input reads it.</summary>
+    internal bool GetButtonDownForOwner(GamepadButton b) => _down[(int)b] && !_swallowed[(int)b];
+
+    private bool Visible(GamepadButton b) => !_blocked && !_swallowed[(int)b];
+
+    /// <summary>While blocked (a modal owns the input) the game reads no button held or pressed.</summary>
+    internal void SetBlocked(bool blocked)
+    {
+        _blocked = blocked;
+        for (int b = 0; b < ButtonCount; b++)
+            if (_held[b]) _swallowed[b] = true;
+    }
 
     public void SetConnected(bool on)
     {
@@ -66,6 +85,7 @@ public sealed class GamepadState
     {
         if (_held[(int)b]) _up[(int)b] = true;
         _held[(int)b] = false;
+        _swallowed[(int)b] = false;
     }
 
     public void SetButton(GamepadButton b, bool held)

@@ -56,8 +56,9 @@ public sealed class InputState
 
     /// <summary>
     /// A full-screen modal (a video playing over the game) that owns the keyboard, or null.
-    /// While one does, the game's key queries and typed text read nothing; the modal reads its
-    /// keys through <see cref="GetKeyDown(KeyCode, object)"/>.
+    /// While one does, the game's key queries, the pad's buttons and typed text read nothing;
+    /// the modal reads its keys (and the pad buttons mapped to them) through
+    /// <see cref="GetKeyDown(KeyCode, object)"/>.
     /// </summary>
     public object? keyboardOwner { get; private set; }
 
@@ -66,6 +67,7 @@ public sealed class InputState
         ArgumentNullException.ThrowIfNull(owner);
         keyboardOwner = owner;
         SwallowHeldKeys();
+        pad.SetBlocked(true);
     }
 
     /// <summary>Gives the keyboard back, if the owner still has it.</summary>
@@ -76,6 +78,7 @@ public sealed class InputState
         // The Escape that closed the modal is still down this frame: the screen behind must not
         // read it as its own, nor a key held through the modal as pressed again.
         SwallowHeldKeys();
+        pad.SetBlocked(false);
     }
 
     /// <summary>A key pressed this frame, as the keyboard's owner reads it.</summary>
@@ -121,7 +124,7 @@ public sealed class InputState
     {
         if (!owned && keyboardOwner is not null) return false;
         for (int i = 0; i < _padKeys.Count; i++)
-            if (_padKeys[i].Key == key && pad.GetButtonDown(_padKeys[i].Button)) return true;
+            if (_padKeys[i].Key == key && (owned ? pad.GetButtonDownForOwner(_padKeys[i].Button) : pad.GetButtonDown(_padKeys[i].Button))) return true;
         return false;
     }
 

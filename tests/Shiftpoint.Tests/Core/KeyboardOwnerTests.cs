@@ -62,6 +62,35 @@ public class KeyboardOwnerTests
     }
 
     [Fact]
+    public void The_pad_is_the_modals_too_and_its_b_counts_as_the_modals_escape()
+    {
+        var engine = EngineFixture.Empty();
+        var input = engine.Input;
+        input.MapPadToKey(GamepadButton.B, KeyCode.Escape);
+        input.pad.SetConnected(true);
+        input.pad.PressButton(GamepadButton.RightTrigger);   // nitro held into the modal
+        input.CaptureKeyboard(Modal);
+        input.pad.PressButton(GamepadButton.A);
+        input.pad.PressButton(GamepadButton.B);
+
+        Assert.False(input.pad.GetButtonDown(GamepadButton.A));
+        Assert.False(input.pad.GetButton(GamepadButton.RightTrigger));
+        Assert.False(input.GetKeyDown(KeyCode.Escape));
+        Assert.True(input.GetKeyDown(KeyCode.Escape, Modal));
+
+        input.ReleaseKeyboard(Modal);
+        Assert.False(input.pad.GetButtonDown(GamepadButton.A));
+        Assert.False(input.GetKeyDown(KeyCode.Escape));
+        input.pad.ReleaseButton(GamepadButton.RightTrigger);
+        Assert.True(input.pad.GetButtonUp(GamepadButton.RightTrigger));
+        EndFrame(engine);
+        input.pad.ReleaseButton(GamepadButton.A);
+        EndFrame(engine);
+        input.pad.PressButton(GamepadButton.A);
+        Assert.True(input.pad.GetButtonDown(GamepadButton.A));
+    }
+
+    [Fact]
     public void Only_the_owner_gives_the_keyboard_back()
     {
         var engine = EngineFixture.Empty();

@@ -70,6 +70,39 @@ public class KeysUnderVideoTests
     }
 
     [Fact]
+    public void In_a_race_the_pad_reaches_only_the_video_where_b_closes_it_and_drives_again_after_it()
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big).ToRaceStart();
+        var pad = kit.Engine.Input.pad;
+        pad.SetConnected(true);
+        var player = kit.Player;
+        var pause = kit.Ui.GetComponent<RacePause>()!;
+        var pay = ShowVideo(kit.Loop);
+        int gear = player.gear;
+
+        void Tap(GamepadButton button)
+        {
+            pad.PressButton(button);
+            kit.Loop.Frame();
+            pad.ReleaseButton(button);
+            kit.Loop.Frame();
+        }
+
+        Tap(GamepadButton.A);
+        Tap(GamepadButton.Start);
+        Assert.Equal(gear, player.gear);
+        Assert.False(pause.IsOpen);
+        Assert.NotNull(Network(kit.Engine).Showing);
+
+        Tap(GamepadButton.B);
+        Assert.Null(Network(kit.Engine).Showing);
+        Assert.False(pause.IsOpen);
+        Assert.Equal(0, pay.Paid);
+        Tap(GamepadButton.A);
+        Assert.Equal(gear + 1, player.gear);
+    }
+
+    [Fact]
     public void In_the_garage_menu_arrows_and_enter_wait_for_the_video_and_enter_closes_it_once_earned()
     {
         var profile = new MemoryKeyValueStore();
