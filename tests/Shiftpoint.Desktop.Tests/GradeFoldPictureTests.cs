@@ -41,16 +41,18 @@ public class GradeFoldPictureTests
     }
 
     /// <summary>
-    /// A night race (glass, additive glows, fog, sky) frozen in place and shot with the grade
+    /// A night race and a day race (glass, additive glows, fog, sky) frozen in place and shot with the grade
     /// folded into the surfaces and through the full-screen pass: at the resting blend the two
     /// must match pixel for pixel but for rounding.
     /// </summary>
-    [WindowFact]
-    public void The_grade_folded_into_the_surfaces_matches_the_full_screen_pass()
+    [Theory]
+    [InlineData(SceneNames.Map1Big)]
+    [InlineData(SceneNames.Map3Short)]
+    public void The_grade_folded_into_the_surfaces_matches_the_full_screen_pass(string map)
     {
         var engine = GameBoot.CreateEngine(new MemoryKeyValueStore(), seed: 3);
         UiManagerGarage.GameMode = UiManagerGarage.GameModes.ModeAi;
-        engine.Scenes.LoadSceneNow(SceneNames.Map1Big);
+        engine.Scenes.LoadSceneNow(map);
         var player = new ScriptedPlayer(8.6f, true, true);
         // The race is on, seen from the chase camera; the speed lines fade out in the first
         // frames of the freeze (they run on unscaled time) before the first shot.
@@ -61,7 +63,7 @@ public class GradeFoldPictureTests
             [Freeze + 40] = (ColorGrading.RestingBlend, false), [Freeze + 43] = (ColorGrading.RestingBlend, true),
             [Freeze + 46] = (0f, false), [Freeze + 49] = (1f, false),
         };
-        var shots = plan.Keys.ToDictionary(f => f, f => Screens.PathOf($"grade-fold-{f - Freeze}"));
+        var shots = plan.Keys.ToDictionary(f => f, f => Screens.PathOf($"grade-fold-{map}-{f - Freeze}"));
         (float Blend, bool Pass) now = (0.2f, false);
         try
         {
