@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Shiftpoint.Desktop.Window;
+using Shiftpoint.Game.Content.Scenes;
+using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Services;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform.Services;
@@ -87,5 +89,63 @@ public class RewardedVideoWindowTests
         Assert.True(rightOrange < 0.05, $"unfilled part of the bar ({rightOrange:F2})");
         // The title in white letters across the middle of the frame.
         Assert.InRange(pic.Share(0.3, 0.35, 0.7, 0.42, Picture.IsWhite), 0.05, 0.7);
+    }
+
+    /// <summary>
+    /// Escape from the real keyboard, over a free-coin video on the wheel: it closes the video
+    /// unpaid and the wheel stays open behind it; the next Escape is the garage's again and
+    /// leaves the wheel.
+    /// </summary>
+    [WindowFact]
+    public void Escape_in_the_window_closes_the_video_and_not_the_wheel_behind_it()
+    {
+        if (!File.Exists("/usr/bin/xdotool")) Assert.Fail("xdotool is needed to press keys in the real window (apt-get install xdotool).");
+        CarryOverState.ResetForNewProcess();
+        var profile = new MemoryKeyValueStore();
+        profile.SetInt(ProfileKeys.Tutorial, 1);
+        var engine = GameBoot.CreateEngine(profile, seed: 4);
+        engine.Scenes.LoadSceneNow(SceneNames.Garage);
+        var network = (LocalAdNetwork)engine.Services.Get<IAdMediation>()!;
+        using var keys = new WindowMouse();
+        long shownAt = -1, closedAt = -1, leftAt = -1;
+        bool wheelOpenAfterClose = false;
+        int coinsBefore = -1;
+
+        GameWindow.Run(engine, new WindowOptions
+        {
+            FixedFrameSeconds = 1f / 60f,
+            QuitAfterFrames = 900,
+            BeforeFrame = (e, frame) =>
+            {
+                if (frame == 5) UiManagerGarage.instance!.UI_LuckyWheelButton();
+                // The first ad has loaded by three seconds in.
+                if (frame == 180)
+                {
+                    coinsBefore = profile.GetInt(ProfileKeys.TotalCoin);
+                    LuckyWheelController.instance!.WatcthVideoCash();
+                }
+                if (shownAt >= 0 && closedAt < 0 && frame == shownAt + 30) keys.Key("Escape");
+                if (closedAt >= 0 && leftAt < 0 && frame == closedAt + 30) keys.Key("Escape");
+            },
+            AfterFrame = (e, frame) =>
+            {
+                var ui = UiManagerGarage.instance!;
+                if (network.Showing is not null && shownAt < 0) shownAt = frame;
+                if (shownAt >= 0 && network.Showing is null && closedAt < 0)
+                {
+                    closedAt = frame;
+                    wheelOpenAfterClose = ui.LuckyWheelPanel!.activeSelf;
+                }
+                if (closedAt >= 0 && leftAt < 0 && !ui.LuckyWheelPanel!.activeSelf) leftAt = frame;
+                return leftAt < 0 || frame < leftAt + 5;
+            },
+        });
+
+        Assert.True(shownAt >= 180, "the video never showed");
+        Assert.True(closedAt > shownAt, "Escape did not close the video: " + keys.LastError);
+        Assert.True(closedAt - shownAt < 60 * LocalAdNetwork.DefaultVideoSeconds, "the video ran to its end instead");
+        Assert.True(wheelOpenAfterClose, "the Escape that closed the video also left the wheel");
+        Assert.Equal(coinsBefore, profile.GetInt(ProfileKeys.TotalCoin));
+        Assert.True(leftAt > closedAt, "after the video, Escape did not leave the wheel");
     }
 }

@@ -32,8 +32,8 @@ internal sealed class WindowMouse : IDisposable
     public void Hold(Engine engine, Transform element, double seconds) =>
         Run(PixelOf(engine, element), "mousedown 1 sleep " + seconds.ToString("0.###", CultureInfo.InvariantCulture) + " mouseup 1");
 
-    /// <summary>A key pressed and released at once, as xdotool's "key" sends it (quicker than a frame).</summary>
-    public void Key(string key) => Start("search --sync --name ^Shiftpoint$ windowfocus --sync key " + key);
+    /// <summary>A key pressed and released in one go, with no pause between: quicker than a frame.</summary>
+    public void Key(string key) => Start($"search --sync --name ^Shiftpoint$ windowfocus --sync keydown {key} keyup {key}");
 
     private void Run(Vector2 at, string gesture) => Start(string.Create(CultureInfo.InvariantCulture,
         $"search --sync --name ^Shiftpoint$ windowfocus --sync mousemove --window %1 {(int)at.X} {(int)at.Y} {gesture}"));

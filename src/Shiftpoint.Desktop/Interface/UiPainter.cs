@@ -62,11 +62,11 @@ internal sealed class UiPainter
         {
             var canvas = canvases[i];
             if (!canvas.isActiveAndEnabled) continue;
-            DrawTree(canvas.gameObject, 1f, true, Squash.None);
+            DrawTree(canvas.gameObject, 1f, true, Squash.None, UiRect.CanvasBox(canvas));
         }
     }
 
-    private void DrawTree(GameObject go, float alpha, bool interactable, Squash squash)
+    private void DrawTree(GameObject go, float alpha, bool interactable, Squash squash, UiBox parentBox)
     {
         if (!go.activeSelf) return;
         var fader = go.GetComponent<UiGroupFader>();
@@ -78,15 +78,17 @@ internal sealed class UiPainter
         if (alpha <= 0.003f) return;
 
         var rect = go.GetComponent<UiRect>();
+        var childBox = rect is null && go.GetComponent<UiCanvas>() is { } inner ? UiRect.CanvasBox(inner) : parentBox;
         if (rect is not null)
         {
-            var box = rect.GetCanvasBox();
+            var box = rect.LayOut(parentBox);
+            childBox = box;
             var button = go.GetComponent<UiButton>();
             ButtonLook look = ButtonLook.Plain;
             if (button is not null && button.enabled)
             {
                 bool usable = interactable && button.interactable;
-                look = !usable ? ButtonLook.Disabled : button.isPressed ? ButtonLook.Pressed : button.isHovered ? ButtonLook.Hover : ButtonLook.Plain;
+                look = !usable ? ButtonLook.Disabled : button.isPressed ? ButtonLook.Pressed : button.isHovered || button.isFocused ? ButtonLook.Hover : ButtonLook.Plain;
                 if (look == ButtonLook.Pressed) squash = squash.Then(box.Center, UiStyle.PressedScale);
                 if (look == ButtonLook.Disabled) alpha *= UiStyle.DisabledAlpha;
             }
@@ -103,13 +105,15 @@ internal sealed class UiPainter
                     case UiImage img when img.enabled: DrawImage(img, pixels, unit, alpha, look); break;
                     case UiInputField field when field.enabled: DrawField(field, pixels, alpha); break;
                     case UiText text when text.enabled: DrawText(text, pixels, unit, alpha, look); break;
+                    case UiPolyline line when line.enabled: DrawPolyline(line, pixels, unit, alpha); break;
                 }
             }
+            if (button is { isFocused: true } && look != ButtonLook.Disabled) FocusRing(pixels, unit, alpha);
             _turned = false;
             if (turned) EndTurn(mirrored);
         }
         var t = go.transform;
-        for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i).gameObject, alpha, interactable, squash);
+        for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i).gameObject, alpha, interactable, squash, childBox);
     }
 
     /// <summary>True while the element being drawn is turned; fills then skip the upright scissor.</summary>
@@ -222,6 +226,35 @@ internal sealed class UiPainter
             }
         }
         DrawOutline(img, r, roundness, unit, alpha);
+    }
+
+    /// <summary>The pad's focus: a bright ring just outside the control, lifted like a hover.</summary>
+    private static void FocusRing(Rectangle r, float unit, float alpha)
+    {
+        float grow = 6f * unit;
+        var ring = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
+        float roundness = Math.Clamp(2f * 24f * unit / MathF.Min(ring.Width, ring.Height), 0f, 1f);
+        DrawRectangleRoundedLinesEx(ring, roundness, 12, MathF.Max(2f, 5f * unit), ColorConversions.ToRaylib(UiStyle.Warning, alpha));
+    }
+
+    /// <summary>Segments with round joins, so a steep graph keeps its width through the corners.</summary>
+    private static void DrawPolyline(UiPolyline line, Rectangle r, float unit, float alpha)
+    {
+        int n = Math.Min(line.count, line.points.Length);
+        if (n < 2) return;
+        var col = ColorConversions.ToRaylib(line.color, alpha);
+        if (col.A == 0) return;
+        float w = MathF.Max(1f, line.width * unit);
+        var origin = new Vector2(r.X, r.Y);
+        var size = new Vector2(r.Width, r.Height);
+        var prev = origin + line.points[0] * size;
+        for (int i = 1; i < n; i++)
+        {
+            var next = origin + line.points[i] * size;
+            DrawLineEx(prev, next, w, col);
+            if (w > 2.5f) DrawCircleV(next, w / 2f, col);
+            prev = next;
+        }
     }
 
     private static void Panel(Rectangle r, float roundness, Raylib_cs.Color col)

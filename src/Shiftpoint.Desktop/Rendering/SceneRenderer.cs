@@ -56,7 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private SceneLighting? _lighting;
 
     private RenderTexture2D _target;
-    private bool _direct, _targetScaled;
+    private bool _direct, _gradePass, _targetScaled;
     private int _viewWidth, _viewHeight;
     private Camera3D _view;
     private bool _hasView;
@@ -85,6 +85,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _gradeBlend = _grade.Id != 0 ? GetShaderLocation(_grade, "blend") : -1;
         _skyDome = SkyDome.Build();
     }
+
+    /// <summary>
+    /// Grades through the full-screen pass even at exposure 1, as before the surfaces graded
+    /// themselves: the picture check compares the two ways.
+    /// </summary>
+    internal static bool ForceGradePass { get; set; }
+
+    /// <summary>Whether the last frame went through the full-screen grading pass.</summary>
+    public bool GradePassUsed => _hasView && _gradePass;
 
     /// <summary>Draw calls issued in the last frame, and meshes resident on the GPU (for the benchmark's notes).</summary>
     public int DrawCalls { get; private set; }
@@ -117,8 +126,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float exposure = grading is { enabled: true } g ? g.exposure : 1f;
         float blend = grading is { enabled: true } g2 ? g2.blend : 0f;
         // A full-screen pass costs as much as a third of the scene on a software rasterizer:
-        // the picture goes straight to the window unless it must be graded or scaled.
-        _direct = w == engine.ScreenWidth && h == engine.ScreenHeight && blend <= 0.001f && MathF.Abs(exposure - 1f) <= 0.001f;
+        // the picture goes straight to the window unless it must be scaled, or graded beyond the
+        // resting look (nitro, the flash). Up to the resting look the surfaces grade themselves;
+        // above it the dark end clips under blended surfaces, which only the pass gets right.
+        bool neutralExposure = MathF.Abs(exposure - 1f) <= 0.001f;
+        bool ungraded = neutralExposure && blend <= 0.001f;
+        _gradePass = !ungraded && (!neutralExposure || blend > ColorGrading.RestingBlend + 0.001f || ForceGradePass);
+        var fold = ungraded || _gradePass ? GradeFold.None : GradeFold.For(blend);
+        _direct = w == engine.ScreenWidth && h == engine.ScreenHeight && !_gradePass;
         if (!_direct) EnsureTarget(w, h, scaled: w != engine.ScreenWidth || h != engine.ScreenHeight);
         _viewWidth = w;
         _viewHeight = h;
@@ -142,14 +157,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Build(cam);
 
         if (!_direct) BeginTextureMode(_target);
-        ClearBackground(ColorConversions.ToRaylib(light.fogColor));
+        // The sky covers what the clear leaves; graded as the middle of the view in case it does not.
+        var clear = fold.Apply(ColorConversions.ToVector3(light.fogColor), 1f);
+        ClearBackground(ColorConversions.ToRaylib(new EColor(clear.X, clear.Y, clear.Z, 1f)));
         Rlgl.SetClipPlanes(_near, _far);
         BeginMode3D(_view);
         var frame = new FrameLight(
             Vector3.Normalize(ToDrawSpace(-light.sunDirection)), ColorConversions.ToVector3(light.sunColor), ColorConversions.ToVector3(light.ambientColor), ColorConversions.ToVector3(light.fogColor),
             new Vector2(light.fogStart, light.fogEnd), ToDrawSpace(_camPos), ToDrawSpace(_camFwd), ColorConversions.ToVector3(light.skyTop), ColorConversions.ToVector3(light.skyHorizon));
-        for (int i = 0; i < _programs.Length; i++) _programs[i].SetFrame(frame);
+        for (int i = 0; i < _programs.Length; i++)
+        {
+            _programs[i].SetFrame(frame);
+            _programs[i].SetGrade(fold, w, h);
+        }
         _sky.SetFrame(frame);
+        _sky.SetGrade(fold, w, h);
         // Opaque surfaces first, nearest batches first, so the depth test rejects what they hide;
         // the sky then fills only the pixels nothing covered; blended surfaces go last.
         Rlgl.DrawRenderBatchActive();
@@ -164,7 +186,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_direct)
         {
             EndTextureMode();
-            DrawGraded(exposure, blend, engine.ScreenWidth, engine.ScreenHeight);
+            DrawGraded(_gradePass, exposure, blend, engine.ScreenWidth, engine.ScreenHeight);
         }
         float dt = engine.Clock.deltaTime;
         float speed = _hasLastCam && dt > 0 ? Vector3.Distance(_camPos, _lastCamPos) / dt : 0f;
@@ -431,7 +453,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var tex = _textures.Get(mat.GetTexture(EMaterial.MainTexProperty));
         float fog = kind == SurfaceKind.Additive ? 0f : 1f;
         var emit = new Vector3(emission.r, emission.g, emission.b);
-        program.SetObject(KindParams(kind), ColorConversions.ToVector3(outer), emit, fog);
+        program.SetObject(KindParams(kind), ColorConversions.ToVector3(outer), emit, fog, kind == SurfaceKind.Additive);
         program.SetAlbedo(ColorConversions.ToRaylib(main), tex);
     }
 
@@ -463,11 +485,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawGraded(float exposure, float blend, int screenW, int screenH)
+    private void DrawGraded(bool grade, float exposure, float blend, int screenW, int screenH)
     {
         var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         var dst = new Rectangle(0, 0, screenW, screenH);
-        if (_grade.Id != 0)
+        if (grade && _grade.Id != 0)
         {
             SetShaderValue(_grade, _gradeExposure, exposure, ShaderUniformDataType.Float);
             SetShaderValue(_grade, _gradeBlend, blend, ShaderUniformDataType.Float);

@@ -70,6 +70,24 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The resting nitro grade folded into a surface's output (see <see cref="GradeFold"/>); the
+    /// vignette goes by the pixel's place in the view. Off, it costs one uniform branch.
+    /// </summary>
+    private const string Grade = """
+
+        uniform vec4 gradeR; uniform vec4 gradeG; uniform vec4 gradeB;
+        uniform vec4 gradeView;   // xy 1 / view size, z share of the ungraded colour, w on
+        uniform float gradeOffset; // 0 for additive glows
+        vec3 graded(vec3 col) {
+            if (gradeView.w <= 0.0) return col;
+            vec4 c = vec4(clamp(col, 0.0, 1.0), gradeOffset);
+            vec2 q = gl_FragCoord.xy * gradeView.xy - 0.5;
+            float vig = 1.0 - smoothstep(0.28, 0.75, length(q * vec2(1.25, 1.0)));
+            return c.rgb * gradeView.z + mix(0.55, 1.0, vig) * vec3(dot(gradeR, c), dot(gradeG, c), dot(gradeB, c));
+        }
+        """;
+
     private const string PlainVsHeader = """
         #version 330 core
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
@@ -103,8 +121,10 @@ internal static class ShaderSources
         in vec2 uv; in vec4 lcol; in float fogT;
         uniform vec3 fogColor;
         out vec4 finalColor;
+        """ + Grade + """
+
         void main() {
-            finalColor = vec4(mix(lcol.rgb, fogColor, clamp(fogT, 0.0, 1.0)), lcol.a);
+            finalColor = vec4(graded(mix(lcol.rgb, fogColor, clamp(fogT, 0.0, 1.0))), lcol.a);
         }
         """;
 
@@ -113,9 +133,11 @@ internal static class ShaderSources
         in vec2 uv; in vec4 lcol; in float fogT;
         uniform sampler2D texture0; uniform vec3 fogColor; uniform vec3 emission;
         out vec4 finalColor;
+        """ + Grade + """
+
         void main() {
             vec4 t = texture(texture0, uv);
-            finalColor = vec4(mix(lcol.rgb * t.rgb + emission, fogColor, clamp(fogT, 0.0, 1.0)), lcol.a * t.a);
+            finalColor = vec4(graded(mix(lcol.rgb * t.rgb + emission, fogColor, clamp(fogT, 0.0, 1.0))), lcol.a * t.a);
         }
         """;
 
@@ -134,6 +156,8 @@ internal static class ShaderSources
         uniform vec4 kind;       // x lit 0..1, y paint 0..1, z highlight, w reflection
         uniform vec3 outerColor; uniform vec3 emission; uniform float fogAmount;
         out vec4 finalColor;
+        """ + Grade + """
+
         void main() {
         #ifdef TEXTURED
             vec4 tex = texture(texture0, uv);
@@ -171,7 +195,7 @@ internal static class ShaderSources
             float d = dot(wpos - viewPos, viewDir);
             float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1.0), 0.0, 1.0) * fogAmount;
             col = mix(col, fogColor, f);
-            finalColor = vec4(col, alpha);
+            finalColor = vec4(graded(col), alpha);
         }
         """;
 
@@ -199,6 +223,8 @@ internal static class ShaderSources
         in vec3 dir; in vec3 grad;
         uniform vec3 fogColor; uniform vec3 sunDir; uniform vec3 sunColor;
         out vec4 finalColor;
+        """ + Grade + """
+
         void main() {
             vec3 d = normalize(dir);
             float up = d.y;
@@ -207,13 +233,14 @@ internal static class ShaderSources
             float s = max(dot(d, sunDir), 0.0);
             float halo = s * s; halo *= halo; halo *= halo; halo *= halo;      // s^16
             col += sunColor * (smoothstep(0.9985, 0.9995, s) * 2.5 + halo * 0.3);
-            finalColor = vec4(col, 1.0);
+            finalColor = vec4(graded(col), 1.0);
         }
         """;
 
     /// <summary>
     /// Colour grading of the finished 3D view: exposure, then a blend toward the nitro look
-    /// (more saturation and contrast, warmer, a vignette).
+    /// (more saturation and contrast, warmer, a vignette). Only the exposure flash needs it now;
+    /// at exposure 1 the surfaces grade themselves (<see cref="GradeFold"/>, keep the two together).
     /// </summary>
     public const string GradeFs = """
         #version 330 core

@@ -11,6 +11,9 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     public Raylib_cs.Material Material;
     public readonly bool Valid;
     private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _viewPos, _skyTop, _skyHorizon, _kind, _outer, _emission, _fogAmount, _sunSize, _viewDir;
+    private readonly int _gradeR, _gradeG, _gradeB, _gradeView, _gradeOffset;
+
+    private bool _additive;
 
     public SurfaceProgram(string vs, string fs, bool instanced, bool textured = true)
     {
@@ -38,6 +41,12 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         _fogAmount = GetShaderLocation(sh, "fogAmount");
         _sunSize = GetShaderLocation(sh, "sunSize");
         _viewDir = GetShaderLocation(sh, "viewDir");
+        _gradeR = GetShaderLocation(sh, "gradeR");
+        _gradeG = GetShaderLocation(sh, "gradeG");
+        _gradeB = GetShaderLocation(sh, "gradeB");
+        _gradeView = GetShaderLocation(sh, "gradeView");
+        _gradeOffset = GetShaderLocation(sh, "gradeOffset");
+        if (_gradeOffset >= 0) SetShaderValue(sh, _gradeOffset, 1f, ShaderUniformDataType.Float);
         int texturedLoc = GetShaderLocation(sh, "textured");
         if (texturedLoc >= 0) SetShaderValue(sh, texturedLoc, textured ? 1f : 0f, ShaderUniformDataType.Float);
     }
@@ -56,8 +65,24 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         if (_sunSize >= 0) SetShaderValue(Shader, _sunSize, 1f, ShaderUniformDataType.Float);
     }
 
-    public void SetObject(Vector4 kind, Vector3 outer, Vector3 emission, float fogAmount)
+    /// <summary>The grade folded into this frame's surfaces, for a view of the given size in pixels.</summary>
+    public void SetGrade(in GradeFold g, int viewWidth, int viewHeight)
     {
+        if (_gradeView < 0) return;
+        SetShaderValue(Shader, _gradeView, new Vector4(1f / viewWidth, 1f / viewHeight, g.Keep, g.On ? 1f : 0f), ShaderUniformDataType.Vec4);
+        if (!g.On) return;
+        SetShaderValue(Shader, _gradeR, g.Red, ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, _gradeG, g.Green, ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, _gradeB, g.Blue, ShaderUniformDataType.Vec4);
+    }
+
+    public void SetObject(Vector4 kind, Vector3 outer, Vector3 emission, float fogAmount, bool additive)
+    {
+        if (_gradeOffset >= 0 && additive != _additive)
+        {
+            _additive = additive;
+            SetShaderValue(Shader, _gradeOffset, additive ? 0f : 1f, ShaderUniformDataType.Float);
+        }
         if (_kind >= 0) SetShaderValue(Shader, _kind, kind, ShaderUniformDataType.Vec4);
         Set(_outer, outer);
         Set(_emission, emission);

@@ -150,6 +150,14 @@ public static class FrameBenchmark
             w.WriteNumber("width", Width);
             w.WriteNumber("height", Height);
             w.WriteString("resolution", low ? "LOW" : "HIGH");
+            // The race's figures under the names the limit program prints, so the two go into
+            // one table; the longer names below say the same and stay for older notes.
+            w.WriteNumber("fps", Math.Round(race.FramesPerSecond, 1));
+            w.WriteNumber("medianMs", Math.Round(race.MedianMs, 3));
+            w.WriteNumber("worstMs", Math.Round(race.WorstMs, 3));
+            w.WriteNumber("frames", race.SteadyFrames);
+            w.WriteNumber("mainThreadCpuMsPerFrame", Math.Round(race.ThreadCpuMsPerFrame, 2));
+            w.WriteNumber("processCpuMsPerFrame", Math.Round(race.ProcessCpuMsPerFrame, 2));
             w.WriteNumber("referenceFps", Math.Round(reference.FramesPerSecond, 1));
             w.WriteNumber("raceFps", Math.Round(race.FramesPerSecond, 1));
             w.WriteNumber("ratio", reference.FramesPerSecond > 0 ? Math.Round(race.FramesPerSecond / reference.FramesPerSecond, 3) : 0);

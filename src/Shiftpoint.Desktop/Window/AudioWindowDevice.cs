@@ -14,7 +14,7 @@ public sealed class AudioWindowDevice(bool verbose = false) : IWindowDevice
 
     public void Frame(Engine engine, bool focused)
     {
-        _audio.SetFocused(focused);
+        _audio.SetFocused(focused && !engine.Audio.paused);
         _audio.Update(engine);
     }
 

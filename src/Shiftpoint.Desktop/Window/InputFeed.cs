@@ -10,7 +10,7 @@ namespace Shiftpoint.Desktop.Window;
 /// mouse button is the one touch. "Mouse X"/"Mouse Y" carry the mouse movement while the
 /// button is held (a drag), so moving the pointer to a button does not swing the cameras.
 /// A key or a click whose press and release both fall between two frames still counts: it
-/// reads as pressed for one frame and released in the next.
+/// reads as pressed for one frame and released in the next. The first gamepad is read too.
 /// </summary>
 internal sealed class InputFeed : IDisposable
 {
@@ -81,7 +81,7 @@ internal sealed class InputFeed : IDisposable
             bool repeat = IsKeyPressedRepeat(key);
             // A tap shorter than a frame still counts; a held key's repeats count as new presses
             // (backspace in the name field).
-            if ((pressed || repeat) && input.GetKey(code)) input.ReleaseKey(code);
+            if ((pressed || repeat) && input.IsKeyHeld(code)) input.ReleaseKey(code);
             if (pressed || repeat || down) input.PressKey(code);
             // Only a key the keyboard let go of is released: one a script holds (the scripted
             // driver's nitro) would otherwise read as released and pressed again every frame.
@@ -100,6 +100,43 @@ internal sealed class InputFeed : IDisposable
         if (IsWindowFocused()) _everFocused = true;
         if (_everFocused) input.SetFocus(IsWindowFocused());
         FeedPointer(input);
+        FeedPad(input.pad);
+    }
+
+    private static readonly (Shiftpoint.Platform.GamepadButton Ours, Raylib_cs.GamepadButton Theirs)[] PadButtons =
+    [
+        (Shiftpoint.Platform.GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
+        (Shiftpoint.Platform.GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (Shiftpoint.Platform.GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
+        (Shiftpoint.Platform.GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (Shiftpoint.Platform.GamepadButton.LeftBumper, Raylib_cs.GamepadButton.LeftTrigger1),
+        (Shiftpoint.Platform.GamepadButton.RightBumper, Raylib_cs.GamepadButton.RightTrigger1),
+        (Shiftpoint.Platform.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (Shiftpoint.Platform.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Shiftpoint.Platform.GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (Shiftpoint.Platform.GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (Shiftpoint.Platform.GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (Shiftpoint.Platform.GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
+
+    /// <summary>Past this a trigger's axis (-1 at rest on most pads) counts as pulled.</summary>
+    private const float TriggerPulled = 0.2f;
+
+    /// <summary>
+    /// The first pad raylib sees, looked for every frame, so one plugged in mid-session is
+    /// taken up and one pulled out is noticed at once.
+    /// </summary>
+    private static void FeedPad(GamepadState pad)
+    {
+        int index = -1;
+        for (int i = 0; i < 4 && index < 0; i++)
+            if (IsGamepadAvailable(i)) index = i;
+        pad.SetConnected(index >= 0);
+        if (index < 0) return;
+        foreach (var (ours, theirs) in PadButtons) pad.SetButton(ours, IsGamepadButtonDown(index, theirs));
+        pad.SetButton(Shiftpoint.Platform.GamepadButton.LeftTrigger, IsGamepadButtonDown(index, Raylib_cs.GamepadButton.LeftTrigger2) || GetGamepadAxisMovement(index, GamepadAxis.LeftTrigger) > TriggerPulled);
+        pad.SetButton(Shiftpoint.Platform.GamepadButton.RightTrigger, IsGamepadButtonDown(index, Raylib_cs.GamepadButton.RightTrigger2) || GetGamepadAxisMovement(index, GamepadAxis.RightTrigger) > TriggerPulled);
+        pad.SetStick(new Vector2(GetGamepadAxisMovement(index, GamepadAxis.LeftX), GetGamepadAxisMovement(index, GamepadAxis.LeftY)));
     }
 
     private bool Pressed(KeyboardKey key) => IsKeyPressed(key) || _queued.Contains((int)key);

@@ -1,5 +1,6 @@
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.RaceUi;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 
 namespace Shiftpoint.Game.Race;
@@ -60,17 +61,34 @@ public sealed partial class CarController
         // to close a dialog press its OK instead.
         if (UiManager.instance is { TutorialPanel.activeSelf: true } ui)
         {
-            if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space)) ui.UI_TutorialOkButton();
+            if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space) || input.pad.GetButtonDown(GamepadButton.A)) ui.UI_TutorialOkButton();
             return;
         }
         if (Time.timeScale <= 0f) return;
-        if (input.GetKeyDown(KeyCode.Space)) GearUp();
-        if (input.GetKey(KeyCode.LeftShift)) isNitro = true;
-        if (input.GetKeyUp(KeyCode.LeftShift)) isNitro = false;
-        if (input.GetKeyDown(KeyCode.A) || input.GetKeyDown(KeyCode.LeftArrow)) LeftTurn();
-        if (input.GetKeyDown(KeyCode.D) || input.GetKeyDown(KeyCode.RightArrow)) RightTurn();
-        if (input.GetKeyDown(KeyCode.C)) BackCameraOpen();
-        if (input.GetKeyUp(KeyCode.C)) BackCameraClose();
+        var keys = Controls;
+        if (keys.Pressed(input, RaceAction.Shift)) GearUp();
+        if (keys.Held(input, RaceAction.Nitro)) isNitro = true;
+        if (keys.Released(input, RaceAction.Nitro)) isNitro = false;
+        if (keys.Pressed(input, RaceAction.LaneLeft)) LeftTurn();
+        if (keys.Pressed(input, RaceAction.LaneRight)) RightTurn();
+        if (keys.Pressed(input, RaceAction.RearView)) BackCameraOpen();
+        if (keys.Released(input, RaceAction.RearView)) BackCameraClose();
+        PadEmojis(input.pad);
+    }
+
+    /// <summary>The race's keys, read from the profile once per race.</summary>
+    private ControlBindings Controls => _controls ??= ControlBindings.Load(this.Profile());
+
+    private ControlBindings? _controls;
+
+    /// <summary>While the emojis are offered, the pad's spare buttons send them: up, down, back and the left trigger.</summary>
+    private void PadEmojis(GamepadState pad)
+    {
+        if (UiManager.instance?.EmojiButtonsParent is not { activeSelf: true }) return;
+        if (pad.GetButtonDown(GamepadButton.DPadUp)) EmojiButton(0);
+        else if (pad.GetButtonDown(GamepadButton.DPadDown)) EmojiButton(1);
+        else if (pad.GetButtonDown(GamepadButton.Back)) EmojiButton(2);
+        else if (pad.GetButtonDown(GamepadButton.LeftTrigger)) EmojiButton(3);
     }
 
     // ---- the rival driver -------------------------------------------------------------

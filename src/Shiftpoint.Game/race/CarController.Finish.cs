@@ -29,6 +29,12 @@ public sealed partial class CarController
     /// <summary>The race clock when this car finished.</summary>
     public float FinishTime { get; private set; }
 
+    /// <summary>True when the run ended in a fail (driver, temperature, too few flags).</summary>
+    public bool RunFailed { get; private set; }
+
+    /// <summary>The player's bests on this map and kind once the run is over, and whether this run set them.</summary>
+    public PersonalBest Best { get; private set; } = PersonalBest.None;
+
     private TrafficCarControl? _lastDodged;
     private long _lastDodgeStep = -1;
 
@@ -193,6 +199,7 @@ public sealed partial class CarController
         if (row >= 0) PlayerRank = row;
         FinishRow = PlayerRank;
         FinishTime = GameTime;
+        RunFailed = failed;
         Slip?.End();
 
         string time;
@@ -256,6 +263,7 @@ public sealed partial class CarController
             if (xp > levelUpAbove) profile.AddInt(ProfileKeys.Level, 1);
             profile.AddInt(ProfileKeys.TotalCoin, WonnedCoin);
             profile.AddInt(ProfileKeys.TotalTicket, WonnedTicket);
+            KeepBests(profile);
         });
 
         SetRacedCarLights(Color.black);
@@ -273,6 +281,14 @@ public sealed partial class CarController
             SetBrakes(2000f);
             inputY = 0f;
         }
+    }
+
+    private void KeepBests(IKeyValueStore profile)
+    {
+        string map = gameObject.scene?.name ?? "";
+        string kind = PersonalBests.CurrentKind;
+        float quarter = Slip?.MarkTime(TimeSlipMarks.Quarter) ?? float.NaN;
+        Best = RunFailed ? PersonalBests.Read(profile, map, kind) : PersonalBests.Record(profile, map, kind, FinishTime, quarter);
     }
 
     private static void CareerMisionSuccess(IKeyValueStore profile)

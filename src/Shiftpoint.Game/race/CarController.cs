@@ -375,7 +375,7 @@ public sealed partial class CarController : Component
         else
         {
             nitro = 0f;
-            CamNitroFXValue = 0.2f;
+            CamNitroFXValue = ColorGrading.RestingBlend;
             SetShown(ExhaustFlame, false);
             SetShown(NosSoundFx, false);
         }

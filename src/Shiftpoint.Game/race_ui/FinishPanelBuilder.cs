@@ -71,6 +71,7 @@ internal static class FinishPanelBuilder
         }
 
         Buttons(f, ui, screen);
+        TimeSlipPanelBuilder.Build(f, new Vector2(40, 40 + RowTop + 4 * RowHeight + 24 + 24));
         ui.NotEnoughTicketPanelGame = NotEnoughTickets(f);
         ui.FinishPanel = Hidden(finish.gameObject);
     }

@@ -42,7 +42,8 @@ public sealed class RaceCountdown : Component
         {
             if (_goAt < 0) _goAt = now;
             Current = Stage.Go;
-            bool showGo = now - _goAt < GoSeconds && !car.FinishAnimationStart;
+            // The first race's tutorial stops the clock at the start: "GO!" waits behind it.
+            bool showGo = now - _goAt < GoSeconds && !car.FinishAnimationStart && ui.TutorialPanel is not { activeSelf: true };
             Show(showGo ? "GO!" : "");
             return;
         }

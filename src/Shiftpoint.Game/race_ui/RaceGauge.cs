@@ -42,7 +42,8 @@ public static class RaceGauge
         for (int tenth = 0; tenth <= 100; tenth++)
         {
             float rpm = tenth / 10f;
-            Spoke(dial.transform, "Band " + tenth, rpm, Radius, 7f, 14f, BandColour(rpm));
+            // Every fifth of an rpm is enough for a closed band; the shift window gets every tenth.
+            if (tenth % 2 == 0 || rpm is >= 8.4f and <= 9f) Spoke(dial.transform, "Band " + tenth, rpm, Radius, 7f, 14f, BandColour(rpm));
             if (tenth % 10 == 0) Spoke(dial.transform, "Mark " + tenth / 10, rpm, Radius - 18f, 6f, 26f, rpm >= 9f ? UiStyle.Danger : Color.white);
             else if (tenth % 5 == 0) Spoke(dial.transform, "Half Mark " + tenth, rpm, Radius - 18f, 4f, 14f, rpm >= 9f ? UiStyle.Danger : UiStyle.TextSecondary);
         }
@@ -108,7 +109,8 @@ public static class RaceGauge
         spoke.pivot = new Vector2(0.5f, 1f);
         // Anticlockwise is a positive turn about z; the fan runs clockwise from rpm 0.
         spoke.transform.localEulerAngles = new Vector3(0f, 0f, LeanDegrees - rpm * DegreesPerRpm);
-        var mark = UiBuilder.Panel(spoke.transform, name + " Mark", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(width, length), colour, width / 2f);
+        // Square ends: at this size rounding cannot be seen, and each rounded bar is fifty triangles.
+        var mark = UiBuilder.Panel(spoke.transform, name + " Mark", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(width, length), colour);
         mark.raycastTarget = false;
         mark.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 0f);
     }

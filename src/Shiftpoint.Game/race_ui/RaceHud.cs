@@ -32,7 +32,7 @@ public static class RaceHud
         var ui = new UiManager();
         canvas.gameObject.AddComponent(ui);
         canvas.gameObject.AddComponent(new AudioSource());
-        ui.Soundtarcks = RaceSounds.SoundtracksFor(scene.engine);
+        ui.Soundtarcks = RaceSounds.SoundtracksFor(scene.engine, canvas.gameObject);
 
         BuildControls(root, ui);
         ui.KasPanel = UiBuilder.Text(root, "KasPanel", "GET READY", 90, Top, new Vector2(0, 160), new Vector2(1200, 120), Color.white, bold: true).gameObject;
@@ -41,6 +41,7 @@ public static class RaceHud
         count.GetComponent<UiRect>()!.anchoredPosition = new Vector2(0, 236);
         count.gameObject.SetActive(false);
         canvas.gameObject.AddComponent(new RaceCountdown { CountText = count });
+        canvas.gameObject.AddComponent(new GamepadRace());
         // Under the driving controls, so it goes with them when the race ends.
         ui.TempPanel = Hidden(UiBuilder.Text(ui.GameControlPanel!.transform, "TempPanel", "ENGINE OVERHEATING - SHIFT UP!", 54, Top, new Vector2(0, 250), new Vector2(1400, 80), Color.FromHex("#FF3B30"), bold: true).gameObject);
         ui.PerfectShift = Hidden(UiBuilder.Text(root, "PerfectShift", "PERFECT SHIFT", 64, Top, new Vector2(0, 110), new Vector2(900, 90), Accent, bold: true).gameObject);

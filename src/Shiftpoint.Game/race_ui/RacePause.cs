@@ -30,6 +30,12 @@ public sealed class RacePause : Component
     private static bool AgainstComputer =>
         UiManagerGarage.GameMode is UiManagerGarage.GameModes.ModeAi or UiManagerGarage.GameModes.ModeCareer;
 
+    // A pause never outlives its race: the next scene starts with the sound on.
+    protected override void OnDestroy()
+    {
+        if (_clockStopped) engine.Audio.paused = false;
+    }
+
     protected override void Update()
     {
         var input = Input;
@@ -62,6 +68,7 @@ public sealed class RacePause : Component
             _clockBefore = Time.timeScale;
             Time.timeScale = 0f;
             _clockStopped = true;
+            engine.Audio.paused = true;
             SetControls(false);
         }
         PausePanel.SetActive(true);
@@ -86,6 +93,7 @@ public sealed class RacePause : Component
     {
         if (!_clockStopped) return;
         _clockStopped = false;
+        engine.Audio.paused = false;
         Time.timeScale = factor;
     }
 
@@ -94,8 +102,7 @@ public sealed class RacePause : Component
     {
         var ui = UiManager.instance;
         if (ui?.GameControlPanel?.GetComponent<UiGroupFader>() is not { } fader) return;
-        if (!usable && ui.TutorialPanel is { activeSelf: true }) return;
-        if (usable && ui.TutorialPanel is { activeSelf: true }) return;
+        if (ui.TutorialPanel is { activeSelf: true }) return;
         fader.interactable = usable;
     }
 }

@@ -85,6 +85,10 @@ public sealed class LuckyWheelController : Component
     protected override void Update()
     {
         float dt = Time.deltaTime;
+        // The prize went into the store the moment the wheel stopped; its panel only tells of
+        // it. Leaving the wheel collects it, so the wheel opens next time without the old prize
+        // over it.
+        if (!LuckyWheelIsTurn && CongratulationPanel is { activeSelf: true, activeInHierarchy: false }) CloseCongratulation();
         if (LuckyWheelIsTurn)
         {
             if (CloseButton is not null) CloseButton.interactable = false;

@@ -11,6 +11,9 @@ namespace Shiftpoint.Game.Services;
 /// The screen of the local ad network: a full-screen video with its countdown, a progress bar
 /// and a close control, above everything else. It also keeps the network's clock, on real
 /// frame time, so a video plays the same whether or not the game clock is stopped.
+/// While a video plays it owns the keyboard and the pad: the garage or race behind it reads no
+/// key or button, and Escape (B on a pad) closes the video as its close control does (Enter
+/// too, once the reward is earned).
 /// </summary>
 public sealed class RewardedVideoOverlay : Component
 {
@@ -43,6 +46,10 @@ public sealed class RewardedVideoOverlay : Component
         var overlay = new RewardedVideoOverlay { _network = network };
         owner.AddComponent(overlay);
         overlay.Build(owner.transform);
+        // Taken the moment the video starts, not at this overlay's next update: in the frame the
+        // video appears, the screen behind must already read no key.
+        network.OnRewardedAdDisplayedEvent += (_, _) => overlay.TakeKeyboard();
+        network.OnRewardedAdHiddenEvent += (_, _) => overlay.GiveKeyboardBack();
         return overlay;
     }
 
@@ -107,7 +114,9 @@ public sealed class RewardedVideoOverlay : Component
         var closeIcon = UiBuilder.Panel(CloseButton.transform, "Video Close Icon", new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(40, 40), UiStyle.TextPrimary);
         closeIcon.sprite = SpriteIds.Close;
         closeIcon.raycastTarget = false;
-        _closeLabel = UiBuilder.Text(CloseButton.transform, "Video Close Label", "CLOSE", UiStyle.BodySize, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(130, 60), UiStyle.TextPrimary, TextAlign.Right, bold: true);
+        _closeLabel = UiBuilder.Text(CloseButton.transform, "Video Close Label", "CLOSE", UiStyle.BodySize, new Vector2(1f, 0.5f), new Vector2(-22, -12), new Vector2(130, 40), UiStyle.TextPrimary, TextAlign.Right, bold: true);
+        var closeKey = UiBuilder.Text(CloseButton.transform, "Video Close Key", "ESC", UiStyle.CaptionSize * 0.8f, new Vector2(1f, 0.5f), new Vector2(-22, 22), new Vector2(130, 26), UiStyle.TextMuted, TextAlign.Right, bold: true);
+        closeKey.raycastTarget = false;
 
         canvasObject.SetActive(false);
     }
@@ -122,7 +131,14 @@ public sealed class RewardedVideoOverlay : Component
         var video = _network.Showing;
         if (video is null)
         {
+            GiveKeyboardBack();
             if (_screen.activeSelf) _screen.SetActive(false);
+            return;
+        }
+        TakeKeyboard();
+        if (Input.GetKeyDown(KeyCode.Escape, this) || (video.Rewarded && Input.GetKeyDown(KeyCode.Return, this)))
+        {
+            OnClose();
             return;
         }
         if (!_screen.activeSelf)
@@ -167,5 +183,15 @@ public sealed class RewardedVideoOverlay : Component
     {
         _network?.CloseVideo();
         _screen.SetActive(false);
+        GiveKeyboardBack();
     }
+
+    protected override void OnDestroy() => GiveKeyboardBack();
+
+    private void TakeKeyboard()
+    {
+        if (gameObject.scene is { } scene && !ReferenceEquals(scene.engine.Input.keyboardOwner, this)) scene.engine.Input.CaptureKeyboard(this);
+    }
+
+    private void GiveKeyboardBack() => gameObject.scene?.engine.Input.ReleaseKeyboard(this);
 }

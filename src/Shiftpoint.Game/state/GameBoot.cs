@@ -25,6 +25,8 @@ public static class GameBoot
         engine.Services.Set(store);
         // A window replaces these with the desktop's browser; headless, the links are only kept.
         engine.Services.Set<IExternalLinks>(new RecordingLinks(store.PackageId));
+        // B is the pad's way back wherever Escape is: closing a panel, leaving a screen, the pause.
+        engine.Input.MapPadToKey(GamepadButton.B, KeyCode.Escape);
         engine.Scenes.SetBuildList(GameScenes.BuildList());
         ServicesSetup.Install(engine, configFolder);
         return engine;

@@ -25,6 +25,15 @@ public static class ProfileKeys
     public const string Fps = "FPS";
     public const string Resolution = "RESULATION";
 
+    /// <summary>The player's best finish time on a map in a kind of race, in milliseconds, e.g. "BEST TIME MAP-1-(BIG) STANDARD".</summary>
+    public static string BestTime(string map, string kind) => "BEST TIME " + map + " " + kind;
+
+    /// <summary>The player's best time to the 1/4 mile on a map in a kind of race, in milliseconds.</summary>
+    public static string BestQuarter(string map, string kind) => "BEST QUARTER " + map + " " + kind;
+
+    /// <summary>The keyboard key the player gave a race action, e.g. "CONTROL KEY NITRO".</summary>
+    public static string ControlKey(string action) => "CONTROL KEY " + action;
+
     /// <summary>The key of the item fitted to a car in a category, e.g. "CAR 3 SELECTED WHEEL CODE".</summary>
     public static string Fitted(int car, PartCategory category) =>
         "CAR " + Digits(car) + FittedTail(category);

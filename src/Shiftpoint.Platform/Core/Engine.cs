@@ -68,6 +68,7 @@ public sealed class Engine
         DelayedCalls.RunDue();
         scene.RunLateUpdate();
         Ui.ProcessPointer();
+        Ui.ProcessPad();
         scene.EndFrame();
         Input.EndFrame();
         FrameEnded?.Invoke();

@@ -14,17 +14,28 @@ public sealed class InputState
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
+
+    // Keys the game must not see held until they are let go and pressed anew: those held when a
+    // modal took the keyboard, and those held when it gave it back.
+    private readonly bool[] _swallowed = new bool[KeyCount];
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly List<string> _axisNames = [];
     private readonly System.Text.StringBuilder _typed = new();
 
     // ---- keys -----------------------------------------------------------------------
 
-    public bool GetKey(KeyCode key) => _held[(int)key];
+    public bool GetKey(KeyCode key) => (_held[(int)key] && Visible(key)) || PadHolds(key);
 
-    public bool GetKeyDown(KeyCode key) => _down[(int)key];
+    public bool GetKeyDown(KeyCode key) => (_down[(int)key] && Visible(key)) || PadPressed(key);
 
-    public bool GetKeyUp(KeyCode key) => _up[(int)key];
+    /// <summary>
+    /// Releases pass even while a modal owns the keyboard: letting go can only end what a key
+    /// started (the nitro, the rear view), and swallowing it would leave that running.
+    /// </summary>
+    public bool GetKeyUp(KeyCode key) => _up[(int)key] || PadReleased(key);
+
+    /// <summary>Whether the keyboard itself holds the key, whoever owns it; for the device layer.</summary>
+    public bool IsKeyHeld(KeyCode key) => _held[(int)key];
 
     public void PressKey(KeyCode key)
     {
@@ -36,14 +47,93 @@ public sealed class InputState
     {
         if (_held[(int)key]) _up[(int)key] = true;
         _held[(int)key] = false;
+        _swallowed[(int)key] = false;
+    }
+
+    private bool Visible(KeyCode key) => keyboardOwner is null && !_swallowed[(int)key];
+
+    // ---- a modal that owns the keyboard -----------------------------------------------
+
+    /// <summary>
+    /// A full-screen modal (a video playing over the game) that owns the keyboard, or null.
+    /// While one does, the game's key queries, the pad's buttons and typed text read nothing;
+    /// the modal reads its keys (and the pad buttons mapped to them) through
+    /// <see cref="GetKeyDown(KeyCode, object)"/>.
+    /// </summary>
+    public object? keyboardOwner { get; private set; }
+
+    public void CaptureKeyboard(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        keyboardOwner = owner;
+        SwallowHeldKeys();
+        pad.SetBlocked(true);
+    }
+
+    /// <summary>Gives the keyboard back, if the owner still has it.</summary>
+    public void ReleaseKeyboard(object owner)
+    {
+        if (!ReferenceEquals(keyboardOwner, owner)) return;
+        keyboardOwner = null;
+        // The Escape that closed the modal is still down this frame: the screen behind must not
+        // read it as its own, nor a key held through the modal as pressed again.
+        SwallowHeldKeys();
+        pad.SetBlocked(false);
+    }
+
+    /// <summary>A key pressed this frame, as the keyboard's owner reads it.</summary>
+    public bool GetKeyDown(KeyCode key, object owner) => ReferenceEquals(keyboardOwner, owner) && ((_down[(int)key] && !_swallowed[(int)key]) || PadPressed(key, owned: true));
+
+    private void SwallowHeldKeys()
+    {
+        for (int k = 0; k < KeyCount; k++)
+            if (_held[k]) _swallowed[k] = true;
     }
 
     /// <summary>Text typed this frame, for the focused input field.</summary>
-    public string TypedText => _typed.ToString();
+    public string TypedText => keyboardOwner is null ? _typed.ToString() : "";
 
-    public bool HasTypedText => _typed.Length > 0;
+    public bool HasTypedText => keyboardOwner is null && _typed.Length > 0;
 
     public void TypeText(string text) => _typed.Append(text);
+
+    // ---- the gamepad ----------------------------------------------------------------
+
+    /// <summary>The first connected gamepad.</summary>
+    public GamepadState pad { get; } = new();
+
+    private readonly List<(GamepadButton Button, KeyCode Key)> _padKeys = [];
+
+    /// <summary>
+    /// Makes a pad button also count as a key, for the keys that mean the same everywhere
+    /// (Escape: back, pause). A modal that owns the keyboard hides these too.
+    /// </summary>
+    public void MapPadToKey(GamepadButton button, KeyCode key)
+    {
+        if (!_padKeys.Contains((button, key))) _padKeys.Add((button, key));
+    }
+
+    private bool PadHolds(KeyCode key)
+    {
+        for (int i = 0; i < _padKeys.Count; i++)
+            if (_padKeys[i].Key == key && keyboardOwner is null && pad.GetButton(_padKeys[i].Button)) return true;
+        return false;
+    }
+
+    private bool PadPressed(KeyCode key, bool owned = false)
+    {
+        if (!owned && keyboardOwner is not null) return false;
+        for (int i = 0; i < _padKeys.Count; i++)
+            if (_padKeys[i].Key == key && (owned ? pad.GetButtonDownForOwner(_padKeys[i].Button) : pad.GetButtonDown(_padKeys[i].Button))) return true;
+        return false;
+    }
+
+    private bool PadReleased(KeyCode key)
+    {
+        for (int i = 0; i < _padKeys.Count; i++)
+            if (_padKeys[i].Key == key && pad.GetButtonUp(_padKeys[i].Button)) return true;
+        return false;
+    }
 
     // ---- the touch ------------------------------------------------------------------
 
@@ -105,6 +195,7 @@ public sealed class InputState
         focusLostThisFrame = false;
         touchDelta = Vector2.Zero;
         _typed.Clear();
+        pad.EndFrame();
         foreach (var k in _axisNames) _axes[k] = 0f;
     }
 }

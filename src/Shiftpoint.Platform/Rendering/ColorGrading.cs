@@ -6,6 +6,9 @@ namespace Shiftpoint.Platform.Rendering;
 /// </summary>
 public sealed class ColorGrading : Component
 {
+    /// <summary>The blend a racing camera rests at without nitro: a touch of the look all race long.</summary>
+    public const float RestingBlend = 0.2f;
+
     private float _blend;
 
     public float exposure = 1f;

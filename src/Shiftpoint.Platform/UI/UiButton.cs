@@ -19,6 +19,9 @@ public sealed class UiButton : Component
 
     public bool isHovered { get; internal set; }
 
+    /// <summary>True while the pad's focus is on this button; the renderer rings it.</summary>
+    public bool isFocused { get; internal set; }
+
     public void Click() => onClick?.Invoke();
 
     internal void Press()

@@ -48,12 +48,12 @@ public sealed class UiEventSystem
         foreach (var canvas in _canvases)
         {
             if (!canvas.isActiveAndEnabled) continue;
-            Walk(canvas.gameObject, canvasPoint, true, ref best);
+            Walk(canvas.gameObject, canvasPoint, true, UiRect.CanvasBox(canvas), ref best);
         }
         return best;
     }
 
-    private static void Walk(GameObject go, Vector2 p, bool interactable, ref UiHit? best)
+    private static void Walk(GameObject go, Vector2 p, bool interactable, UiBox parentBox, ref UiHit? best)
     {
         if (!go.activeSelf) return;
         var fader = go.GetComponent<UiGroupFader>();
@@ -63,7 +63,9 @@ public sealed class UiEventSystem
             interactable &= fader.interactable;
         }
         var rect = go.GetComponent<UiRect>();
-        if (rect is not null && CatchesTouches(go) && rect.GetCanvasBox().Contains(p))
+        var box = rect is not null ? rect.LayOut(parentBox)
+            : go.GetComponent<UiCanvas>() is { } inner ? UiRect.CanvasBox(inner) : parentBox;
+        if (rect is not null && CatchesTouches(go) && box.Contains(p))
         {
             var button = go.GetComponentInParent<UiButton>();
             var field = go.GetComponentInParent<UiInputField>();
@@ -73,7 +75,7 @@ public sealed class UiEventSystem
             best = new UiHit(go, button, field, ok);
         }
         var t = go.transform;
-        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i).gameObject, p, interactable, ref best);
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i).gameObject, p, interactable, box, ref best);
     }
 
     private static bool CatchesTouches(GameObject go)
@@ -144,6 +146,115 @@ public sealed class UiEventSystem
             }
         }
     }
+
+    // ---- the pad's focus ---------------------------------------------------------------
+
+    private readonly List<UiButton> _usable = [];
+
+    /// <summary>The control the pad's focus is on, drawn as focused; none until the pad is used on a menu.</summary>
+    public UiButton? FocusedButton { get; private set; }
+
+    /// <summary>Off while the pad drives something else (a race): its directions and A then leave the interface alone.</summary>
+    public bool padNavigation = true;
+
+    /// <summary>Once per frame with the pointer: the D-pad or stick moves the focus to the nearest control that way, A clicks it.</summary>
+    internal void ProcessPad()
+    {
+        var pad = _engine.Input.pad;
+        if (FocusedButton is { } f && !IsUsable(f)) Focus(null);
+        if (!padNavigation || pad.disconnectedThisFrame) Focus(null);
+        if (!padNavigation || !pad.connected) return;
+        var dir = Vector2.Zero;
+        if (pad.GetButtonDown(GamepadButton.DPadUp) || pad.GetButtonDown(GamepadButton.StickUp)) dir = -Vector2.UnitY;
+        else if (pad.GetButtonDown(GamepadButton.DPadDown) || pad.GetButtonDown(GamepadButton.StickDown)) dir = Vector2.UnitY;
+        else if (pad.GetButtonDown(GamepadButton.DPadLeft) || pad.GetButtonDown(GamepadButton.StickLeft)) dir = -Vector2.UnitX;
+        else if (pad.GetButtonDown(GamepadButton.DPadRight) || pad.GetButtonDown(GamepadButton.StickRight)) dir = Vector2.UnitX;
+        bool confirm = pad.GetButtonDown(GamepadButton.A);
+        if (dir == Vector2.Zero && !confirm) return;
+        CollectUsable();
+        if (FocusedButton is null)
+        {
+            // The first touch of the pad only shows where the focus is; it does not act yet.
+            Focus(First());
+            return;
+        }
+        if (dir != Vector2.Zero) Focus(Nearest(FocusedButton, dir) ?? FocusedButton);
+        else FocusedButton.Click();
+    }
+
+    /// <summary>Puts the pad's focus on a control (or nowhere).</summary>
+    public void Focus(UiButton? button)
+    {
+        if (FocusedButton == button) return;
+        if (FocusedButton is not null) FocusedButton.isFocused = false;
+        FocusedButton = button;
+        if (button is not null) button.isFocused = true;
+    }
+
+    /// <summary>Shown, interactable all the way up, and not covered by anything at its middle.</summary>
+    private bool IsUsable(UiButton b)
+    {
+        if (b.isDestroyed || !b.gameObject.activeInHierarchy || !b.interactable) return false;
+        if (b.GetComponent<UiRect>() is not { } rect) return false;
+        return HitTest(rect.GetCanvasBox().Center) is { Interactable: true } hit && hit.Button == b;
+    }
+
+    private void CollectUsable()
+    {
+        _usable.Clear();
+        foreach (var canvas in _canvases)
+            if (canvas.isActiveAndEnabled) CollectButtons(canvas.gameObject);
+    }
+
+    private void CollectButtons(GameObject go)
+    {
+        if (!go.activeSelf) return;
+        if (go.GetComponent<UiButton>() is { } b && IsUsable(b)) _usable.Add(b);
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) CollectButtons(t.GetChild(i).gameObject);
+    }
+
+    /// <summary>Reading order: the top row first, left to right.</summary>
+    private UiButton? First()
+    {
+        UiButton? best = null;
+        Vector2 bestAt = default;
+        foreach (var b in _usable)
+        {
+            var at = Centre(b);
+            if (best is null || at.Y < bestAt.Y - 20f || (MathF.Abs(at.Y - bestAt.Y) <= 20f && at.X < bestAt.X))
+            {
+                best = b;
+                bestAt = at;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The control that way from this one: mostly along the direction, a little to the side counts twice.</summary>
+    private UiButton? Nearest(UiButton from, Vector2 dir)
+    {
+        var origin = Centre(from);
+        UiButton? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in _usable)
+        {
+            if (b == from) continue;
+            var d = Centre(b) - origin;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            float side = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = along + 2f * side;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        return best;
+    }
+
+    private static Vector2 Centre(UiButton b) => b.GetComponent<UiRect>()!.GetCanvasBox().Center;
 
     private void EndEdit()
     {

@@ -40,9 +40,11 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The box in canvas units, scale applied, as (x, y, width, height).</summary>
-    public UiBox GetCanvasBox()
+    public UiBox GetCanvasBox() => LayOut(ParentBox());
+
+    /// <summary>The box inside a parent box already laid out: walks that go down the tree pass it on instead of climbing back up for every element.</summary>
+    public UiBox LayOut(in UiBox parentBox)
     {
-        UiBox parentBox = ParentBox();
         Vector2 amin = parentBox.Position + anchorMin * parentBox.Size;
         Vector2 amax = parentBox.Position + anchorMax * parentBox.Size;
         // The parent's scale shrinks the whole tree under it: offsets and sizes alike, so a
@@ -66,6 +68,9 @@ public sealed class UiRect : Component
         var m = Matrix4x4.CreateFromQuaternion(rotation);
         return new Matrix3x2(m.M11, -m.M12, -m.M21, m.M22, 0f, 0f);
     }
+
+    /// <summary>The box a canvas gives the elements directly under it.</summary>
+    public static UiBox CanvasBox(UiCanvas canvas) => new(Vector2.Zero, canvas.size, Vector2.One, Matrix3x2.Identity);
 
     private UiBox ParentBox()
     {

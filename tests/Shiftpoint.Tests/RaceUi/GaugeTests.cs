@@ -39,7 +39,9 @@ public class GaugeTests
 
         // The tip lies on the dial's band mark for the same rpm.
         var tip = kit.Ui.ibre.transform.GetChild(0).gameObject.GetComponent<UiRect>()!.GetCanvasBox().DrawnAt(new Vector2(0.5f, 0.5f));
-        var band = kit.Ui.transform.Find("GameControlPanel")!.Find("Gauge")!.Find("Dial")!.Find("Band " + (int)MathF.Round(rpm * 10))!;
+        var dial = kit.Ui.transform.Find("GameControlPanel")!.Find("Gauge")!.Find("Dial")!;
+        int tenth = (int)MathF.Round(rpm * 10);
+        var band = dial.Find("Band " + tenth) ?? dial.Find("Half Mark " + tenth)!;
         Vector2 bandDir = Vector2.Normalize(band.GetChild(0).gameObject.GetComponent<UiRect>()!.GetCanvasBox().DrawnAt(new Vector2(0.5f, 0.5f)) - pivot);
         Vector2 tipDir = Vector2.Normalize(tip - pivot);
         Assert.True(Vector2.Dot(bandDir, tipDir) > 0.99995f, $"tip {tip} band direction {bandDir}");

@@ -43,11 +43,14 @@ public class PauseAndLobbyTests
         kit.Loop.RunSeconds(8f);
         Assert.Equal(!stops, player.isRaceStart);
         Assert.Equal(stops ? 0f : 1f, kit.Engine.Clock.timeScale);
+        // The sound holds with the clock, and only then.
+        Assert.Equal(stops, kit.Engine.Audio.paused);
 
         kit.Engine.Input.SetFocus(true);
         if (opens) Tap(kit, KeyCode.Escape);
         Assert.False(pause.IsOpen);
         Assert.Equal(1f, kit.Engine.Clock.timeScale);
+        Assert.False(kit.Engine.Audio.paused);
         Assert.True(kit.Loop.RunUntil(() => player.isRaceStart, 7f));
         float t = player.GameTime;
         kit.Loop.RunSeconds(1f);
@@ -73,6 +76,7 @@ public class PauseAndLobbyTests
         kit.Loop.Frame();
         Assert.Equal(SceneNames.Garage, kit.Engine.Scenes.ActiveName);
         Assert.Equal(1f, kit.Engine.Clock.timeScale);
+        Assert.False(kit.Engine.Audio.paused);
     }
 
     [Fact]

@@ -178,6 +178,32 @@ public class LuckyWheelTests
     }
 
     [Fact]
+    public void Leaving_the_wheel_on_its_prize_collects_it_and_the_wheel_reopens_without_it()
+    {
+        var kit = new WheelKit();
+        int coins = kit.Coins;
+        kit.SpinTo(0);
+        kit.RunSpin();
+        Assert.True(kit.Wheel.CongratulationPanel!.activeInHierarchy);
+        Assert.Equal(coins + 4800, kit.Coins);
+
+        // The wheel's back control stands above the prize panel: a player can leave from it.
+        var at = kit.Wheel.CloseButton!.GetComponent<UiRect>()!.GetCanvasBox().Center * UiCanvas.ScaleFor(kit.Engine.ScreenWidth, kit.Engine.ScreenHeight);
+        kit.Engine.Input.SetPointer(at, true);
+        kit.Loop.Frame();
+        kit.Engine.Input.SetPointer(at, false);
+        kit.Loop.Frame();
+        Assert.False(kit.Garage.LuckyWheelPanel!.activeSelf);
+        kit.Loop.Frame();
+        kit.Garage.UI_LuckyWheelButton();
+        kit.Loop.Frame();
+        Assert.True(kit.Garage.LuckyWheelPanel.activeInHierarchy);
+        Assert.False(kit.Wheel.CongratulationPanel.activeSelf);
+        Assert.Equal(coins + 4800, kit.Coins);
+        Assert.Equal("NEXT SPIN 4:59", kit.Wheel.SpinButtonText!.text);
+    }
+
+    [Fact]
     public void Doubling_before_any_spin_pays_nothing_and_a_video_not_watched_pays_nothing()
     {
         var kit = new WheelKit();

@@ -39,6 +39,7 @@ internal static class GarageSettings
         Secondary(card, "Rate Us Button", "RATE US", BottomLeft, new Vector2(60, -40), new Vector2(320, 100), ui.UI_RateUS, UiStyle.ButtonTextSize);
         Secondary(card, "More Games Button", "MORE GAMES", BottomLeft, new Vector2(400, -40), new Vector2(360, 100), ui.OnClickMoreGames, UiStyle.ButtonTextSize);
         Primary(card, "Settings Back", "DONE", BottomRight, new Vector2(-60, -40), new Vector2(300, 100), ui.UI_BackButton);
+        GarageControls.Build(panel.transform, card);
     }
 
     private sealed record SwitchRow(UiText Status, GameObject? On, GameObject? Off);

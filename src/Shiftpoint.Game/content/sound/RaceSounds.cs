@@ -18,6 +18,13 @@ public static class RaceSounds
 
     public static AudioClip NitroHiss => SoundBank.Shared.NosSoundFx;
 
+    private static readonly AudioClip[] ComingTracks =
+    [
+        new("Race Track 0 (rendering)", new float[4410], 44100),
+        new("Race Track 1 (rendering)", new float[4410], 44100),
+        new("Race Track 2 (rendering)", new float[4410], 44100),
+    ];
+
     /// <summary>
     /// The race music. Only a game with a sound output registers the bank as a service; the
     /// headless runs get short silent stand-ins, so the music rules still run without
@@ -25,4 +32,19 @@ public static class RaceSounds
     /// </summary>
     public static AudioClip[] SoundtracksFor(Engine engine) =>
         engine.Services.Get<SoundBank>() is { } bank ? bank.Soundtarcks : [.. SilentTracks];
+
+    /// <summary>
+    /// The race music for a player on this object's sound source. While the bank is still
+    /// rendering it (a race opened at launch), the race starts on silent stand-ins and the
+    /// music comes in when ready, rather than the scene waiting for it.
+    /// </summary>
+    public static AudioClip[] SoundtracksFor(Engine engine, GameObject player)
+    {
+        if (engine.Services.Get<SoundBank>() is not { } bank) return [.. SilentTracks];
+        if (bank.IsMusicReady) return bank.Soundtarcks;
+        _ = bank.WarmUpMusic();
+        AudioClip[] tracks = [.. ComingTracks];
+        player.AddComponent<MusicSwap>().Watch(bank, tracks, ComingTracks);
+        return tracks;
+    }
 }

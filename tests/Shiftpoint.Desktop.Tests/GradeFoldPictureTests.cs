@@ -1,0 +1,103 @@
+using Shiftpoint.Desktop.Rendering;
+using Shiftpoint.Desktop.Window;
+using Shiftpoint.Game.Content;
+using Shiftpoint.Game.Content.Scenes;
+using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Simulation;
+using Shiftpoint.Game.State;
+using Shiftpoint.Platform;
+using Shiftpoint.Platform.Rendering;
+using Shiftpoint.Platform.Storage;
+
+namespace Shiftpoint.Desktop.Tests;
+
+public class GradeFoldPictureTests
+{
+    /// <summary>Share of pixels where some channel differs by more than the tolerance.</summary>
+    private static double ShareDiffering(Picture a, Picture b, int tolerance)
+    {
+        Assert.Equal(a.Pixels.Length, b.Pixels.Length);
+        int n = 0;
+        for (int i = 0; i < a.Pixels.Length; i++)
+        {
+            var (p, q) = (a.Pixels[i], b.Pixels[i]);
+            if (Math.Abs(p.R - q.R) > tolerance || Math.Abs(p.G - q.G) > tolerance || Math.Abs(p.B - q.B) > tolerance) n++;
+        }
+        return n / (double)a.Pixels.Length;
+    }
+
+    private static double MeanLuma(Picture pic, double x0, double y0, double x1, double y1)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = (int)(y0 * pic.Height); y < (int)(y1 * pic.Height); y++)
+            for (int x = (int)(x0 * pic.Width); x < (int)(x1 * pic.Width); x++)
+            {
+                var c = pic.At(x, y);
+                sum += 0.299 * c.R + 0.587 * c.G + 0.114 * c.B;
+                n++;
+            }
+        return sum / n;
+    }
+
+    /// <summary>
+    /// A night race (glass, additive glows, fog, sky) frozen in place and shot with the grade
+    /// folded into the surfaces and through the full-screen pass: at the resting blend the two
+    /// must match pixel for pixel but for rounding.
+    /// </summary>
+    [WindowFact]
+    public void The_grade_folded_into_the_surfaces_matches_the_full_screen_pass()
+    {
+        var engine = GameBoot.CreateEngine(new MemoryKeyValueStore(), seed: 3);
+        UiManagerGarage.GameMode = UiManagerGarage.GameModes.ModeAi;
+        engine.Scenes.LoadSceneNow(SceneNames.Map1Big);
+        var player = new ScriptedPlayer(8.6f, true, true);
+        // The race is on, seen from the chase camera; the speed lines fade out in the first
+        // frames of the freeze (they run on unscaled time) before the first shot.
+        const int Freeze = 1300;
+        // Frame -> (blend, through the pass)
+        var plan = new Dictionary<int, (float Blend, bool Pass)>
+        {
+            [Freeze + 40] = (ColorGrading.RestingBlend, false), [Freeze + 43] = (ColorGrading.RestingBlend, true),
+            [Freeze + 46] = (0f, false), [Freeze + 49] = (1f, false),
+        };
+        var shots = plan.Keys.ToDictionary(f => f, f => Screens.PathOf($"grade-fold-{f - Freeze}"));
+        (float Blend, bool Pass) now = (0.2f, false);
+        try
+        {
+            GameWindow.Run(engine, new WindowOptions
+            {
+                FixedFrameSeconds = 1f / 60f,
+                Uncapped = true,
+                Screenshots = [.. shots.Select(s => (s.Key, s.Value))],
+                QuitAfterFrames = Freeze + 50,
+                BeforeFrame = (e, f) =>
+                {
+                    if (f < Freeze) { player.BeforeFrame(e); return; }
+                    if (f == Freeze)
+                    {
+                        e.Clock.timeScale = 0f;
+                        foreach (var canvas in e.Ui.Canvases.ToArray()) canvas.gameObject.SetActive(false);
+                    }
+                    if (plan.TryGetValue((int)f + 2, out var next)) now = next;
+                    SceneRenderer.ForceGradePass = now.Pass;
+                    var grade = Camera.MainOf(e.Scenes.Active)!.GetComponent<ColorGrading>()!;
+                    grade.blend = now.Blend;
+                    grade.exposure = 1f;
+                },
+            });
+        }
+        finally
+        {
+            SceneRenderer.ForceGradePass = false;
+        }
+        var pic = shots.ToDictionary(s => s.Key - Freeze, s => Screens.Load(s.Value));
+        // Glows that run past white come out a few levels darker folded: a few hundred pixels.
+        double off = ShareDiffering(pic[40], pic[43], 3);
+        Assert.True(off < 0.0015, $"resting grade: {off:P3} of pixels differ by more than 3 levels");
+        // Not a vacuous match: the resting look changes the picture against none.
+        Assert.True(ShareDiffering(pic[40], pic[46], 2) > 0.1, "the resting grade shows");
+        // Full nitro still goes through the pass, with its dark corners.
+        Assert.True(MeanLuma(pic[49], 0, 0.85, 0.12, 1) < MeanLuma(pic[46], 0, 0.85, 0.12, 1) * 0.8, "full nitro darkens the corners");
+    }
+}
