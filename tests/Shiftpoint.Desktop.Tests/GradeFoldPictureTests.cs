@@ -60,8 +60,10 @@ public class GradeFoldPictureTests
         // Frame -> (blend, through the pass)
         var plan = new Dictionary<int, (float Blend, bool Pass)>
         {
-            [Freeze + 40] = (ColorGrading.RestingBlend, false), [Freeze + 43] = (ColorGrading.RestingBlend, true),
-            [Freeze + 46] = (0f, false), [Freeze + 49] = (1f, false),
+            [Freeze + 40] = (ColorGrading.RestingBlend, false),
+            [Freeze + 43] = (ColorGrading.RestingBlend, true),
+            [Freeze + 46] = (0f, false),
+            [Freeze + 49] = (1f, false),
         };
         var shots = plan.Keys.ToDictionary(f => f, f => Screens.PathOf($"grade-fold-{map}-{f - Freeze}"));
         (float Blend, bool Pass) now = (0.2f, false);

@@ -128,6 +128,9 @@ public class RaceHudWindowTests
             {
                 var ui = UiManager.instance;
                 var car = ui?.MainPlayerController;
+                // Nitro is looked for on every frame of the hold, however many frames the 0.6 s
+                // take: a fast window runs far more of them than a slow one.
+                if (nitroFrame >= 0 && !nitroHeld && mouse.Busy) nitroSeen |= car is { isNitro: true };
                 if (frame < waitUntil || mouse.Busy) return true;
                 var finishBar = ui?.FinishPanel?.transform.Find("Finish Buttons");
                 switch (stage)
@@ -149,7 +152,7 @@ public class RaceHudWindowTests
                             mouse.Hold(e, ui!.GameControlPanel!.transform.Find("Nitro")!, 0.6);
                             return true;
                         }
-                        nitroSeen |= car.isNitro && frame < nitroFrame + 20;
+                        nitroSeen |= !nitroHeld && car.isNitro;
                         nitroHeld = true;
                         if (gearAtClick < 0 && car.gear < 5 && car.rpm >= 8.5f && !car.FinishAnimationStart)
                         {

@@ -33,7 +33,15 @@ internal sealed unsafe class FontBook : IDisposable
 
     public FontBook()
     {
-        int[] codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA0, 0x60), 0x2013, 0x2014, 0x2022, 0x2026, 0x20AC];
+        // Latin with its accents (Latin-1 and Extended-A), Greek and Cyrillic capitals and small
+        // letters: the names players type. A letter outside these draws as the font's '?', so an
+        // unknown name keeps its place in the layout.
+        int[] codepoints =
+        [
+            .. Enumerable.Range(32, 95), .. Enumerable.Range(0xA0, 0x60), .. Enumerable.Range(0x100, 0x80),
+            .. Enumerable.Range(0x391, 0x39), .. Enumerable.Range(0x410, 0x40), 0x401, 0x451,
+            0x2013, 0x2014, 0x2022, 0x2026, 0x20AC,
+        ];
         string? regular = FindFont(RegularNames);
         string? bold = FindFont(BoldNames) ?? regular;
         Load(0, regular, SmallPx, codepoints);

@@ -23,6 +23,10 @@ public sealed class GarageKeyboard : Component
     {
         if (Close(ui.CustomizationWarningPanel) || Close(ui.NotEnoughCoinPanel) || Close(ui.NotEnoughTicketPanel) || Close(ui.GiveTicketPanel)) return;
         if (Open(ui.SceneLoadingPanel) || Open(ui.MainMenuPanel) && !Open(ui.GarageBlurBackground)) return;
+        // The career map closes back to the mode selection; the friends' choice is not one the
+        // menu's back control closes, so it goes first, as its own back control does.
+        if (Close(ui.CareerPanel)) return;
+        Close(ui.WithFriendsPanel);
         // The wheel locks its way out while it turns, and its prize wants an answer first.
         if (Open(ui.LuckyWheelPanel) && LuckyWheelController.instance is { } wheel
             && (wheel.CloseButton is { interactable: false } || Open(wheel.CongratulationPanel))) return;
@@ -36,6 +40,9 @@ public sealed class GarageKeyboard : Component
         else if (Close(ui.NotEnoughCoinPanel) || Close(ui.NotEnoughTicketPanel)) { }
         else if (Open(ui.GiveTicketPanel)) ui.UI_TicketPanelOk();
         else if (Open(ui.ProfilPanel)) ui.UI_SaveProfilButton();
+        else if (Open(ui.CareerPanel)) ui.UI_OpenTicketPanel(3);
+        else if (Open(ui.CreateRoomPanel)) ui.UI_CreateRoomButton();
+        else if (Open(ui.JoinRoomPanel)) ui.UI_JoinRoomButton();
         else if (Open(ui.ModeSelectPanel)) ui.UI_OpenTicketPanel(0);
         else if (Open(ui.GaragePanel) || Open(ui.UpgradePanel)) { if (Open(ui.BuyButton)) ui.UI_BuyItemButton(); }
         else if (Open(ui.MainMenuPanel)) ui.UI_StartButton();

@@ -147,14 +147,20 @@ public sealed class UiManager : Component
     /// <summary>Play-again for a ticket; with none left the too-few-tickets message opens instead.</summary>
     public void UI_TicketPanelYes()
     {
-        var profile = this.Profile();
-        int tickets = profile.GetInt(ProfileKeys.TotalTicket);
-        if (tickets <= 0)
+        // The fee is taken from the balance as stored now, in one step: another copy of the game
+        // on this profile may have spent the last ticket since the finish screen opened.
+        bool paid = false;
+        this.Profile().WriteGroup(store =>
+        {
+            if (store.GetInt(ProfileKeys.TotalTicket) <= 0) return;
+            store.AddInt(ProfileKeys.TotalTicket, -1);
+            paid = true;
+        });
+        if (!paid)
         {
             NotEnoughTicketPanelGame?.SetActive(true);
             return;
         }
-        profile.SetInt(ProfileKeys.TotalTicket, tickets - 1);
         UI_PlayAgain();
     }
 
@@ -221,9 +227,14 @@ public sealed class UiManager : Component
     public void doublereward()
     {
         if (MainPlayerController is not { } car) return;
-        var profile = this.Profile();
-        profile.SetInt(ProfileKeys.TotalCoin, profile.GetInt(ProfileKeys.TotalCoin) + 2 * car.WonnedCoin);
-        profile.SetInt(ProfileKeys.TotalTicket, profile.GetInt(ProfileKeys.TotalTicket) + 2 * car.WonnedTicket);
+        // Both balances land together, and as additions, so a kill between them or another copy's
+        // payout in between loses nothing.
+        int coins = 2 * car.WonnedCoin, tickets = 2 * car.WonnedTicket;
+        this.Profile().WriteGroup(store =>
+        {
+            store.AddInt(ProfileKeys.TotalCoin, coins);
+            store.AddInt(ProfileKeys.TotalTicket, tickets);
+        });
         if (DoubleRewardButton is { isDestroyed: false } button) button.SetActive(false);
     }
 

@@ -98,7 +98,7 @@ public class ControlsPanelTests
         Assert.Equal(expected, ControlBindings.Load(profile).Key(RaceAction.Nitro));
     }
 
-    /// <summary>Rebound keys drive the next race: W shifts and N burns nitro, the old Space does nothing.</summary>
+    /// <summary>Rebound keys drive the next race and are named on its controls: W shifts and N burns nitro, the old Space does nothing.</summary>
     [Fact]
     public void A_race_uses_the_rebound_keys()
     {
@@ -107,6 +107,10 @@ public class ControlsPanelTests
         Assert.Null(keys.TryBind(kit.Profile, RaceAction.Shift, KeyCode.W));
         Assert.Null(keys.TryBind(kit.Profile, RaceAction.Nitro, KeyCode.N));
         kit.Start(SceneNames.Map1Big).ToRaceStart();
+        var controls = kit.Ui.GameControlPanel!.transform;
+        Assert.Equal("W", controls.Find("Gear Up")!.Find("Gear Up Key")!.gameObject.GetComponent<UiText>()!.text);
+        Assert.Equal("N", controls.Find("Nitro")!.Find("Nitro Key")!.gameObject.GetComponent<UiText>()!.text);
+        Assert.Equal("A / LEFT", controls.Find("Left")!.Find("Left Key")!.gameObject.GetComponent<UiText>()!.text);
         var car = kit.Player;
         kit.Loop.RunSeconds(1f);
         var input = kit.Engine.Input;

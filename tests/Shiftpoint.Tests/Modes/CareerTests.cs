@@ -153,4 +153,33 @@ public class CareerTests
         Assert.Equal((scene, kind, mode), (o.Scene, o.Kind, o.Mode));
         Assert.Equal(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), o.Level);
     }
+
+    [Fact]
+    public void Keys_on_the_career_map_and_the_friends_panel_act_on_them_and_not_on_what_lies_under()
+    {
+        var kit = ModesKit.Garage();
+        void Key(Shiftpoint.Platform.KeyCode key)
+        {
+            kit.Engine.Input.PressKey(key);
+            kit.Frames(1);
+            kit.Engine.Input.ReleaseKey(key);
+            kit.Frames(1);
+        }
+        kit.Ui.UI_StartButton();
+        kit.Click("Career Button");
+        Key(Shiftpoint.Platform.KeyCode.Return);
+        Assert.Equal(GameModes.ModeCareer, GameMode);
+        Key(Shiftpoint.Platform.KeyCode.Escape);
+        Assert.False(GarageKit.Shown(kit.Ui.GiveTicketPanel));
+        Key(Shiftpoint.Platform.KeyCode.Escape);
+        Assert.False(GarageKit.Shown(kit.Ui.CareerPanel));
+        Assert.True(GarageKit.Shown(kit.Ui.ModeSelectPanel), "the career map closes back to the modes");
+
+        kit.Ui.UI_OpenTicketPanel(2);
+        kit.Ui.UI_TicketPanelOk();
+        Assert.True(GarageKit.Shown(kit.Ui.WithFriendsPanel));
+        Key(Shiftpoint.Platform.KeyCode.Escape);
+        Assert.False(GarageKit.Shown(kit.Ui.WithFriendsPanel));
+        Assert.True(GarageKit.Shown(kit.Ui.MainMenuPanel));
+    }
 }

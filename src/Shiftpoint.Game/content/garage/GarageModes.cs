@@ -47,7 +47,8 @@ internal static class GarageModes
 
         var map = UiBuilder.Element(card, "Level Map", TopLeft, new Vector2(60, 140), new Vector2(1080, 760));
         UiBuilder.Panel(map.transform, "Map Ground", TopLeft, Vector2.Zero, new Vector2(1080, 760), UiStyle.Background, UiStyle.CornerRadius);
-        // The buttons are the only children of their holder, so a button's place is its level.
+        // The road under the buttons, then the buttons: the only children of their holder, so a button's place is its level.
+        var road = UiBuilder.Element(map.transform, "Level Road", TopLeft, Vector2.Zero, new Vector2(1080, 760)).transform;
         var holder = UiBuilder.Element(map.transform, "LevelButtons", TopLeft, Vector2.Zero, new Vector2(1080, 760)).transform;
         ui.LevelButtons = new GameObject[levels];
         ui.LevelButtonsTick = new GameObject[levels];
@@ -55,7 +56,7 @@ internal static class GarageModes
         for (int i = 0; i < levels; i++)
         {
             var at = MapSpot(i);
-            RoadPiece(map.transform, i, at);
+            RoadPiece(road, i, at);
             var b = UiBuilder.Button(holder, "Level " + (i + 1).ToString(CultureInfo.InvariantCulture), (i + 1).ToString(CultureInfo.InvariantCulture), UiStyle.SubheadingSize,
                 TopLeft, at, new Vector2(120, 120), UiStyle.SurfaceRaised, UiStyle.TextPrimary, null, 60f);
             var go = b.gameObject;
