@@ -109,14 +109,21 @@ public sealed class LuckyWheelController : Component
             if (SpinButton is not null) SpinButton.interactable = true;
             SetText(SpinButtonText, "FREE SPIN");
             SetText(SpinTimerMenuText, "READY!");
+            _shownSeconds = -1;
             return;
         }
         if (SpinButton is not null) SpinButton.interactable = false;
         LastSpinTimer -= dt;
+        // The texts only change once a second: building them every frame made garbage each frame.
+        int wholeSeconds = (int)LastSpinTimer;
+        if (wholeSeconds == _shownSeconds) return;
+        _shownSeconds = wholeSeconds;
         string text = CountdownText(LastSpinTimer);
         SetText(SpinButtonText, "NEXT SPIN " + text);
         SetText(SpinTimerMenuText, text);
     }
+
+    private int _shownSeconds = -1;
 
     /// <summary>Whole minutes and two-digit seconds of the time left: 299.4 s reads "4:59".</summary>
     public static string CountdownText(float secondsLeft)
