@@ -10,6 +10,9 @@ namespace Shiftpoint.Desktop.Window;
 /// <summary>The desktop window: input feed, frame loop and drawing of the engine's scenes.</summary>
 public static class GameWindow
 {
+    /// <summary>Time a frame gives to warming up shaders while any are left (one at least).</summary>
+    private static readonly TimeSpan PrewarmBudget = TimeSpan.FromMilliseconds(4);
+
     /// <summary>
     /// Raylib aborts the process when it cannot reach a display, so check first. The bundled
     /// raylib talks to X11 only (Wayland sessions provide DISPLAY through their X server).
@@ -107,6 +110,9 @@ public static class GameWindow
 
                 long drawAlloc0 = GC.GetAllocatedBytesForCurrentThread();
                 BeginDrawing();
+                // The first frame compiles what it draws; the rest is warmed up a little at a
+                // time before the next frames clear the screen.
+                if (frames > 0) ShaderPrewarm.Run(PrewarmBudget);
                 frame.Draw(engine);
                 Rlgl.DrawRenderBatchActive();
                 if (allocAtWarmup >= 0) drawAllocated += GC.GetAllocatedBytesForCurrentThread() - drawAlloc0;
@@ -131,6 +137,7 @@ public static class GameWindow
         }
         finally
         {
+            ShaderPrewarm.Forget();
             foreach (var d in options.Devices) d.Shutdown();
         }
         if (options.ReportStats is not null && times.Count > 0)
