@@ -97,8 +97,13 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inv);
-        return Vector3.Transform(world, inv);
+        Refresh();
+        if (!_haveInverse)
+        {
+            Matrix4x4.Invert(WorldMatrixOfFresh(), out _worldInverse);
+            _haveInverse = true;
+        }
+        return Vector3.Transform(world, _worldInverse);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
@@ -200,7 +205,9 @@ public sealed class Transform
     private int _poseStamp;
     private bool _haveMatrix;
     private bool _haveRotation;
+    private bool _haveInverse;
     private Matrix4x4 _worldMatrix;
+    private Matrix4x4 _worldInverse;
     private Quaternion _worldRotation;
 
     /// <summary>Drops the cached pose if this transform or any above it changed; returns this pose's stamp.</summary>
@@ -216,6 +223,7 @@ public sealed class Transform
             _poseStamp++;
             _haveMatrix = false;
             _haveRotation = false;
+            _haveInverse = false;
         }
         return _poseStamp;
     }
