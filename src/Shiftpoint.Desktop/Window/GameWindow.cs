@@ -17,7 +17,14 @@ public static class GameWindow
     public static bool DisplayAvailable() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Opens the window and runs until it is closed; returns the process exit code.</summary>
-    public static int Run(Engine engine, WindowOptions options)
+    public static int Run(Engine engine, WindowOptions options) => Run(Task.FromResult(engine), Task.CompletedTask, options);
+
+    /// <summary>
+    /// The same, for a game still being set up on another thread: the window, its GL context,
+    /// fonts and shaders are made meanwhile, the renderer as soon as the engine exists, and the
+    /// first frame runs once the scene is built. A failure of the set-up is thrown here.
+    /// </summary>
+    public static int Run(Task<Engine> engineMade, Task sceneBuilt, WindowOptions options)
     {
         if (!DisplayAvailable())
         {
@@ -39,12 +46,13 @@ public static class GameWindow
             Console.Error.WriteLine("shiftpoint: the window could not be opened (no OpenGL 3.3?).");
             return 1;
         }
+        StartTrace.Mark("window and GL context open");
         RaylibEntryPoints.BindOnce();
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(480, 270);
         try
         {
-            Loop(engine, options);
+            Loop(engineMade, sceneBuilt, options);
         }
         finally
         {
@@ -53,10 +61,15 @@ public static class GameWindow
         return 0;
     }
 
-    private static void Loop(Engine engine, WindowOptions options)
+    private static void Loop(Task<Engine> engineMade, Task sceneBuilt, WindowOptions options)
     {
+        var engine = engineMade.GetAwaiter().GetResult();
+        StartTrace.Mark("engine ready for the window");
         using var frame = new FrameRenderer(engine);
         using var feed = new InputFeed();
+        StartTrace.Mark("fonts, sprites and shaders loaded");
+        sceneBuilt.GetAwaiter().GetResult();
+        StartTrace.Mark("scene ready for the window");
         foreach (var d in options.Devices) d.Start(engine);
         int appliedFps = int.MinValue;
         long frames = 0;
@@ -88,6 +101,7 @@ public static class GameWindow
                 engine.RunFrame(dt);
                 double t1 = clock.Elapsed.TotalMilliseconds;
                 if (keepStats) updateMs.Add(t1 - t0);
+                if (frames == 0) StartTrace.Mark("first update");
                 bool focused = IsWindowFocused();
                 for (int i = 0; i < options.Devices.Count; i++) options.Devices[i].Frame(engine, focused);
 
@@ -100,6 +114,7 @@ public static class GameWindow
                 frames++;
                 SaveShots(options, frames);
                 EndDrawing();
+                if (frames == 1) StartTrace.FirstFrame(Console.Error);
 
                 double now = clock.Elapsed.TotalSeconds;
                 double ms = (now - lastT) * 1000.0;
