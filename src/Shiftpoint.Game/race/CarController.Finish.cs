@@ -57,6 +57,8 @@ public sealed partial class CarController
         }
         PlayerName = "YOU";
         ui.MainPlayerController = this;
+        // Read with the rest of the set-up rather than at the first key of the race.
+        _controls = ControlBindings.Load(this.Profile());
         ChaseCameraSetUp();
         SetRacedCarLights(Color.black);
         Invoke(nameof(StartAnimationFinish), 13f);
