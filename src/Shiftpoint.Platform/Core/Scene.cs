@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Shiftpoint.Platform;
@@ -315,7 +316,20 @@ public sealed class Scene
     {
         // Children first, as they depend on their parent while shutting down.
         for (int i = go.transform.ChildList.Count - 1; i >= 0; i--) DestroyTree(go.transform.ChildList[i].gameObject);
-        foreach (var c in go.components.ToArray()) ShutDown(c);
+        // From a copy, as a shutdown may add or remove components; the copy is rented, since a
+        // race destroys pickups as it goes and each destroy would otherwise leave an array behind.
+        var list = go.components;
+        int n = list.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(n);
+        for (int i = 0; i < n; i++) copy[i] = list[i];
+        try
+        {
+            for (int i = 0; i < n; i++) ShutDown(copy[i]);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+        }
         go.isDestroyed = true;
         foreach (var s in _systems) s.OnObjectDestroyed(go);
     }

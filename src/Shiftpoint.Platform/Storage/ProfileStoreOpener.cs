@@ -10,7 +10,17 @@ namespace Shiftpoint.Platform.Storage;
 /// </summary>
 public static class ProfileStoreOpener
 {
-    public static ProfileOpenResult Open(string profilePath, TimeProvider? time = null)
+    /// <summary>How long closing the profile waits for a backup still being made.</summary>
+    internal static readonly TimeSpan BackupWaitAtClose = TimeSpan.FromSeconds(10);
+
+    private static readonly Task<IReadOnlyList<ProfileMessage>> NothingToBackUp = Task.FromResult<IReadOnlyList<ProfileMessage>>([]);
+
+    /// <param name="profilePath">The profile file.</param>
+    /// <param name="time">The clock for the names of moved files and the age of left-over copies.</param>
+    /// <param name="backUpInBackground">Make the launch's backup on a thread of its own instead of
+    /// before returning: the game's start does not wait for the copy. Its messages come with
+    /// <see cref="ProfileOpenResult.Backup"/>, and closing the profile waits for it.</param>
+    public static ProfileOpenResult Open(string profilePath, TimeProvider? time = null, bool backUpInBackground = false)
     {
         time ??= TimeProvider.System;
         var path = Path.GetFullPath(profilePath);
@@ -116,20 +126,38 @@ public static class ProfileStoreOpener
         }
 
         // An empty profile has nothing worth keeping; backing it up would only push a real backup out.
+        var backupJob = NothingToBackUp;
         if (check is { State: ProfileFileState.Good, Rows: > 0 })
         {
-            try
+            if (backUpInBackground)
             {
-                ProfileBackups.Rotate(store, time);
+                var clock = time;
+                backupJob = Task.Factory.StartNew(
+                    () => BackUp(path, () => ProfileBackups.Rotate(path, clock)),
+                    CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+            else
             {
-                messages.Add(Error($"Could not back up the profile to {ProfileBackups.PathOf(path, 1)} ({Why(e.Message)})."));
+                messages.AddRange(BackUp(path, () => ProfileBackups.Rotate(store, time)));
             }
         }
 
         messages.Add(Normal($"Profile {path} (SQLite {store.SqliteVersion})."));
-        return new ProfileOpenResult(store, path, store.SqliteVersion, isInMemoryFallback: false, messages, store.Health);
+        return new ProfileOpenResult(store, path, store.SqliteVersion, isInMemoryFallback: false, messages, store.Health, backupJob);
+    }
+
+    /// <summary>Runs one rotation of the backups; a failure is a message, never a failed launch.</summary>
+    private static IReadOnlyList<ProfileMessage> BackUp(string path, Action rotate)
+    {
+        try
+        {
+            rotate();
+            return [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            return [Error($"Could not back up the profile to {ProfileBackups.PathOf(path, 1)} ({Why(e.Message)}).")];
+        }
     }
 
     /// <summary>
@@ -277,7 +305,7 @@ public static class ProfileStoreOpener
                 : "; playing on an empty profile in memory, this launch's progress will not be saved.")));
         var health = new ProfileHealth();
         health.ReportNotSaving(seeded ? "the profile can only be read" : "the profile cannot be opened");
-        return new ProfileOpenResult(memory, path, version, isInMemoryFallback: true, messages, health);
+        return new ProfileOpenResult(memory, path, version, isInMemoryFallback: true, messages, health, NothingToBackUp);
     }
 
     /// <summary>Loads a profile that can be read but not written, so the player still sees their garage.</summary>
