@@ -31,6 +31,9 @@ public sealed record CommandLine
     /// <summary>Let the window and sound libraries print their own messages too.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>Print how long each step of the launch took, at the first frame.</summary>
+    public bool TraceStart { get; init; }
+
     public static readonly Verb Verb = new(
         "shiftpoint",
         "Shiftpoint, a drag-racing game, in a window. Tools with a --help of their own: shiftpoint race-sim (headless races), " +
@@ -67,6 +70,9 @@ public sealed record CommandLine
     private static readonly Option<int> QuitAfter = Verb.WholeNumber("--quit-after", "FRAMES", "close the window after this many frames, for scripted checks", 1);
 
     private static readonly Option<bool> VerboseOption = Verb.Flag("--verbose", "also print the window and sound libraries' own messages");
+
+    private static readonly Option<bool> TraceStartOption = Verb.Flag(
+        "--trace-start", "print the time each step of the launch took, from process start to the first frame");
 
     static CommandLine()
     {
@@ -107,5 +113,6 @@ public sealed record CommandLine
             ScreenshotAfterFrames = Verb.ValueOr(r, ScreenshotAfter, 30),
             QuitAfterFrames = Verb.ValueOr(r, QuitAfter, 0),
             Verbose = Verb.IsSet(r, VerboseOption),
+            TraceStart = Verb.IsSet(r, TraceStartOption),
         });
 }

@@ -14,6 +14,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartTrace.Mark("runtime started, main assembly loaded");
         if (args.Length > 0 && args[0] == "race-sim")
             return RaceSimCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "bench-frames")
@@ -25,6 +26,7 @@ internal static class Program
 
         var parsed = CommandLine.Parse(args);
         if (parsed.Options is not { } options) return parsed.Report(Console.Out, Console.Error);
+        StartTrace.Enabled = options.TraceStart;
         // A screenshot that cannot be saved is a mistake in the command: say so before the window opens.
         if (options.PrepareScreenshotFolder() is { } problem)
         {
@@ -39,31 +41,74 @@ internal static class Program
         }
 
         var log = new StderrLogSink();
-        using var profile = ProfileStoreOpener.Open(ProfileLocation.Resolve(options.ProfilePath));
-        foreach (var message in profile.Messages)
+        // The profile, the engine and the first scene need no window: they are made on a thread
+        // of their own while the window, its fonts and its shaders are made on this one.
+        var engineMade = new TaskCompletionSource<Engine>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var setUp = Task.Factory.StartNew(
+            () => SetUp(options, log, engineMade), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        try
+        {
+            return GameWindow.Run(engineMade.Task, setUp, new WindowOptions
+            {
+                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotAfterFrames = options.ScreenshotAfterFrames,
+                QuitAfterFrames = options.QuitAfterFrames,
+                Verbose = options.Verbose,
+                Devices = [new AudioWindowDevice(options.Verbose)],
+            });
+        }
+        finally
+        {
+            // A window that could not open returns before the set-up ends; the profile is
+            // closed only once nothing uses it any more.
+            ((IAsyncResult)setUp).AsyncWaitHandle.WaitOne();
+            if (setUp.IsCompletedSuccessfully) setUp.Result.Dispose();
+        }
+    }
+
+    /// <summary>Opens the profile, makes the engine (handed over as soon as it exists) and loads the first scene.</summary>
+    private static ProfileOpenResult SetUp(CommandLine options, ILogSink log, TaskCompletionSource<Engine> engineMade)
+    {
+        ProfileOpenResult? profile = null;
+        try
+        {
+            // The backup copy is made beside the start; closing the profile waits for it.
+            profile = ProfileStoreOpener.Open(ProfileLocation.Resolve(options.ProfilePath), backUpInBackground: true);
+            Report(profile.Messages, log);
+            profile.Backup.ContinueWith(
+                t => Report(t.IsCompletedSuccessfully ? t.Result : [new(LogSeverity.Error, "The profile could not be backed up: " + t.Exception?.GetBaseException().Message)], log),
+                TaskScheduler.Default);
+            StartTrace.Mark("profile opened (set-up thread)");
+
+            var engine = GameBoot.CreateEngine(
+                profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: ConfigFolder.Resolve(), health: profile.Health);
+            engine.Services.Set(profile);
+            engine.Services.Set<IExternalLinks>(new BrowserLinks(engine.Services.Get<StoreSettings>()!.PackageId, engine.Log));
+            // Registering the bank tells the race content that music can be heard; the loops
+            // take about a second to render, so that starts now, off the main loop.
+            engine.Services.Set(SoundBank.Shared);
+            _ = SoundBank.Shared.WarmUpMusic();
+            StartTrace.Mark("engine set up (set-up thread)");
+            engineMade.SetResult(engine);
+            StartScene.Load(engine, options);
+            StartTrace.Mark("scene built (set-up thread)");
+            return profile;
+        }
+        catch (Exception e)
+        {
+            engineMade.TrySetException(e);
+            profile?.Dispose();
+            throw;
+        }
+    }
+
+    private static void Report(IEnumerable<ProfileMessage> messages, ILogSink log)
+    {
+        foreach (var message in messages)
         {
             if (message.IsError) Console.Error.WriteLine("shiftpoint: " + message.Text);
             else log.Write(LogSeverity.Normal, message.Text);
         }
-
-        var engine = GameBoot.CreateEngine(
-            profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: ConfigFolder.Resolve(), health: profile.Health);
-        engine.Services.Set(profile);
-        engine.Services.Set<IExternalLinks>(new BrowserLinks(engine.Services.Get<StoreSettings>()!.PackageId, engine.Log));
-        // Registering the bank tells the race content that music can be heard; the loops take
-        // about a second to render, so that starts now, off the main loop.
-        engine.Services.Set(SoundBank.Shared);
-        _ = SoundBank.Shared.WarmUpMusic();
-        StartScene.Load(engine, options);
-
-        return GameWindow.Run(engine, new WindowOptions
-        {
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotAfterFrames = options.ScreenshotAfterFrames,
-            QuitAfterFrames = options.QuitAfterFrames,
-            Verbose = options.Verbose,
-            Devices = [new AudioWindowDevice(options.Verbose)],
-        });
     }
 
     private sealed class StderrLogSink : ILogSink

@@ -24,6 +24,7 @@ public class CommandLineTests
             new CommandLine { Scene = SceneNames.Garage, ScreenshotPath = Path.GetFullPath("out/shot.PNG"), ScreenshotAfterFrames = 5, QuitAfterFrames = 6, Verbose = true }
         },
         { ["--scene=" + SceneNames.Map3Short, "--kind", "speedtrap"], new CommandLine { Scene = SceneNames.Map3Short, Kind = RaceKind.SpeedTrap } },
+        { ["--trace-start"], new CommandLine { TraceStart = true } },
     };
 
     [Theory]

@@ -86,6 +86,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _gradeExposure = _grade.Id != 0 ? GetShaderLocation(_grade, "exposure") : -1;
         _gradeBlend = _grade.Id != 0 ? GetShaderLocation(_grade, "blend") : -1;
         _skyDome = SkyDome.Build();
+        ShaderPrewarm.Queue(
+            new(_shiny, _shinyTextured, _shinyInstanced, _shinyInstancedTextured), new(_plain, _plainTextured, _plainInstanced, _plainInstancedTextured), _sky, _grade);
     }
 
     /// <summary>

@@ -10,6 +10,9 @@ namespace Shiftpoint.Desktop.Window;
 /// <summary>The desktop window: input feed, frame loop and drawing of the engine's scenes.</summary>
 public static class GameWindow
 {
+    /// <summary>Time a frame gives to warming up shaders while any are left (one at least).</summary>
+    private static readonly TimeSpan PrewarmBudget = TimeSpan.FromMilliseconds(4);
+
     /// <summary>
     /// Raylib aborts the process when it cannot reach a display, so check first. The bundled
     /// raylib talks to X11 only (Wayland sessions provide DISPLAY through their X server).
@@ -17,7 +20,14 @@ public static class GameWindow
     public static bool DisplayAvailable() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Opens the window and runs until it is closed; returns the process exit code.</summary>
-    public static int Run(Engine engine, WindowOptions options)
+    public static int Run(Engine engine, WindowOptions options) => Run(Task.FromResult(engine), Task.CompletedTask, options);
+
+    /// <summary>
+    /// The same, for a game still being set up on another thread: the window, its GL context,
+    /// fonts and shaders are made meanwhile, the renderer as soon as the engine exists, and the
+    /// first frame runs once the scene is built. A failure of the set-up is thrown here.
+    /// </summary>
+    public static int Run(Task<Engine> engineMade, Task sceneBuilt, WindowOptions options)
     {
         if (!DisplayAvailable())
         {
@@ -39,12 +49,13 @@ public static class GameWindow
             Console.Error.WriteLine("shiftpoint: the window could not be opened (no OpenGL 3.3?).");
             return 1;
         }
+        StartTrace.Mark("window and GL context open");
         RaylibEntryPoints.BindOnce();
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(480, 270);
         try
         {
-            Loop(engine, options);
+            Loop(engineMade, sceneBuilt, options);
         }
         finally
         {
@@ -53,10 +64,15 @@ public static class GameWindow
         return 0;
     }
 
-    private static void Loop(Engine engine, WindowOptions options)
+    private static void Loop(Task<Engine> engineMade, Task sceneBuilt, WindowOptions options)
     {
+        var engine = engineMade.GetAwaiter().GetResult();
+        StartTrace.Mark("engine ready for the window");
         using var frame = new FrameRenderer(engine);
         using var feed = new InputFeed();
+        StartTrace.Mark("fonts, sprites and shaders loaded");
+        sceneBuilt.GetAwaiter().GetResult();
+        StartTrace.Mark("scene ready for the window");
         foreach (var d in options.Devices) d.Start(engine);
         int appliedFps = int.MinValue;
         long frames = 0;
@@ -88,11 +104,15 @@ public static class GameWindow
                 engine.RunFrame(dt);
                 double t1 = clock.Elapsed.TotalMilliseconds;
                 if (keepStats) updateMs.Add(t1 - t0);
+                if (frames == 0) StartTrace.Mark("first update");
                 bool focused = IsWindowFocused();
                 for (int i = 0; i < options.Devices.Count; i++) options.Devices[i].Frame(engine, focused);
 
                 long drawAlloc0 = GC.GetAllocatedBytesForCurrentThread();
                 BeginDrawing();
+                // The first frame compiles what it draws; the rest is warmed up a little at a
+                // time before the next frames clear the screen.
+                if (frames > 0) ShaderPrewarm.Run(PrewarmBudget);
                 frame.Draw(engine);
                 Rlgl.DrawRenderBatchActive();
                 if (allocAtWarmup >= 0) drawAllocated += GC.GetAllocatedBytesForCurrentThread() - drawAlloc0;
@@ -100,6 +120,7 @@ public static class GameWindow
                 frames++;
                 SaveShots(options, frames);
                 EndDrawing();
+                if (frames == 1) StartTrace.FirstFrame(Console.Error);
 
                 double now = clock.Elapsed.TotalSeconds;
                 double ms = (now - lastT) * 1000.0;
@@ -116,6 +137,7 @@ public static class GameWindow
         }
         finally
         {
+            ShaderPrewarm.Forget();
             foreach (var d in options.Devices) d.Shutdown();
         }
         if (options.ReportStats is not null && times.Count > 0)

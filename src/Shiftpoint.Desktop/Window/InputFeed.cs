@@ -14,9 +14,6 @@ namespace Shiftpoint.Desktop.Window;
 /// </summary>
 internal sealed class InputFeed : IDisposable
 {
-    /// <summary>Taps beyond this many waiting are dropped rather than played out for seconds.</summary>
-    private const int MaxWaitingTaps = 4;
-
     /// <summary>Pixels of mouse movement per unit of the named axes.</summary>
     private const float PixelsPerAxisUnit = 10f;
 
@@ -54,8 +51,8 @@ internal sealed class InputFeed : IDisposable
     private readonly HashSet<int> _queued = new(16);
 
     private readonly XRawButtons? _rawButtons;
-    private int _waitingTaps;
-    private bool _tapDown;
+    private readonly ButtonReplay _replay = new();
+    private readonly bool[] _transitions = new bool[16];
     private bool _everFocused;
 
     public InputFeed(bool listenForTaps = true) => _rawButtons = listenForTaps ? XRawButtons.TryOpen() : null;
@@ -144,34 +141,19 @@ internal sealed class InputFeed : IDisposable
     private void FeedPointer(InputState input)
     {
         Vector2 mouse = GetMousePosition();
-        bool held = IsMouseButtonDown(MouseButton.Left);
-        if (_rawButtons is not null)
+        if (_rawButtons is null)
         {
-            var at = GetWindowPosition();
-            var (presses, _) = _rawButtons.Take((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
-            // raylib shows at most one of this frame's presses, and only if the button is still
-            // down; the others went down and up between two frames.
-            int missed = held ? (IsMouseButtonPressed(MouseButton.Left) ? presses - 1 : 0) : presses;
-            _waitingTaps = Math.Min(MaxWaitingTaps, _waitingTaps + Math.Max(0, missed));
-        }
-        if (_tapDown)
-        {
-            // Second frame of a tap: the touch lifts over the control it went down on.
-            _tapDown = false;
-            input.SetPointer(mouse, false);
-            FeedAxes(input, false);
+            bool held = IsMouseButtonDown(MouseButton.Left);
+            input.SetPointer(mouse, held);
+            FeedAxes(input, held);
             return;
         }
-        if (_waitingTaps > 0 && !held)
-        {
-            _waitingTaps--;
-            _tapDown = true;
-            input.SetPointer(mouse, true);
-            FeedAxes(input, false);
-            return;
-        }
-        input.SetPointer(mouse, held);
-        FeedAxes(input, held);
+        // The server's events are the button's whole story; raylib's state would count a click twice.
+        var at = GetWindowPosition();
+        int n = _rawButtons.Take(_transitions, (int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), out Vector2 server);
+        var (where, down, replaying) = _replay.Next(_transitions.AsSpan(0, n), server, mouse);
+        input.SetPointer(where, down);
+        FeedAxes(input, down && !replaying);
     }
 
     public void Dispose() => _rawButtons?.Dispose();

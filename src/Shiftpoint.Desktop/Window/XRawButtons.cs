@@ -1,15 +1,21 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Shiftpoint.Desktop.Window;
 
 /// <summary>
-/// Counts presses of the left mouse button as the X server reports them, one by one.
+/// The left mouse button's presses and releases as the X server reports them, one by one, in
+/// order, with where the pointer is.
 /// <para>
 /// raylib keeps only the button's state at each frame, so a click whose press and release
 /// both arrive between two frames leaves no trace there: the state is up before and up after.
 /// Players tap the shift button that fast. The input extension's raw button events are sent
 /// to any client that asks, whichever window has the pointer, so only presses made while the
 /// pointer is over our window are counted.
+/// </para>
+/// <para>
+/// The server's pointer is also ahead of the window's: a move and a click that arrive together
+/// are seen here at once, while the window may learn of the move only a frame later.
 /// </para>
 /// </summary>
 internal sealed unsafe partial class XRawButtons : IDisposable
@@ -69,13 +75,17 @@ internal sealed unsafe partial class XRawButtons : IDisposable
     }
 
     /// <summary>
-    /// Left-button presses and releases since the last call, counting only those made while the
-    /// pointer was inside the window's rectangle (in screen pixels).
+    /// The left button's presses (true) and releases (false) since the last call, in the order
+    /// they happened, written into <paramref name="into"/> (the rest are dropped). Presses made
+    /// while the pointer is outside the window's rectangle (in screen pixels) are left out.
+    /// <paramref name="pointer"/> is where the pointer is now, from the window's top-left corner:
+    /// the server's own answer, which may be ahead of what the window has been told so far.
     /// </summary>
-    public (int Presses, int Releases) Take(int windowX, int windowY, int width, int height)
+    public int Take(Span<bool> into, int windowX, int windowY, int width, int height, out Vector2 pointer)
     {
-        int presses = 0, releases = 0;
-        if (_display == 0) return (0, 0);
+        pointer = default;
+        if (_display == 0) return 0;
+        int count = 0;
         XEvent ev;
         while (XPending(_display) > 0)
         {
@@ -84,20 +94,26 @@ internal sealed unsafe partial class XRawButtons : IDisposable
             if (cookie->type != GenericEvent || cookie->extension != _opcode) continue;
             if (XGetEventData(_display, cookie) == 0) continue;
             var raw = (XIRawEvent*)cookie->data;
-            if (raw is not null && raw->detail == LeftButton)
+            if (raw is not null && raw->detail == LeftButton && count < into.Length)
             {
-                if (cookie->evtype == XIRawButtonPress) presses++;
-                else if (cookie->evtype == XIRawButtonRelease) releases++;
+                if (cookie->evtype == XIRawButtonPress) into[count++] = true;
+                else if (cookie->evtype == XIRawButtonRelease) into[count++] = false;
             }
             XFreeEventData(_display, cookie);
         }
-        if (presses + releases == 0) return (0, 0);
+        if (count == 0) return 0;
         nint rootReturn, childReturn;
         int rootX, rootY, winX, winY;
         uint buttons;
-        if (XQueryPointer(_display, _root, &rootReturn, &childReturn, &rootX, &rootY, &winX, &winY, &buttons) == 0) return (0, 0);
+        if (XQueryPointer(_display, _root, &rootReturn, &childReturn, &rootX, &rootY, &winX, &winY, &buttons) == 0) return 0;
+        pointer = new Vector2(rootX - windowX, rootY - windowY);
         bool inside = rootX >= windowX && rootY >= windowY && rootX < windowX + width && rootY < windowY + height;
-        return inside ? (presses, releases) : (0, 0);
+        if (inside) return count;
+        // A press outside is another window's; a release still ends a press that began here.
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+            if (!into[i]) into[kept++] = false;
+        return kept;
     }
 
     public void Dispose()

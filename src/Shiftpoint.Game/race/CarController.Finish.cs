@@ -57,6 +57,8 @@ public sealed partial class CarController
         }
         PlayerName = "YOU";
         ui.MainPlayerController = this;
+        // Read with the rest of the set-up rather than at the first key of the race.
+        _controls = ControlBindings.Load(this.Profile());
         ChaseCameraSetUp();
         SetRacedCarLights(Color.black);
         Invoke(nameof(StartAnimationFinish), 13f);
@@ -216,8 +218,8 @@ public sealed partial class CarController
 
         ui.PlayerTimeText[PlayerRank].text = time;
         ui.PlayerNameText[PlayerRank].text = PlayerName;
-        ui.PlayerTicketText[PlayerRank].text = WonnedTicket.ToString(CultureInfo.InvariantCulture);
-        ui.PlayerCoinText[PlayerRank].text = WonnedCoin.ToString(CultureInfo.InvariantCulture);
+        ui.PlayerTicketText[PlayerRank].text = NumberText.Of(WonnedTicket);
+        ui.PlayerCoinText[PlayerRank].text = NumberText.Of(WonnedCoin);
         FinishAnimationStart = true;
         var picture = ui.PlayerProfileImages[PlayerRank];
         int sprite = mainPlayer ? profile.GetInt(ProfileKeys.ProfilePicture) : ui.RivalPicture(profile.GetInt(ProfileKeys.ProfilePicture));
@@ -241,8 +243,14 @@ public sealed partial class CarController
     /// The text reads as a stopwatch whose fields are split by dots, so the seconds keep a dot in
     /// every language: a decimal comma would print a mixed 00.12,350 that no player reads as a time.
     /// </summary>
-    internal static string TimeText(float seconds) =>
-        "00." + seconds.ToString("n", CultureInfo.InvariantCulture) + "0";
+    internal static string TimeText(float seconds)
+    {
+        // Formatted on the stack and joined once: a finish writes one new string, not two.
+        Span<char> digits = stackalloc char[64];
+        if (!seconds.TryFormat(digits, out int length, "n", CultureInfo.InvariantCulture))
+            return "00." + seconds.ToString("n", CultureInfo.InvariantCulture) + "0";
+        return string.Concat("00.", digits[..length], "0");
+    }
 
     private void PayOutPlayer(UiManager ui, bool withAnimation)
     {

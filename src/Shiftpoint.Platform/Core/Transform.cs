@@ -4,7 +4,7 @@ namespace Shiftpoint.Platform;
 
 /// <summary>
 /// Position, rotation and scale of a game object, relative to its parent. World values are
-/// computed from the parent chain on demand; the chains in this game are a few levels deep.
+/// computed from the parent chain on demand and kept until something in the chain changes.
 /// </summary>
 public sealed class Transform
 {
@@ -52,10 +52,8 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
-                * Matrix4x4.CreateFromQuaternion(_localRotation)
-                * Matrix4x4.CreateTranslation(_localPosition);
-            return parent is null ? local : local * parent.localToWorldMatrix;
+            Refresh();
+            return WorldMatrixOfFresh();
         }
     }
 
@@ -67,7 +65,12 @@ public sealed class Transform
 
     public Quaternion rotation
     {
-        get => parent is null ? _localRotation : parent.rotation * _localRotation;
+        get
+        {
+            if (parent is null) return _localRotation;
+            Refresh();
+            return WorldRotationOfFresh();
+        }
         set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
@@ -94,8 +97,13 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inv);
-        return Vector3.Transform(world, inv);
+        Refresh();
+        if (!_haveInverse)
+        {
+            Matrix4x4.Invert(WorldMatrixOfFresh(), out _worldInverse);
+            _haveInverse = true;
+        }
+        return Vector3.Transform(world, _worldInverse);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
@@ -184,4 +192,65 @@ public sealed class Transform
     }
 
     internal List<Transform> ChildList => _children;
+
+    // ---- world pose cache -------------------------------------------------------------
+    // A race asks for world matrices and rotations many times a frame (billboards, wheels,
+    // cameras, physics), mostly of objects that have not moved. They are kept until this
+    // transform or one above it changes, and are made by the same arithmetic as before, so a
+    // cached value is bit for bit the one a fresh computation would give.
+
+    private int _keyVersion = -1;
+    private Transform? _keyParent;
+    private int _keyParentStamp;
+    private int _poseStamp;
+    private bool _haveMatrix;
+    private bool _haveRotation;
+    private bool _haveInverse;
+    private Matrix4x4 _worldMatrix;
+    private Matrix4x4 _worldInverse;
+    private Quaternion _worldRotation;
+
+    /// <summary>Drops the cached pose if this transform or any above it changed; returns this pose's stamp.</summary>
+    private int Refresh()
+    {
+        int parentStamp = parent is null ? 0 : parent.Refresh();
+        if (_keyVersion != version || _keyParent != parent || _keyParentStamp != parentStamp)
+        {
+            _keyVersion = version;
+            _keyParent = parent;
+            _keyParentStamp = parentStamp;
+            // Its own counter, not a shared one: worlds on other threads never touch it.
+            _poseStamp++;
+            _haveMatrix = false;
+            _haveRotation = false;
+            _haveInverse = false;
+        }
+        return _poseStamp;
+    }
+
+    /// <summary>The world matrix, with this transform and every one above it already refreshed.</summary>
+    private Matrix4x4 WorldMatrixOfFresh()
+    {
+        if (!_haveMatrix)
+        {
+            Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
+                * Matrix4x4.CreateFromQuaternion(_localRotation)
+                * Matrix4x4.CreateTranslation(_localPosition);
+            _worldMatrix = parent is null ? local : local * parent.WorldMatrixOfFresh();
+            _haveMatrix = true;
+        }
+        return _worldMatrix;
+    }
+
+    /// <summary>The world rotation, with this transform and every one above it already refreshed.</summary>
+    private Quaternion WorldRotationOfFresh()
+    {
+        if (parent is null) return _localRotation;
+        if (!_haveRotation)
+        {
+            _worldRotation = parent.WorldRotationOfFresh() * _localRotation;
+            _haveRotation = true;
+        }
+        return _worldRotation;
+    }
 }

@@ -143,6 +143,12 @@ public sealed class InputState
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public Vector2 pointerPosition { get; private set; }
 
+    /// <summary>
+    /// False until something places the pointer: a headless run has no mouse, so nothing lies
+    /// under it and the interface need not look for what would.
+    /// </summary>
+    public bool hasPointer { get; private set; }
+
     /// <summary>Movement of the first touch since the last frame, in pixels, y up.</summary>
     public Vector2 touchDelta { get; private set; }
 
@@ -152,6 +158,7 @@ public sealed class InputState
 
     public void SetPointer(Vector2 position, bool down)
     {
+        hasPointer = true;
         Vector2 delta = position - pointerPosition;
         touchDelta = down && touchCount > 0 ? new Vector2(delta.X, -delta.Y) : Vector2.Zero;
         pointerPosition = position;

@@ -30,20 +30,32 @@ public static class ProfileBackups
     /// <summary>Copies the open profile to backup 1, shifting the older ones and dropping the oldest.</summary>
     /// <remarks>Only ever called for a profile that holds values: a copy of an empty one must
     /// never push the last real backup out.</remarks>
-    public static string Rotate(SqliteKeyValueStore store, TimeProvider? time = null)
+    public static string Rotate(SqliteKeyValueStore store, TimeProvider? time = null) => Rotate(store.Path, store.CopyTo, time);
+
+    /// <summary>The same rotation through a connection of its own, so it can run beside the game's
+    /// store on another thread: a reader in WAL mode copies one committed state of the file while
+    /// the store goes on writing.</summary>
+    public static string Rotate(string profilePath, TimeProvider? time = null) =>
+        Rotate(Path.GetFullPath(profilePath), temp =>
+        {
+            using var source = ProfileCheck.OpenReadOnly(profilePath, immutable: false);
+            SqliteKeyValueStore.VacuumInto(source, temp);
+        }, time);
+
+    private static string Rotate(string profilePath, Action<string> copyTo, TimeProvider? time)
     {
-        var newest = PathOf(store.Path, 1);
+        var newest = PathOf(profilePath, 1);
         RemoveStaleTemps(newest, time ?? TimeProvider.System);
         var temp = TempPathFor(newest);
         try
         {
-            store.CopyTo(temp);
+            copyTo(temp);
             for (var generation = Count - 1; generation >= 1; generation--)
             {
-                var older = PathOf(store.Path, generation);
+                var older = PathOf(profilePath, generation);
                 if (File.Exists(older))
                 {
-                    File.Move(older, PathOf(store.Path, generation + 1), overwrite: true);
+                    File.Move(older, PathOf(profilePath, generation + 1), overwrite: true);
                 }
             }
 

@@ -5,9 +5,10 @@ public sealed class ProfileOpenResult : IDisposable
 {
     internal ProfileOpenResult(
         IKeyValueStore store, string profilePath, string sqliteVersion, bool isInMemoryFallback, IReadOnlyList<ProfileMessage> messages,
-        ProfileHealth health)
+        ProfileHealth health, Task<IReadOnlyList<ProfileMessage>> backup)
     {
         Health = health;
+        Backup = backup;
         Store = store;
         ProfilePath = profilePath;
         SqliteVersion = sqliteVersion;
@@ -35,5 +36,15 @@ public sealed class ProfileOpenResult : IDisposable
 
     public IEnumerable<ProfileMessage> Errors => Messages.Where(m => m.IsError);
 
-    public void Dispose() => (Store as IDisposable)?.Dispose();
+    /// <summary>The launch's backup when it is made in the background, with its messages (none
+    /// when it worked); already complete when it was made during the open, or not made at all.</summary>
+    public Task<IReadOnlyList<ProfileMessage>> Backup { get; }
+
+    public void Dispose()
+    {
+        // A copy cut short by the exit would be a backup not made; one held up by another
+        // program's lock is not worth keeping the player waiting much longer.
+        ((IAsyncResult)Backup).AsyncWaitHandle.WaitOne(ProfileStoreOpener.BackupWaitAtClose);
+        (Store as IDisposable)?.Dispose();
+    }
 }

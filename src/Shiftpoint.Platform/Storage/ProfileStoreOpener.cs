@@ -10,7 +10,17 @@ namespace Shiftpoint.Platform.Storage;
 /// </summary>
 public static class ProfileStoreOpener
 {
-    public static ProfileOpenResult Open(string profilePath, TimeProvider? time = null)
+    /// <summary>How long closing the profile waits for a backup still being made.</summary>
+    internal static readonly TimeSpan BackupWaitAtClose = TimeSpan.FromSeconds(10);
+
+    private static readonly Task<IReadOnlyList<ProfileMessage>> NothingToBackUp = Task.FromResult<IReadOnlyList<ProfileMessage>>([]);
+
+    /// <param name="profilePath">The profile file.</param>
+    /// <param name="time">The clock for the names of moved files and the age of left-over copies.</param>
+    /// <param name="backUpInBackground">Make the launch's backup on a thread of its own instead of
+    /// before returning: the game's start does not wait for the copy. Its messages come with
+    /// <see cref="ProfileOpenResult.Backup"/>, and closing the profile waits for it.</param>
+    public static ProfileOpenResult Open(string profilePath, TimeProvider? time = null, bool backUpInBackground = false)
     {
         time ??= TimeProvider.System;
         var path = Path.GetFullPath(profilePath);
@@ -116,20 +126,38 @@ public static class ProfileStoreOpener
         }
 
         // An empty profile has nothing worth keeping; backing it up would only push a real backup out.
+        var backupJob = NothingToBackUp;
         if (check is { State: ProfileFileState.Good, Rows: > 0 })
         {
-            try
+            if (backUpInBackground)
             {
-                ProfileBackups.Rotate(store, time);
+                var clock = time;
+                backupJob = Task.Factory.StartNew(
+                    () => BackUp(path, () => ProfileBackups.Rotate(path, clock)),
+                    CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+            else
             {
-                messages.Add(Error($"Could not back up the profile to {ProfileBackups.PathOf(path, 1)} ({Why(e.Message)})."));
+                messages.AddRange(BackUp(path, () => ProfileBackups.Rotate(store, time)));
             }
         }
 
         messages.Add(Normal($"Profile {path} (SQLite {store.SqliteVersion})."));
-        return new ProfileOpenResult(store, path, store.SqliteVersion, isInMemoryFallback: false, messages, store.Health);
+        return new ProfileOpenResult(store, path, store.SqliteVersion, isInMemoryFallback: false, messages, store.Health, backupJob);
+    }
+
+    /// <summary>Runs one rotation of the backups; a failure is a message, never a failed launch.</summary>
+    private static IReadOnlyList<ProfileMessage> BackUp(string path, Action rotate)
+    {
+        try
+        {
+            rotate();
+            return [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            return [Error($"Could not back up the profile to {ProfileBackups.PathOf(path, 1)} ({Why(e.Message)}).")];
+        }
     }
 
     /// <summary>
@@ -269,20 +297,29 @@ public static class ProfileStoreOpener
     private static ProfileOpenResult Fallback(
         string path, string version, List<ProfileMessage> messages, string problem, string? readableProfile, bool immutable = false)
     {
-        var memory = new MemoryKeyValueStore();
-        var seeded = readableProfile is not null && TryCopyInto(readableProfile, memory, immutable);
+        var loaded = readableProfile is null ? null : TryLoad(readableProfile, immutable);
+        var seeded = loaded is not null;
+        var memory = loaded ?? new MemoryKeyValueStore();
         messages.Add(Error(
             problem + (seeded
                 ? "; playing on a copy in memory, this launch's progress will not be saved."
                 : "; playing on an empty profile in memory, this launch's progress will not be saved.")));
         var health = new ProfileHealth();
         health.ReportNotSaving(seeded ? "the profile can only be read" : "the profile cannot be opened");
-        return new ProfileOpenResult(memory, path, version, isInMemoryFallback: true, messages, health);
+        return new ProfileOpenResult(memory, path, version, isInMemoryFallback: true, messages, health, NothingToBackUp);
     }
 
     /// <summary>Loads a profile that can be read but not written, so the player still sees their garage.</summary>
-    private static bool TryCopyInto(string path, MemoryKeyValueStore memory, bool immutable)
+    private static MemoryKeyValueStore? TryLoad(string path, bool immutable)
     {
+        // A lock-free read sees the main file alone, without the last writes a kill left in the
+        // journal beside it; a copy of both, somewhere writable, replays them on opening.
+        if (immutable && new FileInfo(path + "-wal") is { Exists: true, Length: > 0 } && TryLoadWithJournal(path) is { } replayed)
+        {
+            return replayed;
+        }
+
+        var memory = new MemoryKeyValueStore();
         try
         {
             using var connection = ProfileCheck.OpenReadOnly(path, immutable);
@@ -301,11 +338,44 @@ public static class ProfileStoreOpener
                 }
             }
 
-            return true;
+            return memory;
         }
         catch (SqliteException)
         {
-            return false;
+            return null;
+        }
+    }
+
+    private static MemoryKeyValueStore? TryLoadWithJournal(string path)
+    {
+        var scratch = Path.Combine(Path.GetTempPath(), "shiftpoint-read-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(scratch);
+            var copy = Path.Combine(scratch, Path.GetFileName(path));
+            File.Copy(path, copy);
+            File.Copy(path + "-wal", copy + "-wal");
+            using (var replay = new SqliteConnection(SqliteKeyValueStore.ConnectionString(copy, SqliteOpenMode.ReadWrite)))
+            {
+                replay.Open();
+            }
+
+            return TryLoad(copy, immutable: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            return null;
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A scratch copy left in the temporary folder harms nothing.
+            }
         }
     }
 

@@ -95,7 +95,9 @@ public sealed class UiEventSystem
     internal void ProcessPointer()
     {
         var input = _engine.Input;
-        var hit = HitTest(ScreenToCanvas(input.pointerPosition));
+        // Walking the whole interface for a pointer that was never placed would be a quarter of a
+        // headless race's time, and could only ever hover a control no one sees.
+        var hit = input.hasPointer ? HitTest(ScreenToCanvas(input.pointerPosition)) : null;
         IsPointerOverUi = hit is not null;
 
         var hoverButton = hit is { Interactable: true } h0 ? h0.Button : null;

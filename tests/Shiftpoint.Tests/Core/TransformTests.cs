@@ -109,4 +109,52 @@ public class TransformTests
         item.transform.SetParent(null, worldPositionStays: false);
         Assert.NotEqual(new Vector3(1, 2, 3), item.transform.position);
     }
+    private static Matrix4x4 Composed(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+        return t.parent is null ? local : local * Composed(t.parent);
+    }
+
+    private static Quaternion ComposedRotation(Transform t) => t.parent is null ? t.localRotation : ComposedRotation(t.parent) * t.localRotation;
+
+    [Fact]
+    public void Kept_world_values_follow_a_move_anywhere_up_the_chain()
+    {
+        var engine = EngineFixture.Empty();
+        var scene = engine.Scenes.Active;
+        var road = scene.CreateObject("road");
+        var car = scene.CreateObject("car", road.transform);
+        var wheel = scene.CreateObject("wheel", car.transform);
+        var other = scene.CreateObject("other");
+        other.transform.position = new Vector3(-3, 1, 7);
+        car.transform.localPosition = new Vector3(1, 0, 2);
+        wheel.transform.localPosition = new Vector3(0.8f, -0.3f, 1.4f);
+
+        void Same()
+        {
+            // Read twice: the second read comes from what the first kept.
+            for (int i = 0; i < 2; i++)
+            {
+                Assert.Equal(Composed(wheel.transform), wheel.transform.localToWorldMatrix);
+                Assert.Equal(ComposedRotation(wheel.transform), wheel.transform.rotation);
+                Assert.Equal(Vector3.Transform(wheel.transform.localPosition, Composed(car.transform)), wheel.transform.position);
+                Matrix4x4.Invert(Composed(wheel.transform), out var inverse);
+                Assert.Equal(Vector3.Transform(new Vector3(4, 5, 6), inverse), wheel.transform.InverseTransformPoint(new Vector3(4, 5, 6)));
+            }
+        }
+
+        Same();
+        road.transform.eulerAngles = new Vector3(0, 30, 0);
+        Same();
+        road.transform.localScale = new Vector3(1, 2, 1);
+        Same();
+        car.transform.localPosition = new Vector3(0, 1, 9);
+        Same();
+        wheel.transform.Rotate(new Vector3(15, 0, 0));
+        Same();
+        car.transform.SetParent(other.transform, worldPositionStays: false);
+        Same();
+        other.transform.position += new Vector3(0, 0, 50);
+        Same();
+    }
 }

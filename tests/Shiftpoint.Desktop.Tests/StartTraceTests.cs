@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Shiftpoint.Desktop.Tests;
+
+/// <summary>A real launch with --trace-start: the steps of the start, and the backup made beside it.</summary>
+public sealed class StartTraceTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "shiftpoint-trace-" + Guid.NewGuid().ToString("N"));
+
+    public StartTraceTests() => Directory.CreateDirectory(_folder);
+
+    private string Profile => Path.Combine(_folder, "profile.db");
+
+    [WindowFact]
+    public async Task A_traced_launch_lists_each_step_once_in_order_and_still_backs_the_profile_up()
+    {
+        await Start("--scene", "GARAGE"); // the garage gives the new profile its starting values
+        Assert.False(File.Exists(Path.Combine(_folder, "profile.backup-1.db")));
+
+        var lines = await Start("--trace-start");
+
+        var trace = lines.Where(l => l.StartsWith("start-trace:", StringComparison.Ordinal)).ToArray();
+        var steps = trace.Select(l => l[(l.IndexOf(')') + 1)..].Trim()).ToArray();
+        string[] expected =
+        [
+            "runtime started, main assembly loaded", "profile opened (set-up thread)", "engine set up (set-up thread)",
+            "scene built (set-up thread)", "window and GL context open", "engine ready for the window",
+            "fonts, sprites and shaders loaded", "scene ready for the window", "first update", "first frame on screen",
+        ];
+        Assert.Equal(expected.Order(StringComparer.Ordinal), steps.Order(StringComparer.Ordinal));
+        Assert.Equal("runtime started, main assembly loaded", steps[0]);
+        Assert.Equal("first frame on screen", steps[^1]);
+        // Each thread's steps keep their order; the list is sorted by time.
+        Assert.True(Array.IndexOf(steps, "profile opened (set-up thread)") < Array.IndexOf(steps, "scene built (set-up thread)"));
+        Assert.True(Array.IndexOf(steps, "scene built (set-up thread)") < Array.IndexOf(steps, "scene ready for the window"));
+        var times = trace.Select(l => double.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(times.Order(), times);
+        Assert.True(times[0] > 0, string.Join('\n', trace));
+
+        // The backup is made off the start, and the exit waited for it.
+        Assert.True(File.Exists(Path.Combine(_folder, "profile.backup-1.db")), string.Join('\n', lines));
+        Assert.DoesNotContain(Directory.EnumerateFiles(_folder), f => f.Contains(".tmp-", StringComparison.Ordinal));
+    }
+
+    private async Task<string[]> Start(params string[] extra)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "shiftpoint.dll"));
+        foreach (var a in (string[])["--profile", Profile, "--quit-after", "2", .. extra]) psi.ArgumentList.Add(a);
+        using var child = Process.Start(psi)!;
+        var stdout = child.StandardOutput.ReadToEndAsync();
+        var stderr = child.StandardError.ReadToEndAsync();
+        await child.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(120));
+        string terminal = await stdout + await stderr;
+        Assert.True(child.ExitCode == 0, $"exit {child.ExitCode}: {terminal}");
+        return terminal.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is not worth failing a test over.
+        }
+    }
+}
