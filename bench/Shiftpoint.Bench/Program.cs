@@ -18,4 +18,11 @@ if (args.Length > 0 && args[0] == "lanes")
     return;
 }
 
+// "traffic-fails MAP MODE SEED RACES [-v]" tells why rivals fail on a four-lane road.
+if (args.Length > 4 && args[0] == "traffic-fails")
+{
+    TrafficFailProbe.Run(Console.Out, args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture), int.Parse(args[4], CultureInfo.InvariantCulture), args.Contains("-v"));
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(StoreWriteBenchmarks).Assembly).Run(args);

@@ -26,6 +26,9 @@ public abstract class Component
     internal bool started;
     internal bool liveEnabled;
 
+    /// <summary>Waiting in its scene's list of components to start.</summary>
+    internal bool pendingStart;
+
     /// <summary>The engine this component runs in; valid once the object is in a scene.</summary>
     public Engine engine => gameObject.scene?.engine ?? throw new InvalidOperationException($"{GetType().Name} on '{name}' is not in a scene.");
 

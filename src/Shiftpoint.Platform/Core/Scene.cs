@@ -213,7 +213,13 @@ public sealed class Scene
         if (live)
         {
             c.CallOnEnable();
-            if (!c.started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+            // A flag rather than a search of the list: a scene's build enables thousands of
+            // components, and searching the growing list for each was a tenth of loading a race.
+            if (!c.started && !c.pendingStart)
+            {
+                c.pendingStart = true;
+                _pendingStart.Add(c);
+            }
         }
         else
         {
@@ -243,6 +249,7 @@ public sealed class Scene
             _startBatch.Clear();
             _startBatch.AddRange(_pendingStart);
             _pendingStart.Clear();
+            foreach (var c in _startBatch) c.pendingStart = false;
             foreach (var c in _startBatch)
             {
                 if (c.started || c.isDestroyed) continue;
@@ -355,7 +362,11 @@ public sealed class Scene
         Forget(_updaters, c);
         Forget(_fixedUpdaters, c);
         Forget(_lateUpdaters, c);
-        _pendingStart.Remove(c);
+        if (c.pendingStart)
+        {
+            c.pendingStart = false;
+            _pendingStart.Remove(c);
+        }
     }
 
     private void Forget(List<Component?> list, Component c)
@@ -406,7 +417,9 @@ public sealed class Scene
         if ((hooks & ComponentHooks.Hook.Update) != 0) _updaters.Add(c);
         if ((hooks & ComponentHooks.Hook.FixedUpdate) != 0) _fixedUpdaters.Add(c);
         if ((hooks & ComponentHooks.Hook.LateUpdate) != 0) _lateUpdaters.Add(c);
-        if (c.liveEnabled && !c.started) _pendingStart.Add(c);
+        // The flag may still speak of the old scene's list; it is set here for this one.
+        c.pendingStart = c.liveEnabled && !c.started;
+        if (c.pendingStart) _pendingStart.Add(c);
         if (c is Rendering.Camera { liveEnabled: true } cam) CameraLive(cam, true);
     }
 }

@@ -297,8 +297,9 @@ public static class ProfileStoreOpener
     private static ProfileOpenResult Fallback(
         string path, string version, List<ProfileMessage> messages, string problem, string? readableProfile, bool immutable = false)
     {
-        var memory = new MemoryKeyValueStore();
-        var seeded = readableProfile is not null && TryCopyInto(readableProfile, memory, immutable);
+        var loaded = readableProfile is null ? null : TryLoad(readableProfile, immutable);
+        var seeded = loaded is not null;
+        var memory = loaded ?? new MemoryKeyValueStore();
         messages.Add(Error(
             problem + (seeded
                 ? "; playing on a copy in memory, this launch's progress will not be saved."
@@ -309,8 +310,16 @@ public static class ProfileStoreOpener
     }
 
     /// <summary>Loads a profile that can be read but not written, so the player still sees their garage.</summary>
-    private static bool TryCopyInto(string path, MemoryKeyValueStore memory, bool immutable)
+    private static MemoryKeyValueStore? TryLoad(string path, bool immutable)
     {
+        // A lock-free read sees the main file alone, without the last writes a kill left in the
+        // journal beside it; a copy of both, somewhere writable, replays them on opening.
+        if (immutable && new FileInfo(path + "-wal") is { Exists: true, Length: > 0 } && TryLoadWithJournal(path) is { } replayed)
+        {
+            return replayed;
+        }
+
+        var memory = new MemoryKeyValueStore();
         try
         {
             using var connection = ProfileCheck.OpenReadOnly(path, immutable);
@@ -329,11 +338,44 @@ public static class ProfileStoreOpener
                 }
             }
 
-            return true;
+            return memory;
         }
         catch (SqliteException)
         {
-            return false;
+            return null;
+        }
+    }
+
+    private static MemoryKeyValueStore? TryLoadWithJournal(string path)
+    {
+        var scratch = Path.Combine(Path.GetTempPath(), "shiftpoint-read-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(scratch);
+            var copy = Path.Combine(scratch, Path.GetFileName(path));
+            File.Copy(path, copy);
+            File.Copy(path + "-wal", copy + "-wal");
+            using (var replay = new SqliteConnection(SqliteKeyValueStore.ConnectionString(copy, SqliteOpenMode.ReadWrite)))
+            {
+                replay.Open();
+            }
+
+            return TryLoad(copy, immutable: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            return null;
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A scratch copy left in the temporary folder harms nothing.
+            }
         }
     }
 

@@ -65,4 +65,28 @@ public class SceneLoadTests
         Assert.Contains("NOPE", ex.Message);
         Assert.Throws<ArgumentOutOfRangeException>(() => engine.Scenes.LoadScene(9));
     }
+    /// <summary>A survivor that had not started when its scene went starts once in the new one, whenever it is enabled there.</summary>
+    [Fact]
+    public void A_survivor_waiting_to_start_starts_once_in_the_new_scene()
+    {
+        var engine = EngineFixture.WithScenes(("Start", _ => { }), ("Race", _ => { }));
+        var journal = new List<string>();
+        var ads = engine.Scenes.Active.CreateObject("ads");
+        var waiting = ads.AddComponent(new Probe { Journal = journal, Label = "w" });
+        var switchedOff = ads.AddComponent(new Probe { Journal = journal, Label = "off" });
+        switchedOff.enabled = false;
+        SceneManager.DontDestroyOnLoad(ads);
+
+        engine.Scenes.LoadSceneNow("Race");
+        engine.RunFrame(0.02f);
+        engine.RunFrame(0.02f);
+        Assert.Single(journal, "w.Start");
+        Assert.DoesNotContain("off.Start", journal);
+
+        switchedOff.enabled = true;
+        engine.RunFrame(0.02f);
+        engine.RunFrame(0.02f);
+        Assert.Single(journal, "off.Start");
+        Assert.Single(journal, "w.Start");
+    }
 }

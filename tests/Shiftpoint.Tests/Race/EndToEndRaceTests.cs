@@ -67,7 +67,7 @@ public class EndToEndRaceTests
     [Fact]
     public void One_seeded_race_gives_the_pinned_output()
     {
-        const string Pinned = "7e335bbd653b309d89f6ca3ac2486430c6998b1cd92728322c7d65ba326d7b4a";
+        const string Pinned = "fe649255d989f3b7fd4facb28c9f51b2f17c9972f93f631d56a39a48e9c4a713";
         var stdout = new StringWriter();
         Assert.Equal(0, RaceSimCommand.Run(["--scene", SceneNames.Map1Big, "--mode", "online", "--seed", "7"], stdout, TextWriter.Null));
         var race = Assert.Single(Assert.Single(RaceSimProcess.Runs(stdout.ToString())));

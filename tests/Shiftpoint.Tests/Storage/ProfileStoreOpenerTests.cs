@@ -362,6 +362,58 @@ public sealed class ProfileStoreOpenerTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A kill leaves the last writes in the journal beside the profile. When the folder has since
+    /// turned read-only, the lock-free read of the file alone would show the garage as it was
+    /// before them.
+    /// </summary>
+    [TinyDiskFact]
+    public void A_read_only_profile_is_preloaded_with_what_its_journal_holds()
+    {
+        using var disk = new TinyDisk();
+        var path = disk.File("profile.db");
+        using (var opened = ProfileStoreOpener.Open(path, Time))
+        {
+            opened.Store.SetInt("TOTAL COIN", 4200);
+        }
+
+        // A writer that never checkpoints, copied out while it is open: the files a kill leaves.
+        var scratch = Path.Combine(Path.GetTempPath(), "shiftpoint-wal-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(scratch);
+        try
+        {
+            var live = Path.Combine(scratch, "profile.db");
+            File.Copy(path, live);
+            using (var writer = new SqliteConnection("Data Source=" + live + ";Pooling=False"))
+            {
+                writer.Open();
+                using var command = writer.CreateCommand();
+                command.CommandText = "PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0; "
+                    + $"INSERT OR REPLACE INTO {SqliteKeyValueStore.TableName} (key, int_value, text_value) VALUES ('TOTAL COIN', 9100, NULL)";
+                command.ExecuteNonQuery();
+                File.Copy(live, path, overwrite: true);
+                File.Copy(live + "-wal", path + "-wal", overwrite: true);
+            }
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+
+        disk.MakeReadOnly(true);
+        try
+        {
+            using var opened = ProfileStoreOpener.Open(path, Time);
+
+            Assert.True(opened.IsInMemoryFallback);
+            Assert.Equal(9100, opened.Store.GetInt("TOTAL COIN"));
+        }
+        finally
+        {
+            disk.MakeReadOnly(false);
+        }
+    }
+
     /// <summary>Launch n writes LAUNCH = n and NOTE = "launch n"; each open backs up the launch before.</summary>
     [Theory]
     [InlineData(59, true)]

@@ -25,6 +25,14 @@ public static class CarTemplates
     public const float DetectorZoneLength = 10f;
     public const int DetectorZones = 7;
 
+    /// <summary>
+    /// Each zone spans the car's own lane and the lanes either side. A traffic car is reported
+    /// only when it enters a zone, so one in the next lane now keeps being reported every 10 m
+    /// of closing: when this car's lane moves over to it, the dodge is asked within a fifth of a
+    /// second, not only once the car's body has swung across to it.
+    /// </summary>
+    public const float DetectorWidth = 9f;
+
     public static Prefab[] Race() => [.. Enumerable.Range(0, CarCatalog.Count).Select(Template)];
 
     public static Prefab Template(int index) => new("Car " + index, () => Build(index));
@@ -91,7 +99,7 @@ public static class CarTemplates
         for (int zone = 0; zone < DetectorZones; zone++)
         {
             float z = DetectorStart + DetectorZoneLength * (zone + 0.5f);
-            detector.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 0.95f, z), size = new Vector3(2.2f, 1.4f, DetectorZoneLength) });
+            detector.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 0.95f, z), size = new Vector3(DetectorWidth, 1.4f, DetectorZoneLength) });
         }
         detector.AddComponent<TrafficDetector>();
         controller.TrafficCarDetectorCollider = detector;
