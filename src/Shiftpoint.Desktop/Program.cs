@@ -1,3 +1,4 @@
+using Shiftpoint.Desktop.Interface;
 using Shiftpoint.Desktop.Window;
 using Shiftpoint.Desktop.Tools;
 using Shiftpoint.Game.Content.Sound;
@@ -40,6 +41,9 @@ internal static class Program
             return 1;
         }
 
+        // Neither the fonts' letters nor binding raylib's entry points need the window.
+        FontPreload.Start();
+        RaylibEntryPoints.StartBinding();
         var log = new StderrLogSink();
         // The profile, the engine and the first scene need no window: they are made on a thread
         // of their own while the window, its fonts and its shaders are made on this one.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Shiftpoint.Desktop.Window;
 using static Raylib_cs.Raylib;
 
 namespace Shiftpoint.Desktop.Interface;
@@ -31,45 +32,78 @@ internal sealed unsafe class FontBook : IDisposable
     private readonly bool[] _owned = new bool[4];
     private byte[] _utf8 = new byte[1024];
 
+    /// <summary>
+    /// Latin with its accents (Latin-1 and Extended-A), Greek and Cyrillic capitals and small
+    /// letters: the names players type. A letter outside these draws as the font's '?', so an
+    /// unknown name keeps its place in the layout.
+    /// </summary>
+    internal static readonly int[] Codepoints =
+    [
+        .. Enumerable.Range(32, 95), .. Enumerable.Range(0xA0, 0x60), .. Enumerable.Range(0x100, 0x80),
+        .. Enumerable.Range(0x391, 0x39), .. Enumerable.Range(0x410, 0x40), 0x401, 0x451,
+        0x2013, 0x2014, 0x2022, 0x2026, 0x20AC,
+    ];
+
+    /// <summary>Uses the fonts preloaded since the launch when there are any, else loads them now.</summary>
     public FontBook()
     {
-        // Latin with its accents (Latin-1 and Extended-A), Greek and Cyrillic capitals and small
-        // letters: the names players type. A letter outside these draws as the font's '?', so an
-        // unknown name keeps its place in the layout.
-        int[] codepoints =
-        [
-            .. Enumerable.Range(32, 95), .. Enumerable.Range(0xA0, 0x60), .. Enumerable.Range(0x100, 0x80),
-            .. Enumerable.Range(0x391, 0x39), .. Enumerable.Range(0x410, 0x40), 0x401, 0x451,
-            0x2013, 0x2014, 0x2022, 0x2026, 0x20AC,
-        ];
-        string? regular = FindFont(RegularNames);
-        string? bold = FindFont(BoldNames) ?? regular;
-        Load(0, regular, SmallPx, codepoints);
-        Load(1, regular, LargePx, codepoints);
-        Load(2, bold, SmallPx, codepoints);
-        Load(3, bold, LargePx, codepoints);
+        var fonts = FontPreload.Take() ?? Upload(RasteriseAll(inParallel: false));
+        for (int slot = 0; slot < _fonts.Length; slot++)
+        {
+            _owned[slot] = fonts[slot] is not null;
+            _fonts[slot] = fonts[slot] ?? GetFontDefault();
+        }
         UsesSystemFont = _owned[0];
     }
 
     /// <summary>False when raylib's built-in font stands in.</summary>
     public bool UsesSystemFont { get; }
 
-    private void Load(int slot, string? path, int px, int[] codepoints)
+    /// <summary>
+    /// The four faces in slot order, rasterised without a GL context; a face with no usable
+    /// file is null (the built-in font stands in for it).
+    /// </summary>
+    internal static FontRaster?[] RasteriseAll(bool inParallel)
     {
-        if (path is not null)
+        string? regular = FindFont(RegularNames);
+        string? bold = FindFont(BoldNames) ?? regular;
+        (string? Path, int Px)[] faces = [(regular, SmallPx), (regular, LargePx), (bold, SmallPx), (bold, LargePx)];
+        var rasters = new FontRaster?[faces.Length];
+        if (inParallel)
         {
-            Font f = LoadFontEx(path, px, codepoints, codepoints.Length);
-            if (IsFontValid(f))
+            // The big sizes take the longest; each face on a thread of its own.
+            var work = new Task[faces.Length];
+            for (int i = 0; i < faces.Length; i++)
             {
-                GenTextureMipmaps(ref f.Texture);
-                SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-                _fonts[slot] = f;
-                _owned[slot] = true;
-                return;
+                int slot = i;
+                work[i] = Task.Factory.StartNew(
+                    () => rasters[slot] = Rasterise(faces[slot].Path, faces[slot].Px),
+                    CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             }
+            Task.WaitAll(work);
         }
-        _fonts[slot] = GetFontDefault();
+        else
+        {
+            for (int i = 0; i < faces.Length; i++) rasters[i] = Rasterise(faces[i].Path, faces[i].Px);
+        }
+        return rasters;
     }
+
+    /// <summary>Turns rasterised faces into fonts (null where none was rasterised); GL thread only.</summary>
+    internal static Font?[] Upload(FontRaster?[] rasters)
+    {
+        var fonts = new Font?[rasters.Length];
+        for (int slot = 0; slot < rasters.Length; slot++)
+        {
+            if (rasters[slot] is not { } raster) continue;
+            fonts[slot] = raster.Upload();
+            raster.Dispose();
+        }
+        StartTrace.Mark("fonts uploaded");
+        return fonts;
+    }
+
+    private static FontRaster? Rasterise(string? path, int px) => path is null ? null : FontRaster.Rasterise(path, px, Codepoints);
 
     private static string? FindFont(string[] names)
     {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Shiftpoint.Platform;
 using static Raylib_cs.Raylib;
+using Shiftpoint.Desktop.Interface;
 using Shiftpoint.Desktop.Rendering;
 using Shiftpoint.Desktop.Tools;
 
@@ -41,6 +42,7 @@ public static class GameWindow
             Console.Error.WriteLine("shiftpoint: " + displayError + ".");
             return 1;
         }
+        RaylibEntryPoints.StartBinding();
         SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
@@ -50,7 +52,6 @@ public static class GameWindow
             return 1;
         }
         StartTrace.Mark("window and GL context open");
-        RaylibEntryPoints.BindOnce();
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(480, 270);
         try
@@ -59,6 +60,7 @@ public static class GameWindow
         }
         finally
         {
+            FontPreload.Forget();
             CloseWindow();
         }
         return 0;
@@ -66,13 +68,16 @@ public static class GameWindow
 
     private static void Loop(Task<Engine> engineMade, Task sceneBuilt, WindowOptions options)
     {
+        // The fonts' atlases go up while the engine is still being made on its own thread.
+        FontPreload.Upload();
         var engine = engineMade.GetAwaiter().GetResult();
         StartTrace.Mark("engine ready for the window");
         using var frame = new FrameRenderer(engine);
         using var feed = new InputFeed();
-        StartTrace.Mark("fonts, sprites and shaders loaded");
+        StartTrace.Mark("sprites and shaders loaded");
         sceneBuilt.GetAwaiter().GetResult();
         StartTrace.Mark("scene ready for the window");
+        RaylibEntryPoints.BindOnce();
         foreach (var d in options.Devices) d.Start(engine);
         int appliedFps = int.MinValue;
         long frames = 0;

@@ -11,12 +11,33 @@ namespace Shiftpoint.Desktop.Window;
 /// </summary>
 internal static class RaylibEntryPoints
 {
-    private static bool s_bound;
+    private static readonly Lock Gate = new();
+    private static Task? s_binding;
 
+    /// <summary>
+    /// Binding needs no window and takes about a tenth of a second, so a launch starts it on a
+    /// thread of its own; <see cref="BindOnce"/> then only waits for it.
+    /// </summary>
+    public static void StartBinding()
+    {
+        lock (Gate)
+        {
+            s_binding ??= Task.Factory.StartNew(
+                BindAll, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Starts the binding if nothing has, and waits for it to end.</summary>
     public static void BindOnce()
     {
-        if (s_bound) return;
-        s_bound = true;
+        StartBinding();
+        Task binding;
+        lock (Gate) binding = s_binding!;
+        binding.GetAwaiter().GetResult();
+    }
+
+    private static void BindAll()
+    {
         Bind(typeof(Raylib));
         Bind(typeof(Rlgl));
     }
