@@ -63,7 +63,7 @@ public static class WheelStyles
     private const float Width = 0.26f;
 
     // Screen radii (pixels) below which a wheel is drawn with fewer segments, then as flat discs.
-    private const float NearPixels = 24f;
+    private const float NearPixels = 40f;
     private const float FarPixels = 6f;
 
     private static Mesh Tyre(float radius, int segments) => new MeshBuilder()
