@@ -25,9 +25,12 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Draw(Engine engine)
     {
-        ClearBackground(Raylib_cs.Color.Black);
         _ui.BeginFrame(engine);
         _scene.Draw(engine);
+        // The 3D view clears (or covers) the whole window itself; a second clear of a window
+        // costs a software rasterizer a pass over every pixel. Nothing is drawn before this
+        // when there is no view.
+        if (!_scene.HasView) ClearBackground(Raylib_cs.Color.Black);
         // Labels belong to the world: panels opened over the race (finish, pause) cover them.
         _scene.DrawLabels(engine, _ui);
         _ui.Draw(engine);

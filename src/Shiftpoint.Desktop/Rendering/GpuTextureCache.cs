@@ -15,7 +15,10 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 {
     public const string SpritePrefix = "sprite:";
 
-    private readonly Dictionary<int, (Texture2D Gpu, int Version, int LastUsed)> _textures = new(256);
+    /// <summary>Largest difference between a texel's channels, in levels of 255, that still counts as grey.</summary>
+    private const int GreySpread = 6;
+
+    private readonly Dictionary<int, (Texture2D Gpu, int Version, int LastUsed, bool Grey)> _textures = new(256);
     // The sprite a "sprite:ID" texture stands for, looked up once rather than sliced per draw.
     private readonly Dictionary<int, string> _spriteIds = new(64);
     private readonly GpuSweep _sweep = new();
@@ -48,13 +51,16 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
         if (!Unsafe.IsNullRef(ref e)) UnloadTexture(e.Gpu);
         var bytes = new byte[tex.width * tex.height * 4];
+        int spread = 0;
         for (int i = 0; i < tex.pixels.Length; i++)
         {
             var c = tex.pixels[i];
-            bytes[i * 4] = B(c.r);
-            bytes[i * 4 + 1] = B(c.g);
-            bytes[i * 4 + 2] = B(c.b);
+            byte r = B(c.r), g = B(c.g), b = B(c.b);
+            bytes[i * 4] = r;
+            bytes[i * 4 + 1] = g;
+            bytes[i * 4 + 2] = b;
             bytes[i * 4 + 3] = B(c.a);
+            spread = Math.Max(spread, Math.Max(Math.Abs(r - g), Math.Abs(b - g)));
         }
         Texture2D gpu;
         fixed (byte* p = bytes)
@@ -67,8 +73,20 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         // rasterizer a tenth of its frame for a difference the noisy ground textures hide.
         SetTextureFilter(gpu, TextureFilter.Bilinear);
         SetTextureWrap(gpu, TextureWrap.Repeat);
-        _textures[tex.id] = (gpu, tex.version, _sweep.Frame);
+        _textures[tex.id] = (gpu, tex.version, _sweep.Frame, spread <= GreySpread);
         return gpu;
+    }
+
+    /// <summary>
+    /// Whether a texture is grey (its channels within a couple of percent of each other): such a
+    /// skin only scales a colour, which lets the grade be worked out per vertex under it.
+    /// </summary>
+    public bool IsGrey(ETexture? tex)
+    {
+        if (tex is null || tex.name.StartsWith(SpritePrefix, StringComparison.Ordinal)) return false;
+        Get(tex);
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_textures, tex.id);
+        return !Unsafe.IsNullRef(ref e) && e.Grey;
     }
 
     /// <summary>Call once per drawn frame: now and then releases the textures nothing has used lately.</summary>

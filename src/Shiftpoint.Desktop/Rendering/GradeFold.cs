@@ -35,12 +35,32 @@ internal readonly record struct GradeFold(Vector4 Red, Vector4 Green, Vector4 Bl
         return new GradeFold(Row(0, Tint.X), Row(1, Tint.Y), Row(2, Tint.Z), 1f - blend, true);
     }
 
+    /// <summary>
+    /// A colour's ungraded and graded shares: graded at a pixel it is keep + vignette * graded.
+    /// Off, the colour is all kept.
+    /// </summary>
+    public (Vector3 Keep, Vector3 Graded) Split(Vector3 colour)
+    {
+        if (!On) return (colour, Vector3.Zero);
+        var c = new Vector4(Vector3.Clamp(colour, Vector3.Zero, Vector3.One), 1f);
+        return (new Vector3(c.X, c.Y, c.Z) * Keep, new Vector3(Vector4.Dot(Red, c), Vector4.Dot(Green, c), Vector4.Dot(Blue, c)));
+    }
+
+    /// <summary>
+    /// A glow's shares, unclamped as it adds to a lit colour: the graded share takes the map's
+    /// offset only where the surface carries it (not for additive glows).
+    /// </summary>
+    public (Vector3 Keep, Vector3 Graded) SplitGlow(Vector3 glow, float offset)
+    {
+        if (!On) return (glow, Vector3.Zero);
+        var c = new Vector4(glow, offset);
+        return (glow * Keep, new Vector3(Vector4.Dot(Red, c), Vector4.Dot(Green, c), Vector4.Dot(Blue, c)));
+    }
+
     /// <summary>A colour graded at a pixel with the given vignette (1 in the middle of the view, 0.55 in the corners).</summary>
     public Vector3 Apply(Vector3 colour, float vignette)
     {
-        if (!On) return colour;
-        var c = new Vector4(Vector3.Clamp(colour, Vector3.Zero, Vector3.One), 1f);
-        var graded = new Vector3(Vector4.Dot(Red, c), Vector4.Dot(Green, c), Vector4.Dot(Blue, c));
-        return new Vector3(c.X, c.Y, c.Z) * Keep + vignette * graded;
+        var (keep, graded) = Split(colour);
+        return keep + vignette * graded;
     }
 }

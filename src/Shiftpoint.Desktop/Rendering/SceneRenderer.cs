@@ -34,7 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshDrawer _drawer = new();
     private readonly GpuTextureCache _textures;
     private readonly SurfaceProgram _shiny, _shinyTextured, _shinyInstanced, _shinyInstancedTextured;
-    private readonly SurfaceProgram _plain, _plainTextured, _plainInstanced, _plainInstancedTextured;
+    private readonly SurfaceProgram _plain, _plainTextured, _plainInstanced, _plainInstancedTextured, _plainGrey, _plainGreyInstanced;
     private readonly SurfaceProgram _sky;
     private readonly Shader _grade;
     private readonly int _gradeExposure, _gradeBlend;
@@ -70,14 +70,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _textures = new GpuTextureCache(sprites);
         _shiny = new SurfaceProgram(ShaderSources.SurfaceVs, ShaderSources.SurfaceFs, false, textured: false);
-        _shinyTextured = new SurfaceProgram(ShaderSources.SurfaceVs, ShaderSources.SurfaceTexturedFs, false);
+        _shinyTextured = new SurfaceProgram(ShaderSources.SurfaceTexturedVs, ShaderSources.SurfaceTexturedFs, false);
         _shinyInstanced = new SurfaceProgram(ShaderSources.InstancedVs, ShaderSources.SurfaceFs, true, textured: false);
-        _shinyInstancedTextured = new SurfaceProgram(ShaderSources.InstancedVs, ShaderSources.SurfaceTexturedFs, true);
-        _plain = new SurfaceProgram(ShaderSources.PlainVs, ShaderSources.PlainFs, false, textured: false);
+        _shinyInstancedTextured = new SurfaceProgram(ShaderSources.InstancedTexturedVs, ShaderSources.SurfaceTexturedFs, true);
+        _plain = new SurfaceProgram(ShaderSources.PlainSplitVs, ShaderSources.PlainFs, false, textured: false);
         _plainTextured = new SurfaceProgram(ShaderSources.PlainVs, ShaderSources.PlainTexturedFs, false);
-        _plainInstanced = new SurfaceProgram(ShaderSources.PlainInstancedVs, ShaderSources.PlainFs, true, textured: false);
+        _plainInstanced = new SurfaceProgram(ShaderSources.PlainSplitInstancedVs, ShaderSources.PlainFs, true, textured: false);
         _plainInstancedTextured = new SurfaceProgram(ShaderSources.PlainInstancedVs, ShaderSources.PlainTexturedFs, true);
-        _programs = [_shiny, _shinyTextured, _shinyInstanced, _shinyInstancedTextured, _plain, _plainTextured, _plainInstanced, _plainInstancedTextured];
+        _plainGrey = new SurfaceProgram(ShaderSources.PlainGreyVs, ShaderSources.PlainGreyFs, false);
+        _plainGreyInstanced = new SurfaceProgram(ShaderSources.PlainGreyInstancedVs, ShaderSources.PlainGreyFs, true);
+        _programs = [_shiny, _shinyTextured, _shinyInstanced, _shinyInstancedTextured, _plain, _plainTextured, _plainInstanced, _plainInstancedTextured, _plainGrey, _plainGreyInstanced];
         _sky = new SurfaceProgram(ShaderSources.SkyVs, ShaderSources.SkyFs, false);
         _grade = LoadShaderFromMemory(null, ShaderSources.GradeFs);
         if (!IsShaderValid(_grade)) _grade = default;
@@ -170,10 +172,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _programs.Length; i++)
         {
             _programs[i].SetFrame(frame);
-            _programs[i].SetGrade(fold, w, h);
+            _programs[i].SetGrade(fold, w, h, frame.FogColor);
         }
         _sky.SetFrame(frame);
-        _sky.SetGrade(fold, w, h);
+        _sky.SetGrade(fold, w, h, frame.FogColor);
         // Opaque surfaces first, nearest batches first, so the depth test rejects what they hide;
         // the sky then fills only the pixels nothing covered; blended surfaces go last.
         Rlgl.DrawRenderBatchActive();
@@ -417,12 +419,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Paint, metal and glass keep their per-pixel shine; everything else is lit per vertex.</summary>
     private SurfaceProgram ProgramFor(SurfaceKind kind, EMaterial mat, bool instanced)
     {
-        bool textured = mat.GetTexture(EMaterial.MainTexProperty) is not null;
+        var skin = mat.GetTexture(EMaterial.MainTexProperty);
+        bool textured = skin is not null;
         if (kind is SurfaceKind.CarPaint or SurfaceKind.Metal or SurfaceKind.Glass)
         {
             if (instanced) return textured ? _shinyInstancedTextured : _shinyInstanced;
             return textured ? _shinyTextured : _shiny;
         }
+        if (textured && _textures.IsGrey(skin)) return instanced ? _plainGreyInstanced : _plainGrey;
         if (instanced) return textured ? _plainInstancedTextured : _plainInstanced;
         return textured ? _plainTextured : _plain;
     }

@@ -7,30 +7,6 @@ internal static class ShaderSources
         #version 330 core
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
-        out vec2 uv; out vec3 nrm; out vec3 wpos; out vec4 vcol;
-        """;
-
-    public const string SurfaceVs = VsHeader + """
-
-        void main() {
-            uv = vertexTexCoord; vcol = vertexColor;
-            nrm = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            wpos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>The same surface for many copies of one mesh in a single draw (scenery).</summary>
-    public const string InstancedVs = VsHeader + """
-
-        in mat4 instanceTransform;
-        void main() {
-            uv = vertexTexCoord; vcol = vertexColor;
-            nrm = normalize(mat3(instanceTransform) * vertexNormal);
-            vec4 w = instanceTransform * vec4(vertexPosition, 1.0);
-            wpos = w.xyz;
-            gl_Position = mvp * w;
-        }
         """;
 
     /// <summary>
@@ -47,8 +23,8 @@ internal static class ShaderSources
         uniform vec2 fogRange; uniform vec3 viewPos; uniform vec3 viewDir;
         uniform vec3 skyTop; uniform vec3 skyHorizon;
         uniform vec4 kind; uniform vec3 emission; uniform float fogAmount; uniform float textured;
-        out vec2 uv; out vec4 lcol; out float fogT;
-        void light(vec3 w, vec3 n) {
+        out vec2 uv; out float fogT;
+        vec4 light(vec3 w, vec3 n) {
             vec4 base = colDiffuse * vertexColor;
             vec3 col = base.rgb;
             vec3 toEye = viewPos - w;
@@ -64,9 +40,9 @@ internal static class ShaderSources
                     col = mix(col, env, kind.w * (0.08 + 0.6 * g * g * g));
                 }
             }
-            // Untextured surfaces take their glow here; textured ones add it after the texture.
-            lcol = vec4(col + emission * (1.0 - textured), base.a);
             fogT = (dot(-toEye, viewDir) - fogRange.x) / max(fogRange.y - fogRange.x, 1.0) * fogAmount;
+            // Untextured surfaces take their glow here; textured ones add it after the texture.
+            return vec4(col + emission * (1.0 - textured), base.a);
         }
         """;
 
@@ -79,52 +55,132 @@ internal static class ShaderSources
         uniform vec4 gradeR; uniform vec4 gradeG; uniform vec4 gradeB;
         uniform vec4 gradeView;   // xy 1 / view size, z share of the ungraded colour, w on
         uniform float gradeOffset; // 0 for additive glows
+        float vignette() {
+            vec2 q = gl_FragCoord.xy * gradeView.xy - 0.5;
+            return mix(0.55, 1.0, 1.0 - smoothstep(0.28, 0.75, length(q * vec2(1.25, 1.0))));
+        }
         vec3 graded(vec3 col) {
             if (gradeView.w <= 0.0) return col;
             vec4 c = vec4(clamp(col, 0.0, 1.0), gradeOffset);
-            vec2 q = gl_FragCoord.xy * gradeView.xy - 0.5;
-            float vig = 1.0 - smoothstep(0.28, 0.75, length(q * vec2(1.25, 1.0)));
-            return c.rgb * gradeView.z + mix(0.55, 1.0, vig) * vec3(dot(gradeR, c), dot(gradeG, c), dot(gradeB, c));
+            return c.rgb * gradeView.z + vignette() * vec3(dot(gradeR, c), dot(gradeG, c), dot(gradeB, c));
         }
         """;
 
-    private const string PlainVsHeader = """
-        #version 330 core
-        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
-        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
+    /// <summary>
+    /// The grade's colour map is affine, and so is the fog's mix, so for a colour known per vertex
+    /// both can be taken per vertex: the pixel is left with two fog mixes and the vignette. The
+    /// ungraded share (lk) and the graded share (lg) are interpolated apart.
+    /// </summary>
+    private const string GradeSplit = """
+
+        uniform vec4 gradeR; uniform vec4 gradeG; uniform vec4 gradeB;
+        uniform vec4 gradeView; uniform float gradeOffset;
+        out vec4 lk; out vec3 lg;
+        void split(vec4 lit) {
+            if (gradeView.w > 0.0) {
+        #ifdef GREY
+                // The offset goes with the glow: the skin scales the lit colour alone.
+                vec4 c = vec4(clamp(lit.rgb, 0.0, 1.0), 0.0);
+        #else
+                vec4 c = vec4(clamp(lit.rgb, 0.0, 1.0), gradeOffset);
+        #endif
+                lk = vec4(c.rgb * gradeView.z, lit.a);
+                lg = vec3(dot(gradeR, c), dot(gradeG, c), dot(gradeB, c));
+            } else {
+                lk = lit;
+                lg = vec3(0.0);
+            }
+        }
         """;
 
-    public const string PlainVs = PlainVsHeader + PlainLight + """
+    private const string PlainMain = """
 
         void main() {
             uv = vertexTexCoord;
-            light((matModel * vec4(vertexPosition, 1.0)).xyz, normalize((matNormal * vec4(vertexNormal, 0.0)).xyz));
+            vec4 lit = light((matModel * vec4(vertexPosition, 1.0)).xyz, normalize((matNormal * vec4(vertexNormal, 0.0)).xyz));
+        #ifdef SPLIT
+            split(lit);
+        #else
+            lcol = lit;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string PlainInstancedVs = PlainVsHeader + """
+    private const string PlainInstancedMain = """
 
         in mat4 instanceTransform;
-        """ + PlainLight + """
-
         void main() {
             uv = vertexTexCoord;
             vec4 w = instanceTransform * vec4(vertexPosition, 1.0);
-            light(w.xyz, normalize(mat3(instanceTransform) * vertexNormal));
+            vec4 lit = light(w.xyz, normalize(mat3(instanceTransform) * vertexNormal));
+        #ifdef SPLIT
+            split(lit);
+        #else
+            lcol = lit;
+        #endif
             gl_Position = mvp * w;
+        }
+        """;
+
+    private const string LcolOut = """
+
+        out vec4 lcol;
+        """;
+
+    /// <summary>Plain surfaces with a texture: lit per vertex, textured and graded per pixel.</summary>
+    public const string PlainVs = VsHeader + PlainLight + LcolOut + PlainMain;
+
+    public const string PlainInstancedVs = VsHeader + PlainLight + LcolOut + PlainInstancedMain;
+
+    /// <summary>Plain surfaces without a texture: lit and colour-graded per vertex.</summary>
+    public const string PlainSplitVs = VsHeader + "\n#define SPLIT\n" + PlainLight + GradeSplit + PlainMain;
+
+    public const string PlainSplitInstancedVs = VsHeader + "\n#define SPLIT\n" + PlainLight + GradeSplit + PlainInstancedMain;
+
+    /// <summary>
+    /// Plain surfaces with a grey skin (asphalt, ground, the soft glows): the skin scales the lit
+    /// colour alike in every channel, so the grade's colour map still goes per vertex.
+    /// </summary>
+    public const string PlainGreyVs = VsHeader + "\n#define SPLIT\n#define GREY\n" + PlainLight + GradeSplit + PlainMain;
+
+    public const string PlainGreyInstancedVs = VsHeader + "\n#define SPLIT\n#define GREY\n" + PlainLight + GradeSplit + PlainInstancedMain;
+
+    public const string PlainGreyFs = """
+        #version 330 core
+        in vec2 uv; in vec4 lk; in vec3 lg; in float fogT;
+        uniform sampler2D texture0;
+        uniform vec3 fogKeep; uniform vec3 fogGraded; uniform vec3 emitKeep; uniform vec3 emitGraded;
+        uniform vec4 gradeView;
+        out vec4 finalColor;
+        float vignette() {
+            vec2 q = gl_FragCoord.xy * gradeView.xy - 0.5;
+            return mix(0.55, 1.0, 1.0 - smoothstep(0.28, 0.75, length(q * vec2(1.25, 1.0))));
+        }
+        void main() {
+            vec4 tex = texture(texture0, uv);
+            float t = clamp(fogT, 0.0, 1.0);
+            vec3 col = mix(lk.rgb * tex.rgb + emitKeep, fogKeep, t);
+            if (gradeView.w > 0.0) col += vignette() * mix(lg * tex.g + emitGraded, fogGraded, t);
+            finalColor = vec4(col, lk.a * tex.a);
         }
         """;
 
     public const string PlainFs = """
         #version 330 core
-        in vec2 uv; in vec4 lcol; in float fogT;
-        uniform vec3 fogColor;
+        in vec4 lk; in vec3 lg; in float fogT;
+        uniform vec3 fogKeep; uniform vec3 fogGraded;
+        uniform vec4 gradeView;
         out vec4 finalColor;
-        """ + Grade + """
-
+        float vignette() {
+            vec2 q = gl_FragCoord.xy * gradeView.xy - 0.5;
+            return mix(0.55, 1.0, 1.0 - smoothstep(0.28, 0.75, length(q * vec2(1.25, 1.0))));
+        }
         void main() {
-            finalColor = vec4(graded(mix(lcol.rgb, fogColor, clamp(fogT, 0.0, 1.0))), lcol.a);
+            float t = clamp(fogT, 0.0, 1.0);
+            vec3 col = mix(lk.rgb, fogKeep, t);
+            if (gradeView.w > 0.0) col += vignette() * mix(lg, fogGraded, t);
+            finalColor = vec4(col, lk.a);
         }
         """;
 
@@ -142,65 +198,107 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The shiny surfaces (paint, metal, glass), lit per pixel and switched by uniforms: lit amount, paint
-    /// (main colour turning to the outer colour at grazing angles, with sky reflection and a
-    /// highlight), emission, and linear distance fog toward the sky's horizon colour.
+    /// The shiny surfaces (paint, metal, glass), switched by uniforms: lit amount, paint (main
+    /// colour turning to the outer colour at grazing angles), sky reflection and a highlight.
+    /// Light, the turn of the paint and the reflection change slowly across a face and are worked
+    /// out per vertex; only the highlight, which is narrow, is per pixel. A skin multiplies the
+    /// lit colour (lm) under the reflection and glow (la); without one the two come as one.
     /// </summary>
-    public const string SurfaceFs = """
-        #version 330 core
-        in vec2 uv; in vec3 nrm; in vec3 wpos; in vec4 vcol;
-        uniform sampler2D texture0; uniform vec4 colDiffuse;
+    private const string ShinyLight = """
+
+        uniform vec4 colDiffuse;
         uniform vec3 sunDir; uniform vec3 sunColor; uniform vec3 ambient;
-        uniform vec3 fogColor; uniform vec2 fogRange; uniform vec3 viewPos; uniform vec3 viewDir;
+        uniform vec2 fogRange; uniform vec3 viewPos; uniform vec3 viewDir;
         uniform vec3 skyTop; uniform vec3 skyHorizon;
         uniform vec4 kind;       // x lit 0..1, y paint 0..1, z highlight, w reflection
         uniform vec3 outerColor; uniform vec3 emission; uniform float fogAmount;
+        out vec2 uv; out vec4 la; out float fogT; out vec3 nrm; out vec4 hv;
+        #ifdef TEXTURED
+        out vec3 lm;
+        #endif
+        void shade(vec3 w, vec3 n) {
+            vec3 toEye = viewPos - w;
+            vec3 v = normalize(toEye);
+            // Lit from the side the eye sees, as the pixel did by its facing: exact for flat faces.
+            if (dot(n, v) < 0.0) n = -n;
+            vec4 base = colDiffuse * vertexColor;
+            float ndl = max(dot(n, sunDir), 0.0);
+            vec3 lightSum = ambient * (0.7 + 0.3 * n.y) + sunColor * ndl;
+            float g = 1.0 - max(dot(n, v), 0.0);
+            float g2 = g * g;
+            vec3 albedo = mix(base.rgb, outerColor, kind.y * g2);
+            vec3 r = reflect(-v, n);
+            vec3 env = mix(skyHorizon, skyTop, clamp(r.y * 1.5, 0.0, 1.0));
+            env = mix(env * 0.35, env, step(0.0, r.y));
+            float m = kind.w * (0.08 + 0.6 * g2 * g);
+        #ifdef TEXTURED
+            lm = albedo * lightSum * (1.0 - m);
+            la = vec4(env * m + emission, base.a);
+        #else
+            la = vec4(albedo * lightSum * (1.0 - m) + env * m + emission, base.a);
+        #endif
+            nrm = n;
+            hv = vec4(normalize(sunDir + v), kind.z * (1.0 - m));
+            fogT = (dot(-toEye, viewDir) - fogRange.x) / max(fogRange.y - fogRange.x, 1.0) * fogAmount;
+        }
+        """;
+
+    public const string SurfaceVs = VsHeader + ShinyLight + """
+
+        void main() {
+            uv = vertexTexCoord;
+            shade((matModel * vec4(vertexPosition, 1.0)).xyz, normalize((matNormal * vec4(vertexNormal, 0.0)).xyz));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The same surface for many copies of one mesh in a single draw (scenery).</summary>
+    public const string InstancedVs = VsHeader + ShinyLight + """
+
+        in mat4 instanceTransform;
+        void main() {
+            uv = vertexTexCoord;
+            vec4 w = instanceTransform * vec4(vertexPosition, 1.0);
+            shade(w.xyz, normalize(mat3(instanceTransform) * vertexNormal));
+            gl_Position = mvp * w;
+        }
+        """;
+
+    public const string SurfaceFs = """
+        #version 330 core
+        in vec2 uv; in vec4 la; in float fogT; in vec3 nrm; in vec4 hv;
+        #ifdef TEXTURED
+        in vec3 lm;
+        #endif
+        uniform sampler2D texture0; uniform vec3 sunColor; uniform vec3 fogColor;
         out vec4 finalColor;
         """ + Grade + """
 
         void main() {
         #ifdef TEXTURED
             vec4 tex = texture(texture0, uv);
+            vec3 col = lm * tex.rgb + la.rgb;
+            float alpha = la.a * tex.a;
         #else
-            vec4 tex = vec4(1.0);
+            vec3 col = la.rgb;
+            float alpha = la.a;
         #endif
-            vec3 base = colDiffuse.rgb * tex.rgb * vcol.rgb;
-            float alpha = colDiffuse.a * tex.a * vcol.a;
-            vec3 col = base;
-            if (kind.x > 0.0) {
-                vec3 n = normalize(nrm);
-                if (!gl_FrontFacing) n = -n;
-                float ndl = max(dot(n, sunDir), 0.0);
-                vec3 amb = ambient * (0.7 + 0.3 * n.y);
-                vec3 albedo = base;
-                if (kind.y + kind.z + kind.w > 0.0) {
-                    vec3 v = normalize(viewPos - wpos);
-                    float g = 1.0 - max(dot(n, v), 0.0);
-                    float g2 = g * g;
-                    albedo = mix(base, outerColor * tex.rgb, kind.y * g2);
-                    col = albedo * (amb + sunColor * ndl);
-                    vec3 h = normalize(sunDir + v);
-                    float s = max(dot(n, h), 0.0);
-                    s *= s; s *= s; s *= s; s *= s; s *= s;          // ~ pow(s, 32)
-                    col += sunColor * (s * step(0.0, ndl) * kind.z);
-                    vec3 r = reflect(-v, n);
-                    vec3 env = mix(skyHorizon, skyTop, clamp(r.y * 1.5, 0.0, 1.0));
-                    env = mix(env * 0.35, env, step(0.0, r.y));
-                    col = mix(col, env, kind.w * (0.08 + 0.6 * g2 * g));
-                } else {
-                    col = base * (amb + sunColor * ndl);
-                }
-            }
-            col += emission;
-            float d = dot(wpos - viewPos, viewDir);
-            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1.0), 0.0, 1.0) * fogAmount;
-            col = mix(col, fogColor, f);
+            float s = max(dot(normalize(nrm), normalize(hv.xyz)), 0.0);
+            s *= s; s *= s; s *= s; s *= s; s *= s;          // ~ pow(s, 32)
+            col += sunColor * (s * hv.w);
+            col = mix(col, fogColor, clamp(fogT, 0.0, 1.0));
             finalColor = vec4(graded(col), alpha);
         }
         """;
 
     /// <summary>The shiny surfaces for a material with a skin texture (most paint has none).</summary>
-    public static readonly string SurfaceTexturedFs = SurfaceFs.Replace("#version 330 core\n", "#version 330 core\n#define TEXTURED\n", StringComparison.Ordinal);
+    public static readonly string SurfaceTexturedFs = Textured(SurfaceFs);
+
+    public static readonly string SurfaceTexturedVs = Textured(SurfaceVs);
+
+    public static readonly string InstancedTexturedVs = Textured(InstancedVs);
+
+    private static string Textured(string source) => source.Replace("#version 330 core\n", "#version 330 core\n#define TEXTURED\n", StringComparison.Ordinal);
 
     /// <summary>
     /// Sky dome centred on the camera: the smooth gradient from the horizon up is worked out per

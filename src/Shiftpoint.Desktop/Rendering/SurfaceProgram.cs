@@ -11,7 +11,8 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     public Raylib_cs.Material Material;
     public readonly bool Valid;
     private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _viewPos, _skyTop, _skyHorizon, _kind, _outer, _emission, _fogAmount, _sunSize, _viewDir;
-    private readonly int _gradeR, _gradeG, _gradeB, _gradeView, _gradeOffset;
+    private readonly int _gradeR, _gradeG, _gradeB, _gradeView, _gradeOffset, _fogKeep, _fogGraded, _emitKeep, _emitGraded;
+    private GradeFold _fold = GradeFold.None;
 
     private bool _additive;
 
@@ -46,6 +47,10 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         _gradeB = GetShaderLocation(sh, "gradeB");
         _gradeView = GetShaderLocation(sh, "gradeView");
         _gradeOffset = GetShaderLocation(sh, "gradeOffset");
+        _fogKeep = GetShaderLocation(sh, "fogKeep");
+        _fogGraded = GetShaderLocation(sh, "fogGraded");
+        _emitKeep = GetShaderLocation(sh, "emitKeep");
+        _emitGraded = GetShaderLocation(sh, "emitGraded");
         if (_gradeOffset >= 0) SetShaderValue(sh, _gradeOffset, 1f, ShaderUniformDataType.Float);
         int texturedLoc = GetShaderLocation(sh, "textured");
         if (texturedLoc >= 0) SetShaderValue(sh, texturedLoc, textured ? 1f : 0f, ShaderUniformDataType.Float);
@@ -65,11 +70,18 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         if (_sunSize >= 0) SetShaderValue(Shader, _sunSize, 1f, ShaderUniformDataType.Float);
     }
 
-    /// <summary>The grade folded into this frame's surfaces, for a view of the given size in pixels.</summary>
-    public void SetGrade(in GradeFold g, int viewWidth, int viewHeight)
+    /// <summary>
+    /// The grade folded into this frame's surfaces, for a view of the given size in pixels; the
+    /// fog colour's two shares are worked out here for the programs that grade per vertex.
+    /// </summary>
+    public void SetGrade(in GradeFold g, int viewWidth, int viewHeight, Vector3 fogColor)
     {
+        _fold = g;
         if (_gradeView < 0) return;
         SetShaderValue(Shader, _gradeView, new Vector4(1f / viewWidth, 1f / viewHeight, g.Keep, g.On ? 1f : 0f), ShaderUniformDataType.Vec4);
+        var (keep, graded) = g.Split(fogColor);
+        Set(_fogKeep, keep);
+        Set(_fogGraded, graded);
         if (!g.On) return;
         SetShaderValue(Shader, _gradeR, g.Red, ShaderUniformDataType.Vec4);
         SetShaderValue(Shader, _gradeG, g.Green, ShaderUniformDataType.Vec4);
@@ -86,6 +98,12 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         if (_kind >= 0) SetShaderValue(Shader, _kind, kind, ShaderUniformDataType.Vec4);
         Set(_outer, outer);
         Set(_emission, emission);
+        if (_emitKeep >= 0)
+        {
+            var (keep, graded) = _fold.SplitGlow(emission, additive ? 0f : 1f);
+            Set(_emitKeep, keep);
+            Set(_emitGraded, graded);
+        }
         if (_fogAmount >= 0) SetShaderValue(Shader, _fogAmount, fogAmount, ShaderUniformDataType.Float);
     }
 

@@ -133,6 +133,15 @@ internal static class Props
             b.Sphere(new Vector3(0, 0.48f, 0), 0.24f, 6, 16, place: tilt);
             return b;
         });
+        // Down the road the bottle is a few pixels across: sixteen sides read as six.
+        bottle.lowDetail ??= Once("Nitro Bottle Far", b =>
+        {
+            var tilt = Matrix4x4.CreateRotationZ(0.35f);
+            b.CylinderY(Vector3.Zero, 0.24f, 0.95f, 6, tilt);
+            b.Sphere(new Vector3(0, 0.48f, 0), 0.24f, 3, 6, place: tilt);
+            return b;
+        });
+        bottle.lowDetailBelowPixels = 24f;
         Looks.Renderer(holder.transform, "Bottle Body", bottle, NitroBottle);
         var cap = Once("Nitro Cap", b => b.CylinderY(new Vector3(0, 0.8f, 0), 0.09f, 0.2f, 10, Matrix4x4.CreateRotationZ(0.35f)));
         Looks.Renderer(holder.transform, "Bottle Cap", cap, LookMaterials.Chrome);

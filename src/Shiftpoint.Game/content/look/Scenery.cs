@@ -32,6 +32,9 @@ internal static class Scenery
                 return b;
             });
             post.lowDetailBelowPixels = 40f;
+            // Further still the arm is under a pixel thick: the pole alone.
+            post.lowDetail.lowDetail ??= Once("Lamp Post Pole", b => b.Box(new Vector3(0, 4.5f, 0), new Vector3(0.2f, 9f, 0.2f), BoxFaces.Sides));
+            post.lowDetail.lowDetailBelowPixels = 14f;
             return post;
         }
     }
