@@ -11,10 +11,11 @@ public class FontRasterTests
 {
     /// <summary>
     /// Letters rasterised on another thread and uploaded later make the same font as raylib's
-    /// own loader: the same metrics, the same places in the atlas and the same atlas pixels.
+    /// own loader with the driver's mipmaps: the same metrics, the same places in the atlas
+    /// and the same pixels in every level of it.
     /// </summary>
     [WindowFact]
-    public unsafe void A_font_rasterised_off_the_window_thread_matches_the_one_raylib_loads()
+    public unsafe void A_font_rasterised_and_mipmapped_off_the_window_thread_matches_the_one_raylib_loads()
     {
         string? path = Directory.Exists("/usr/share/fonts")
             ? Directory.EnumerateFiles("/usr/share/fonts", "DejaVuSans-Bold.ttf", SearchOption.AllDirectories).FirstOrDefault()
@@ -39,6 +40,7 @@ public class FontRasterTests
                     Font ours = raster.Upload();
                     raster.Dispose();
                     Font theirs = LoadFontEx(path!, raster.Px, codepoints, codepoints.Length);
+                    GenTextureMipmaps(ref theirs.Texture);
                     try
                     {
                         Compare(raster.Px, ours, theirs, problems);
@@ -69,18 +71,38 @@ public class FontRasterTests
             if (!ours.Recs[i].Equals(theirs.Recs[i])) problems.Add($"{px}: glyph {i} sits elsewhere in the atlas");
             if (!Pixels(a.Image).SequenceEqual(Pixels(b.Image))) problems.Add($"{px}: glyph {i} picture differs");
         }
-        Image atlasA = LoadImageFromTexture(ours.Texture), atlasB = LoadImageFromTexture(theirs.Texture);
+        if (ours.Texture.Width != theirs.Texture.Width || ours.Texture.Height != theirs.Texture.Height || ours.Texture.Mipmaps != theirs.Texture.Mipmaps)
+        {
+            problems.Add($"{px}: atlas {ours.Texture.Width}x{ours.Texture.Height}/{ours.Texture.Mipmaps} against {theirs.Texture.Width}x{theirs.Texture.Height}/{theirs.Texture.Mipmaps}");
+            return;
+        }
+        // Every level, the small ones included: text drawn below its size reads those.
+        for (int level = 0, w = ours.Texture.Width, h = ours.Texture.Height; level < ours.Texture.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            byte[] a = Level(ours.Texture, level, w, h), b = Level(theirs.Texture, level, w, h);
+            int differ = 0;
+            for (int i = 0; i < a.Length; i++) differ += a[i] != b[i] ? 1 : 0;
+            if (differ > 0) problems.Add($"{px}: level {level} ({w}x{h}): {differ} of {a.Length} bytes differ");
+        }
+    }
+
+    /// <summary>One mipmap level's pixels, read back through a framebuffer.</summary>
+    private static unsafe byte[] Level(Texture2D texture, int level, int w, int h)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
         try
         {
-            if (atlasA.Width != atlasB.Width || atlasA.Height != atlasB.Height)
-                problems.Add($"{px}: atlas {atlasA.Width}x{atlasA.Height} against {atlasB.Width}x{atlasB.Height}");
-            else if (!Pixels(atlasA).SequenceEqual(Pixels(atlasB))) problems.Add($"{px}: atlas pixels differ");
-            if (ours.Texture.Mipmaps < 2) problems.Add($"{px}: the atlas has no mipmaps");
+            Rlgl.FramebufferAttach(fbo, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, level);
+            Rlgl.EnableFramebuffer(fbo);
+            byte* pixels = Rlgl.ReadScreenPixels(w, h);
+            var copy = new ReadOnlySpan<byte>(pixels, w * h * 4).ToArray();
+            MemFree(pixels);
+            return copy;
         }
         finally
         {
-            UnloadImage(atlasA);
-            UnloadImage(atlasB);
+            Rlgl.DisableFramebuffer();
+            Rlgl.UnloadFramebuffer(fbo);
         }
     }
 

@@ -63,13 +63,66 @@ internal sealed unsafe class FontRaster : IDisposable
                 UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = ImageFromImage(atlas, recs[i]);
             }
-            return new FontRaster(px, codepoints.Length, glyphs, recs, atlas);
+            return new FontRaster(px, codepoints.Length, glyphs, recs, WithMipmaps(atlas));
         }
     }
 
-    /// <summary>The atlas's pixels, as they will be uploaded.</summary>
-    internal ReadOnlySpan<byte> AtlasPixels =>
-        _atlas.Data == null ? [] : new ReadOnlySpan<byte>(_atlas.Data, GetPixelDataSize(_atlas.Width, _atlas.Height, _atlas.Format));
+    /// <summary>
+    /// The atlas with its smaller levels. The GL driver would make them too, but the first
+    /// time it does so for a format it builds a program for it: a sixth of a second on the
+    /// window's thread. The same filter here takes a few milliseconds on the font's own thread.
+    /// </summary>
+    private static Image WithMipmaps(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1
+            || !IsPowerOfTwo(atlas.Width) || !IsPowerOfTwo(atlas.Height)) return atlas;
+        int levels = 1 + (int)Math.Log2(Math.Max(atlas.Width, atlas.Height));
+        long total = 0;
+        for (int l = 0, w = atlas.Width, h = atlas.Height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += 2L * w * h;
+        byte* data = (byte*)MemAlloc((uint)total);
+        if (data == null) return atlas;
+        long level0 = 2L * atlas.Width * atlas.Height;
+        Buffer.MemoryCopy(atlas.Data, data, total, level0);
+        byte* src = data;
+        int sw = atlas.Width, sh = atlas.Height;
+        for (int l = 1; l < levels; l++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            byte* dst = src + 2L * sw * sh;
+            for (int y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                    for (int c = 0; c < 2; c++)
+                    {
+                        int a = src[2 * (y0 * sw + x0) + c], b = src[2 * (y0 * sw + x1) + c];
+                        int d = src[2 * (y1 * sw + x0) + c], e = src[2 * (y1 * sw + x1) + c];
+                        dst[2 * (y * dw + x) + c] = (byte)Average(a, b, d, e);
+                    }
+                }
+            }
+            src = dst;
+            sw = dw;
+            sh = dh;
+        }
+        UnloadImage(atlas);
+        atlas.Data = data;
+        atlas.Mipmaps = levels;
+        return atlas;
+    }
+
+    /// <summary>
+    /// A texel of the level below: a half-way blend across, then down, each rounded to a
+    /// byte, as the driver's linear filter samples the middle of the four (checked against it
+    /// level by level).
+    /// </summary>
+    private static int Average(int a, int b, int c, int d) => HalfWay(HalfWay(a, b), HalfWay(c, d));
+
+    private static int HalfWay(int a, int b) => a + (((b - a) * 128 + 128) >> 8);
+
+    private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
 
     /// <summary>
     /// Uploads the atlas (with its mipmaps, so big text drawn small stays smooth) and hands the
@@ -92,7 +145,8 @@ internal sealed unsafe class FontRaster : IDisposable
         _atlas = default;
         _glyphs = null;
         _recs = null;
-        GenTextureMipmaps(ref font.Texture);
+        // An atlas of an odd size comes without its levels; the driver makes them.
+        if (font.Texture.Mipmaps <= 1) GenTextureMipmaps(ref font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

@@ -39,6 +39,18 @@ internal sealed class SpriteBook : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The driver builds a program the first time it makes mipmaps for a colour texture, a
+    /// sixth of a second. The first picture's sprites (or else the shader warm-up of the frames
+    /// after it) would wait for it; a window with nothing else to do yet has it built now.
+    /// </summary>
+    public static void WarmUpMipmaps()
+    {
+        var rt = LoadRenderTexture(4, 4);
+        GenTextureMipmaps(ref rt.Texture);
+        UnloadRenderTexture(rt);
+    }
+
     public void Dispose()
     {
         foreach (var rt in _painted.Values) UnloadRenderTexture(rt);

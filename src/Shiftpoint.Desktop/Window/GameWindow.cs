@@ -75,6 +75,9 @@ public static class GameWindow
         using var frame = new FrameRenderer(engine);
         using var feed = new InputFeed();
         StartTrace.Mark("sprites and shaders loaded");
+        // Waiting for the scene: meanwhile have the driver build what the first picture's
+        // sprites would otherwise wait for.
+        if (!sceneBuilt.IsCompleted) SpriteBook.WarmUpMipmaps();
         sceneBuilt.GetAwaiter().GetResult();
         StartTrace.Mark("scene ready for the window");
         RaylibEntryPoints.BindOnce();
