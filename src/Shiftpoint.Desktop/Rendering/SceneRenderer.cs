@@ -87,7 +87,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _gradeBlend = _grade.Id != 0 ? GetShaderLocation(_grade, "blend") : -1;
         _skyDome = SkyDome.Build();
         ShaderPrewarm.Queue(
-            new(_shiny, _shinyTextured, _shinyInstanced, _shinyInstancedTextured), new(_plain, _plainTextured, _plainInstanced, _plainInstancedTextured), _sky, _grade);
+            new(_shiny, _shinyTextured, _shinyInstanced, _shinyInstancedTextured), new(_plain, _plainTextured, _plainInstanced, _plainInstancedTextured),
+            (_plainGrey, _plainGreyInstanced), _sky, _grade);
     }
 
     /// <summary>

@@ -63,14 +63,19 @@ internal static unsafe class ShaderPrewarm
     /// </summary>
     /// <param name="shiny">The single-draw and instanced programs with per-pixel shine, untextured then textured.</param>
     /// <param name="plain">The same four for plain surfaces.</param>
-    public static void Queue(SurfaceSet shiny, SurfaceSet plain, SurfaceProgram sky, Shader grade)
+    /// <param name="plainGrey">The plain programs for grey textures, drawn one by one and instanced.</param>
+    public static void Queue(SurfaceSet shiny, SurfaceSet plain, (SurfaceProgram Single, SurfaceProgram Instanced) plainGrey, SurfaceProgram sky, Shader grade)
     {
         Forget();
-        var steps = new List<Step>(64);
+        var steps = new List<Step>(80);
         foreach (bool offscreen in (bool[])[false, true])
         {
             Add(steps, shiny, offscreen, [Pass.Opaque, Pass.Blended], [Pass.Opaque]);
             Add(steps, plain, offscreen, [Pass.Opaque, Pass.Blended, Pass.Additive], [Pass.Opaque, Pass.Additive]);
+            foreach (var pass in (Pass[])[Pass.Opaque, Pass.Blended, Pass.Additive])
+                AddEach(steps, Kind.Single, plainGrey.Single, pass, offscreen, [SceneryTexture, SpriteTexture]);
+            foreach (var pass in (Pass[])[Pass.Opaque, Pass.Additive])
+                AddEach(steps, Kind.Instanced, plainGrey.Instanced, pass, offscreen, [SceneryTexture, SpriteTexture]);
             if (sky.Valid) steps.Add(new(Kind.Single, sky, Pass.Sky, WhiteTexture, offscreen, false));
         }
         foreach (bool scaled in (bool[])[false, true])
