@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Shiftpoint.Platform;
+using Shiftpoint.Platform.Physics;
 using static Raylib_cs.Raylib;
 using Shiftpoint.Desktop.Interface;
 using Shiftpoint.Desktop.Rendering;
@@ -80,6 +81,10 @@ public static class GameWindow
         if (!sceneBuilt.IsCompleted) SpriteBook.WarmUpMipmaps();
         sceneBuilt.GetAwaiter().GetResult();
         StartTrace.Mark("scene ready for the window");
+        // Compiled now, while the picture is still loading, rather than in the frame of the
+        // race's first bump.
+        PhysicsWarmUp.Run();
+        StartTrace.Mark("contact physics compiled");
         RaylibEntryPoints.BindOnce();
         foreach (var d in options.Devices) d.Start(engine);
         int appliedFps = int.MinValue;
@@ -124,10 +129,17 @@ public static class GameWindow
                 frame.Draw(engine);
                 Rlgl.DrawRenderBatchActive();
                 if (allocAtWarmup >= 0) drawAllocated += GC.GetAllocatedBytesForCurrentThread() - drawAlloc0;
-                if (keepStats) drawMs.Add(clock.Elapsed.TotalMilliseconds - t1);
+                double t2 = clock.Elapsed.TotalMilliseconds;
+                if (keepStats) drawMs.Add(t2 - t1);
                 frames++;
                 SaveShots(options, frames);
                 EndDrawing();
+                if (options.FrameLog is { } log)
+                {
+                    log.UpdateMs = t1 - t0;
+                    log.DrawMs = t2 - t1;
+                    log.PresentMs = clock.Elapsed.TotalMilliseconds - t2;
+                }
                 if (frames == 1) StartTrace.FirstFrame(Console.Error);
 
                 double now = clock.Elapsed.TotalSeconds;
