@@ -11,6 +11,7 @@ using Shiftpoint.Platform;
 using Shiftpoint.Platform.Cli;
 using Shiftpoint.Platform.Storage;
 using static Raylib_cs.Raylib;
+using Shiftpoint.Desktop.Rendering;
 using Shiftpoint.Desktop.Window;
 using Shiftpoint.Game.Content.Scenes;
 
@@ -31,15 +32,17 @@ public static class FrameBenchmark
 
     private static readonly Option<bool> LowOption = Verb.Flag("--low", "draw the race at the LOW resolution setting, half each way");
 
+    private static readonly Option<string> FrameLogOption = Verb.Text("--frame-log", "PATH", "write one tab-separated row per race frame here (time, its split, collections, warm-up, gear, place, nitro)", "a file path");
+
     private const int Width = 1280;
     private const int Height = 720;
     private const int Seed = 1;
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        var parsed = Verb.Parse(args, r => new Tuple<double, bool>(Verb.ValueOr(r, SecondsOption, 10.0), Verb.IsSet(r, LowOption)));
+        var parsed = Verb.Parse(args, r => new Tuple<double, bool, string?>(Verb.ValueOr(r, SecondsOption, 10.0), Verb.IsSet(r, LowOption), Verb.ValueOr<string?>(r, FrameLogOption!, null)));
         if (parsed.Options is not { } options) return parsed.Report(stdout, stderr);
-        var (seconds, low) = options;
+        var (seconds, low, logPath) = options;
         if (!GameWindow.DisplayAvailable())
         {
             stderr.WriteLine("shiftpoint bench-frames: no display found (DISPLAY is not set); run it under xvfb-run");
@@ -54,8 +57,14 @@ public static class FrameBenchmark
         }
 
         var race = new FrameSampler(Capacity(seconds));
-        var (code, stats, raceRunning) = RunRace(race, seconds, low);
+        var log = logPath is null ? null : new FrameLog(Capacity(seconds));
+        var (code, stats, raceRunning) = RunRace(race, seconds, low, log);
         if (code != 0) return code;
+        if (log is not null && logPath is not null)
+        {
+            using var file = new StreamWriter(logPath);
+            log.Write(file);
+        }
 
         stdout.WriteLine(Json(seconds, low, reference, race, stats, raceRunning));
         return 0;
@@ -97,7 +106,7 @@ public static class FrameBenchmark
     /// and the window opens on the running race, so every measured frame is racing at the
     /// measured frame time, as a player would see it.
     /// </summary>
-    private static (int Code, FrameStats? Stats, bool RaceRunning) RunRace(FrameSampler sampler, double seconds, bool low)
+    private static (int Code, FrameStats? Stats, bool RaceRunning) RunRace(FrameSampler sampler, double seconds, bool low, FrameLog? log)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
@@ -130,11 +139,17 @@ public static class FrameBenchmark
             {
                 if (!started) { sampler.Start(); started = true; }
                 sampler.Mark();
+                if (log is not null)
+                {
+                    var car = UiManager.instance?.MainPlayerController;
+                    log.Add(sampler.Elapsed, sampler.LastMs, ShaderPrewarm.Remaining, car?.gear ?? 0, car?.PlayerRank ?? 0, car?.isNitro ?? false);
+                }
                 bool more = sampler.Elapsed < seconds;
                 if (!more) sampler.Finish();
                 return more;
             },
             ReportStats = s => stats = s,
+            FrameLog = log,
         });
         bool running = UiManager.instance?.MainPlayerController is { isRaceStart: true, FinishAnimationStart: false };
         return (code, stats, running);

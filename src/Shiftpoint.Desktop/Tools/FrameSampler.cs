@@ -39,6 +39,7 @@ internal sealed class FrameSampler
         double now = _clock.Elapsed.TotalSeconds;
         double ms = (now - _last) * 1000.0;
         _last = now;
+        LastMs = ms;
         if (_steadyStart < 0)
         {
             if (now < WarmupSeconds) return;
@@ -81,6 +82,9 @@ internal sealed class FrameSampler
             return double.NaN;
         }
     }
+
+    /// <summary>The time between the last two marks, warm-up frames included.</summary>
+    public double LastMs { get; private set; }
 
     public int SteadyFrames => _count;
 

@@ -43,4 +43,7 @@ public sealed record WindowOptions
 
     /// <summary>Where frame-time statistics go at close, if anywhere.</summary>
     public Action<FrameStats>? ReportStats { get; init; }
+
+    /// <summary>Where the loop puts its split of each frame (update, draw, present), if anywhere; read in <see cref="AfterFrame"/>.</summary>
+    internal FrameLog? FrameLog { get; init; }
 }
