@@ -26,7 +26,7 @@ public sealed class StartTraceTests : IDisposable
         [
             "runtime started, main assembly loaded", "profile opened (set-up thread)", "engine set up (set-up thread)",
             "scene built (set-up thread)", "window and GL context open", "engine ready for the window",
-            "fonts rasterised (font threads)", "fonts uploaded", "sprites and shaders loaded", "scene ready for the window", "first update", "first frame on screen",
+            "fonts rasterised (font threads)", "fonts uploaded", "sprites and shaders loaded", "scene ready for the window", "contact physics compiled", "first update", "first frame on screen",
         ];
         Assert.Equal(expected.Order(StringComparer.Ordinal), steps.Order(StringComparer.Ordinal));
         Assert.Equal("runtime started, main assembly loaded", steps[0]);
@@ -34,6 +34,7 @@ public sealed class StartTraceTests : IDisposable
         // Each thread's steps keep their order; the list is sorted by time.
         Assert.True(Array.IndexOf(steps, "profile opened (set-up thread)") < Array.IndexOf(steps, "scene built (set-up thread)"));
         Assert.True(Array.IndexOf(steps, "scene built (set-up thread)") < Array.IndexOf(steps, "scene ready for the window"));
+        Assert.True(Array.IndexOf(steps, "scene ready for the window") < Array.IndexOf(steps, "contact physics compiled"));
         // The letters are rasterised off the window's thread and uploaded once, before the renderer's own loading.
         Assert.True(Array.IndexOf(steps, "fonts rasterised (font threads)") < Array.IndexOf(steps, "fonts uploaded"));
         Assert.True(Array.IndexOf(steps, "fonts uploaded") < Array.IndexOf(steps, "sprites and shaders loaded"));
