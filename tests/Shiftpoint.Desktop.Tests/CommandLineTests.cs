@@ -127,7 +127,7 @@ public class CommandLineTests
     [InlineData("shiftpoint: --screenshot '/proc/shiftpoint-none/shot.png': its folder cannot be made", "--screenshot", "/proc/shiftpoint-none/shot.png")]
     [InlineData("shiftpoint race-sim: unknown option '--bogus'; valid:", "race-sim", "--bogus")]
     [InlineData("shiftpoint race-sim: --seed needs a value: an integer", "race-sim", "--seed")]
-    [InlineData("shiftpoint bench-frames: unknown option '--fast'; valid: --seconds, --low, --help", "bench-frames", "--fast")]
+    [InlineData("shiftpoint bench-frames: unknown option '--fast'; valid: --seconds, --low, --frame-log, --help", "bench-frames", "--fast")]
     [InlineData("shiftpoint bench-frames: invalid value '1' for --seconds; valid: a number 2..600", "bench-frames", "--seconds", "1")]
     [InlineData("shiftpoint shots: invalid value 'GARAGE' for --scene; valid: all, START,", "shots", "--scene", "GARAGE")]
     [InlineData("shiftpoint looks: --out needs a value: a folder", "looks", "--out")]
