@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Shiftpoint.Desktop.Tools;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
@@ -133,21 +132,10 @@ public class CommandLineTests
     [InlineData("shiftpoint looks: --out needs a value: a folder", "looks", "--out")]
     public async Task The_program_refuses_a_mistake_in_one_line_before_any_window(string start, params string[] args)
     {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "shiftpoint.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var child = Process.Start(psi)!;
-        var stdout = child.StandardOutput.ReadToEndAsync();
-        var stderr = child.StandardError.ReadToEndAsync();
-        await child.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
-        Assert.Equal(2, child.ExitCode);
-        Assert.Equal("", await stdout);
-        string line = await stderr;
+        var run = await GameProcess.Run(args, TimeSpan.FromSeconds(60));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal("", run.Stdout);
+        string line = run.Stderr;
         Assert.StartsWith(start, line, StringComparison.Ordinal);
         Assert.Equal(line.Length - 1, line.IndexOf('\n', StringComparison.Ordinal));
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace Shiftpoint.Desktop.Tests;
 
@@ -30,24 +29,12 @@ public sealed class SilentStartTests : IDisposable
     {
         string alsaConfig = Path.Combine(_folder, "alsa.conf");
         File.WriteAllText(alsaConfig, "");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(_folder, "no-such-server");
-        psi.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "shiftpoint.dll"));
-        foreach (var a in (string[])["--profile", Path.Combine(_folder, "profile.db"), "--quit-after", "3", .. extra]) psi.ArgumentList.Add(a);
-        using var child = Process.Start(psi)!;
-        var stdout = child.StandardOutput.ReadToEndAsync();
-        var stderr = child.StandardError.ReadToEndAsync();
-        await child.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(120));
-        // The window library logs to stdout, the sound library to stderr: the terminal shows both.
-        string terminal = await stdout + await stderr;
-        Assert.True(child.ExitCode == 0, $"exit {child.ExitCode}: {terminal}");
-        return terminal.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var run = await GameProcess.Run(
+            ["--profile", Path.Combine(_folder, "profile.db"), "--quit-after", "3", .. extra],
+            TimeSpan.FromSeconds(120),
+            new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:" + Path.Combine(_folder, "no-such-server"), ["ALSA_CONFIG_PATH"] = alsaConfig });
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Terminal}");
+        return run.TerminalLines;
     }
 
     public void Dispose()

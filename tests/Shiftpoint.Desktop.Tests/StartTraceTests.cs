@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Shiftpoint.Desktop.Tests;
@@ -49,21 +48,9 @@ public sealed class StartTraceTests : IDisposable
 
     private async Task<string[]> Start(params string[] extra)
     {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "shiftpoint.dll"));
-        foreach (var a in (string[])["--profile", Profile, "--quit-after", "2", .. extra]) psi.ArgumentList.Add(a);
-        using var child = Process.Start(psi)!;
-        var stdout = child.StandardOutput.ReadToEndAsync();
-        var stderr = child.StandardError.ReadToEndAsync();
-        await child.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(120));
-        string terminal = await stdout + await stderr;
-        Assert.True(child.ExitCode == 0, $"exit {child.ExitCode}: {terminal}");
-        return terminal.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var run = await GameProcess.Run(["--profile", Profile, "--quit-after", "2", .. extra], TimeSpan.FromSeconds(120));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Terminal}");
+        return run.TerminalLines;
     }
 
     public void Dispose()
