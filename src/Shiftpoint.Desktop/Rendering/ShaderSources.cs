@@ -46,6 +46,16 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The darkening toward the view's corners, by the pixel's place in the view.</summary>
+    private const string Vignette = """
+
+        uniform vec4 gradeView;   // xy 1 / view size, z share of the ungraded colour, w on
+        float vignette() {
+            vec2 q = gl_FragCoord.xy * gradeView.xy - 0.5;
+            return mix(0.55, 1.0, 1.0 - smoothstep(0.28, 0.75, length(q * vec2(1.25, 1.0))));
+        }
+        """;
+
     /// <summary>
     /// The resting nitro grade folded into a surface's output (see <see cref="GradeFold"/>); the
     /// vignette goes by the pixel's place in the view. Off, it costs one uniform branch.
@@ -53,12 +63,8 @@ internal static class ShaderSources
     private const string Grade = """
 
         uniform vec4 gradeR; uniform vec4 gradeG; uniform vec4 gradeB;
-        uniform vec4 gradeView;   // xy 1 / view size, z share of the ungraded colour, w on
         uniform float gradeOffset; // 0 for additive glows
-        float vignette() {
-            vec2 q = gl_FragCoord.xy * gradeView.xy - 0.5;
-            return mix(0.55, 1.0, 1.0 - smoothstep(0.28, 0.75, length(q * vec2(1.25, 1.0))));
-        }
+        """ + Vignette + """
         vec3 graded(vec3 col) {
             if (gradeView.w <= 0.0) return col;
             vec4 c = vec4(clamp(col, 0.0, 1.0), gradeOffset);
@@ -151,12 +157,8 @@ internal static class ShaderSources
         in vec2 uv; in vec4 lk; in vec3 lg; in float fogT;
         uniform sampler2D texture0;
         uniform vec3 fogKeep; uniform vec3 fogGraded; uniform vec3 emitKeep; uniform vec3 emitGraded;
-        uniform vec4 gradeView;
         out vec4 finalColor;
-        float vignette() {
-            vec2 q = gl_FragCoord.xy * gradeView.xy - 0.5;
-            return mix(0.55, 1.0, 1.0 - smoothstep(0.28, 0.75, length(q * vec2(1.25, 1.0))));
-        }
+        """ + Vignette + """
         void main() {
             vec4 tex = texture(texture0, uv);
             float t = clamp(fogT, 0.0, 1.0);
@@ -170,12 +172,8 @@ internal static class ShaderSources
         #version 330 core
         in vec4 lk; in vec3 lg; in float fogT;
         uniform vec3 fogKeep; uniform vec3 fogGraded;
-        uniform vec4 gradeView;
         out vec4 finalColor;
-        float vignette() {
-            vec2 q = gl_FragCoord.xy * gradeView.xy - 0.5;
-            return mix(0.55, 1.0, 1.0 - smoothstep(0.28, 0.75, length(q * vec2(1.25, 1.0))));
-        }
+        """ + Vignette + """
         void main() {
             float t = clamp(fogT, 0.0, 1.0);
             vec3 col = mix(lk.rgb, fogKeep, t);
