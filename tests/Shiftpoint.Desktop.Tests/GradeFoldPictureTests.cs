@@ -43,7 +43,7 @@ public class GradeFoldPictureTests
     /// <summary>
     /// A night race and a day race (glass, additive glows, fog, sky) frozen in place and shot with the grade
     /// folded into the surfaces and through the full-screen pass: at the resting blend the two
-    /// must match pixel for pixel but for rounding.
+    /// must match pixel for pixel but for rounding, and at full nitro but for the clipped ends.
     /// </summary>
     [Theory]
     [InlineData(SceneNames.Map1Big)]
@@ -64,6 +64,7 @@ public class GradeFoldPictureTests
             [Freeze + 43] = (ColorGrading.RestingBlend, true),
             [Freeze + 46] = (0f, false),
             [Freeze + 49] = (1f, false),
+            [Freeze + 52] = (1f, true),
         };
         var shots = plan.Keys.ToDictionary(f => f, f => Screens.PathOf($"grade-fold-{map}-{f - Freeze}"));
         (float Blend, bool Pass) now = (0.2f, false);
@@ -74,7 +75,7 @@ public class GradeFoldPictureTests
                 FixedFrameSeconds = 1f / 60f,
                 Uncapped = true,
                 Screenshots = [.. shots.Select(s => (s.Key, s.Value))],
-                QuitAfterFrames = Freeze + 50,
+                QuitAfterFrames = Freeze + 53,
                 BeforeFrame = (e, f) =>
                 {
                     if (f < Freeze) { player.BeforeFrame(e); return; }
@@ -101,7 +102,14 @@ public class GradeFoldPictureTests
         Assert.True(off < 0.0015, $"resting grade: {off:P3} of pixels differ by more than 3 levels");
         // Not a vacuous match: the resting look changes the picture against none.
         Assert.True(ShareDiffering(pic[40], pic[46], 2) > 0.1, "the resting grade shows");
-        // Full nitro still goes through the pass, with its dark corners.
+        // Full nitro folded: the pass's picture but where colours clip, which is the exhaust
+        // flames' glow (added after its own grade, not graded once as a sum) and the brightest
+        // paint: about 1.2 % of pixels off by more than 6 levels, a few hundred by more than 40.
+        double offNitro = ShareDiffering(pic[49], pic[52], 6);
+        Assert.True(offNitro < 0.02, $"full nitro: {offNitro:P3} of pixels differ by more than 6 levels");
+        double farOff = ShareDiffering(pic[49], pic[52], 40);
+        Assert.True(farOff < 0.001, $"full nitro: {farOff:P3} of pixels differ by more than 40 levels");
+        Assert.True(ShareDiffering(pic[49], pic[40], 6) > 0.1, "full nitro shows against the resting grade");
         Assert.True(MeanLuma(pic[49], 0, 0.85, 0.12, 1) < MeanLuma(pic[46], 0, 0.85, 0.12, 1) * 0.8, "full nitro darkens the corners");
     }
 }

@@ -9,7 +9,8 @@ namespace Shiftpoint.Desktop.Rendering;
 /// their maps, so alpha-blended surfaces come out as if the finished picture had been graded.
 /// Additive glows take the linear part alone (the offset is already in the pixel below them).
 /// It holds while nothing clips: a glow that runs past white, or a dark blended surface the
-/// contrast pushes below black, comes out a few levels off, which the resting blend keeps small.
+/// contrast pushes below black, comes out a few levels off (a few hundred pixels at the resting
+/// blend, more of them and further off at full nitro, all in the darkest and brightest spots).
 /// Saves the full-screen pass, its target and a mid-frame wait on every race frame.
 /// </summary>
 internal readonly record struct GradeFold(Vector4 Red, Vector4 Green, Vector4 Blue, float Keep, bool On)

@@ -131,12 +131,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float exposure = grading is { enabled: true } g ? g.exposure : 1f;
         float blend = grading is { enabled: true } g2 ? g2.blend : 0f;
         // A full-screen pass costs as much as a third of the scene on a software rasterizer:
-        // the picture goes straight to the window unless it must be scaled, or graded beyond the
-        // resting look (nitro, the flash). Up to the resting look the surfaces grade themselves;
-        // above it the dark end clips under blended surfaces, which only the pass gets right.
+        // the picture goes straight to the window unless it must be scaled or flashed (the
+        // exposure's curve is not affine). At exposure 1 the surfaces grade themselves at any
+        // blend, nitro included, which a player holds for much of a race; the few levels the
+        // dark end loses under blended surfaces at full nitro do not show in the moving picture.
         bool neutralExposure = MathF.Abs(exposure - 1f) <= 0.001f;
         bool ungraded = neutralExposure && blend <= 0.001f;
-        _gradePass = !ungraded && (!neutralExposure || blend > ColorGrading.RestingBlend + 0.001f || ForceGradePass);
+        _gradePass = !ungraded && (!neutralExposure || ForceGradePass);
         var fold = ungraded || _gradePass ? GradeFold.None : GradeFold.For(blend);
         _direct = w == engine.ScreenWidth && h == engine.ScreenHeight && !_gradePass;
         if (!_direct) EnsureTarget(w, h, scaled: w != engine.ScreenWidth || h != engine.ScreenHeight);
