@@ -165,7 +165,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_direct) BeginTextureMode(_target);
         // The sky covers what the clear leaves; graded as the middle of the view in case it does not.
         var clear = fold.Apply(ColorConversions.ToVector3(light.fogColor), 1f);
-        ClearBackground(ColorConversions.ToRaylib(new EColor(clear.X, clear.Y, clear.Z, 1f)));
+        ViewClear.All(ColorConversions.ToRaylib(new EColor(clear.X, clear.Y, clear.Z, 1f)));
         Rlgl.SetClipPlanes(_near, _far);
         BeginMode3D(_view);
         var frame = new FrameLight(
