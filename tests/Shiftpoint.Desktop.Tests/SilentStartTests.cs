@@ -1,4 +1,6 @@
 
+using Shiftpoint.Tests.Storage;
+
 namespace Shiftpoint.Desktop.Tests;
 
 /// <summary>
@@ -8,9 +10,7 @@ namespace Shiftpoint.Desktop.Tests;
 /// </summary>
 public sealed class SilentStartTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "shiftpoint-silent-" + Guid.NewGuid().ToString("N"));
-
-    public SilentStartTests() => Directory.CreateDirectory(_folder);
+    private readonly TempFolder _folder = new();
 
     [WindowFact]
     public async Task Without_a_sound_card_the_game_says_once_that_it_runs_silent()
@@ -27,25 +27,15 @@ public sealed class SilentStartTests : IDisposable
 
     private async Task<string[]> Start(params string[] extra)
     {
-        string alsaConfig = Path.Combine(_folder, "alsa.conf");
+        string alsaConfig = _folder.File("alsa.conf");
         File.WriteAllText(alsaConfig, "");
         var run = await GameProcess.Run(
-            ["--profile", Path.Combine(_folder, "profile.db"), "--quit-after", "3", .. extra],
+            ["--profile", _folder.File("profile.db"), "--quit-after", "3", .. extra],
             TimeSpan.FromSeconds(120),
-            new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:" + Path.Combine(_folder, "no-such-server"), ["ALSA_CONFIG_PATH"] = alsaConfig });
+            new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:" + _folder.File("no-such-server"), ["ALSA_CONFIG_PATH"] = alsaConfig });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Terminal}");
         return run.TerminalLines;
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder is not worth failing a test over.
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

@@ -1,21 +1,21 @@
 using System.Globalization;
 
+using Shiftpoint.Tests.Storage;
+
 namespace Shiftpoint.Desktop.Tests;
 
 /// <summary>A real launch with --trace-start: the steps of the start, and the backup made beside it.</summary>
 public sealed class StartTraceTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "shiftpoint-trace-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public StartTraceTests() => Directory.CreateDirectory(_folder);
-
-    private string Profile => Path.Combine(_folder, "profile.db");
+    private string Profile => _folder.File("profile.db");
 
     [WindowFact]
     public async Task A_traced_launch_lists_each_step_once_in_order_and_still_backs_the_profile_up()
     {
         await Start("--scene", "GARAGE"); // the garage gives the new profile its starting values
-        Assert.False(File.Exists(Path.Combine(_folder, "profile.backup-1.db")));
+        Assert.False(File.Exists(_folder.File("profile.backup-1.db")));
 
         var lines = await Start("--trace-start");
 
@@ -42,8 +42,8 @@ public sealed class StartTraceTests : IDisposable
         Assert.True(times[0] > 0, string.Join('\n', trace));
 
         // The backup is made off the start, and the exit waited for it.
-        Assert.True(File.Exists(Path.Combine(_folder, "profile.backup-1.db")), string.Join('\n', lines));
-        Assert.DoesNotContain(Directory.EnumerateFiles(_folder), f => f.Contains(".tmp-", StringComparison.Ordinal));
+        Assert.True(File.Exists(_folder.File("profile.backup-1.db")), string.Join('\n', lines));
+        Assert.DoesNotContain(Directory.EnumerateFiles(_folder.Path), f => f.Contains(".tmp-", StringComparison.Ordinal));
     }
 
     private async Task<string[]> Start(params string[] extra)
@@ -53,15 +53,5 @@ public sealed class StartTraceTests : IDisposable
         return run.TerminalLines;
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder is not worth failing a test over.
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }
