@@ -1,5 +1,4 @@
 using Shiftpoint.Platform;
-using static Raylib_cs.Raylib;
 using Shiftpoint.Desktop.Interface;
 
 namespace Shiftpoint.Desktop.Rendering;
@@ -30,7 +29,7 @@ internal sealed class FrameRenderer : IDisposable
         // The 3D view clears (or covers) the whole window itself; a second clear of a window
         // costs a software rasterizer a pass over every pixel. Nothing is drawn before this
         // when there is no view.
-        if (!_scene.HasView) ClearBackground(Raylib_cs.Color.Black);
+        if (!_scene.HasView) ViewClear.All(Raylib_cs.Color.Black);
         // Labels belong to the world: panels opened over the race (finish, pause) cover them.
         _scene.DrawLabels(engine, _ui);
         _ui.Draw(engine);
