@@ -46,6 +46,27 @@ public interface IKeyValueStore
     }
 
     /// <summary>
+    /// Takes <paramref name="amount"/> from the integer under <paramref name="key"/> only when at
+    /// least that much is there, in one step; false, and nothing written, when it is not (an
+    /// absent or text key holds 0). An entry fee paid this way can never push a balance below
+    /// zero, whatever another copy of the game spent since this one last looked.
+    /// </summary>
+    /// <remarks>The default reads and writes back, which is atomic only for a store that is
+    /// never shared; the file store does it in one statement.</remarks>
+    bool TryTakeInt(string key, int amount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(amount);
+        var held = GetInt(key);
+        if (held < amount)
+        {
+            return false;
+        }
+
+        SetInt(key, held - amount);
+        return true;
+    }
+
+    /// <summary>
     /// Runs <paramref name="writes"/> as one transaction: its reads see the newest values and
     /// its own writes, and its writes land together or not at all. A group inside a group
     /// joins the outer one.
