@@ -21,9 +21,17 @@ public sealed partial class UiManagerGarage
 
     private int ShowCarNumber => GarageManager.instance?.SelectedCarCode ?? 0;
 
-    /// <summary>Opens the parts shop, always on paint.</summary>
+    /// <summary>
+    /// Opens the parts shop, always on paint. Parts are bought for the car on show, so a car
+    /// browsed to on the main menu and not owned goes to the car shop first, which says why.
+    /// </summary>
     public void UI_UpgradeButton()
     {
+        if (GarageManager.instance is { CarOnShow: not null } && this.Profile().GetInt(ProfileKeys.OwnedCar(ShowCarNumber)) == 0)
+        {
+            OpenCarShop(ShowCarNumber);
+            return;
+        }
         Hide(MainMenuPanel);
         Show(UpgradePanel);
         Show(BuyButtonPanel);
