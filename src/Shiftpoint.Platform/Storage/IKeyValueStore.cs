@@ -19,6 +19,14 @@ public interface IKeyValueStore
 
     string GetString(string key);
 
+    /// <summary>
+    /// The text under <paramref name="key"/>, cut to its first <paramref name="maxLength"/>
+    /// characters (never half a surrogate pair), for texts the game only ever fills from a
+    /// short field: a hand-edited profile may hold megabytes there, which nothing should load.
+    /// </summary>
+    /// <remarks>The default reads the whole text; the file store cuts it in SQL.</remarks>
+    string GetString(string key, int maxLength) => TextPrefix.Of(GetString(key), maxLength);
+
     void SetString(string key, string value);
 
     bool HasKey(string key);

@@ -31,6 +31,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly TimeProvider _time;
     private readonly SqliteCommand _getInt;
     private readonly SqliteCommand _getText;
+    private readonly SqliteCommand _getTextPrefix;
     private readonly SqliteCommand _hasKey;
     private readonly SqliteCommand _setInt;
     private readonly SqliteCommand _setText;
@@ -73,6 +74,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
             _getInt = Prepare($"SELECT int_value FROM {TableName} WHERE key = $key", "$key");
             _getText = Prepare($"SELECT text_value FROM {TableName} WHERE key = $key", "$key");
+            // substr counts code points, each one or two UTF-16 units: what it returns is cut once more.
+            _getTextPrefix = Prepare($"SELECT substr(text_value, 1, $length) FROM {TableName} WHERE key = $key", "$key", "$length");
             _hasKey = Prepare($"SELECT 1 FROM {TableName} WHERE key = $key", "$key");
             _setInt = Prepare(
                 $"INSERT INTO {TableName} (key, int_value, text_value) VALUES ($key, $value, NULL) "
@@ -158,6 +161,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             return Run(_getText, key).ExecuteScalar() as string ?? "";
+        }
+        catch (SqliteException e)
+        {
+            Failed(e);
+            return "";
+        }
+    }
+
+    public string GetString(string key, int maxLength)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxLength);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (Unsaved(key, out _, out var text, out var isText))
+        {
+            return isText ? TextPrefix.Of(text, maxLength) : "";
+        }
+
+        try
+        {
+            var command = Run(_getTextPrefix, key);
+            command.Parameters[1].Value = maxLength;
+            return TextPrefix.Of(command.ExecuteScalar() as string ?? "", maxLength);
         }
         catch (SqliteException e)
         {
@@ -371,7 +396,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
 
         _disposed = true;
-        foreach (var command in new[] { _getInt, _getText, _hasKey, _setInt, _setText, _addInt, _takeInt, _begin, _commit, _rollback })
+        foreach (var command in new[] { _getInt, _getText, _getTextPrefix, _hasKey, _setInt, _setText, _addInt, _takeInt, _begin, _commit, _rollback })
         {
             command.Dispose();
         }
