@@ -45,7 +45,7 @@ public class GradeFoldPictureTests
     /// folded into the surfaces and through the full-screen pass: at the resting blend the two
     /// must match pixel for pixel but for rounding, and at full nitro but for the clipped ends.
     /// </summary>
-    [Theory]
+    [WindowTheory]
     [InlineData(SceneNames.Map1Big)]
     [InlineData(SceneNames.Map3Short)]
     public void The_grade_folded_into_the_surfaces_matches_the_full_screen_pass(string map)
@@ -66,7 +66,8 @@ public class GradeFoldPictureTests
             [Freeze + 49] = (1f, false),
             [Freeze + 52] = (1f, true),
         };
-        var shots = plan.Keys.ToDictionary(f => f, f => Screens.PathOf($"grade-fold-{map}-{f - Freeze}"));
+        string folder = Screens.FreshFolder("grade-fold-" + map);
+        var shots = plan.Keys.ToDictionary(f => f, f => Path.Combine(folder, $"{f - Freeze}.png"));
         (float Blend, bool Pass) now = (0.2f, false);
         try
         {

@@ -20,6 +20,18 @@ internal static class Screens
 
     public static string PathOf(string name) => Path.Combine(Dir, name + ".png");
 
+    /// <summary>
+    /// An empty folder of screenshots for one test, emptied again at each run, so that a shot the
+    /// window failed to write is missing rather than an old one read back.
+    /// </summary>
+    public static string FreshFolder(string name)
+    {
+        string dir = Path.Combine(Dir, name);
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
     /// <summary>Pixels of a saved screenshot as (r, g, b) rows.</summary>
     public static Picture Load(string path)
     {

@@ -40,10 +40,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly TimeProvider _time;
     private readonly SqliteCommand _getInt;
     private readonly SqliteCommand _getText;
+    private readonly SqliteCommand _getTextPrefix;
     private readonly SqliteCommand _hasKey;
     private readonly SqliteCommand _setInt;
     private readonly SqliteCommand _setText;
     private readonly SqliteCommand _addInt;
+    private readonly SqliteCommand _takeInt;
     private readonly SqliteCommand _begin;
     private readonly SqliteCommand _commit;
     private readonly SqliteCommand _rollback;
@@ -84,6 +86,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
             _getInt = Prepare($"SELECT int_value FROM {TableName} WHERE key = $key", "$key");
             _getText = Prepare($"SELECT text_value FROM {TableName} WHERE key = $key", "$key");
+            // substr counts code points, each one or two UTF-16 units: what it returns is cut once more.
+            _getTextPrefix = Prepare($"SELECT substr(text_value, 1, $length) FROM {TableName} WHERE key = $key", "$key", "$length");
             _hasKey = Prepare($"SELECT 1 FROM {TableName} WHERE key = $key", "$key");
             _setInt = Prepare(
                 $"INSERT INTO {TableName} (key, int_value, text_value) VALUES ($key, $value, NULL) "
@@ -101,6 +105,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 + "ON CONFLICT(key) DO UPDATE SET int_value = max(-2147483648, min(2147483647, "
                 + "CASE WHEN typeof(int_value) = 'integer' THEN max(-2147483648, min(2147483647, int_value)) ELSE 0 END "
                 + "+ excluded.int_value)), text_value = NULL",
+                "$key", "$value");
+            // The test and the take in one statement: no row changes unless enough is there. A
+            // stored value beyond 32 bits counts as the limit, as it reads.
+            _takeInt = Prepare(
+                $"UPDATE {TableName} SET int_value = min(2147483647, int_value) - $value, text_value = NULL "
+                + "WHERE key = $key AND typeof(int_value) = 'integer' AND int_value >= $value",
                 "$key", "$value");
             _begin = Prepare("BEGIN IMMEDIATE");
             _commit = Prepare("COMMIT");
@@ -171,6 +181,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    public string GetString(string key, int maxLength)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxLength);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (Unsaved(key, out _, out var text, out var isText))
+        {
+            return isText ? TextPrefix.Of(text, maxLength) : "";
+        }
+
+        try
+        {
+            var command = Run(_getTextPrefix, key);
+            command.Parameters[1].Value = maxLength;
+            return TextPrefix.Of(command.ExecuteScalar() as string ?? "", maxLength);
+        }
+        catch (SqliteException e)
+        {
+            Failed(e);
+            return "";
+        }
+    }
+
     public void SetString(string key, string value) => Write(key, PendingWrite.SetText(value ?? ""));
 
     public bool HasKey(string key)
@@ -198,6 +230,75 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         Write(key, PendingWrite.AddInt(amount));
         return GetInt(key);
+    }
+
+    public bool TryTakeInt(string key, int amount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(amount);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var take = PendingWrite.TakeInt(amount);
+        if (_group is { } group)
+        {
+            if (_groupInFile)
+            {
+                try
+                {
+                    if (!Take(key, amount))
+                    {
+                        return false;
+                    }
+
+                    group.Add(key, take);
+                    return true;
+                }
+                catch (SqliteException e)
+                {
+                    // The group goes on in memory; the take is judged there like its other reads.
+                    Failed(e);
+                }
+            }
+
+            if (GetInt(key) < amount)
+            {
+                return false;
+            }
+
+            group.Add(key, take);
+            return true;
+        }
+
+        // Writes held from before land first, so the take is judged on the newest balance.
+        if (TryFlush() && !WaitingOutLock)
+        {
+            try
+            {
+                var taken = Take(key, amount);
+                Health.ReportSaved();
+                return taken;
+            }
+            catch (SqliteException e)
+            {
+                AbandonTransaction();
+                var held = GetInt(key);
+                if (held >= amount)
+                {
+                    _pending.Add(key, take);
+                }
+
+                Failed(e);
+                return held >= amount;
+            }
+        }
+
+        // The file cannot answer now: the balance this copy knows decides, and the take stays a
+        // take when it lands later, so it can still not go below zero.
+        if (GetInt(key) < amount)
+        {
+            return false;
+        }
+
+        _pending.Add(key, take);
+        return true;
     }
 
     public void WriteGroup(Action<IKeyValueStore> writes)
@@ -314,7 +415,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
 
         _disposed = true;
-        foreach (var command in new[] { _getInt, _getText, _hasKey, _setInt, _setText, _addInt, _begin, _commit, _rollback })
+        foreach (var command in new[] { _getInt, _getText, _getTextPrefix, _hasKey, _setInt, _setText, _addInt, _takeInt, _begin, _commit, _rollback })
         {
             command.Dispose();
         }
@@ -488,10 +589,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             PendingWriteKind.SetInt => _setInt,
             PendingWriteKind.AddInt => _addInt,
+            PendingWriteKind.TakeInt => _takeInt,
             _ => _setText,
         };
         Run(command, key).Parameters[1].Value = write.Kind == PendingWriteKind.SetText ? write.Text : write.Number;
         command.ExecuteNonQuery();
+    }
+
+    /// <summary>Runs the conditional take in the file; true when it took.</summary>
+    private bool Take(string key, int amount)
+    {
+        Run(_takeInt, key).Parameters[1].Value = amount;
+        return _takeInt.ExecuteNonQuery() == 1;
     }
 
     /// <summary>The value of a key with writes the file has not taken yet; false when the file has it all.</summary>
