@@ -254,7 +254,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 catch (SqliteException e)
                 {
                     // The group goes on in memory; the take is judged there like its other reads.
-                    Failed(e);
+                    GroupFailed(e);
                 }
             }
 
@@ -285,7 +285,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                     _pending.Add(key, take);
                 }
 
-                Failed(e);
+                FailedOrRetried(e);
                 return held >= amount;
             }
         }
