@@ -34,6 +34,9 @@ public sealed record CommandLine
     /// <summary>Print how long each step of the launch took, at the first frame.</summary>
     public bool TraceStart { get; init; }
 
+    /// <summary>Print the build's version and stop.</summary>
+    public bool ShowVersion { get; init; }
+
     public static readonly Verb Verb = new(
         "shiftpoint",
         "Shiftpoint, a drag-racing game, in a window. Tools with a --help of their own: shiftpoint race-sim (headless races), " +
@@ -70,6 +73,8 @@ public sealed record CommandLine
     private static readonly Option<bool> TraceStartOption = Verb.Flag(
         "--trace-start", "print the time each step of the launch took, from process start to the first frame");
 
+    private static readonly Option<bool> VersionOption = Verb.Flag("--version", "print the version of this build and stop");
+
     static CommandLine()
     {
         Verb.Rule(r => (r.GetResult(ModeOption) is not null || r.GetResult(KindOption) is not null) && r.GetResult(SceneOption) is null
@@ -102,5 +107,6 @@ public sealed record CommandLine
             QuitAfterFrames = Verb.ValueOr(r, QuitAfter, 0),
             Verbose = Verb.IsSet(r, VerboseOption),
             TraceStart = Verb.IsSet(r, TraceStartOption),
+            ShowVersion = Verb.IsSet(r, VersionOption),
         });
 }

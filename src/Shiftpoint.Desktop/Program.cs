@@ -27,6 +27,11 @@ internal static class Program
 
         var parsed = CommandLine.Parse(args);
         if (parsed.Options is not { } options) return parsed.Report(Console.Out, Console.Error);
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine("shiftpoint " + BuildVersion.Text);
+            return 0;
+        }
         StartTrace.Enabled = options.TraceStart;
         // A screenshot that cannot be saved is a mistake in the command: say so before the window opens.
         if (options.PrepareScreenshot() is { } problem)
@@ -93,10 +98,13 @@ internal static class Program
                 t => Report(t.IsCompletedSuccessfully ? t.Result : [new(LogSeverity.Error, "The profile could not be backed up: " + t.Exception?.GetBaseException().Message)], log),
                 TaskScheduler.Default);
             StartTrace.Mark("profile opened (set-up thread)");
+            var build = new BuildStamp(BuildVersion.Text);
+            build.RecordIn(profile.Store);
 
             var engine = GameBoot.CreateEngine(
                 profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: ConfigFolder.Resolve(), health: profile.Health);
             engine.Services.Set(profile);
+            engine.Services.Set(build);
             engine.Services.Set<IExternalLinks>(new BrowserLinks(engine.Services.Get<StoreSettings>()!.PackageId, engine.Log));
             // Registering the bank tells the race content that music can be heard; the loops
             // take about a second to render, so that starts now, off the main loop.

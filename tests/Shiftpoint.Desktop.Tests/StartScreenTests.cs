@@ -35,6 +35,26 @@ public class StartScreenTests
     }
 
     [WindowFact]
+    public void Start_screen_shows_the_build_version_small_in_the_bottom_right_corner()
+    {
+        var engine = GameBoot.CreateEngine(new MemoryKeyValueStore());
+        engine.Services.Set(new BuildStamp("12.34.56+abcdef0"));
+        engine.Scenes.LoadSceneNow(0);
+        string shot = Screens.PathOf("start-screen-version");
+        File.Delete(shot);
+
+        GameWindow.Run(engine, new WindowOptions { ScreenshotPath = shot, ScreenshotAfterFrames = 10, QuitAfterFrames = 12 });
+
+        var pic = Screens.Load(shot);
+        // Grey letters on the dark background, ending near the right edge in the bottom strip.
+        static bool Letter((byte R, byte G, byte B) c) => c.R + c.G + c.B > 160;
+        double corner = pic.Share(0.84, 0.945, 0.99, 0.99, Letter);
+        Assert.InRange(corner, 0.03, 0.5);
+        Assert.True(pic.Share(0.0, 0.93, 0.6, 1.0, Letter) < 0.002, "the version stays in the corner");
+        Assert.True(pic.Share(0.84, 0.945, 0.99, 0.99, Picture.IsWhite) < 0.01, "small grey letters, not white ones");
+    }
+
+    [WindowFact]
     public void Clicking_start_with_the_real_mouse_opens_the_garage()
     {
         if (!File.Exists("/usr/bin/xdotool")) Assert.Fail("xdotool is needed to click in the real window (apt-get install xdotool).");

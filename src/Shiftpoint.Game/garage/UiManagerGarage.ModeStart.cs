@@ -22,15 +22,16 @@ public sealed partial class UiManagerGarage
     /// <summary>The ticket panel's confirm: one ticket pays the start of the chosen mode.</summary>
     public void UI_TicketPanelOk()
     {
-        if (TotalTicket <= 0)
+        // The stored balance decides, in one step of the store: the counter shown may be stale
+        // when another copy of the game on this profile has spent or won tickets since.
+        bool paid = this.Profile().TryTakeInt(ProfileKeys.TotalTicket, 1);
+        TotalTicketControl();
+        if (!paid)
         {
             Show(NotEnoughTicketPanel);
         }
         else
         {
-            // One step in the store: a second copy of the game on this profile cannot spend the same ticket.
-            this.Profile().AddInt(ProfileKeys.TotalTicket, -1);
-            TotalTicketControl();
             switch (GameMode)
             {
                 case GameModes.ModeAi: Debug.Log("SinglePlayerMode"); SinglePlayerStart(); break;

@@ -46,7 +46,7 @@ public sealed partial class UiManagerGarage
 
         ShowStoredProfilePicture(profile.GetInt(ProfileKeys.ProfilePicture));
 
-        string playerName = profile.GetString(ProfileKeys.PlayerName);
+        string playerName = profile.GetString(ProfileKeys.PlayerName, ProfileKeys.PlayerNameLength);
         if (PlayerNameText is not null) PlayerNameText.text = playerName;
         if (PlayerNameTextInput is not null) PlayerNameTextInput.text = playerName;
 

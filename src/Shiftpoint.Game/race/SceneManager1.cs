@@ -98,7 +98,7 @@ public sealed class SceneManager1 : Component
                     var rival = SpawnCar.GetComponent<CarController>()!;
                     rival.AiPlayer = true;
                     rival.PlayerName = UiManagerGarage.GameMode == UiManagerGarage.GameModes.ModeMultiplayer
-                        ? FakeNames.instance!.FakeNameList[Random.Range(0, 400)]
+                        ? OnlineRivalName()
                         : PlayerNameList[i + RandomNameValue];
                 }
                 var spawn = SpawnPoints[i].transform;
@@ -124,6 +124,30 @@ public sealed class SceneManager1 : Component
         PlaceTraffic(lanes);
         PlaceMarkers(lanes);
         CacheRacedCars();
+    }
+
+    /// <summary>Online handles are drawn from the first 400 of the pool.</summary>
+    public const int OnlineNameDraws = 400;
+
+    /// <summary>
+    /// An online rival's handle: one draw from the pool, drawn again only when the handle is
+    /// already on a car of this race. A race with no repeat draws exactly as it always did, so
+    /// its replay is unchanged; one with a repeat no longer shows two racers of one name.
+    /// </summary>
+    private string OnlineRivalName()
+    {
+        var pool = FakeNames.instance!.FakeNameList;
+        string name = pool[Random.Range(0, OnlineNameDraws)];
+        // Bounded: a pool with fewer distinct handles than racers keeps its last draw.
+        for (int tries = 1; tries < OnlineNameDraws && NameTaken(name); tries++) name = pool[Random.Range(0, OnlineNameDraws)];
+        return name;
+    }
+
+    private bool NameTaken(string name)
+    {
+        foreach (var go in OnSceneCars)
+            if (go.GetComponent<CarController>() is { AiPlayer: true } car && car.PlayerName == name) return true;
+        return false;
     }
 
     /// <summary>
@@ -210,8 +234,7 @@ public sealed class SceneManager1 : Component
     {
         float dt = Time.deltaTime;
         LuckyWheelController.LastSpinTimer -= dt;
-        if (LuckyWheelController.LastSpinTimer <= 0f && UiManager.instance?.LuckyWheelButtonInGame is { activeSelf: false } button)
-            button.SetActive(true);
+        UiManager.instance?.RefreshWheelShortcut();
 
         if (RankListTimer < 0f) RankingPass();
         else RankListTimer -= dt;

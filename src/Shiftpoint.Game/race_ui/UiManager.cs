@@ -67,6 +67,10 @@ public sealed class UiManager : Component
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        // Only a race stops the clock (its tutorial or its pause), and no race outlives its
+        // scene: whatever way the player left, the next scene starts at normal speed. A garage
+        // opened on a stopped clock never lifts its loading overlay and never turns its wheel.
+        Time.timeScale = 1f;
     }
 
     protected override void Start()
@@ -93,7 +97,31 @@ public sealed class UiManager : Component
     /// <summary>True while the pause panel holds the race's clock stopped.</summary>
     public bool IsPaused => GetComponent<RacePause>() is { IsPaused: true };
 
-    protected override void Update() => LobbyAnimation();
+    /// <summary>
+    /// The in-race way to the wheel is offered once its timer has run out, but never over
+    /// something that holds the race: the tutorial (the clock stands and its OK has not been
+    /// read), the pause, the rematch lobby (its ticket is paid) or a scene already loading.
+    /// </summary>
+    public bool WheelShortcutLive =>
+        LuckyWheelController.LastSpinTimer <= 0f
+        && TutorialPanel is not { activeSelf: true }
+        && GetComponent<RacePause>() is not { IsOpen: true }
+        && !MultiFakeAnim
+        && SceneLoadingPanel is not { activeSelf: true };
+
+    /// <summary>Shows the wheel's shortcut exactly while it is live.</summary>
+    public void RefreshWheelShortcut()
+    {
+        if (LuckyWheelButtonInGame is not { } button) return;
+        bool live = WheelShortcutLive;
+        if (button.activeSelf != live) button.SetActive(live);
+    }
+
+    protected override void Update()
+    {
+        LobbyAnimation();
+        RefreshWheelShortcut();
+    }
 
     // ---- control handlers -------------------------------------------------------------
 
@@ -206,7 +234,12 @@ public sealed class UiManager : Component
     /// The in-race lucky-wheel button: it is shown only once the wheel's timer has run out, so
     /// going back to the garage from it opens the wheel there.
     /// </summary>
-    public void UI_LuckyWheelInGame() => UI_BackToGarage();
+    public void UI_LuckyWheelInGame()
+    {
+        // The click may come in the frame the tutorial, the pause or the lobby opened.
+        if (!WheelShortcutLive) return;
+        UI_BackToGarage();
+    }
 
     /// <summary>Toggles whether the next race keeps this map (red, "SAME MAP") or draws a new one (green).</summary>
     public void UI_ChangeMapSwitch()

@@ -62,6 +62,15 @@ public sealed class LuckyWheelController : Component
     /// <summary>The spin control; it only looks pressable when a free spin is ready.</summary>
     public UiButton? SpinButton;
 
+    /// <summary>The prize panel's DOUBLE IT; it greys out once the prize on show has been doubled.</summary>
+    public UiButton? DoubleRewardButton;
+
+    /// <summary>True once the last prize has been paid a second time; the next prize clears it.</summary>
+    public bool PrizeDoubled { get; private set; }
+
+    /// <summary>There is a prize to double and it has not been doubled yet.</summary>
+    public bool CanDouble => (GiftIsCoin || GiftIsTicket) && !PrizeDoubled;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -89,6 +98,7 @@ public sealed class LuckyWheelController : Component
         // it. Leaving the wheel collects it, so the wheel opens next time without the old prize
         // over it.
         if (!LuckyWheelIsTurn && CongratulationPanel is { activeSelf: true, activeInHierarchy: false }) CloseCongratulation();
+        ShowDoubleState();
         if (LuckyWheelIsTurn)
         {
             if (CloseButton is not null) CloseButton.interactable = false;
@@ -138,6 +148,7 @@ public sealed class LuckyWheelController : Component
         CongratulationPanel?.SetActive(true);
         GiftIsCoin = false;
         GiftIsTicket = false;
+        PrizeDoubled = false;
         var prize = Prizes[(int)RandomRotate];
         GiftCount = prize.Amount;
         if (prize.IsCoin)
@@ -150,20 +161,38 @@ public sealed class LuckyWheelController : Component
             GiftIsTicket = true;
             PayTickets(GiftCount);
         }
+        ShowDoubleState();
         PlaySound(UiManagerGarage.instance?.BuySound);
     }
 
-    public void DoubleReward() => AdsManager.Instance?.ShowRewardedAd(rewardgranted);
+    /// <summary>A video for the last prize once more; with nothing left to double it asks for none.</summary>
+    public void DoubleReward()
+    {
+        if (!CanDouble) return;
+        AdsManager.Instance?.ShowRewardedAd(rewardgranted);
+    }
 
     public void WatcthVideoCash() => AdsManager.Instance?.ShowRewardedAd(getfreecash);
 
     public void WatcthVideoTicket() => AdsManager.Instance?.ShowRewardedAd(getfreeticket);
 
-    /// <summary>Pays the last prize once more; before any spin there is nothing to double.</summary>
+    /// <summary>
+    /// Pays the last prize once more, once: before any spin there is nothing to double, and a
+    /// prize already doubled waits for the next spin. Two requests made while no video was
+    /// ready, or a second video, would otherwise pay it again and again.
+    /// </summary>
     public void rewardgranted()
     {
+        if (!CanDouble) return;
+        PrizeDoubled = true;
         if (GiftIsCoin) PayCoins(GiftCount);
         if (GiftIsTicket) PayTickets(GiftCount);
+        ShowDoubleState();
+    }
+
+    private void ShowDoubleState()
+    {
+        if (DoubleRewardButton is not null) DoubleRewardButton.interactable = CanDouble;
     }
 
     public void getfreecash() => PayCoins(FreeVideoCoins);

@@ -117,6 +117,7 @@ public static class LuckyWheelPanel
         Label(card, "Title", "CONGRATULATIONS", UiStyle.HeadingSize, Top, new Vector2(0, 150), new Vector2(800, 80), UiStyle.TextPrimary, TextAlign.Center, true);
         wheel.GiftDescriptionText = Label(card, "GiftDescriptionText", "", UiStyle.SubheadingSize, Top, new Vector2(0, 240), new Vector2(800, 60), UiStyle.Coin, TextAlign.Center, true);
         var twice = Primary(card, "Double Reward Button", "", BottomLeft, new Vector2(48, -44), new Vector2(400, 110), wheel.DoubleReward);
+        wheel.DoubleRewardButton = twice;
         Icon(twice.transform, "Video Icon", SpriteIds.Video, Left, new Vector2(28, 0), 52, UiStyle.TextOnAccent);
         Label(twice.transform, "Label", "DOUBLE IT", UiStyle.ButtonTextSize, Centre, new Vector2(30, 0), new Vector2(280, 70), UiStyle.TextOnAccent, TextAlign.Center, true);
         Secondary(card, "Collect Button", "COLLECT", BottomRight, new Vector2(-48, -44), new Vector2(320, 110), wheel.CloseCongratulation, UiStyle.ButtonTextSize);

@@ -25,6 +25,16 @@ public static class ProfileKeys
     public const string Fps = "FPS";
     public const string Resolution = "RESULATION";
 
+    /// <summary>The version of the last build that opened the profile for play, e.g. "1.2.0".</summary>
+    public const string LastVersion = "LAST VERSION";
+
+    /// <summary>
+    /// The most characters the name field takes, and so the most of a stored name the game
+    /// reads: anything longer was put there by hand, and a name of megabytes would otherwise be
+    /// laid out on every frame of the garage.
+    /// </summary>
+    public const int PlayerNameLength = 16;
+
     /// <summary>The player's best finish time on a map in a kind of race, in milliseconds, e.g. "BEST TIME MAP-1-(BIG) STANDARD".</summary>
     public static string BestTime(string map, string kind) => "BEST TIME " + map + " " + kind;
 

@@ -19,6 +19,14 @@ public interface IKeyValueStore
 
     string GetString(string key);
 
+    /// <summary>
+    /// The text under <paramref name="key"/>, cut to its first <paramref name="maxLength"/>
+    /// characters (never half a surrogate pair), for texts the game only ever fills from a
+    /// short field: a hand-edited profile may hold megabytes there, which nothing should load.
+    /// </summary>
+    /// <remarks>The default reads the whole text; the file store cuts it in SQL.</remarks>
+    string GetString(string key, int maxLength) => TextPrefix.Of(GetString(key), maxLength);
+
     void SetString(string key, string value);
 
     bool HasKey(string key);
@@ -35,6 +43,27 @@ public interface IKeyValueStore
         var sum = SaturatingInt.Add(GetInt(key), amount);
         SetInt(key, sum);
         return sum;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="amount"/> from the integer under <paramref name="key"/> only when at
+    /// least that much is there, in one step; false, and nothing written, when it is not (an
+    /// absent or text key holds 0). An entry fee paid this way can never push a balance below
+    /// zero, whatever another copy of the game spent since this one last looked.
+    /// </summary>
+    /// <remarks>The default reads and writes back, which is atomic only for a store that is
+    /// never shared; the file store does it in one statement.</remarks>
+    bool TryTakeInt(string key, int amount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(amount);
+        var held = GetInt(key);
+        if (held < amount)
+        {
+            return false;
+        }
+
+        SetInt(key, held - amount);
+        return true;
     }
 
     /// <summary>

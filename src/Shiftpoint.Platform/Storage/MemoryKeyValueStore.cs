@@ -31,6 +31,19 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         return sum;
     }
 
+    public bool TryTakeInt(string key, int amount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(amount);
+        var held = GetInt(key);
+        if (held < amount)
+        {
+            return false;
+        }
+
+        SetInt(key, held - amount);
+        return true;
+    }
+
     /// <summary>Nothing can fail half-way in memory, so the group simply runs.</summary>
     public void WriteGroup(Action<IKeyValueStore> writes)
     {

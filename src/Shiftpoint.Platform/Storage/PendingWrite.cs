@@ -7,5 +7,7 @@ internal readonly record struct PendingWrite(PendingWriteKind Kind, int Number, 
 
     public static PendingWrite AddInt(int amount) => new(PendingWriteKind.AddInt, amount, "");
 
+    public static PendingWrite TakeInt(int amount) => new(PendingWriteKind.TakeInt, amount, "");
+
     public static PendingWrite SetText(string value) => new(PendingWriteKind.SetText, 0, value);
 }

@@ -5,5 +5,8 @@ internal enum PendingWriteKind
 {
     SetInt,
     AddInt,
+
+    /// <summary>Takes the amount only if the key holds at least that much when the write lands.</summary>
+    TakeInt,
     SetText,
 }

@@ -24,18 +24,18 @@ internal sealed class PendingWrites
             return;
         }
 
-        // A plain write replaces all before it; an addition to a known value becomes a plain
-        // write of the sum. Only additions on top of the unknown stored value pile up.
+        // A plain write replaces all before it; an addition or a take on a known value becomes a
+        // plain write of the result. Only changes on top of the unknown stored value pile up.
         var last = writes[^1];
-        if (write.Kind != PendingWriteKind.AddInt)
+        if (!IsChange(write.Kind))
         {
             writes.Clear();
             writes.Add(write);
         }
-        else if (last.Kind != PendingWriteKind.AddInt)
+        else if (!IsChange(last.Kind))
         {
             var known = last.Kind == PendingWriteKind.SetInt ? last.Number : 0;
-            writes[^1] = PendingWrite.SetInt(SaturatingInt.Add(known, write.Number));
+            writes[^1] = PendingWrite.SetInt(Change(known, write));
         }
         else
         {
@@ -80,15 +80,22 @@ internal sealed class PendingWrites
                 number = first.Number;
                 break;
             default:
-                number = SaturatingInt.Add(stored(), first.Number);
+                number = Change(stored(), first);
                 break;
         }
 
         for (var i = 1; i < writes.Count; i++)
         {
-            number = SaturatingInt.Add(number, writes[i].Number);
+            number = Change(number, writes[i]);
         }
 
         return true;
     }
+
+    private static bool IsChange(PendingWriteKind kind) => kind is PendingWriteKind.AddInt or PendingWriteKind.TakeInt;
+
+    /// <summary>What an addition or a take makes of <paramref name="value"/>, as the file would.</summary>
+    private static int Change(int value, PendingWrite write) => write.Kind == PendingWriteKind.TakeInt
+        ? (value >= write.Number ? value - write.Number : value)
+        : SaturatingInt.Add(value, write.Number);
 }

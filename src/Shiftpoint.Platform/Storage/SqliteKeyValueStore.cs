@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
@@ -25,22 +26,33 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>How long a write waits for the other copy of the game to finish its own.</summary>
     public const int BusyTimeoutMilliseconds = 5000;
 
+    /// <summary>Pages the journal may gather before they are folded back into the file.</summary>
+    /// <remarks>SQLite's own default of a thousand pages lets the journal grow to 4 MB, which on a
+    /// nearly full disk is the space every later write needed.</remarks>
+    public const int AutoCheckpointPages = 64;
+
+    /// <summary>The size the journal is cut back to once it has been folded into the file.</summary>
+    public const int JournalSizeLimitBytes = 256 * 1024;
+
     private static readonly TimeSpan LockWait = TimeSpan.FromMilliseconds(BusyTimeoutMilliseconds);
 
     private readonly SqliteConnection _connection;
     private readonly TimeProvider _time;
     private readonly SqliteCommand _getInt;
     private readonly SqliteCommand _getText;
+    private readonly SqliteCommand _getTextPrefix;
     private readonly SqliteCommand _hasKey;
     private readonly SqliteCommand _setInt;
     private readonly SqliteCommand _setText;
     private readonly SqliteCommand _addInt;
+    private readonly SqliteCommand _takeInt;
     private readonly SqliteCommand _begin;
     private readonly SqliteCommand _commit;
     private readonly SqliteCommand _rollback;
     private readonly PendingWrites _pending = new();
     private PendingWrites? _group;
     private bool _groupInFile;
+    private bool _groupMetFullDisk;
     private long? _lockGivenUpAt;
     private bool _disposed;
 
@@ -67,11 +79,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             // too, not only a killed process. The game writes a few keys per event, not per
             // frame, so the extra tenth of a millisecond per write is never felt.
             Execute("PRAGMA synchronous = FULL");
+            Execute($"PRAGMA wal_autocheckpoint = {AutoCheckpointPages}");
+            Execute($"PRAGMA journal_size_limit = {JournalSizeLimitBytes}");
             Execute(CreateTable);
             SqliteVersion = Convert.ToString(Scalar("SELECT sqlite_version()"), CultureInfo.InvariantCulture) ?? "";
 
             _getInt = Prepare($"SELECT int_value FROM {TableName} WHERE key = $key", "$key");
             _getText = Prepare($"SELECT text_value FROM {TableName} WHERE key = $key", "$key");
+            // substr counts code points, each one or two UTF-16 units: what it returns is cut once more.
+            _getTextPrefix = Prepare($"SELECT substr(text_value, 1, $length) FROM {TableName} WHERE key = $key", "$key", "$length");
             _hasKey = Prepare($"SELECT 1 FROM {TableName} WHERE key = $key", "$key");
             _setInt = Prepare(
                 $"INSERT INTO {TableName} (key, int_value, text_value) VALUES ($key, $value, NULL) "
@@ -89,6 +105,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 + "ON CONFLICT(key) DO UPDATE SET int_value = max(-2147483648, min(2147483647, "
                 + "CASE WHEN typeof(int_value) = 'integer' THEN max(-2147483648, min(2147483647, int_value)) ELSE 0 END "
                 + "+ excluded.int_value)), text_value = NULL",
+                "$key", "$value");
+            // The test and the take in one statement: no row changes unless enough is there. A
+            // stored value beyond 32 bits counts as the limit, as it reads.
+            _takeInt = Prepare(
+                $"UPDATE {TableName} SET int_value = min(2147483647, int_value) - $value, text_value = NULL "
+                + "WHERE key = $key AND typeof(int_value) = 'integer' AND int_value >= $value",
                 "$key", "$value");
             _begin = Prepare("BEGIN IMMEDIATE");
             _commit = Prepare("COMMIT");
@@ -159,6 +181,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    public string GetString(string key, int maxLength)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxLength);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (Unsaved(key, out _, out var text, out var isText))
+        {
+            return isText ? TextPrefix.Of(text, maxLength) : "";
+        }
+
+        try
+        {
+            var command = Run(_getTextPrefix, key);
+            command.Parameters[1].Value = maxLength;
+            return TextPrefix.Of(command.ExecuteScalar() as string ?? "", maxLength);
+        }
+        catch (SqliteException e)
+        {
+            Failed(e);
+            return "";
+        }
+    }
+
     public void SetString(string key, string value) => Write(key, PendingWrite.SetText(value ?? ""));
 
     public bool HasKey(string key)
@@ -188,6 +232,75 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return GetInt(key);
     }
 
+    public bool TryTakeInt(string key, int amount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(amount);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var take = PendingWrite.TakeInt(amount);
+        if (_group is { } group)
+        {
+            if (_groupInFile)
+            {
+                try
+                {
+                    if (!Take(key, amount))
+                    {
+                        return false;
+                    }
+
+                    group.Add(key, take);
+                    return true;
+                }
+                catch (SqliteException e)
+                {
+                    // The group goes on in memory; the take is judged there like its other reads.
+                    GroupFailed(e);
+                }
+            }
+
+            if (GetInt(key) < amount)
+            {
+                return false;
+            }
+
+            group.Add(key, take);
+            return true;
+        }
+
+        // Writes held from before land first, so the take is judged on the newest balance.
+        if (TryFlush() && !WaitingOutLock)
+        {
+            try
+            {
+                var taken = Take(key, amount);
+                Health.ReportSaved();
+                return taken;
+            }
+            catch (SqliteException e)
+            {
+                AbandonTransaction();
+                var held = GetInt(key);
+                if (held >= amount)
+                {
+                    _pending.Add(key, take);
+                }
+
+                FailedOrRetried(e);
+                return held >= amount;
+            }
+        }
+
+        // The file cannot answer now: the balance this copy knows decides, and the take stays a
+        // take when it lands later, so it can still not go below zero.
+        if (GetInt(key) < amount)
+        {
+            return false;
+        }
+
+        _pending.Add(key, take);
+        return true;
+    }
+
     public void WriteGroup(Action<IKeyValueStore> writes)
     {
         ArgumentNullException.ThrowIfNull(writes);
@@ -201,6 +314,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         var group = new PendingWrites();
         _group = group;
         _groupInFile = false;
+        _groupMetFullDisk = false;
         if (!WaitingOutLock)
         {
             try
@@ -212,7 +326,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             }
             catch (SqliteException e)
             {
-                Failed(e);
+                GroupFailed(e);
             }
         }
 
@@ -226,7 +340,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             _group = null;
             var inFile = _groupInFile;
+            var metFullDisk = _groupMetFullDisk;
             _groupInFile = false;
+            _groupMetFullDisk = false;
             if (!completed)
             {
                 // The game's own code failed half-way: none of the group is kept.
@@ -244,12 +360,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 {
                     AbandonTransaction();
                     _pending.AddAll(group);
-                    Failed(e);
+                    FailedOrRetried(e);
                 }
             }
             else
             {
                 _pending.AddAll(group);
+                if (metFullDisk)
+                {
+                    TryFlush();
+                }
             }
         }
     }
@@ -295,7 +415,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
 
         _disposed = true;
-        foreach (var command in new[] { _getInt, _getText, _hasKey, _setInt, _setText, _addInt, _begin, _commit, _rollback })
+        foreach (var command in new[] { _getInt, _getText, _getTextPrefix, _hasKey, _setInt, _setText, _addInt, _takeInt, _begin, _commit, _rollback })
         {
             command.Dispose();
         }
@@ -321,7 +441,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 }
                 catch (SqliteException e)
                 {
-                    Failed(e);
+                    GroupFailed(e);
                 }
             }
 
@@ -340,7 +460,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             {
                 AbandonTransaction();
                 _pending.Add(key, write);
-                Failed(e);
+                FailedOrRetried(e);
                 return;
             }
         }
@@ -362,6 +482,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return false;
         }
 
+        if (TryCommitPending(out var failure))
+        {
+            return true;
+        }
+
+        FailedOrRetried(failure);
+        return _pending.IsEmpty;
+    }
+
+    private bool TryCommitPending([NotNullWhen(false)] out SqliteException? failure)
+    {
         try
         {
             Execute(_begin);
@@ -369,12 +500,77 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             Execute(_commit);
             _pending.Clear();
             Health.ReportSaved();
+            failure = null;
             return true;
         }
         catch (SqliteException e)
         {
             AbandonTransaction();
-            Failed(e);
+            failure = e;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A refused write: on a full disk the journal is usually what took the space, and folding it
+    /// into the file and cutting it to nothing gives back room for the held writes, which are
+    /// tried once more at once. Anything else is reported and held.
+    /// </summary>
+    private void FailedOrRetried(SqliteException failure)
+    {
+        if (StoreFailure.IsDiskFull(failure) && FreeJournalSpace())
+        {
+            if (TryCommitPending(out var again))
+            {
+                return;
+            }
+
+            failure = again;
+        }
+
+        Failed(failure);
+    }
+
+    /// <summary>A write of a group the file refused. A full disk is left to the group's end, where
+    /// the whole group is tried again once the journal has made room; the rest goes on in memory.</summary>
+    private void GroupFailed(SqliteException e)
+    {
+        if (StoreFailure.IsDiskFull(e))
+        {
+            AbandonTransaction();
+            _groupInFile = false;
+            _groupMetFullDisk = true;
+            return;
+        }
+
+        Failed(e);
+    }
+
+    /// <summary>Folds the whole journal into the file and truncates it; true when it is empty now.</summary>
+    /// <remarks>Waits, like a write, for another copy's reads of older pages; when those still hold
+    /// it afterwards, writes wait out the lock as after any other lock.</remarks>
+    private bool FreeJournalSpace()
+    {
+        if (!string.Equals(JournalMode, "wal", StringComparison.OrdinalIgnoreCase) || _group is not null && _groupInFile)
+        {
+            return false;
+        }
+
+        try
+        {
+            using var command = _connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            using var reader = command.ExecuteReader();
+            if (reader.Read() && reader.GetInt64(0) == 0)
+            {
+                return true;
+            }
+
+            _lockGivenUpAt = _time.GetTimestamp();
+            return false;
+        }
+        catch (SqliteException)
+        {
             return false;
         }
     }
@@ -393,10 +589,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             PendingWriteKind.SetInt => _setInt,
             PendingWriteKind.AddInt => _addInt,
+            PendingWriteKind.TakeInt => _takeInt,
             _ => _setText,
         };
         Run(command, key).Parameters[1].Value = write.Kind == PendingWriteKind.SetText ? write.Text : write.Number;
         command.ExecuteNonQuery();
+    }
+
+    /// <summary>Runs the conditional take in the file; true when it took.</summary>
+    private bool Take(string key, int amount)
+    {
+        Run(_takeInt, key).Parameters[1].Value = amount;
+        return _takeInt.ExecuteNonQuery() == 1;
     }
 
     /// <summary>The value of a key with writes the file has not taken yet; false when the file has it all.</summary>

@@ -1,8 +1,10 @@
+using System.Globalization;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform.Storage;
 using Shiftpoint.Tests.Garage;
+using Shiftpoint.Tests.Storage;
 using static Shiftpoint.Game.Garage.UiManagerGarage;
 
 namespace Shiftpoint.Tests.Modes;
@@ -164,6 +166,35 @@ public class ModeStartTests
         kit.Ui.UI_TicketPanelOk();
         Assert.Equal(0, kit.Profile.GetInt(ProfileKeys.TotalTicket));
         Assert.Equal("0", kit.Ui.TicketText.text);
+    }
+
+    [Theory]
+    [InlineData(1, -1, false, 0)]
+    [InlineData(2, -2, false, 0)]
+    [InlineData(0, 2, true, 1)]
+    [InlineData(3, 0, true, 2)]
+    [InlineData(1, 0, true, 0)]
+    public void The_ticket_fee_is_paid_from_the_file_another_copy_of_the_game_shares(int shown, int otherCopy, bool starts, int left)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("profile.db");
+        using var store = new SqliteKeyValueStore(path);
+        using var other = new SqliteKeyValueStore(path);
+        store.SetInt(ProfileKeys.Tutorial, 1);
+        var kit = new GarageKit(store).Open().Frames(1);
+        store.SetInt(ProfileKeys.TotalTicket, shown);
+        kit.Ui.TotalTicketControl();
+        // The other copy spends or wins tickets after this garage's counter was read.
+        if (otherCopy != 0) other.AddInt(ProfileKeys.TotalTicket, otherCopy);
+
+        kit.Ui.UI_StartButton();
+        kit.Click("Online Race Button");
+        kit.Click("Play Button");
+
+        Assert.Equal(starts, GarageKit.Shown(kit.Ui.MultiplayerPanel));
+        Assert.Equal(!starts, GarageKit.Shown(kit.Ui.NotEnoughTicketPanel));
+        Assert.Equal(left, ProfileFaults.Committed(path, ProfileKeys.TotalTicket));
+        Assert.Equal(left.ToString(CultureInfo.InvariantCulture), kit.Ui.TicketText!.text);
     }
 
     [Fact]

@@ -177,6 +177,57 @@ public class LuckyWheelTests
         Assert.Equal(UiManagerGarage.Grouped(kit.Coins), kit.Garage.CoinText!.text);
     }
 
+    [Theory]
+    [InlineData(3, 4)]
+    [InlineData(0, 2)]
+    public void Double_it_pays_once_per_prize_and_greys_out_until_the_next_prize(int sector, int nextSector)
+    {
+        var kit = new WheelKit();
+        kit.SpinTo(sector);
+        kit.RunSpin();
+        var button = kit.Engine.Scenes.Active.Find("Double Reward Button")!.GetComponent<UiButton>()!;
+        var prize = LuckyWheelController.Prizes[sector];
+        int coins = kit.Coins, tickets = kit.Tickets;
+        (int, int) Paid(int times) => (coins + (prize.IsCoin ? times * prize.Amount : 0), tickets + (prize.IsTicket ? times * prize.Amount : 0));
+        Assert.True(Usable(kit, button), "DOUBLE IT on a fresh prize");
+
+        kit.WatchVideoFor(() => Click(kit, button));
+        Assert.Equal(Paid(1), (kit.Coins, kit.Tickets));
+        Assert.False(Usable(kit, button), "DOUBLE IT after its video");
+
+        // Clicked again, asked for again, or a second reward for the same prize: nothing more.
+        Click(kit, button);
+        kit.Wheel.DoubleReward();
+        kit.Loop.RunSeconds(2f);
+        Assert.Null(kit.Network.Showing);
+        Constants.NotifyReward?.Invoke();
+        kit.Wheel.rewardgranted();
+        Assert.Equal(Paid(1), (kit.Coins, kit.Tickets));
+        // The free videos are not the double: they still pay each time.
+        kit.WatchVideoFor(kit.Wheel.WatcthVideoCash);
+        kit.WatchVideoFor(kit.Wheel.WatcthVideoCash);
+        Assert.Equal(Paid(1).Item1 + 200, kit.Coins);
+        Assert.False(Usable(kit, button));
+
+        // The next prize can be doubled once again.
+        LuckyWheelController.LastSpinTimer = 0f;
+        kit.Loop.Frame();
+        kit.SpinTo(nextSector);
+        kit.RunSpin();
+        kit.Loop.Frame();
+        Assert.True(Usable(kit, button), "DOUBLE IT on the next prize");
+        var next = LuckyWheelController.Prizes[nextSector];
+        int coins2 = kit.Coins, tickets2 = kit.Tickets;
+        kit.WatchVideoFor(() => Click(kit, button));
+        Constants.NotifyReward?.Invoke();
+        Assert.Equal((coins2 + (next.IsCoin ? next.Amount : 0), tickets2 + (next.IsTicket ? next.Amount : 0)), (kit.Coins, kit.Tickets));
+    }
+
+    /// <summary>What the player can press: the control on top at its middle, taking touches (the painter greys it otherwise).</summary>
+    private static bool Usable(WheelKit kit, UiButton button) =>
+        button.gameObject.activeInHierarchy
+        && kit.Engine.Ui.HitTest(button.GetComponent<UiRect>()!.GetCanvasBox().Center) is { Interactable: true } hit && hit.Button == button;
+
     [Fact]
     public void Leaving_the_wheel_on_its_prize_collects_it_and_the_wheel_reopens_without_it()
     {
@@ -208,12 +259,18 @@ public class LuckyWheelTests
     {
         var kit = new WheelKit();
         int coins = kit.Coins, tickets = kit.Tickets;
-        kit.WatchVideoFor(kit.Wheel.DoubleReward);
+        // With no prize to double no video is shown, though one is ready, and a reward
+        // delivered anyway pays nothing.
+        Assert.True(kit.Loop.RunUntil(AdsManager.Instance!.IsRewardedAdReady, 5f));
+        kit.Wheel.DoubleReward();
+        kit.Loop.Frame();
+        Assert.Null(kit.Network.Showing);
+        kit.Wheel.rewardgranted();
         Assert.Equal((coins, tickets), (kit.Coins, kit.Tickets));
 
         kit.Wheel.WatcthVideoCash();
-        Assert.True(kit.Loop.RunUntil(AdsManager.Instance!.IsRewardedAdReady, 5f));
-        kit.Wheel.WatcthVideoCash();
+        kit.Loop.Frame();
+        Assert.NotNull(kit.Network.Showing);
         kit.Loop.RunSeconds(1f);
         kit.Network.CloseVideo();
         kit.Loop.RunSeconds(kit.Network.VideoSeconds);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Services;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 using static Shiftpoint.Game.Content.Garage.GarageWidgets;
@@ -33,7 +34,7 @@ internal static class GarageDialogs
         var field = UiBuilder.Panel(card, "PlayerNameTextInput", TopLeft, new Vector2(280, 196), new Vector2(560, 84), UiStyle.Background, UiStyle.SmallCornerRadius);
         field.outlineColor = UiStyle.Outline;
         field.outlineWidth = UiStyle.OutlineWidth;
-        var input = field.gameObject.AddComponent(new UiInputField { characterLimit = 16, placeholder = "TYPE YOUR NAME" }) as UiInputField;
+        var input = field.gameObject.AddComponent(new UiInputField { characterLimit = ProfileKeys.PlayerNameLength, placeholder = "TYPE YOUR NAME" }) as UiInputField;
         input!.onEndEdit += _ => ui.UI_EnterName();
         ui.PlayerNameTextInput = input;
 
@@ -98,7 +99,7 @@ internal static class GarageDialogs
 
         var warn = Message(canvas, "CustomizationWarningPanel", "NOT BOUGHT YET", "PUT THE FITTED PART BACK ON?", SpriteIds.Paint, UiStyle.Warning);
         Primary(warn.transform.GetChild(0), "Yes Button", "YES", BottomRight, new Vector2(-48, -40), new Vector2(300, 100), ui.UI_CustomizationExitYesButton);
-        Secondary(warn.transform.GetChild(0), "Stay Button", "KEEP IT", BottomLeft, new Vector2(48, -40), new Vector2(300, 100), () => warn.SetActive(false), UiStyle.ButtonTextSize);
+        Secondary(warn.transform.GetChild(0), "Stay Button", "KEEP IT", BottomLeft, new Vector2(48, -40), new Vector2(300, 100), ui.UI_CustomizationKeepButton, UiStyle.ButtonTextSize);
         ui.CustomizationWarningPanel = warn;
     }
 

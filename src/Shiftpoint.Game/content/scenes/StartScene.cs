@@ -28,6 +28,9 @@ public static class StartScene
         services.AddComponent<AnalyticsInit>();
         services.AddComponent<GameServicesScript>();
         UiBuilder.Button(root, "Start Button", "START", 56, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(440, 120), Accent, Color.white, check.OnClickScene, 28f);
+        // Small in the bottom-right corner, for a player's bug report rather than for the eye.
+        if (scene.engine.Services.Get<BuildStamp>() is { } build)
+            UiBuilder.Text(root, "Version", build.Version, 24, new Vector2(1f, 1f), new Vector2(-24, -14), new Vector2(600, 36), Color.FromHex("#6E7688"), TextAlign.Right);
         UiBuilder.Text(root, "Hint", "click START or press ENTER", 30, new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(1000, 44), Color.FromHex("#6E7688"));
     }
 }
