@@ -127,6 +127,14 @@ public sealed class Verb
     public Option<Switch> OnOff(string name, string description) =>
         Choice<Switch>(name, description, [new("on", Switch.On), new("off", Switch.Off)]);
 
+    /// <summary>A text that must not be blank; <paramref name="what"/> names it. Paths take <see cref="FilePath"/>.</summary>
+    public Option<string> Text(string name, string valueName, string description, string what) =>
+        Value(name, valueName, description, what, (string s, out string v) =>
+        {
+            v = s;
+            return !string.IsNullOrWhiteSpace(s);
+        });
+
     /// <summary>An option without a value that switches something on.</summary>
     public Option<bool> Flag(string name, string description) =>
         Add(new Option<bool>(name) { Description = description, Arity = ArgumentArity.Zero }, "no value");
