@@ -104,6 +104,7 @@ public sealed partial class CarController
             ui.EmojiButtonsParent?.SetActive(true);
             foreach (int i in choice)
                 if (i < ui.EmojiButtons.Length) ui.EmojiButtons[i].SetActive(true);
+            GamepadRace.LabelOfferedEmojis(ui);
         }
     }
 

@@ -81,14 +81,12 @@ public sealed partial class CarController
 
     private ControlBindings? _controls;
 
-    /// <summary>While the emojis are offered, the pad's spare buttons send them: up, down, back and the left trigger.</summary>
+    /// <summary>While the emojis are offered, the pad's spare buttons send the four on screen.</summary>
     private void PadEmojis(GamepadState pad)
     {
-        if (UiManager.instance?.EmojiButtonsParent is not { activeSelf: true }) return;
-        if (pad.GetButtonDown(GamepadButton.DPadUp)) EmojiButton(0);
-        else if (pad.GetButtonDown(GamepadButton.DPadDown)) EmojiButton(1);
-        else if (pad.GetButtonDown(GamepadButton.Back)) EmojiButton(2);
-        else if (pad.GetButtonDown(GamepadButton.LeftTrigger)) EmojiButton(3);
+        if (UiManager.instance is not { } ui) return;
+        int emoji = GamepadRace.PadEmoji(ui, pad);
+        if (emoji >= 0) EmojiButton(emoji);
     }
 
     // ---- the rival driver -------------------------------------------------------------

@@ -1,4 +1,5 @@
 using Shiftpoint.Platform;
+using Shiftpoint.Platform.UI;
 
 namespace Shiftpoint.Game.RaceUi;
 
@@ -9,6 +10,44 @@ namespace Shiftpoint.Game.RaceUi;
 /// </summary>
 public sealed class GamepadRace : Component
 {
+    /// <summary>The pad's spare buttons, one per offered emoji in the order the buttons stand.</summary>
+    public static readonly GamepadButton[] EmojiPadButtons = [GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.Back, GamepadButton.LeftTrigger];
+
+    /// <summary>What each emoji button shows of the pad button that sends it.</summary>
+    public static readonly string[] EmojiPadNames = ["UP", "DOWN", "BACK", "LT"];
+
+    /// <summary>
+    /// The emoji a pad button sends while the emojis are offered: the spare buttons go to the
+    /// shown emoji buttons in their order, whichever four the race position offers; -1 for none.
+    /// </summary>
+    public static int PadEmoji(UiManager ui, GamepadState pad)
+    {
+        if (ui.EmojiButtonsParent is not { activeSelf: true }) return -1;
+        int slot = 0;
+        for (int i = 0; i < ui.EmojiButtons.Length && slot < EmojiPadButtons.Length; i++)
+        {
+            if (!ui.EmojiButtons[i].activeSelf) continue;
+            if (pad.GetButtonDown(EmojiPadButtons[slot])) return i;
+            slot++;
+        }
+        return -1;
+    }
+
+    /// <summary>Writes on each shown emoji button the pad button that sends it (see <see cref="PadEmoji"/>).</summary>
+    public static void LabelOfferedEmojis(UiManager ui)
+    {
+        int slot = 0;
+        for (int i = 0; i < ui.EmojiButtons.Length; i++)
+        {
+            if (!ui.EmojiButtons[i].activeSelf) continue;
+            if (ui.EmojiButtons[i].transform.Find(EmojiPadLabelName(i))?.gameObject.GetComponent<UiText>() is { } label)
+                label.text = slot < EmojiPadNames.Length ? EmojiPadNames[slot] : "";
+            slot++;
+        }
+    }
+
+    public static string EmojiPadLabelName(int emoji) => "Emoji " + emoji + " Pad";
+
     protected override void Update()
     {
         var ui = UiManager.instance;

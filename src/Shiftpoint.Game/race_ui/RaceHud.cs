@@ -104,9 +104,11 @@ public static class RaceHud
         for (int i = 0; i < buttons.Length; i++)
         {
             var b = UiBuilder.Button(emojiParent.transform, "Emoji " + i, "", 20, Vector2.Zero, new Vector2(i % 2 * 104, i / 2 * 100), new Vector2(88, 88), Panel, Color.white, null, 44);
-            var picture = UiBuilder.Panel(b.transform, "Emoji " + i + " Picture", Centre, Vector2.Zero, new Vector2(70, 70), Color.white);
+            var picture = UiBuilder.Panel(b.transform, "Emoji " + i + " Picture", Centre, new Vector2(0, -10), new Vector2(58, 58), Color.white);
             picture.sprite = SpriteIds.Emoji(i);
             picture.raycastTarget = false;
+            // The pad button that sends it, written when the four are offered.
+            UiBuilder.Text(b.transform, GamepadRace.EmojiPadLabelName(i), "", 17, new Vector2(0.5f, 1f), new Vector2(0, -2), new Vector2(84, 20), new Color(1f, 1f, 1f, 0.72f), bold: true);
             var go = b.gameObject;
             b.onClick += () => ui.UI_EmojiButton(go);
             buttons[i] = Hidden(go);

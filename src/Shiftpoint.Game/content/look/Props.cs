@@ -154,11 +154,12 @@ internal static class Props
 
     public static void Emoji(GameObject emoji, int index)
     {
-        var face = Looks.Child(emoji.transform, "Emoji Face", new Vector3(0, 2.9f, 0));
-        face.AddComponent<Billboard>();
+        // The car gives the emoji object a quarter pitch and a half turn, so an offset or a turn
+        // made in that frame would lay the face flat behind the car: it is held in world terms.
+        var face = Looks.Child(emoji.transform, "Emoji Face", Vector3.Zero);
         var mat = new Material("Emoji " + index, "Transparent") { color = Color.white };
         mat.mainTexture = ProceduralTextures.Sprite(SpriteIds.Emoji(index));
         face.AddComponent(new MeshRenderer { mesh = Quad(1.3f), sharedMaterial = mat, castShadows = false });
-        face.AddComponent(new Spin { degreesPerSecond = 0f, bobHeight = 0.1f, bobSpeed = 4f });
+        face.AddComponent(new EmojiFloat { height = 2.0f, bobHeight = 0.1f, bobSpeed = 4f });
     }
 }
