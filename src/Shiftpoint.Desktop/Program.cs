@@ -1,4 +1,5 @@
 using Shiftpoint.Desktop.Interface;
+using Shiftpoint.Desktop.Packaging;
 using Shiftpoint.Desktop.Window;
 using Shiftpoint.Desktop.Tools;
 using Shiftpoint.Game.Content.Sound;
@@ -24,6 +25,8 @@ internal static class Program
             return ScreenshotTour.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "looks")
             return LookSheet.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "icons")
+            return IconCommand.Run(args[1..], Console.Out, Console.Error);
 
         var parsed = CommandLine.Parse(args);
         if (parsed.Options is not { } options) return parsed.Report(Console.Out, Console.Error);
@@ -48,6 +51,7 @@ internal static class Program
 
         // Neither the fonts' letters nor binding raylib's entry points need the window.
         FontPreload.Start();
+        WindowIcon.Start();
         RaylibEntryPoints.StartBinding();
         var log = new StderrLogSink();
         // The profile, the engine and the first scene need no window: they are made on a thread
