@@ -1,4 +1,5 @@
 using Shiftpoint.Desktop.Interface;
+using Shiftpoint.Desktop.Packaging;
 using Shiftpoint.Desktop.Window;
 using Shiftpoint.Desktop.Tools;
 using Shiftpoint.Game.Content.Sound;
@@ -24,6 +25,8 @@ internal static class Program
             return ScreenshotTour.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "looks")
             return LookSheet.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "icons")
+            return IconCommand.Run(args[1..], Console.Out, Console.Error);
 
         var parsed = CommandLine.Parse(args);
         if (parsed.Options is not { } options) return parsed.Report(Console.Out, Console.Error);
@@ -34,9 +37,14 @@ internal static class Program
         }
         StartTrace.Enabled = options.TraceStart;
         // A screenshot that cannot be saved is a mistake in the command: say so before the window opens.
-        if (options.PrepareScreenshotFolder() is { } problem)
+        if (options.PrepareScreenshot() is { } problem)
         {
             Console.Error.WriteLine(problem);
+            return 2;
+        }
+        if (ProfileLocation.Problem(options.ProfilePath) is { } unreachable)
+        {
+            Console.Error.WriteLine("shiftpoint: " + unreachable);
             return 2;
         }
 
@@ -48,6 +56,7 @@ internal static class Program
 
         // Neither the fonts' letters nor binding raylib's entry points need the window.
         FontPreload.Start();
+        WindowIcon.Start();
         RaylibEntryPoints.StartBinding();
         var log = new StderrLogSink();
         // The profile, the engine and the first scene need no window: they are made on a thread
@@ -55,16 +64,21 @@ internal static class Program
         var engineMade = new TaskCompletionSource<Engine>(TaskCreationOptions.RunContinuationsAsynchronously);
         var setUp = Task.Factory.StartNew(
             () => SetUp(options, log, engineMade), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var shot = options.ScreenshotPath is { } shotPath ? new ScreenshotWatch(shotPath, options.ScreenshotAfterFrames) : null;
         try
         {
-            return GameWindow.Run(engineMade.Task, setUp, new WindowOptions
+            int code = GameWindow.Run(engineMade.Task, setUp, new WindowOptions
             {
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfterFrames = options.ScreenshotAfterFrames,
                 QuitAfterFrames = options.QuitAfterFrames,
                 Verbose = options.Verbose,
                 Devices = [new AudioWindowDevice(options.Verbose)],
+                AfterFrame = shot is null ? null : (_, frames) => shot.AfterFrame(frames),
             });
+            if (shot?.Problem is not { } unsaved) return code;
+            Console.Error.WriteLine(unsaved);
+            return 1;
         }
         finally
         {
