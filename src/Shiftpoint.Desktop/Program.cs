@@ -37,9 +37,14 @@ internal static class Program
         }
         StartTrace.Enabled = options.TraceStart;
         // A screenshot that cannot be saved is a mistake in the command: say so before the window opens.
-        if (options.PrepareScreenshotFolder() is { } problem)
+        if (options.PrepareScreenshot() is { } problem)
         {
             Console.Error.WriteLine(problem);
+            return 2;
+        }
+        if (ProfileLocation.Problem(options.ProfilePath) is { } unreachable)
+        {
+            Console.Error.WriteLine("shiftpoint: " + unreachable);
             return 2;
         }
 
@@ -59,16 +64,21 @@ internal static class Program
         var engineMade = new TaskCompletionSource<Engine>(TaskCreationOptions.RunContinuationsAsynchronously);
         var setUp = Task.Factory.StartNew(
             () => SetUp(options, log, engineMade), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var shot = options.ScreenshotPath is { } shotPath ? new ScreenshotWatch(shotPath, options.ScreenshotAfterFrames) : null;
         try
         {
-            return GameWindow.Run(engineMade.Task, setUp, new WindowOptions
+            int code = GameWindow.Run(engineMade.Task, setUp, new WindowOptions
             {
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfterFrames = options.ScreenshotAfterFrames,
                 QuitAfterFrames = options.QuitAfterFrames,
                 Verbose = options.Verbose,
                 Devices = [new AudioWindowDevice(options.Verbose)],
+                AfterFrame = shot is null ? null : (_, frames) => shot.AfterFrame(frames),
             });
+            if (shot?.Problem is not { } unsaved) return code;
+            Console.Error.WriteLine(unsaved);
+            return 1;
         }
         finally
         {

@@ -56,6 +56,12 @@ public static class ProfileStoreOpener
                 FinishRestore(path, null, messages);
             }
 
+            if (StaleJournalFiles.MakeWritable(path, messages) is { } stuck)
+            {
+                var readable = ProfileCheck.Check(path, immutable: true).State == ProfileFileState.Good;
+                return Fallback(path, version, messages, $"Cannot write the profile {path}: {stuck}", readable ? path : null, immutable: true);
+            }
+
             check = File.Exists(path) ? CheckRecovering(path) : new(ProfileFileState.Blank, "");
             if (check.State == ProfileFileState.Inaccessible)
             {
