@@ -34,6 +34,9 @@ public sealed record CommandLine
     /// <summary>Print how long each step of the launch took, at the first frame.</summary>
     public bool TraceStart { get; init; }
 
+    /// <summary>Throw from the window's loop after this many frames (0 = never), to try the crash report.</summary>
+    public int CrashAfterFrames { get; init; }
+
     /// <summary>Print the build's version and stop.</summary>
     public bool ShowVersion { get; init; }
 
@@ -42,7 +45,7 @@ public sealed record CommandLine
         "Shiftpoint, a drag-racing game, in a window. Tools with a --help of their own: shiftpoint race-sim (headless races), " +
         "shiftpoint bench-frames (frame rates), shiftpoint shots (screenshot tour), shiftpoint looks (sheets of car looks).");
 
-    private static readonly Option<string> Profile = Verb.Text(
+    private static readonly Option<string> Profile = Verb.FilePath(
         "--profile", "PATH", "use this profile file instead of the usual one; a folder means profile.db in it", "a file or folder path");
 
     private static readonly Option<string> SceneOption = Verb.Value(
@@ -60,13 +63,9 @@ public sealed record CommandLine
 
     private static readonly Option<int> SeedOption = Verb.WholeNumber("--seed", "N", "seed of the game's random draws, to replay a session");
 
-    private static readonly Option<string> Screenshot = Verb.Value(
+    private static readonly Option<string> Screenshot = Verb.FilePath(
         "--screenshot", "PATH", "save a picture of the window after --screenshot-after frames (.png, .jpg or .bmp)",
-        "a file path ending in " + string.Join(", ", PictureEndings), (string s, out string v) =>
-        {
-            v = s;
-            return PictureEndings.Any(e => s.EndsWith(e, StringComparison.OrdinalIgnoreCase));
-        });
+        "a file path ending in " + string.Join(", ", PictureEndings), s => PictureEndings.Any(e => s.EndsWith(e, StringComparison.OrdinalIgnoreCase)));
 
     private static readonly Option<int> ScreenshotAfter = Verb.WholeNumber("--screenshot-after", "FRAMES", "frames before the screenshot (default 30)", 1);
 
@@ -76,6 +75,8 @@ public sealed record CommandLine
 
     private static readonly Option<bool> TraceStartOption = Verb.Flag(
         "--trace-start", "print the time each step of the launch took, from process start to the first frame");
+
+    private static readonly Option<int> CrashAfter = Verb.Hide(Verb.WholeNumber("--crash-after", "FRAMES", "fail on purpose after this many frames", 1));
 
     private static readonly Option<bool> VersionOption = Verb.Flag("--version", "print the version of this build and stop");
 
@@ -87,23 +88,15 @@ public sealed record CommandLine
         Verb.Rule(r => r.GetResult(KindOption) is not null && !SceneNames.IsRaceScene(r.GetValue(SceneOption)!)
             ? "--kind goes with a race scene: " + string.Join(", ", SceneNames.RaceScenes)
             : null);
-        Verb.Rule(r => r.GetValue(Screenshot) is { } shot && Directory.Exists(shot) ? $"--screenshot '{shot}' is a folder, not a file" : null);
+        Verb.Rule(r => r.GetValue(Screenshot) is { } shot && Directory.Exists(shot) ? $"--screenshot '{TerminalText.Escape(shot)}' is a folder, not a file" : null);
     }
 
-    /// <summary>Makes the folder the screenshot goes into; returns the problem in one line when it cannot be made.</summary>
-    public string? PrepareScreenshotFolder()
-    {
-        if (ScreenshotPath is null) return null;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(ScreenshotPath)!);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"shiftpoint: --screenshot '{ScreenshotPath}': its folder cannot be made ({e.Message})";
-        }
-    }
+    /// <summary>
+    /// Makes the folder the screenshot goes into and checks the picture can be written there;
+    /// returns the problem in one line when it cannot.
+    /// </summary>
+    public string? PrepareScreenshot() =>
+        ScreenshotPath is null ? null : OutputPaths.CheckFile(Verb.Name, "--screenshot", ScreenshotPath);
 
     /// <summary>Parses the arguments: the options, or the help, or a one-line mistake.</summary>
     public static ParsedArgs<CommandLine> Parse(IReadOnlyList<string> args) =>
@@ -120,5 +113,6 @@ public sealed record CommandLine
             Verbose = Verb.IsSet(r, VerboseOption),
             TraceStart = Verb.IsSet(r, TraceStartOption),
             ShowVersion = Verb.IsSet(r, VersionOption),
+            CrashAfterFrames = Verb.ValueOr(r, CrashAfter, 0),
         });
 }

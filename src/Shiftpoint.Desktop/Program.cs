@@ -1,4 +1,5 @@
 using Shiftpoint.Desktop.Interface;
+using Shiftpoint.Desktop.Packaging;
 using Shiftpoint.Desktop.Window;
 using Shiftpoint.Desktop.Tools;
 using Shiftpoint.Game.Content.Sound;
@@ -24,6 +25,8 @@ internal static class Program
             return ScreenshotTour.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "looks")
             return LookSheet.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "icons")
+            return IconCommand.Run(args[1..], Console.Out, Console.Error);
 
         var parsed = CommandLine.Parse(args);
         if (parsed.Options is not { } options) return parsed.Report(Console.Out, Console.Error);
@@ -34,9 +37,14 @@ internal static class Program
         }
         StartTrace.Enabled = options.TraceStart;
         // A screenshot that cannot be saved is a mistake in the command: say so before the window opens.
-        if (options.PrepareScreenshotFolder() is { } problem)
+        if (options.PrepareScreenshot() is { } problem)
         {
             Console.Error.WriteLine(problem);
+            return 2;
+        }
+        if (ProfileLocation.Problem(options.ProfilePath) is { } unreachable)
+        {
+            Console.Error.WriteLine("shiftpoint: " + unreachable);
             return 2;
         }
 
@@ -48,6 +56,7 @@ internal static class Program
 
         // Neither the fonts' letters nor binding raylib's entry points need the window.
         FontPreload.Start();
+        WindowIcon.Start();
         RaylibEntryPoints.StartBinding();
         var log = new StderrLogSink();
         // The profile, the engine and the first scene need no window: they are made on a thread
@@ -55,25 +64,49 @@ internal static class Program
         var engineMade = new TaskCompletionSource<Engine>(TaskCreationOptions.RunContinuationsAsynchronously);
         var setUp = Task.Factory.StartNew(
             () => SetUp(options, log, engineMade), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var shot = options.ScreenshotPath is { } shotPath ? new ScreenshotWatch(shotPath, options.ScreenshotAfterFrames) : null;
+        // A crash on another thread ends the process at once: leave the report all the same.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            CrashReport.Report((Exception)e.ExceptionObject, BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
+        Exception? crash = null;
         try
         {
-            return GameWindow.Run(engineMade.Task, setUp, new WindowOptions
+            int code = GameWindow.Run(engineMade.Task, setUp, new WindowOptions
             {
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfterFrames = options.ScreenshotAfterFrames,
                 QuitAfterFrames = options.QuitAfterFrames,
                 Verbose = options.Verbose,
                 Devices = [new AudioWindowDevice(options.Verbose)],
+                AfterFrame = (_, frames) =>
+                {
+                    if (options.CrashAfterFrames > 0 && frames >= options.CrashAfterFrames)
+                        throw new InvalidOperationException($"Crashed on purpose after {frames} frames (--crash-after).");
+                    return shot is null || shot.AfterFrame(frames);
+                },
             });
+            if (shot?.Problem is not { } unsaved) return code;
+            Console.Error.WriteLine(unsaved);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            crash = e;
         }
         finally
         {
             // A window that could not open returns before the set-up ends; the profile is
-            // closed only once nothing uses it any more.
+            // closed only once nothing uses it any more. After a crash too, before the report:
+            // whatever the game wrote is committed and the file is left closed.
             ((IAsyncResult)setUp).AsyncWaitHandle.WaitOne();
             if (setUp.IsCompletedSuccessfully) setUp.Result.Dispose();
         }
+        CrashReport.Report(crash, BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
+        return CrashReport.ExitCode;
     }
+
+    private static string? SceneOf(Task<Engine> engineMade) =>
+        engineMade.IsCompletedSuccessfully && engineMade.Result.Scenes.ActiveName is { Length: > 0 } name ? name : null;
 
     /// <summary>Opens the profile, makes the engine (handed over as soon as it exists) and loads the first scene.</summary>
     private static ProfileOpenResult SetUp(CommandLine options, ILogSink log, TaskCompletionSource<Engine> engineMade)

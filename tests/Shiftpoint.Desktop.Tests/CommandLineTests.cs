@@ -11,6 +11,11 @@ namespace Shiftpoint.Desktop.Tests;
 
 public class CommandLineTests
 {
+    /// <summary>A file name longer than any file system takes.</summary>
+    private const string Long = "a123456789b123456789c123456789d123456789e123456789f123456789g123456789h123456789i123456789j123456789"
+        + "a123456789b123456789c123456789d123456789e123456789f123456789g123456789h123456789i123456789j123456789"
+        + "a123456789b123456789c123456789d123456789e123456789f123456789g123456789h123456789i123456789j123456789";
+
     public static TheoryData<string[], CommandLine> GoodGameOptions() => new()
     {
         { [], new CommandLine() },
@@ -123,7 +128,20 @@ public class CommandLineTests
     /// <summary>The built program itself: each command turns a mistake into one line on stderr and exit code 2.</summary>
     [Theory]
     [Trait("Kind", "Process")]
-    [InlineData("shiftpoint: --screenshot '/proc/shiftpoint-none/shot.png': its folder cannot be made", "--screenshot", "/proc/shiftpoint-none/shot.png")]
+    [InlineData("shiftpoint: --screenshot '/proc/shiftpoint-none/shot.png': ", "--screenshot", "/proc/shiftpoint-none/shot.png")]
+    [InlineData("shiftpoint: --screenshot '/dev/null/shot.png': a file stands where a folder on its way should be", "--screenshot", "/dev/null/shot.png")]
+    [InlineData("shiftpoint: --screenshot '/tmp/" + Long + ".png': the name is too long", "--screenshot", "/tmp/" + Long + ".png")]
+    [InlineData("shiftpoint: --profile '/tmp/\\uFFFD' holds bytes that are not UTF-8", "--profile", "/tmp/\uFFFD")]
+    [InlineData("shiftpoint: invalid value '\\e[31m\\x07' for --seed; valid: an integer", "--seed", "\u001b[31m\u0007")]
+    [InlineData("shiftpoint: unknown option '--\\u202Eevil'; valid:", "--\u202Eevil")]
+    [InlineData("shiftpoint race-sim: --profile '/tmp/\\uFFFD/' holds bytes that are not UTF-8", "race-sim", "--profile", "/tmp/\uFFFD/")]
+    [InlineData("shiftpoint shots: --out '/dev/null': it is a device or a pipe, not a folder", "shots", "--out", "/dev/null")]
+    [InlineData("shiftpoint shots: --out '/tmp/" + Long + "': the name is too long", "shots", "--out", "/tmp/" + Long)]
+    [InlineData("shiftpoint looks: --out '/dev/null': it is a device or a pipe, not a folder", "looks", "--out", "/dev/null")]
+    [InlineData("shiftpoint bench-frames: --frame-log '/tmp': it is a folder, not a file", "bench-frames", "--frame-log", "/tmp")]
+    [InlineData("shiftpoint bench-frames: --frame-log '/dev/full': it is a device or a pipe, not a plain file", "bench-frames", "--frame-log", "/dev/full")]
+    [InlineData("shiftpoint bench-frames: --frame-log '/tmp/" + Long + ".tsv': the name is too long", "bench-frames", "--frame-log", "/tmp/" + Long + ".tsv")]
+    [InlineData("shiftpoint bench-frames: --frame-log '/proc/shiftpoint-none/frames.tsv': ", "bench-frames", "--frame-log", "/proc/shiftpoint-none/frames.tsv")]
     [InlineData("shiftpoint race-sim: unknown option '--bogus'; valid:", "race-sim", "--bogus")]
     [InlineData("shiftpoint race-sim: --seed needs a value: an integer", "race-sim", "--seed")]
     [InlineData("shiftpoint bench-frames: unknown option '--fast'; valid: --seconds, --low, --frame-log, --help", "bench-frames", "--fast")]
@@ -138,5 +156,43 @@ public class CommandLineTests
         string line = run.Stderr;
         Assert.StartsWith(start, line, StringComparison.Ordinal);
         Assert.Equal(line.Length - 1, line.IndexOf('\n', StringComparison.Ordinal));
+        Assert.DoesNotContain(line[..^1], c => char.IsControl(c) || c is '\u202E' or '\uFFFD');
+    }
+
+    /// <summary>
+    /// Bytes that are not UTF-8, given as a terminal gives them: the folder holds a profile, and
+    /// the game must not open a fresh one beside it under a mangled name.
+    /// </summary>
+    [Theory]
+    [Trait("Kind", "Process")]
+    [InlineData("shiftpoint: --profile '", "--profile \"$DIR/$(printf '\\377')\"")]
+    [InlineData("shiftpoint race-sim: --profile '", "race-sim --profile \"$DIR/$(printf '\\377')\"")]
+    [InlineData("shiftpoint: XDG_DATA_HOME '", "--quit-after 1", "XDG_DATA_HOME=\"$DIR/$(printf '\\377')\"")]
+    [InlineData("shiftpoint race-sim: --profile '", "race-sim --races 1 --profile \"$DIR/$(printf '\\377')/\"")]
+    public async Task A_path_of_bytes_that_are_not_text_is_refused_and_no_profile_made(string start, string arguments, string environment = "")
+    {
+        using var folder = new Shiftpoint.Tests.Storage.TempFolder();
+        string odd = folder.File("\uFFFD");
+        var psi = new System.Diagnostics.ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add(
+            $"mkdir -p \"$DIR/$(printf '\\377')\" && env {environment} \"$HOST\" \"$GAME\" {arguments}; code=$?; " +
+            "ls -A \"$DIR/$(printf '\\377')\" > \"$DIR/listing\"; exit $code");
+        psi.Environment["DIR"] = folder.Path;
+        psi.Environment["HOST"] = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        psi.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "shiftpoint.dll");
+        psi.Environment.Remove("DISPLAY");
+        using var child = System.Diagnostics.Process.Start(psi)!;
+        string stderr = await child.StandardError.ReadToEndAsync();
+        string stdout = await child.StandardOutput.ReadToEndAsync();
+        await child.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.True(child.ExitCode == 2, $"exit {child.ExitCode}: {stdout}{stderr}");
+        Assert.StartsWith(start + folder.Path + "/\\uFFFD", stderr, StringComparison.Ordinal);
+        Assert.Equal(stderr.Length - 1, stderr.IndexOf('\n', StringComparison.Ordinal));
+        // Nothing was made under the mangled name, nor inside the player's folder.
+        Assert.False(Directory.Exists(odd) || File.Exists(odd), "a folder named U+FFFD was made");
+        Assert.Equal(2, Directory.EnumerateFileSystemEntries(folder.Path).Count());
+        Assert.Equal("", File.ReadAllText(folder.File("listing")));
     }
 }

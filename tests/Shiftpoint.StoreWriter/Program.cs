@@ -8,7 +8,8 @@ using Shiftpoint.Platform.Storage;
 //     Writes key "i" = i for i = first, first + 1, ... and prints each i once SetInt has returned,
 //     so every printed number is a write the store has confirmed. Runs until it is killed.
 //   Shiftpoint.StoreWriter open <profile path>
-//     Opens the profile as the game does, adds 1 to "OPENS" and prints "saved" or "memory".
+//     Opens the profile as the game does, adds 1 to "OPENS" and prints "saved" or "memory";
+//     the opener's error lines go to stderr.
 //   Shiftpoint.StoreWriter payout <profile path> <count> <kill at step>
 //     Prints "ready", waits for a line on stdin, then pays out <count> times: one group adding
 //     100 to "COIN", 1 to "TICKET" and 3 to "XP", printing the payout's number once it returned.
@@ -22,6 +23,11 @@ switch (args.FirstOrDefault())
     case "open" when args.Length == 2:
         using (var opened = ProfileStoreOpener.Open(args[1]))
         {
+            foreach (var error in opened.Errors)
+            {
+                await Console.Error.WriteLineAsync(error.Text);
+            }
+
             opened.Store.AddInt("OPENS", 1);
             output.WriteLine(opened.IsInMemoryFallback ? "memory" : "saved");
         }

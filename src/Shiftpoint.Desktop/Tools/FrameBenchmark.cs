@@ -32,7 +32,7 @@ public static class FrameBenchmark
 
     private static readonly Option<bool> LowOption = Verb.Flag("--low", "draw the race at the LOW resolution setting, half each way");
 
-    private static readonly Option<string> FrameLogOption = Verb.Text("--frame-log", "PATH", "write one tab-separated row per race frame here (time, its split, collections, warm-up, gear, place, nitro)", "a file path");
+    private static readonly Option<string> FrameLogOption = Verb.FilePath("--frame-log", "PATH", "write one tab-separated row per race frame here (time, its split, collections, warm-up, gear, place, nitro)", "a file path");
 
     private const int Width = 1280;
     private const int Height = 720;
@@ -43,6 +43,12 @@ public static class FrameBenchmark
         var parsed = Verb.Parse(args, r => new Tuple<double, bool, string?>(Verb.ValueOr(r, SecondsOption, 10.0), Verb.IsSet(r, LowOption), Verb.ValueOr<string?>(r, FrameLogOption!, null)));
         if (parsed.Options is not { } options) return parsed.Report(stdout, stderr);
         var (seconds, low, logPath) = options;
+        // Found out now, not after the whole run has been measured.
+        if (logPath is not null && OutputPaths.CheckFile(Verb.Name, "--frame-log", logPath) is { } problem)
+        {
+            stderr.WriteLine(problem);
+            return 2;
+        }
         if (!GameWindow.DisplayAvailable())
         {
             stderr.WriteLine("shiftpoint bench-frames: no display found (DISPLAY is not set); run it under xvfb-run");
@@ -62,8 +68,16 @@ public static class FrameBenchmark
         if (code != 0) return code;
         if (log is not null && logPath is not null)
         {
-            using var file = new StreamWriter(logPath);
-            log.Write(file);
+            try
+            {
+                using var file = new StreamWriter(logPath);
+                log.Write(file);
+            }
+            catch (Exception e) when (OutputPaths.IsPathFailure(e))
+            {
+                stderr.WriteLine($"{Verb.Name}: --frame-log '{TerminalText.Escape(logPath)}': {OutputPaths.Why(e)}");
+                return 1;
+            }
         }
 
         stdout.WriteLine(Json(seconds, low, reference, race, stats, raceRunning));

@@ -24,7 +24,7 @@ public static class LookSheet
         "shiftpoint looks",
         "Sheets of car looks: every paint, wheel, spoiler, roof and neon on the showroom cars, as PNGs.");
 
-    private static readonly Option<string> OutOption = Verb.Text("--out", "DIR", "folder the sheets go into (default looks)", "a folder");
+    private static readonly Option<string> OutOption = Verb.FilePath("--out", "DIR", "folder the sheets go into (default looks)", "a folder");
 
     private static readonly Option<string> OnlyOption = Verb.Value(
         "--only", "PREFIX", "only the sheets whose name starts with this, e.g. paints, wheels, spoilers, roofs, neon", "any text",
@@ -67,13 +67,18 @@ public static class LookSheet
         var parsed = Verb.Parse(args, r => new Tuple<string, string>(Verb.ValueOr(r, OutOption, "looks"), Verb.ValueOr(r, OnlyOption, "")));
         if (parsed.Options is not { } options) return parsed.Report(stdout, stderr);
         var (outDir, only) = options;
+        if (OutputPaths.MakeFolder(Verb.Name, "--out", outDir) is { } problem)
+        {
+            stderr.WriteLine(problem);
+            return 2;
+        }
         if (!GameWindow.DisplayAvailable())
         {
             stderr.WriteLine("shiftpoint looks: no display found (DISPLAY is not set); run it under xvfb-run");
             return 1;
         }
         var sheets = AllSheets().Where(s => s.Name.StartsWith(only, StringComparison.Ordinal)).ToList();
-        if (sheets.Count == 0) { stderr.WriteLine("shiftpoint looks: no sheet starts with '" + only + "'"); return 2; }
+        if (sheets.Count == 0) { stderr.WriteLine("shiftpoint looks: no sheet starts with '" + TerminalText.Escape(only) + "'"); return 2; }
         var (code, paths) = Shoot(sheets, Path.GetFullPath(outDir));
         foreach (string path in paths)
         {

@@ -39,7 +39,7 @@ public static class ScreenshotTour
         "shiftpoint shots",
         "Races every map with a scripted player and saves the start grid, a nitro burst and the finish of each, plus the start menu, as PNGs.");
 
-    private static readonly Option<string> OutOption = Verb.Text("--out", "DIR", "folder the pictures go into (default shots)", "a folder");
+    private static readonly Option<string> OutOption = Verb.FilePath("--out", "DIR", "folder the pictures go into (default shots)", "a folder");
 
     private static readonly Option<string> SceneOption = Verb.Value(
         "--scene", "NAME|all", "one scene of the tour, a race map or START, or all of them (default all)",
@@ -58,13 +58,17 @@ public static class ScreenshotTour
     {
         var parsed = Parse(args);
         if (parsed.Options is not { } options) return parsed.Report(stdout, stderr);
+        if (OutputPaths.MakeFolder(Verb.Name, "--out", options.OutDir) is { } problem)
+        {
+            stderr.WriteLine(problem);
+            return 2;
+        }
         if (!GameWindow.DisplayAvailable())
         {
             stderr.WriteLine("shiftpoint shots: no display found (DISPLAY is not set); run it under xvfb-run");
             return 1;
         }
         string outDir = Path.GetFullPath(options.OutDir);
-        Directory.CreateDirectory(outDir);
         if (options.Scene == AllScenes) return RunChildren(options with { OutDir = outDir }, stdout, stderr);
         return options.Scene == SceneNames.Start
             ? RunMenu(outDir, options.Seed, stdout, stderr)

@@ -53,6 +53,7 @@ public static class GameWindow
             return 1;
         }
         StartTrace.Mark("window and GL context open");
+        WindowIcon.Apply();
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(480, 270);
         try

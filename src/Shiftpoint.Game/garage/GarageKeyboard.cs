@@ -21,7 +21,12 @@ public sealed class GarageKeyboard : Component
 
     private static void Back(UiManagerGarage ui)
     {
-        if (Close(ui.CustomizationWarningPanel) || Close(ui.NotEnoughCoinPanel) || Close(ui.NotEnoughTicketPanel) || Close(ui.GiveTicketPanel)) return;
+        if (Open(ui.CustomizationWarningPanel))
+        {
+            ui.UI_CustomizationKeepButton();
+            return;
+        }
+        if (Close(ui.NotEnoughCoinPanel) || Close(ui.NotEnoughTicketPanel) || Close(ui.GiveTicketPanel)) return;
         if (Open(ui.SceneLoadingPanel) || Open(ui.MainMenuPanel) && !Open(ui.GarageBlurBackground)) return;
         // The career map closes back to the mode selection; the friends' choice is not one the
         // menu's back control closes, so it goes first, as its own back control does.

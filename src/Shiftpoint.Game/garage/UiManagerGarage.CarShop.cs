@@ -20,14 +20,20 @@ public sealed partial class UiManagerGarage
     /// <summary>The main menu's car shop control.</summary>
     public void UI_CarButton()
     {
+        int stored = this.Profile().GetInt(ProfileKeys.SelectedCar);
+        OpenCarShop(stored);
+    }
+
+    /// <summary>The car shop on car <paramref name="car"/>; a number outside the showroom shows the first car and stores nothing.</summary>
+    private void OpenCarShop(int car)
+    {
         SelectedItemCode = -1;
         Hide(MainMenuPanel);
         Show(GaragePanel);
         Show(BuyButtonPanel);
         UI_LoadingPanelOpen();
-        int stored = this.Profile().GetInt(ProfileKeys.SelectedCar);
-        int shown = ShowableCar(stored);
-        _showWithoutStoring = shown != stored;
+        int shown = ShowableCar(car);
+        _showWithoutStoring = shown != car;
         UI_CarSelect(shown);
         _showWithoutStoring = false;
         PlayOnce(CarButonSound);
@@ -57,6 +63,7 @@ public sealed partial class UiManagerGarage
             Hide(BuyButton);
             Show(SelectedButton);
             Show(UpgradeButtonInGarage);
+            Hide(UpgradeNeedsCarLine);
             if (_showWithoutStoring) return;
             if (SelectedItemCatagory == CarCategory) profile.SetInt(ProfileKeys.SelectedCar, SelectedItemCode);
             else profile.SetInt(ProfileKeys.Fitted(car, Enum.Parse<PartCategory>(SelectedItemCatagory)), SelectedItemCode);
@@ -66,6 +73,7 @@ public sealed partial class UiManagerGarage
             Show(BuyButton);
             Hide(SelectedButton);
             Hide(UpgradeButtonInGarage);
+            if (UpgradeNeedsCarLine is not null) UpgradeNeedsCarLine.SetActive(SelectedItemCatagory == CarCategory);
             if (BuyButtonPriceText is not null) BuyButtonPriceText.text = Grouped(SelectedItemPrice);
         }
     }

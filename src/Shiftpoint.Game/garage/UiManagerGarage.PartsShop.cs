@@ -21,9 +21,17 @@ public sealed partial class UiManagerGarage
 
     private int ShowCarNumber => GarageManager.instance?.SelectedCarCode ?? 0;
 
-    /// <summary>Opens the parts shop, always on paint.</summary>
+    /// <summary>
+    /// Opens the parts shop, always on paint. Parts are bought for the car on show, so a car
+    /// browsed to on the main menu and not owned goes to the car shop first, which says why.
+    /// </summary>
     public void UI_UpgradeButton()
     {
+        if (GarageManager.instance is { CarOnShow: not null } && this.Profile().GetInt(ProfileKeys.OwnedCar(ShowCarNumber)) == 0)
+        {
+            OpenCarShop(ShowCarNumber);
+            return;
+        }
         Hide(MainMenuPanel);
         Show(UpgradePanel);
         Show(BuyButtonPanel);
@@ -76,6 +84,25 @@ public sealed partial class UiManagerGarage
         PlayOnce(ClickSound);
     }
 
+    /// <summary>
+    /// The warning's other control, and Escape on it: closes the warning and stays on the
+    /// preview, selected and priced, so that the buy button buys it.
+    /// </summary>
+    public void UI_CustomizationKeepButton()
+    {
+        Hide(CustomizationWarningPanel);
+        if (OpenCategoryNow() is { } category && ShowCarLook is { } look)
+        {
+            int code = CodeOn(look, category);
+            SelectedItemPrice = PriceOf(category, code);
+            SelectedItemCatagory = category.ToString();
+            SelectedItemCode = code;
+            PriceCheck();
+            MoveMarker(PanelOf(category), code);
+        }
+        PlayOnce(ClickSound);
+    }
+
     /// <summary>Puts the selected car back on show, dressed from its stored parts.</summary>
     public void TurnSelectedCustomizations()
     {
@@ -116,9 +143,11 @@ public sealed partial class UiManagerGarage
 
     private void OpenCategory(PartCategory category)
     {
-        SelectedItemCode = -1;
+        // The guard goes first: a refused tab leaves the preview as it was, still the item the
+        // buy button buys, and its name over the list.
         CustomizationBuyControl();
         if (!CustomizationExitIsOk) return;
+        SelectedItemCode = -1;
         CloseUpgradePanels();
         SetFlag(category);
         Show(PanelOf(category));

@@ -81,6 +81,9 @@ public sealed partial class UiManagerGarage : Component
     public GameObject? JoinRoomPanel;
     public GameObject? CustomizationWarningPanel;
 
+    /// <summary>The car shop's line in place of UPGRADE while the car on show is not owned.</summary>
+    public GameObject? UpgradeNeedsCarLine;
+
     // ---- text labels --------------------------------------------------------------------
     public UiText? CoinText;
     public UiText? TicketText;

@@ -73,7 +73,7 @@ public static class RaceSimArgs
 
     private static readonly Option<int> Car = Verb.WholeNumber("--car", "N", $"the player's car, 0..{CarCatalog.Count - 1} (default 0)", 0, CarCatalog.Count - 1);
 
-    private static readonly Option<string> Profile = Verb.Text(
+    private static readonly Option<string> Profile = Verb.FilePath(
         "--profile", "PATH", "race on this profile and keep what the races pay; a folder means profile.db in it, as for the game", "a file or folder path");
 
     private static readonly Option<bool> Memory = Verb.Flag("--memory", "race on a fresh profile in memory that is thrown away (the default)");

@@ -18,6 +18,11 @@ public static class RaceSimCommand
     {
         var parsed = RaceSimArgs.Parse(args);
         if (parsed.Options is not { } options) return parsed.Report(stdout, stderr);
+        if (options.ProfilePath is not null && ProfileLocation.Problem(options.ProfilePath) is { } unreachable)
+        {
+            stderr.WriteLine(RaceSimArgs.Verb.Name + ": " + unreachable);
+            return 2;
+        }
 
         ProfileOpenResult? opened = null;
         IKeyValueStore store;

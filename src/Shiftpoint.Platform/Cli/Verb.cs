@@ -46,7 +46,22 @@ public sealed class Verb
     public IEnumerable<(string Name, string Description)> Options => _options.Select(o => (o.Name, o.Description ?? ""));
 
     /// <summary>An option with one value read by <paramref name="read"/>; <paramref name="valid"/> says what it accepts.</summary>
-    public Option<T> Value<T>(string name, string valueName, string description, string valid, ValueReader<T> read)
+    public Option<T> Value<T>(string name, string valueName, string description, string valid, ValueReader<T> read) =>
+        Value(name, valueName, description, valid, read, isPath: false);
+
+    /// <summary>
+    /// A path to a file or folder, not blank, that <paramref name="accept"/> takes (any when null).
+    /// A path whose bytes were not UTF-8 is refused: the runtime reads such bytes as U+FFFD, so
+    /// the path would silently name another file.
+    /// </summary>
+    public Option<string> FilePath(string name, string valueName, string description, string what, Func<string, bool>? accept = null) =>
+        Value(name, valueName, description, what, (string s, out string v) =>
+        {
+            v = s;
+            return !string.IsNullOrWhiteSpace(s) && (accept is null || accept(s));
+        }, isPath: true);
+
+    private Option<T> Value<T>(string name, string valueName, string description, string valid, ValueReader<T> read, bool isPath)
     {
         var option = new Option<T>(name)
         {
@@ -56,8 +71,12 @@ public sealed class Verb
             Arity = ArgumentArity.ExactlyOne,
             CustomParser = r =>
             {
-                if (r.Tokens.Count == 1 && read(r.Tokens[0].Value, out T value)) return value;
-                if (r.Tokens.Count == 1) r.AddError($"{Name}: invalid value '{r.Tokens[0].Value}' for {name}; valid: {valid}");
+                if (r.Tokens.Count != 1) return default!;
+                string text = r.Tokens[0].Value;
+                if (isPath && TerminalText.HasUndecodedBytes(text))
+                    r.AddError($"{Name}: {name} '{TerminalText.Escape(text)}' holds bytes that are not UTF-8 (shown as \\uFFFD), so it cannot be opened by that name; rename it or give another path");
+                else if (read(text, out T value)) return value;
+                else r.AddError($"{Name}: invalid value '{TerminalText.Escape(text)}' for {name}; valid: {valid}");
                 return default!;
             },
         };
@@ -108,7 +127,7 @@ public sealed class Verb
     public Option<Switch> OnOff(string name, string description) =>
         Choice<Switch>(name, description, [new("on", Switch.On), new("off", Switch.Off)]);
 
-    /// <summary>A text that must not be blank, such as a path; <paramref name="what"/> names it ("a file path").</summary>
+    /// <summary>A text that must not be blank; <paramref name="what"/> names it. Paths take <see cref="FilePath"/>.</summary>
     public Option<string> Text(string name, string valueName, string description, string what) =>
         Value(name, valueName, description, what, (string s, out string v) =>
         {
@@ -119,6 +138,17 @@ public sealed class Verb
     /// <summary>An option without a value that switches something on.</summary>
     public Option<bool> Flag(string name, string description) =>
         Add(new Option<bool>(name) { Description = description, Arity = ArgumentArity.Zero }, "no value");
+
+    /// <summary>
+    /// Leaves an option out of the help and of the list of valid options: one for tests and
+    /// scripted checks, not for players. It still reads as any other.
+    /// </summary>
+    public Option<T> Hide<T>(Option<T> option)
+    {
+        option.Hidden = true;
+        _options.Remove(option);
+        return option;
+    }
 
     /// <summary>A rule between options, checked once each option has read well; returns the problem, or null.</summary>
     public void Rule(Func<CommandResult, string?> rule) =>
@@ -178,8 +208,8 @@ public sealed class Verb
         foreach (string token in result.UnmatchedTokens)
         {
             found.Add((Position(args, token), token.StartsWith('-')
-                ? $"{Name}: unknown option '{token}'; valid: {string.Join(", ", _options.Select(o => o.Name).Append("--help"))}"
-                : $"{Name}: unexpected argument '{token}'; see {Name} --help"));
+                ? $"{Name}: unknown option '{TerminalText.Escape(token)}'; valid: {string.Join(", ", _options.Select(o => o.Name).Append("--help"))}"
+                : $"{Name}: unexpected argument '{TerminalText.Escape(token)}'; see {Name} --help"));
         }
         foreach (var error in result.Errors)
         {
@@ -199,7 +229,8 @@ public sealed class Verb
                 found.Add((int.MaxValue, OneLine(error.Message.StartsWith(Name + ": ", StringComparison.Ordinal) ? error.Message : $"{Name}: {error.Message}")));
             }
         }
-        return found.OrderBy(f => f.At).First().Line;
+        // The parser's own messages may quote what was typed as it was.
+        return TerminalText.Escape(found.OrderBy(f => f.At).First().Line);
     }
 
     private static int Position(IReadOnlyList<string> args, string token)

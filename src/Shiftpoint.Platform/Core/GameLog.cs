@@ -4,6 +4,13 @@ public enum LogSeverity
 {
     Normal,
     Error,
+
+    /// <summary>
+    /// A one-line message the player must see (a settings file ignored, no sound device):
+    /// the desktop shows it on the terminal whatever the verbosity, where the other lines only
+    /// go to the log file.
+    /// </summary>
+    Notice,
 }
 
 /// <summary>Receives diagnostic lines; the desktop writes them to stderr, tests keep them.</summary>
@@ -24,4 +31,6 @@ public sealed class GameLog
     public void Log(string line) => _sink?.Write(LogSeverity.Normal, line);
 
     public void LogError(string line) => _sink?.Write(LogSeverity.Error, line);
+
+    public void Notice(string line) => _sink?.Write(LogSeverity.Notice, line);
 }

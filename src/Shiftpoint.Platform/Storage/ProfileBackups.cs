@@ -141,6 +141,15 @@ public static class ProfileBackups
                 using var command = connection.CreateCommand();
                 command.CommandText = "PRAGMA journal_mode = WAL; " + SqliteKeyValueStore.CreateTable;
                 command.ExecuteNonQuery();
+                // The table lives in the journal until a checkpoint puts it in the file; on a
+                // disk without room for that, closing would leave it there, and the file renamed
+                // into place would be a header without its table.
+                command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+                using var reader = command.ExecuteReader();
+                if (!reader.Read() || reader.GetInt64(0) != 0)
+                {
+                    throw new IOException("the new profile could not be written in full");
+                }
             }
 
             File.Move(temp, profilePath, overwrite: false);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
@@ -25,6 +26,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>How long a write waits for the other copy of the game to finish its own.</summary>
     public const int BusyTimeoutMilliseconds = 5000;
 
+    /// <summary>Pages the journal may gather before they are folded back into the file.</summary>
+    /// <remarks>SQLite's own default of a thousand pages lets the journal grow to 4 MB, which on a
+    /// nearly full disk is the space every later write needed.</remarks>
+    public const int AutoCheckpointPages = 64;
+
+    /// <summary>The size the journal is cut back to once it has been folded into the file.</summary>
+    public const int JournalSizeLimitBytes = 256 * 1024;
+
     private static readonly TimeSpan LockWait = TimeSpan.FromMilliseconds(BusyTimeoutMilliseconds);
 
     private readonly SqliteConnection _connection;
@@ -43,6 +52,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly PendingWrites _pending = new();
     private PendingWrites? _group;
     private bool _groupInFile;
+    private bool _groupMetFullDisk;
     private long? _lockGivenUpAt;
     private bool _disposed;
 
@@ -69,6 +79,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             // too, not only a killed process. The game writes a few keys per event, not per
             // frame, so the extra tenth of a millisecond per write is never felt.
             Execute("PRAGMA synchronous = FULL");
+            Execute($"PRAGMA wal_autocheckpoint = {AutoCheckpointPages}");
+            Execute($"PRAGMA journal_size_limit = {JournalSizeLimitBytes}");
             Execute(CreateTable);
             SqliteVersion = Convert.ToString(Scalar("SELECT sqlite_version()"), CultureInfo.InvariantCulture) ?? "";
 
@@ -242,7 +254,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 catch (SqliteException e)
                 {
                     // The group goes on in memory; the take is judged there like its other reads.
-                    Failed(e);
+                    GroupFailed(e);
                 }
             }
 
@@ -273,7 +285,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                     _pending.Add(key, take);
                 }
 
-                Failed(e);
+                FailedOrRetried(e);
                 return held >= amount;
             }
         }
@@ -302,6 +314,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         var group = new PendingWrites();
         _group = group;
         _groupInFile = false;
+        _groupMetFullDisk = false;
         if (!WaitingOutLock)
         {
             try
@@ -313,7 +326,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             }
             catch (SqliteException e)
             {
-                Failed(e);
+                GroupFailed(e);
             }
         }
 
@@ -327,7 +340,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             _group = null;
             var inFile = _groupInFile;
+            var metFullDisk = _groupMetFullDisk;
             _groupInFile = false;
+            _groupMetFullDisk = false;
             if (!completed)
             {
                 // The game's own code failed half-way: none of the group is kept.
@@ -345,12 +360,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 {
                     AbandonTransaction();
                     _pending.AddAll(group);
-                    Failed(e);
+                    FailedOrRetried(e);
                 }
             }
             else
             {
                 _pending.AddAll(group);
+                if (metFullDisk)
+                {
+                    TryFlush();
+                }
             }
         }
     }
@@ -422,7 +441,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 }
                 catch (SqliteException e)
                 {
-                    Failed(e);
+                    GroupFailed(e);
                 }
             }
 
@@ -441,7 +460,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             {
                 AbandonTransaction();
                 _pending.Add(key, write);
-                Failed(e);
+                FailedOrRetried(e);
                 return;
             }
         }
@@ -463,6 +482,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return false;
         }
 
+        if (TryCommitPending(out var failure))
+        {
+            return true;
+        }
+
+        FailedOrRetried(failure);
+        return _pending.IsEmpty;
+    }
+
+    private bool TryCommitPending([NotNullWhen(false)] out SqliteException? failure)
+    {
         try
         {
             Execute(_begin);
@@ -470,12 +500,77 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             Execute(_commit);
             _pending.Clear();
             Health.ReportSaved();
+            failure = null;
             return true;
         }
         catch (SqliteException e)
         {
             AbandonTransaction();
-            Failed(e);
+            failure = e;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A refused write: on a full disk the journal is usually what took the space, and folding it
+    /// into the file and cutting it to nothing gives back room for the held writes, which are
+    /// tried once more at once. Anything else is reported and held.
+    /// </summary>
+    private void FailedOrRetried(SqliteException failure)
+    {
+        if (StoreFailure.IsDiskFull(failure) && FreeJournalSpace())
+        {
+            if (TryCommitPending(out var again))
+            {
+                return;
+            }
+
+            failure = again;
+        }
+
+        Failed(failure);
+    }
+
+    /// <summary>A write of a group the file refused. A full disk is left to the group's end, where
+    /// the whole group is tried again once the journal has made room; the rest goes on in memory.</summary>
+    private void GroupFailed(SqliteException e)
+    {
+        if (StoreFailure.IsDiskFull(e))
+        {
+            AbandonTransaction();
+            _groupInFile = false;
+            _groupMetFullDisk = true;
+            return;
+        }
+
+        Failed(e);
+    }
+
+    /// <summary>Folds the whole journal into the file and truncates it; true when it is empty now.</summary>
+    /// <remarks>Waits, like a write, for another copy's reads of older pages; when those still hold
+    /// it afterwards, writes wait out the lock as after any other lock.</remarks>
+    private bool FreeJournalSpace()
+    {
+        if (!string.Equals(JournalMode, "wal", StringComparison.OrdinalIgnoreCase) || _group is not null && _groupInFile)
+        {
+            return false;
+        }
+
+        try
+        {
+            using var command = _connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            using var reader = command.ExecuteReader();
+            if (reader.Read() && reader.GetInt64(0) == 0)
+            {
+                return true;
+            }
+
+            _lockGivenUpAt = _time.GetTimestamp();
+            return false;
+        }
+        catch (SqliteException)
+        {
             return false;
         }
     }

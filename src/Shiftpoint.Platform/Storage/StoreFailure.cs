@@ -25,6 +25,9 @@ internal static class StoreFailure
         _ => "the profile refused the write",
     };
 
+    /// <summary>True when the disk had no room for the write: freeing the journal may make some.</summary>
+    public static bool IsDiskFull(SqliteException e) => e.SqliteErrorCode == Full;
+
     /// <summary>True when the write gave up waiting for another program's lock.</summary>
     public static bool IsLockWait(SqliteException e) => e.SqliteErrorCode is Busy or Locked;
 

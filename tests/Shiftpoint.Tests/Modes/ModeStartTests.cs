@@ -201,22 +201,25 @@ public class ModeStartTests
     public void A_purchase_checks_the_stored_balance_and_lands_price_and_ownership_together()
     {
         var kit = ModesKit.Garage(profile: p => p.SetInt(ProfileKeys.TotalCoin, 100_000));
-        kit.Ui.UI_CarButton();
-        kit.Ui.UI_CarSelect(3);
+        // A paint, not a car: the cars are free, and no stored balance is below nothing.
+        kit.Ui.UI_UpgradeButton();
+        kit.Ui.UI_PaintSelect(5);
         Assert.True(GarageKit.Shown(kit.Ui.BuyButton));
         int price = kit.Ui.SelectedItemPrice;
+        Assert.True(price > 0, "paint 5 is free");
+        string owned = ProfileKeys.Owned(0, PartCategory.COLOR, 5);
         // The counter says 100,000; another copy of the game has spent nearly all of it.
         kit.Profile.SetInt(ProfileKeys.TotalCoin, price - 1);
         kit.Ui.UI_BuyItemButton();
         Assert.True(GarageKit.Shown(kit.Ui.NotEnoughCoinPanel));
         Assert.Equal(price - 1, kit.Profile.GetInt(ProfileKeys.TotalCoin));
-        Assert.False(kit.Profile.HasKey(ProfileKeys.OwnedCar(3)));
+        Assert.False(kit.Profile.HasKey(owned));
         Assert.Equal(price - 1, kit.Ui.TotalCoin);
 
         kit.Profile.SetInt(ProfileKeys.TotalCoin, price + 5);
         kit.Ui.TotalCointControl();
         kit.Ui.UI_BuyItemButton();
-        Assert.Equal((5, 1), (kit.Profile.GetInt(ProfileKeys.TotalCoin), kit.Profile.GetInt(ProfileKeys.OwnedCar(3))));
+        Assert.Equal((5, 1), (kit.Profile.GetInt(ProfileKeys.TotalCoin), kit.Profile.GetInt(owned)));
     }
 
     [Fact]

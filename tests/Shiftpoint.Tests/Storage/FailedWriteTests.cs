@@ -103,7 +103,7 @@ public sealed class FailedWriteTests : IDisposable
         using (var opened = ProfileStoreOpener.Open(path))
         {
             opened.Store.SetInt("TOTAL COIN", 500);
-            disk.Fill();
+            ProfileFaults.FillDisk(disk, path);
             for (var i = 0; i < 8; i++)
             {
                 opened.Store.SetString("NOTE " + i, new string('x', 3000));

@@ -16,7 +16,7 @@ internal static class ProfileFaults
     /// <summary>Switches <paramref name="fault"/> on for the profile at <paramref name="path"/>; disposing switches it off.</summary>
     public static IDisposable Inject(string fault, string path, TinyDisk? disk = null) => fault switch
     {
-        DiskFull => new Undo(disk!.Fill, disk!.Free),
+        DiskFull => new Undo(() => FillDisk(disk!, path), disk!.Free),
         Locked => HoldWriteLock(path),
         Refusing => new Undo(
             () => Execute(path, "CREATE TRIGGER refuse_insert BEFORE INSERT ON profile BEGIN SELECT RAISE(ABORT, 'read-only by policy'); END; "
@@ -24,6 +24,16 @@ internal static class ProfileFaults
             () => Execute(path, "DROP TRIGGER refuse_insert; DROP TRIGGER refuse_update")),
         _ => throw new ArgumentOutOfRangeException(nameof(fault), fault, null),
     };
+
+    /// <summary>
+    /// A disk full to the last byte even once the profile's journal is folded into its file, as
+    /// when other programs took the space: the store's own way of making room finds none.
+    /// </summary>
+    public static void FillDisk(TinyDisk disk, string path)
+    {
+        Execute(path, "PRAGMA wal_checkpoint(TRUNCATE)");
+        disk.Fill();
+    }
 
     /// <summary>A second connection inside a write transaction, as another program holding the file would be.</summary>
     public static IDisposable HoldWriteLock(string path)
@@ -33,6 +43,19 @@ internal static class ProfileFaults
         {
             begin.CommandText = "BEGIN IMMEDIATE";
             begin.ExecuteNonQuery();
+        }
+
+        return new Undo(() => { }, connection.Dispose);
+    }
+
+    /// <summary>Another copy of the game in the middle of a read: the journal cannot be folded past what it reads.</summary>
+    public static IDisposable HoldReadSnapshot(string path)
+    {
+        var connection = Connect(path);
+        using (var read = connection.CreateCommand())
+        {
+            read.CommandText = "BEGIN; SELECT count(*) FROM profile";
+            read.ExecuteScalar();
         }
 
         return new Undo(() => { }, connection.Dispose);

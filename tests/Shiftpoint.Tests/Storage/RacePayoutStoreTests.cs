@@ -48,7 +48,7 @@ public sealed class RacePayoutStoreTests
             Assert.Same(opened.Health, health);
 
             paid += Coins(runner.Run(Race, 5));
-            disk.Fill();
+            ProfileFaults.FillDisk(disk, path);
             paid += Coins(runner.Run(Race, 6));
             Assert.Equal("Progress could not be saved: disk full", health.Notice);
             Assert.Equal(paid, opened.Store.GetInt(ProfileKeys.TotalCoin));
@@ -80,7 +80,7 @@ public sealed class RacePayoutStoreTests
         // open the profile on the full disk; its writes are what fails.
         using var otherCopy = new SqliteKeyValueStore(path);
         otherCopy.SetInt(ProfileKeys.TotalCoin, 100);
-        disk.Fill();
+        ProfileFaults.FillDisk(disk, path);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
@@ -91,6 +91,53 @@ public sealed class RacePayoutStoreTests
         Assert.Contains("\"profileSaved\":false", summary, StringComparison.Ordinal);
         Assert.Contains("\"profileError\":\"Progress could not be saved: disk full (SQLite Error 13", summary, StringComparison.Ordinal);
         Assert.StartsWith("race-sim: Progress could not be saved: disk full", stderr.ToString().Split('\n')[^2], StringComparison.Ordinal);
+    }
+
+    /// <summary>A disk of 200 KB, where the journal alone used to take the room of most races' pay.</summary>
+    [TinyDiskFact]
+    [Trait(TestKind.Trait, TestKind.Slow)]
+    public void The_simulator_saves_every_race_of_a_long_run_on_a_tiny_disk()
+    {
+        using var disk = new TinyDisk(200);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        var exit = RaceSimCommand.Run(["--profile", disk.Path, "--races", "100", "--scene", "all"], stdout, stderr);
+
+        Assert.True(exit == 0, stderr.ToString());
+        var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("\"profileFailedWrites\":0,", lines[^1], StringComparison.Ordinal);
+        var races = lines[..^1].Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal(100, races.Length);
+        var mine = races.Select(r => r.GetProperty("finish").EnumerateArray().Single(f => f.GetProperty("player").GetBoolean())).ToArray();
+        using var store = new SqliteKeyValueStore(disk.File(ProfileLocation.FileName));
+        Assert.Equal(mine.Sum(f => int.Parse(f.GetProperty("coins").GetString()!, System.Globalization.CultureInfo.InvariantCulture)), store.GetInt(ProfileKeys.TotalCoin));
+        Assert.Equal(mine.Sum(f => int.Parse(f.GetProperty("tickets").GetString()!, System.Globalization.CultureInfo.InvariantCulture)), store.GetInt(ProfileKeys.TotalTicket));
+        Assert.Equal(races.Sum(r => r.GetProperty("playerRank").GetInt32() + 1), store.GetInt(ProfileKeys.LevelXp));
+    }
+
+    [Fact]
+    public async Task The_simulator_refuses_a_pipe_for_a_profile_with_one_line_and_its_error_code()
+    {
+        using var folder = new TempFolder();
+        var pipe = folder.File(ProfileLocation.FileName);
+        SpecialFileTests.MakeSpecial(pipe, "pipe");
+        var stderr = new StringWriter();
+
+        var running = Task.Run(() => RaceSimCommand.Run(["--scene", SceneNames.Map1Short, "--profile", folder.Path], new StringWriter(), stderr));
+        try
+        {
+            Assert.Equal(3, await running.WaitAsync(TimeSpan.FromSeconds(60)));
+            var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.StartsWith($"race-sim: Cannot open the profile {pipe} ({pipe} is not a regular file);", lines[0], StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (!running.IsCompleted)
+            {
+                await using var writer = new FileStream(pipe, FileMode.Open, FileAccess.Write);
+            }
+        }
     }
 
     [Fact]

@@ -9,14 +9,15 @@ namespace Shiftpoint.Tests.Storage;
 /// </summary>
 internal sealed class TinyDisk : IDisposable
 {
-    private const string SizeOption = "size=400k";
+    private const int DefaultKilobytes = 400;
     private static readonly Lazy<string?> Unavailable = new(Probe);
     private readonly string _filler;
 
-    public TinyDisk()
+    /// <param name="kilobytes">The whole disk; the profile's index file alone takes 32 KB of it.</param>
+    public TinyDisk(int kilobytes = DefaultKilobytes)
     {
         Directory.CreateDirectory(Path);
-        if (!Run("mount", "-t", "tmpfs", "-o", SizeOption, "tmpfs", Path))
+        if (!Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", Path))
         {
             throw new InvalidOperationException("cannot mount a tmpfs at " + Path);
         }
@@ -51,6 +52,10 @@ internal sealed class TinyDisk : IDisposable
     }
 
     public void Free() => System.IO.File.Delete(_filler);
+
+    /// <summary>Gives the disk another size, keeping what is on it.</summary>
+    public void Resize(int kilobytes) =>
+        Assert.True(Run("mount", "-o", $"remount,size={kilobytes}k", Path), "resize " + Path);
 
     public void MakeReadOnly(bool readOnly) =>
         Assert.True(Run("mount", "-o", "remount," + (readOnly ? "ro" : "rw"), Path), "remount " + Path);

@@ -99,7 +99,7 @@ internal static class GarageDialogs
 
         var warn = Message(canvas, "CustomizationWarningPanel", "NOT BOUGHT YET", "PUT THE FITTED PART BACK ON?", SpriteIds.Paint, UiStyle.Warning);
         Primary(warn.transform.GetChild(0), "Yes Button", "YES", BottomRight, new Vector2(-48, -40), new Vector2(300, 100), ui.UI_CustomizationExitYesButton);
-        Secondary(warn.transform.GetChild(0), "Stay Button", "KEEP IT", BottomLeft, new Vector2(48, -40), new Vector2(300, 100), () => warn.SetActive(false), UiStyle.ButtonTextSize);
+        Secondary(warn.transform.GetChild(0), "Stay Button", "KEEP IT", BottomLeft, new Vector2(48, -40), new Vector2(300, 100), ui.UI_CustomizationKeepButton, UiStyle.ButtonTextSize);
         ui.CustomizationWarningPanel = warn;
     }
 

@@ -23,6 +23,11 @@ internal static class GarageShops
 
     private const float ListTop = -UiStyle.ScreenMargin;
 
+    // The buy button and the in-use sign share one place at the right, over the lists.
+    private const float BuyButtonBottom = -UiStyle.ScreenMargin - 200f;
+    private const float BuyButtonHeight = 116f;
+    private const float ButtonGap = 20f;
+
     /// <summary>Part lists start right of the category tabs; the car list uses the whole width.</summary>
     private const float PartListLeft = 360f;
 
@@ -40,7 +45,15 @@ internal static class GarageShops
             var b = Secondary(content, "Car " + k, CarCatalog.Cars[k].Name, TopLeft, new Vector2(k * 184, 20), new Vector2(172, 110), () => ui.UI_CarSelect(code), UiStyle.CaptionSize);
             _ = b;
         }
-        ui.UpgradeButtonInGarage = Secondary(s, "UpgradeButtonInGarage", "UPGRADE", BottomRight, new Vector2(-UiStyle.ScreenMargin, -214), new Vector2(360, 96), ui.UI_UpgradeButton, UiStyle.ButtonTextSize).gameObject;
+        // Over the buy button and the in-use sign, clear of both: a tap on "IN USE" must not open the parts shop.
+        var upgradeAt = new Vector2(-UiStyle.ScreenMargin, BuyButtonBottom - BuyButtonHeight - ButtonGap);
+        ui.UpgradeButtonInGarage = Secondary(s, "UpgradeButtonInGarage", "UPGRADE", BottomRight, upgradeAt, new Vector2(360, 96), ui.UI_UpgradeButton, UiStyle.ButtonTextSize).gameObject;
+        // Where UPGRADE stands for an owned car, the reason it is missing for one not owned.
+        var needsCar = UiBuilder.Panel(s, "UpgradeNeedsCarLine", BottomRight, upgradeAt, new Vector2(640, 96), UiStyle.Overlay, UiStyle.ButtonCornerRadius);
+        needsCar.raycastTarget = false;
+        Label(needsCar.transform, "Needs Car Text", "TAKE THIS CAR FIRST TO UPGRADE IT", UiStyle.BodySize, Centre, Vector2.Zero, new Vector2(600, 70), UiStyle.Warning, TextAlign.Center, true);
+        needsCar.gameObject.SetActive(false);
+        ui.UpgradeNeedsCarLine = needsCar.gameObject;
         ui.YellowArrow = Marker(content);
     }
 
@@ -79,8 +92,8 @@ internal static class GarageShops
         var panel = Layer(canvas, "BuyButtonPanel", active: false);
         ui.BuyButtonPanel = panel;
         var p = panel.transform;
-        var size = new Vector2(360, 116);
-        var at = new Vector2(-UiStyle.ScreenMargin, -UiStyle.ScreenMargin - 200);
+        var size = new Vector2(360, BuyButtonHeight);
+        var at = new Vector2(-UiStyle.ScreenMargin, BuyButtonBottom);
         var buy = UiBuilder.Button(p, "BuyButton", "", 0, BottomRight, at, size, UiStyle.Accent, UiStyle.TextOnAccent, ui.UI_BuyItemButton, UiStyle.ButtonCornerRadius);
         Label(buy.transform, "Buy Word", "BUY", UiStyle.BodySize, Left, new Vector2(28, 0), new Vector2(100, 60), UiStyle.TextOnAccent, TextAlign.Left, true);
         Icon(buy.transform, "Buy Coin", SpriteIds.Coin, Left, new Vector2(118, 0), 52, UiStyle.Coin);
