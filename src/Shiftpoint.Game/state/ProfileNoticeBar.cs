@@ -7,35 +7,43 @@ using Shiftpoint.Platform.UI;
 namespace Shiftpoint.Game.State;
 
 /// <summary>
-/// One line in the top-left corner of a race while the player's progress is not reaching the
-/// disk ("Progress could not be saved: disk full"), gone as soon as it is saved again. It sits
-/// on a canvas of its own above the race interface, where that corner is free, and catches no
-/// touches. The garage has its own line for a launch that cannot save at all.
+/// The notice that the player's progress is not reaching the disk ("Progress could not be saved:
+/// disk full"), shown in every scene while it holds and gone as soon as saving works again, so
+/// nothing bought or won meanwhile is lost unseen. It sits on a canvas of its own above every
+/// interface, panels and dialogs included, and catches no touches: in a race at the top left,
+/// between the pause button and the checkpoint flags, elsewhere at the top between the garage's profile card
+/// and its counters. A launch that cannot save at all has the garage's own line instead.
 /// </summary>
 public sealed class ProfileNoticeBar : Component
 {
     public const string ElementName = "Profile Notice";
 
     private static readonly Vector2 TopLeft = Vector2.Zero;
+    private static readonly Vector2 Top = new(0.5f, 0f);
 
     private ProfileHealth _health = null!;
     private GameObject _bar = null!;
     private UiText _text = null!;
     private string? _shown;
 
-    /// <summary>Adds the bar to each race scene the engine loads from now on.</summary>
+    /// <summary>Above every other canvas of a scene.</summary>
+    public const int SortOrder = 100;
+
+    /// <summary>Adds the bar to every scene the engine loads from now on.</summary>
     public static void Install(Engine engine, ProfileHealth health) =>
-        engine.Scenes.SceneLoaded += scene =>
-        {
-            if (SceneNames.IsRaceScene(scene.name)) Build(scene, health);
-        };
+        engine.Scenes.SceneLoaded += scene => Build(scene, health);
 
     internal static ProfileNoticeBar Build(Scene scene, ProfileHealth health)
     {
-        var canvas = UiBuilder.Canvas(scene, ElementName + " Canvas", 100);
-        var panel = UiBuilder.Panel(canvas.transform, ElementName, TopLeft, new Vector2(20, 18), new Vector2(780, 52), Color.FromHex("#8C1414E6"), 12);
+        var canvas = UiBuilder.Canvas(scene, ElementName + " Canvas", SortOrder);
+        bool race = SceneNames.IsRaceScene(scene.name);
+        // Outside a race the gap at the top is narrower: two lines rather than one long one.
+        var (anchor, position, size, fontSize) = race
+            ? (TopLeft, new Vector2(170, 18), new Vector2(650, 52), 26f)
+            : (Top, new Vector2(0, 18), new Vector2(700, 60), 24f);
+        var panel = UiBuilder.Panel(canvas.transform, ElementName, anchor, position, size, Color.FromHex("#8C1414E6"), 12);
         panel.raycastTarget = false;
-        var text = UiBuilder.Text(panel.transform, ElementName + " Text", "", 26, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(750, 52), Color.white, TextAlign.Left, bold: true);
+        var text = UiBuilder.Text(panel.transform, ElementName + " Text", "", fontSize, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(30, 4), Color.white, race ? TextAlign.Left : TextAlign.Center, bold: true);
         var bar = new ProfileNoticeBar { _health = health, _bar = panel.gameObject, _text = text };
         canvas.gameObject.AddComponent(bar);
         bar.Show();
