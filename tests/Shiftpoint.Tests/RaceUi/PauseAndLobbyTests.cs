@@ -131,6 +131,37 @@ public class PauseAndLobbyTests
     }
 
     [Fact]
+    public void The_rematch_lobby_draws_whole_second_gaps_from_0_to_5_and_one_of_the_three_big_maps()
+    {
+        var gaps = new HashSet<int>();
+        var maps = new HashSet<string>();
+        var kit = new RaceKit().Start(SceneNames.Map2Big, GameModes.ModeMultiplayer);
+        kit.Profile.SetInt(ProfileKeys.ChangeMap, 0);
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            var ui = kit.Ui;
+            kit.Engine.Random.Reset(seed);
+            ui.UI_PlayAgain();
+            int frames = 0, filled = 0, lastFill = 0;
+            while (UiManager.instance == ui && frames < 1200)
+            {
+                kit.Loop.Frame();
+                frames++;
+                if (ui.MultiFakePlayerCount == filled) continue;
+                filled = ui.MultiFakePlayerCount;
+                // The gap before this slot, in whole seconds of 60 frames (a frame's slack either side).
+                if (filled > 1) gaps.Add((int)MathF.Round((frames - lastFill - 1) / 60f));
+                lastFill = frames;
+            }
+            Assert.Equal(4, filled);
+            Assert.NotSame(ui, UiManager.instance);
+            maps.Add(kit.Engine.Scenes.ActiveName);
+        }
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, gaps.Order());
+        Assert.Equal(new[] { SceneNames.Map1Big, SceneNames.Map2Big, SceneNames.Map3Big }, maps.Order());
+    }
+
+    [Fact]
     public void Lobby_slots_take_and_drop_names()
     {
         var kit = new RaceKit().Start(SceneNames.Map1Big, GameModes.ModeMultiplayer);
