@@ -65,6 +65,10 @@ internal static class Program
         var setUp = Task.Factory.StartNew(
             () => SetUp(options, log, engineMade), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var shot = options.ScreenshotPath is { } shotPath ? new ScreenshotWatch(shotPath, options.ScreenshotAfterFrames) : null;
+        // A crash on another thread ends the process at once: leave the report all the same.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            CrashReport.Report((Exception)e.ExceptionObject, BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
+        Exception? crash = null;
         try
         {
             int code = GameWindow.Run(engineMade.Task, setUp, new WindowOptions
@@ -74,20 +78,35 @@ internal static class Program
                 QuitAfterFrames = options.QuitAfterFrames,
                 Verbose = options.Verbose,
                 Devices = [new AudioWindowDevice(options.Verbose)],
-                AfterFrame = shot is null ? null : (_, frames) => shot.AfterFrame(frames),
+                AfterFrame = (_, frames) =>
+                {
+                    if (options.CrashAfterFrames > 0 && frames >= options.CrashAfterFrames)
+                        throw new InvalidOperationException($"Crashed on purpose after {frames} frames (--crash-after).");
+                    return shot is null || shot.AfterFrame(frames);
+                },
             });
             if (shot?.Problem is not { } unsaved) return code;
             Console.Error.WriteLine(unsaved);
             return 1;
         }
+        catch (Exception e)
+        {
+            crash = e;
+        }
         finally
         {
             // A window that could not open returns before the set-up ends; the profile is
-            // closed only once nothing uses it any more.
+            // closed only once nothing uses it any more. After a crash too, before the report:
+            // whatever the game wrote is committed and the file is left closed.
             ((IAsyncResult)setUp).AsyncWaitHandle.WaitOne();
             if (setUp.IsCompletedSuccessfully) setUp.Result.Dispose();
         }
+        CrashReport.Report(crash, BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
+        return CrashReport.ExitCode;
     }
+
+    private static string? SceneOf(Task<Engine> engineMade) =>
+        engineMade.IsCompletedSuccessfully && engineMade.Result.Scenes.ActiveName is { Length: > 0 } name ? name : null;
 
     /// <summary>Opens the profile, makes the engine (handed over as soon as it exists) and loads the first scene.</summary>
     private static ProfileOpenResult SetUp(CommandLine options, ILogSink log, TaskCompletionSource<Engine> engineMade)
