@@ -34,7 +34,8 @@ public static class RaceSimCommand
             opened = ProfileStoreOpener.Open(ProfileLocation.Resolve(path));
             foreach (var m in opened.Messages)
                 if (m.IsError) stderr.WriteLine("race-sim: " + m.Text);
-            store = opened.Store;
+            // The races pay into the player's profile; the car they are run with stays the simulation's.
+            store = new SimulationProfile(opened.Store);
         }
         else
         {
