@@ -35,7 +35,7 @@ public sealed class ProfileStoreOpenerTests : IDisposable
         Assert.Equal(3, Marker(Backup(2)));
         Assert.Equal(2, Marker(Backup(3)));
         Assert.Equal(
-            ["profile.backup-1.db", "profile.backup-2.db", "profile.backup-3.db", "profile.db", "profile.db-shm", "profile.db-wal"],
+            ["profile.backup-1.db", "profile.backup-2.db", "profile.backup-3.db", "profile.backup.lock", "profile.db", "profile.db-shm", "profile.db-wal"],
             _folder.FileNames());
     }
 
@@ -133,7 +133,7 @@ public sealed class ProfileStoreOpenerTests : IDisposable
         Assert.Contains(opened.Errors, e => e.Text.Contains("starting a fresh profile", StringComparison.Ordinal));
         // A fresh profile is not backed up over the old (damaged) backups.
         Assert.Equal(
-            ["profile.backup-1.db", "profile.backup-2.db", "profile.backup-3.db", "profile.db", "profile.db-shm", "profile.db-wal", AsideName],
+            ["profile.backup-1.db", "profile.backup-2.db", "profile.backup-3.db", "profile.backup.lock", "profile.db", "profile.db-shm", "profile.db-wal", AsideName],
             _folder.FileNames());
         Assert.All(new[] { Backup(1), Backup(2), Backup(3), _folder.File(AsideName) }, f => Assert.StartsWith("garbage", File.ReadAllText(f), StringComparison.Ordinal));
     }
@@ -281,7 +281,7 @@ public sealed class ProfileStoreOpenerTests : IDisposable
             Assert.Empty(opened.Errors);
         }
 
-        Assert.DoesNotContain(_folder.FileNames(), f => f.Contains("backup", StringComparison.Ordinal));
+        Assert.DoesNotContain(_folder.FileNames(), f => f.Contains(".backup-", StringComparison.Ordinal));
     }
 
     [Theory]
