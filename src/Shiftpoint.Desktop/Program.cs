@@ -19,13 +19,13 @@ internal static class Program
     {
         StartTrace.Mark("runtime started, main assembly loaded");
         if (args.Length > 0 && args[0] == "race-sim")
-            return RaceSimCommand.Run(args[1..], Console.Out, Console.Error);
+            return RaceSimCommand.Run(args[1..], Console.Out, Console.Error, TerminalProgress());
         if (args.Length > 0 && args[0] == "bench-frames")
             return FrameBenchmark.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "shots")
-            return ScreenshotTour.Run(args[1..], Console.Out, Console.Error);
+            return ScreenshotTour.Run(args[1..], Console.Out, Console.Error, TerminalProgress());
         if (args.Length > 0 && args[0] == "looks")
-            return LookSheet.Run(args[1..], Console.Out, Console.Error);
+            return LookSheet.Run(args[1..], Console.Out, Console.Error, TerminalProgress());
         if (args.Length > 0 && args[0] == "icons")
             return IconCommand.Run(args[1..], Console.Out, Console.Error);
 
@@ -154,6 +154,22 @@ internal static class Program
             profile?.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The progress line of the long commands: on stderr while that is a terminal, off in a pipe or a file.</summary>
+    private static ProgressLine TerminalProgress()
+    {
+        if (Console.IsErrorRedirected) return ProgressLine.Off;
+        int width = 80;
+        try
+        {
+            if (Console.WindowWidth > 0) width = Console.WindowWidth;
+        }
+        catch (IOException)
+        {
+            // No size to read: the usual 80 columns.
+        }
+        return new ProgressLine(Console.Error, enabled: true, width);
     }
 
     private static void Report(IEnumerable<ProfileMessage> messages, GameLogOutput log)
