@@ -6,6 +6,7 @@ using Shiftpoint.Game.Content.Sound;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
+using Shiftpoint.Platform.Cli;
 using Shiftpoint.Platform.Services;
 using Shiftpoint.Platform.Storage;
 using Shiftpoint.Platform;
@@ -18,13 +19,13 @@ internal static class Program
     {
         StartTrace.Mark("runtime started, main assembly loaded");
         if (args.Length > 0 && args[0] == "race-sim")
-            return RaceSimCommand.Run(args[1..], Console.Out, Console.Error);
+            return RaceSimCommand.Run(args[1..], Console.Out, Console.Error, TerminalProgress());
         if (args.Length > 0 && args[0] == "bench-frames")
             return FrameBenchmark.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "shots")
-            return ScreenshotTour.Run(args[1..], Console.Out, Console.Error);
+            return ScreenshotTour.Run(args[1..], Console.Out, Console.Error, TerminalProgress());
         if (args.Length > 0 && args[0] == "looks")
-            return LookSheet.Run(args[1..], Console.Out, Console.Error);
+            return LookSheet.Run(args[1..], Console.Out, Console.Error, TerminalProgress());
         if (args.Length > 0 && args[0] == "icons")
             return IconCommand.Run(args[1..], Console.Out, Console.Error);
 
@@ -65,6 +66,10 @@ internal static class Program
         var setUp = Task.Factory.StartNew(
             () => SetUp(options, log, engineMade), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var shot = options.ScreenshotPath is { } shotPath ? new ScreenshotWatch(shotPath, options.ScreenshotAfterFrames) : null;
+        // A crash on another thread ends the process at once: leave the report all the same.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            CrashReport.Report((Exception)e.ExceptionObject, BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
+        Exception? crash = null;
         try
         {
             int code = GameWindow.Run(engineMade.Task, setUp, new WindowOptions
@@ -74,20 +79,35 @@ internal static class Program
                 QuitAfterFrames = options.QuitAfterFrames,
                 Verbose = options.Verbose,
                 Devices = [new AudioWindowDevice(options.Verbose)],
-                AfterFrame = shot is null ? null : (_, frames) => shot.AfterFrame(frames),
+                AfterFrame = (_, frames) =>
+                {
+                    if (options.CrashAfterFrames > 0 && frames >= options.CrashAfterFrames)
+                        throw new InvalidOperationException($"Crashed on purpose after {frames} frames (--crash-after).");
+                    return shot is null || shot.AfterFrame(frames);
+                },
             });
             if (shot?.Problem is not { } unsaved) return code;
             Console.Error.WriteLine(unsaved);
             return 1;
         }
+        catch (Exception e)
+        {
+            crash = e;
+        }
         finally
         {
             // A window that could not open returns before the set-up ends; the profile is
-            // closed only once nothing uses it any more.
+            // closed only once nothing uses it any more. After a crash too, before the report:
+            // whatever the game wrote is committed and the file is left closed.
             ((IAsyncResult)setUp).AsyncWaitHandle.WaitOne();
             if (setUp.IsCompletedSuccessfully) setUp.Result.Dispose();
         }
+        CrashReport.Report(crash, BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
+        return CrashReport.ExitCode;
     }
+
+    private static string? SceneOf(Task<Engine> engineMade) =>
+        engineMade.IsCompletedSuccessfully && engineMade.Result.Scenes.ActiveName is { Length: > 0 } name ? name : null;
 
     /// <summary>Opens the profile, makes the engine (handed over as soon as it exists) and loads the first scene.</summary>
     private static ProfileOpenResult SetUp(CommandLine options, ILogSink log, TaskCompletionSource<Engine> engineMade)
@@ -126,6 +146,22 @@ internal static class Program
             profile?.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The progress line of the long commands: on stderr while that is a terminal, off in a pipe or a file.</summary>
+    private static ProgressLine TerminalProgress()
+    {
+        if (Console.IsErrorRedirected) return ProgressLine.Off;
+        int width = 80;
+        try
+        {
+            if (Console.WindowWidth > 0) width = Console.WindowWidth;
+        }
+        catch (IOException)
+        {
+            // No size to read: the usual 80 columns.
+        }
+        return new ProgressLine(Console.Error, enabled: true, width);
     }
 
     private static void Report(IEnumerable<ProfileMessage> messages, ILogSink log)

@@ -267,6 +267,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mats = r.sharedMaterials;
             if (mats.Length == 0) continue;
             var mat = mats[0];
+            // An emoji's picture may be wanted first here, mid-race: paint it now, outside the pass.
+            _textures.PaintSprite(mat.GetTexture(EMaterial.MainTexProperty));
             var kind = KindOf(mat.shader);
             if (kind == SurfaceKind.Additive && AddsNothing(mat)) continue;
             var item = new DrawItem { Mesh = mesh, Material = mat, Model = Mirror * world * Mirror, Kind = kind, Distance = dist };

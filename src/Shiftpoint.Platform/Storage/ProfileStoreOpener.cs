@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using Shiftpoint.Platform.Services;
 
 namespace Shiftpoint.Platform.Storage;
 
@@ -46,6 +47,12 @@ public static class ProfileStoreOpener
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return Fallback(path, version, messages, $"Cannot create the profile folder {folder} ({Why(e.Message)})", null);
+        }
+
+        if (SpecialFileAmong(path) is { } special)
+        {
+            // Opening a pipe waits for a writer that never comes; a device may never end.
+            return Fallback(path, version, messages, $"Cannot open the profile {path} ({special} is not a regular file)", null);
         }
 
         ProfileCheckResult check;
@@ -151,6 +158,12 @@ public static class ProfileStoreOpener
         messages.Add(Normal($"Profile {path} (SQLite {store.SqliteVersion})."));
         return new ProfileOpenResult(store, path, store.SqliteVersion, isInMemoryFallback: false, messages, store.Health, backupJob);
     }
+
+    /// <summary>The first of the profile's files that is there but is a pipe, a device or a socket, else null.</summary>
+    private static string? SpecialFileAmong(string path) =>
+        new[] { path, path + "-wal", path + "-shm", path + "-journal", ProfileBackups.RestoringPath(path) }
+            .Concat(Enumerable.Range(1, ProfileBackups.Count).Select(g => ProfileBackups.PathOf(path, g)))
+            .FirstOrDefault(f => FileKinds.Of(f) == FileKind.Special);
 
     /// <summary>Runs one rotation of the backups; a failure is a message, never a failed launch.</summary>
     private static IReadOnlyList<ProfileMessage> BackUp(string path, Action rotate)
