@@ -133,8 +133,10 @@ internal static class Program
             var build = new BuildStamp(BuildVersion.Text);
             build.RecordIn(profile.Store);
 
+            string? configFolder = ConfigFolder.Readable(out string? configProblem);
+            if (configProblem is not null) log.Write(LogSeverity.Notice, configProblem);
             var engine = GameBoot.CreateEngine(
-                profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: ConfigFolder.Resolve(), health: profile.Health);
+                profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: configFolder, health: profile.Health);
             engine.Services.Set(profile);
             engine.Services.Set(build);
             engine.Services.Set<IExternalLinks>(new BrowserLinks(engine.Services.Get<StoreSettings>()!.PackageId, engine.Log));
