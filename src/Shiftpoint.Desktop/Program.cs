@@ -18,7 +18,11 @@ internal static class Program
     {
         StartTrace.Mark("runtime started, main assembly loaded");
         if (args.Length > 0 && args[0] == "race-sim")
-            return RaceSimCommand.Run(args[1..], Console.Out, Console.Error);
+        {
+            using var simSignals = ShutdownSignals.Listen();
+            int simCode = RaceSimCommand.Run(args[1..], Console.Out, Console.Error, simSignals.Stop);
+            return simSignals.ExitCode ?? simCode;
+        }
         if (args.Length > 0 && args[0] == "bench-frames")
             return FrameBenchmark.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "shots")
@@ -54,6 +58,8 @@ internal static class Program
             return 1;
         }
 
+        // From here on a signal closes the game as its window's close does.
+        using var signals = ShutdownSignals.Listen();
         // Neither the fonts' letters nor binding raylib's entry points need the window.
         FontPreload.Start();
         WindowIcon.Start();
@@ -65,9 +71,10 @@ internal static class Program
         var setUp = Task.Factory.StartNew(
             () => SetUp(options, log, engineMade), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var shot = options.ScreenshotPath is { } shotPath ? new ScreenshotWatch(shotPath, options.ScreenshotAfterFrames) : null;
+        int code;
         try
         {
-            int code = GameWindow.Run(engineMade.Task, setUp, new WindowOptions
+            code = GameWindow.Run(engineMade.Task, setUp, new WindowOptions
             {
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfterFrames = options.ScreenshotAfterFrames,
@@ -75,10 +82,13 @@ internal static class Program
                 Verbose = options.Verbose,
                 Devices = [new AudioWindowDevice(options.Verbose)],
                 AfterFrame = shot is null ? null : (_, frames) => shot.AfterFrame(frames),
+                Stop = signals.Stop,
             });
-            if (shot?.Problem is not { } unsaved) return code;
-            Console.Error.WriteLine(unsaved);
-            return 1;
+            if (shot?.Problem is { } unsaved)
+            {
+                Console.Error.WriteLine(unsaved);
+                code = 1;
+            }
         }
         finally
         {
@@ -87,6 +97,7 @@ internal static class Program
             ((IAsyncResult)setUp).AsyncWaitHandle.WaitOne();
             if (setUp.IsCompletedSuccessfully) setUp.Result.Dispose();
         }
+        return signals.ExitCode ?? code;
     }
 
     /// <summary>Opens the profile, makes the engine (handed over as soon as it exists) and loads the first scene.</summary>

@@ -14,7 +14,8 @@ namespace Shiftpoint.Game.Simulation;
 /// </summary>
 public static class RaceSimCommand
 {
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    /// <param name="stop">Once cancelled, no further race starts and the run ends as it would after its last race.</param>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, CancellationToken stop = default)
     {
         var parsed = RaceSimArgs.Parse(args);
         if (parsed.Options is not { } options) return parsed.Report(stdout, stderr);
@@ -45,7 +46,7 @@ public static class RaceSimCommand
             var runner = new RaceRunner(engine);
             var summary = new RaceSimSummary();
             var wall = Stopwatch.StartNew();
-            for (int i = 0; i < options.Races; i++)
+            for (int i = 0; i < options.Races && !stop.IsCancellationRequested; i++)
             {
                 int seed = unchecked(options.Seed + i);
                 if (i == 1) summary.BeginSteadyState();
