@@ -34,6 +34,9 @@ public sealed record CommandLine
     /// <summary>Print how long each step of the launch took, at the first frame.</summary>
     public bool TraceStart { get; init; }
 
+    /// <summary>Throw from the window's loop after this many frames (0 = never), to try the crash report.</summary>
+    public int CrashAfterFrames { get; init; }
+
     /// <summary>Print the build's version and stop.</summary>
     public bool ShowVersion { get; init; }
 
@@ -73,6 +76,8 @@ public sealed record CommandLine
     private static readonly Option<bool> TraceStartOption = Verb.Flag(
         "--trace-start", "print the time each step of the launch took, from process start to the first frame");
 
+    private static readonly Option<int> CrashAfter = Verb.Hide(Verb.WholeNumber("--crash-after", "FRAMES", "fail on purpose after this many frames", 1));
+
     private static readonly Option<bool> VersionOption = Verb.Flag("--version", "print the version of this build and stop");
 
     static CommandLine()
@@ -108,5 +113,6 @@ public sealed record CommandLine
             Verbose = Verb.IsSet(r, VerboseOption),
             TraceStart = Verb.IsSet(r, TraceStartOption),
             ShowVersion = Verb.IsSet(r, VersionOption),
+            CrashAfterFrames = Verb.ValueOr(r, CrashAfter, 0),
         });
 }

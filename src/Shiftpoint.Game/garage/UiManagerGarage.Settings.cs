@@ -13,6 +13,8 @@ public sealed partial class UiManagerGarage
         if (!CustomizationExitIsOk) return;
         CloseUpgradePanels();
         UI_LoadingPanelOpen();
+        // A link that failed on an earlier visit is old news.
+        LastLinkOpening = null;
         Show(SettingsPanel);
         CameraPositionSet(CloseCamPos);
         PlayOnce(ClickSound);

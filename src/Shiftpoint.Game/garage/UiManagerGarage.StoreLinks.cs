@@ -22,5 +22,9 @@ public sealed partial class UiManagerGarage
         if (engine.Services.Get<StoreSettings>() is { } store) Open(store.DeveloperAddress);
     }
 
-    private void Open(string address) => engine.Services.Get<IExternalLinks>()?.OpenUrl(address);
+    /// <summary>The last store link the player followed, until the settings open again; the settings show a line when it failed.</summary>
+    public LinkOpening? LastLinkOpening { get; private set; }
+
+    private void Open(string address) =>
+        LastLinkOpening = engine.Services.Get<IExternalLinks>() is { } links ? links.OpenUrl(address) : LinkOpening.FailedAt(address, "no browser found");
 }

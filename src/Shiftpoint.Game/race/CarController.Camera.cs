@@ -36,7 +36,7 @@ public sealed partial class CarController
         CamColorGrade = MainCamera?.GetComponent<ColorGrading>();
     }
 
-    private void CameraEffects(float step)
+    internal void CameraEffects(float step)
     {
         if (cvCam is not null)
         {

@@ -139,6 +139,17 @@ public sealed class Verb
     public Option<bool> Flag(string name, string description) =>
         Add(new Option<bool>(name) { Description = description, Arity = ArgumentArity.Zero }, "no value");
 
+    /// <summary>
+    /// Leaves an option out of the help and of the list of valid options: one for tests and
+    /// scripted checks, not for players. It still reads as any other.
+    /// </summary>
+    public Option<T> Hide<T>(Option<T> option)
+    {
+        option.Hidden = true;
+        _options.Remove(option);
+        return option;
+    }
+
     /// <summary>A rule between options, checked once each option has read well; returns the problem, or null.</summary>
     public void Rule(Func<CommandResult, string?> rule) =>
         _command.Validators.Add(result =>

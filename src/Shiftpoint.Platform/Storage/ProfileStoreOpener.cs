@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using Shiftpoint.Platform.Services;
 
 namespace Shiftpoint.Platform.Storage;
 
@@ -48,6 +49,12 @@ public static class ProfileStoreOpener
             return Fallback(path, version, messages, $"Cannot create the profile folder {folder} ({Why(e.Message)})", null);
         }
 
+        if (SpecialFileAmong(path) is { } special)
+        {
+            // Opening a pipe waits for a writer that never comes; a device may never end.
+            return Fallback(path, version, messages, $"Cannot open the profile {path} ({special} is not a regular file)", null);
+        }
+
         ProfileCheckResult check;
         try
         {
@@ -86,7 +93,8 @@ public static class ProfileStoreOpener
                 messages.Add(Error($"The profile {path} could not be read ({Why(check.Reason)}); it was moved to {movedTo}."));
                 foreach (var (backup, reason) in skipped)
                 {
-                    messages.Add(Normal($"The backup {backup} is not usable either ({Why(reason)})."));
+                    // Part of the same trouble as the line above, so it goes where that line goes.
+                    messages.Add(Error($"The backup {backup} is not usable either ({Why(reason)})."));
                 }
 
                 check = restored is null ? NoBackup(messages) : FinishRestore(path, restored, messages);
@@ -151,6 +159,12 @@ public static class ProfileStoreOpener
         messages.Add(Normal($"Profile {path} (SQLite {store.SqliteVersion})."));
         return new ProfileOpenResult(store, path, store.SqliteVersion, isInMemoryFallback: false, messages, store.Health, backupJob);
     }
+
+    /// <summary>The first of the profile's files that is there but is a pipe, a device or a socket, else null.</summary>
+    private static string? SpecialFileAmong(string path) =>
+        new[] { path, path + "-wal", path + "-shm", path + "-journal", ProfileBackups.RestoringPath(path) }
+            .Concat(Enumerable.Range(1, ProfileBackups.Count).Select(g => ProfileBackups.PathOf(path, g)))
+            .FirstOrDefault(f => FileKinds.Of(f) == FileKind.Special);
 
     /// <summary>Runs one rotation of the backups; a failure is a message, never a failed launch.</summary>
     private static IReadOnlyList<ProfileMessage> BackUp(string path, Action rotate)

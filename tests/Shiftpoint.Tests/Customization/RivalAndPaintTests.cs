@@ -45,6 +45,21 @@ public class RivalAndPaintTests
         Assert.NotEqual(first, Field(8));
     }
 
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(3, 11)]
+    [InlineData(5, 12)]
+    [InlineData(7, 40)]
+    public void A_rival_draws_paint_wheel_spoiler_roof_and_neon_in_that_order_each_over_all_its_choices(int car, int seed)
+    {
+        var kit = new LookKit(seed);
+        var rival = kit.Spawn(car, Role.Rival, look => kit.Engine.Random.Reset(seed));
+        var replay = new Shiftpoint.Platform.GameRandom(seed);
+        var expected = (replay.Range(0, rival.BodyColor.Length), replay.Range(0, rival.WheelModels[0].WheelModel.Length),
+            replay.Range(0, rival.SpoilerModels.Length), replay.Range(0, rival.RoofModels.Length), replay.Range(0, rival.UnderNeonColor.Length));
+        Assert.Equal(expected, Codes(rival));
+    }
+
     [Fact]
     public void Spoiler_code_0_on_a_race_car_hides_and_paints_no_add_on_but_the_garage_car_paints_them_all()
     {

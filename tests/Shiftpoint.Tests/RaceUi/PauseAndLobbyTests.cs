@@ -131,6 +131,54 @@ public class PauseAndLobbyTests
     }
 
     [Fact]
+    public void The_rematch_lobby_draws_whole_second_gaps_from_0_to_5_and_one_of_the_three_big_maps()
+    {
+        var gaps = new HashSet<int>();
+        var maps = new HashSet<string>();
+        var kit = new RaceKit().Start(SceneNames.Map2Big, GameModes.ModeMultiplayer);
+        kit.Profile.SetInt(ProfileKeys.ChangeMap, 0);
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            var ui = kit.Ui;
+            kit.Engine.Random.Reset(seed);
+            ui.UI_PlayAgain();
+            int frames = 0, filled = 0, lastFill = 0;
+            while (UiManager.instance == ui && frames < 1200)
+            {
+                kit.Loop.Frame();
+                frames++;
+                if (ui.MultiFakePlayerCount == filled) continue;
+                filled = ui.MultiFakePlayerCount;
+                if (filled < 4) AssertLobbyShowsJoined(filled);
+                // The gap before this slot, in whole seconds of 60 frames (a frame's slack either side).
+                if (filled > 1) gaps.Add((int)MathF.Round((frames - lastFill - 1) / 60f));
+                lastFill = frames;
+            }
+            Assert.Equal(4, filled);
+            Assert.NotSame(ui, UiManager.instance);
+            maps.Add(kit.Engine.Scenes.ActiveName);
+        }
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, gaps.Order());
+
+        static void AssertLobbyShowsJoined(int count)
+        {
+            var panel = PlayAgainPanel.Instance!;
+            var fader = panel.GetComponent<Shiftpoint.Platform.UI.UiGroupFader>()!;
+            // Shown and taking touches, with no way to close it once it runs.
+            Assert.Equal((1f, true, true), (fader.alpha, fader.interactable, fader.blocksRaycasts));
+            Assert.False(panel.CloseButton!.gameObject.activeSelf);
+            for (int i = 0; i < panel.currentPlayers.Count; i++)
+            {
+                var slot = panel.currentPlayers[i];
+                bool joined = i < count;
+                Assert.Equal((joined, false, !joined), (slot.GreenImage!.activeSelf, slot.RedImage!.activeSelf, slot.GrayImage!.activeSelf));
+                Assert.Equal(joined ? "P" + (i + 1) : "", slot.playerNameText!.text);
+            }
+        }
+        Assert.Equal(new[] { SceneNames.Map1Big, SceneNames.Map2Big, SceneNames.Map3Big }, maps.Order());
+    }
+
+    [Fact]
     public void Lobby_slots_take_and_drop_names()
     {
         var kit = new RaceKit().Start(SceneNames.Map1Big, GameModes.ModeMultiplayer);

@@ -22,7 +22,11 @@ public class LuckyWheelTests
 
     [Theory]
     [InlineData(0, true, 4800, "YOU WON 4800 COIN")]
+    [InlineData(1, false, 3, "YOU WON 3 TICKET")]
+    [InlineData(2, true, 400, "YOU WON 400 COIN")]
     [InlineData(3, false, 6, "YOU WON 6 TICKET")]
+    [InlineData(4, true, 1200, "YOU WON 1200 COIN")]
+    [InlineData(5, false, 2, "YOU WON 2 TICKET")]
     [InlineData(6, true, 2400, "YOU WON 2400 COIN")]
     [InlineData(7, false, 1, "YOU WON 1 TICKET")]
     public void A_spin_turns_about_eight_seconds_and_pays_its_sector(int sector, bool coins, int amount, string text)
@@ -30,6 +34,8 @@ public class LuckyWheelTests
         var kit = new WheelKit();
         int coins0 = kit.Coins, tickets0 = kit.Tickets;
         int spinSounds = kit.SoundsPlayed(kit.Garage.LuckyWheelSound);
+        // Left where an earlier spin stopped: a spin starts the wheel from its rest angle.
+        kit.Wheel.OutObj!.transform.localRotation = Rotation.Euler(0f, 0f, 123f);
 
         kit.SpinTo(sector);
         Assert.True(kit.Wheel.LuckyWheelIsTurn);
@@ -54,6 +60,28 @@ public class LuckyWheelTests
         // The timer did not run during the spin: the first idle frame shows 4:59.
         kit.Loop.Frame();
         Assert.Equal(("NEXT SPIN 4:59", "4:59"), (kit.Wheel.SpinButtonText!.text, kit.Wheel.SpinTimerMenuText!.text));
+    }
+
+    [Fact]
+    public void Each_sector_is_drawn_one_spin_in_eight()
+    {
+        var kit = new WheelKit();
+        kit.Engine.Random.Reset(77);
+        var counts = new int[8];
+        const int Spins = 1600;
+        for (int i = 0; i < Spins; i++)
+        {
+            kit.Wheel.LuckyWheelTurned();
+            int a = (int)kit.Wheel.RandomRotate;
+            Assert.Equal(a, kit.Wheel.RandomRotate);
+            Assert.Equal(a * 45f, Rotation.ToEuler(kit.Wheel.InObj!.transform.localRotation).Z, 2);
+            counts[a]++;
+            // Straight on to the next free spin, without turning the wheel.
+            kit.Wheel.LuckyWheelIsTurn = false;
+            LuckyWheelController.LastSpinTimer = 0f;
+        }
+        // 200 each on average; a sector left out or drawn twice as often is far outside this.
+        Assert.All(counts, c => Assert.InRange(c, 150, 250));
     }
 
     [Theory]
@@ -98,7 +126,7 @@ public class LuckyWheelTests
         for (int i = 0; kit.Wheel.LuckyWheelIsTurn; i++)
         {
             kit.Loop.Frame();
-            locked.Add(!kit.Wheel.CloseButton!.interactable);
+            locked.Add(!kit.Wheel.CloseButton!.interactable && !kit.Wheel.SpinButton!.interactable);
             if (payingFrame < 0 && kit.Coins != coins0) payingFrame = i;
             // Half-way through, a real click on the close control is refused.
             if (i == 200) Click(kit, kit.Wheel.CloseButton!);
@@ -143,6 +171,21 @@ public class LuckyWheelTests
         Assert.InRange(LuckyWheelController.LastSpinTimer, 128.9f, 129.01f);
         Assert.Equal(("NEXT SPIN 2:08", "2:08"), (kit.Wheel.SpinButtonText!.text, kit.Wheel.SpinTimerMenuText!.text));
         Assert.False(kit.Wheel.SpinButton!.interactable);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, "FREE SPIN", "READY!", true)]
+    [InlineData(-2f, 0f, "FREE SPIN", "READY!", true)]
+    [InlineData(0.5f, 1f, "FREE SPIN", "READY!", true)]
+    [InlineData(0.5f, 0f, "NEXT SPIN 0:00", "0:00", false)]
+    [InlineData(61.5f, 0f, "NEXT SPIN 1:01", "1:01", false)]
+    public void The_spin_labels_read_the_time_left_and_ready_once_it_has_run_out(float left, float wait, string button, string menu, bool spinnable)
+    {
+        var kit = new WheelKit();
+        LuckyWheelController.LastSpinTimer = left;
+        kit.Loop.RunSeconds(wait);
+        kit.Loop.Frame();
+        Assert.Equal((button, menu, spinnable), (kit.Wheel.SpinButtonText!.text, kit.Wheel.SpinTimerMenuText!.text, kit.Wheel.SpinButton!.interactable));
     }
 
     [Theory]

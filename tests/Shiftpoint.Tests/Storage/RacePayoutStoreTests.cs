@@ -117,6 +117,30 @@ public sealed class RacePayoutStoreTests
     }
 
     [Fact]
+    public async Task The_simulator_refuses_a_pipe_for_a_profile_with_one_line_and_its_error_code()
+    {
+        using var folder = new TempFolder();
+        var pipe = folder.File(ProfileLocation.FileName);
+        SpecialFileTests.MakeSpecial(pipe, "pipe");
+        var stderr = new StringWriter();
+
+        var running = Task.Run(() => RaceSimCommand.Run(["--scene", SceneNames.Map1Short, "--profile", folder.Path], new StringWriter(), stderr));
+        try
+        {
+            Assert.Equal(3, await running.WaitAsync(TimeSpan.FromSeconds(60)));
+            var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.StartsWith($"race-sim: Cannot open the profile {pipe} ({pipe} is not a regular file);", lines[0], StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (!running.IsCompleted)
+            {
+                await using var writer = new FileStream(pipe, FileMode.Open, FileAccess.Write);
+            }
+        }
+    }
+
+    [Fact]
     public void The_simulator_finds_the_profile_in_a_folder_as_the_game_does()
     {
         using var folder = new TempFolder();

@@ -36,6 +36,9 @@ internal static class GarageSettings
         var carSound = Row(card, "Car Sound", "SHOW CAR ENGINE", SpriteIds.Wheel, y += 116, () => ui.UI_CarSoundButton(true));
         (ui.CarSoundOnImage, ui.CarSoundOffImage) = (carSound.On, carSound.Off);
 
+        // Under the switches, over the links it speaks for.
+        var linkLine = Label(card, "Store Link Line", "", UiStyle.CaptionSize, TopLeft, new Vector2(60, y + 108), new Vector2(1120, 44), UiStyle.Danger, TextAlign.Left, true);
+        linkLine.gameObject.AddComponent(new StoreLinkLine { Line = linkLine });
         Secondary(card, "Rate Us Button", "RATE US", BottomLeft, new Vector2(60, -40), new Vector2(320, 100), ui.UI_RateUS, UiStyle.ButtonTextSize);
         Secondary(card, "More Games Button", "MORE GAMES", BottomLeft, new Vector2(400, -40), new Vector2(360, 100), ui.OnClickMoreGames, UiStyle.ButtonTextSize);
         Primary(card, "Settings Back", "DONE", BottomRight, new Vector2(-60, -40), new Vector2(300, 100), ui.UI_BackButton);
