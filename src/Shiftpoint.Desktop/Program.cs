@@ -59,7 +59,12 @@ internal static class Program
         FontPreload.Start();
         WindowIcon.Start();
         RaylibEntryPoints.StartBinding();
-        var log = new StderrLogSink();
+        // The game's diagnostic lines go to the log file; the terminal gets what the player must see.
+        string logFolder = CrashReport.Folder();
+        string? logProblem = $"the state folder '{TerminalText.Escape(logFolder)}' holds bytes that are not UTF-8; the log goes nowhere this launch";
+        using var logFile = TerminalText.HasUndecodedBytes(logFolder) ? null : GameLogFile.Start(logFolder, TimeProvider.System, out logProblem);
+        var log = new GameLogOutput(Console.Error, options.Verbose, logFile);
+        if (logProblem is not null) log.Write(LogSeverity.Notice, logProblem);
         // The profile, the engine and the first scene need no window: they are made on a thread
         // of their own while the window, its fonts and its shaders are made on this one.
         var engineMade = new TaskCompletionSource<Engine>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -68,7 +73,7 @@ internal static class Program
         var shot = options.ScreenshotPath is { } shotPath ? new ScreenshotWatch(shotPath, options.ScreenshotAfterFrames) : null;
         // A crash on another thread ends the process at once: leave the report all the same.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-            CrashReport.Report((Exception)e.ExceptionObject, BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
+            CrashReport.Report(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
         Exception? crash = null;
         try
         {
@@ -101,6 +106,7 @@ internal static class Program
             // whatever the game wrote is committed and the file is left closed.
             ((IAsyncResult)setUp).AsyncWaitHandle.WaitOne();
             if (setUp.IsCompletedSuccessfully) setUp.Result.Dispose();
+            log.Flush();
         }
         CrashReport.Report(crash, BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
         return CrashReport.ExitCode;
@@ -110,7 +116,7 @@ internal static class Program
         engineMade.IsCompletedSuccessfully && engineMade.Result.Scenes.ActiveName is { Length: > 0 } name ? name : null;
 
     /// <summary>Opens the profile, makes the engine (handed over as soon as it exists) and loads the first scene.</summary>
-    private static ProfileOpenResult SetUp(CommandLine options, ILogSink log, TaskCompletionSource<Engine> engineMade)
+    private static ProfileOpenResult SetUp(CommandLine options, GameLogOutput log, TaskCompletionSource<Engine> engineMade)
     {
         ProfileOpenResult? profile = null;
         try
@@ -122,11 +128,15 @@ internal static class Program
                 t => Report(t.IsCompletedSuccessfully ? t.Result : [new(LogSeverity.Error, "The profile could not be backed up: " + t.Exception?.GetBaseException().Message)], log),
                 TaskScheduler.Default);
             StartTrace.Mark("profile opened (set-up thread)");
+            // Saving failing, and saving again, is for the player to see.
+            profile.Health.Log = log.Notices;
             var build = new BuildStamp(BuildVersion.Text);
             build.RecordIn(profile.Store);
 
+            string? configFolder = ConfigFolder.Readable(out string? configProblem);
+            if (configProblem is not null) log.Write(LogSeverity.Notice, configProblem);
             var engine = GameBoot.CreateEngine(
-                profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: ConfigFolder.Resolve(), health: profile.Health);
+                profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: configFolder, health: profile.Health);
             engine.Services.Set(profile);
             engine.Services.Set(build);
             engine.Services.Set<IExternalLinks>(new BrowserLinks(engine.Services.Get<StoreSettings>()!.PackageId, engine.Log));
@@ -164,22 +174,11 @@ internal static class Program
         return new ProgressLine(Console.Error, enabled: true, width);
     }
 
-    private static void Report(IEnumerable<ProfileMessage> messages, ILogSink log)
+    private static void Report(IEnumerable<ProfileMessage> messages, GameLogOutput log)
     {
         foreach (var message in messages)
         {
-            if (message.IsError) Console.Error.WriteLine("shiftpoint: " + message.Text);
-            else log.Write(LogSeverity.Normal, message.Text);
-        }
-    }
-
-    private sealed class StderrLogSink : ILogSink
-    {
-        public void Write(LogSeverity severity, string line)
-        {
-            // The start scene logs every frame at error severity; keep the terminal readable.
-            if (line.StartsWith("TimeScale1", StringComparison.Ordinal)) return;
-            Console.Error.WriteLine((severity == LogSeverity.Error ? "error: " : "") + line);
+            log.Write(message.IsError ? LogSeverity.Notice : LogSeverity.Normal, message.Text);
         }
     }
 }
