@@ -73,7 +73,7 @@ internal static class Program
         var shot = options.ScreenshotPath is { } shotPath ? new ScreenshotWatch(shotPath, options.ScreenshotAfterFrames) : null;
         // A crash on another thread ends the process at once: leave the report all the same.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-            CrashReport.Report((Exception)e.ExceptionObject, BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
+            CrashReport.Report(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
         Exception? crash = null;
         try
         {
@@ -133,8 +133,10 @@ internal static class Program
             var build = new BuildStamp(BuildVersion.Text);
             build.RecordIn(profile.Store);
 
+            string? configFolder = ConfigFolder.Readable(out string? configProblem);
+            if (configProblem is not null) log.Write(LogSeverity.Notice, configProblem);
             var engine = GameBoot.CreateEngine(
-                profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: ConfigFolder.Resolve(), health: profile.Health);
+                profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: configFolder, health: profile.Health);
             engine.Services.Set(profile);
             engine.Services.Set(build);
             engine.Services.Set<IExternalLinks>(new BrowserLinks(engine.Services.Get<StoreSettings>()!.PackageId, engine.Log));

@@ -33,7 +33,7 @@ public static class RaceSimCommand
         {
             opened = ProfileStoreOpener.Open(ProfileLocation.Resolve(path));
             foreach (var m in opened.Messages)
-                if (m.IsError) stderr.WriteLine("race-sim: " + m.Text);
+                if (m.IsError) stderr.WriteLine("race-sim: " + TerminalText.Escape(m.Text));
             // The races pay into the player's profile; the car they are run with stays the simulation's.
             store = new SimulationProfile(opened.Store);
         }
@@ -66,7 +66,7 @@ public static class RaceSimCommand
             bool saved = SaveCheck(opened, summary);
             stdout.WriteLine(RaceJson.Summary(summary));
             if (saved) return 0;
-            stderr.WriteLine("race-sim: " + summary.ProfileUnsavedError);
+            stderr.WriteLine("race-sim: " + TerminalText.Escape(summary.ProfileUnsavedError ?? ""));
             return 3;
         }
         finally

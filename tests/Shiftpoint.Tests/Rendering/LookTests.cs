@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftpoint.Game.Content.Cars;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Content.Roads;
 using Shiftpoint.Game.Content.Scenes;
@@ -69,7 +70,7 @@ public class LookTests
     public void Every_car_part_is_wound_the_way_its_normals_face()
     {
         var meshes = new List<Mesh>();
-        foreach (var d in CarBodies.Designs.Append(CarBodies.Sedan))
+        foreach (var d in CarCatalog.All.Select(c => c.Body).Append(CarBodies.Sedan))
         {
             foreach (var part in new[] { "paint", "glass", "trim", "lights", "chrome" }) meshes.Add(CarBodies.Part(d, part));
             var parts = Enumerable.Range(1, CarParts.SpoilerSlots - 1).Select(k => CarParts.Spoiler(d, k))
