@@ -19,7 +19,11 @@ internal static class Program
     {
         StartTrace.Mark("runtime started, main assembly loaded");
         if (args.Length > 0 && args[0] == "race-sim")
-            return RaceSimCommand.Run(args[1..], Console.Out, Console.Error, TerminalProgress());
+        {
+            using var simSignals = ShutdownSignals.Listen();
+            int simCode = RaceSimCommand.Run(args[1..], Console.Out, Console.Error, TerminalProgress(), simSignals.Stop);
+            return simSignals.ExitCode ?? simCode;
+        }
         if (args.Length > 0 && args[0] == "bench-frames")
             return FrameBenchmark.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "shots")
@@ -55,6 +59,8 @@ internal static class Program
             return 1;
         }
 
+        // From here on a signal closes the game as its window's close does.
+        using var signals = ShutdownSignals.Listen();
         // Neither the fonts' letters nor binding raylib's entry points need the window.
         FontPreload.Start();
         WindowIcon.Start();
@@ -73,11 +79,12 @@ internal static class Program
         var shot = options.ScreenshotPath is { } shotPath ? new ScreenshotWatch(shotPath, options.ScreenshotAfterFrames) : null;
         // A crash on another thread ends the process at once: leave the report all the same.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-            CrashReport.Report((Exception)e.ExceptionObject, BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
+            CrashReport.Report(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
         Exception? crash = null;
+        int code = 0;
         try
         {
-            int code = GameWindow.Run(engineMade.Task, setUp, new WindowOptions
+            code = GameWindow.Run(engineMade.Task, setUp, new WindowOptions
             {
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfterFrames = options.ScreenshotAfterFrames,
@@ -90,10 +97,13 @@ internal static class Program
                         throw new InvalidOperationException($"Crashed on purpose after {frames} frames (--crash-after).");
                     return shot is null || shot.AfterFrame(frames);
                 },
+                Stop = signals.Stop,
             });
-            if (shot?.Problem is not { } unsaved) return code;
-            Console.Error.WriteLine(unsaved);
-            return 1;
+            if (shot?.Problem is { } unsaved)
+            {
+                Console.Error.WriteLine(unsaved);
+                code = 1;
+            }
         }
         catch (Exception e)
         {
@@ -108,6 +118,7 @@ internal static class Program
             if (setUp.IsCompletedSuccessfully) setUp.Result.Dispose();
             log.Flush();
         }
+        if (crash is null) return signals.ExitCode ?? code;
         CrashReport.Report(crash, BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
         return CrashReport.ExitCode;
     }
@@ -133,8 +144,10 @@ internal static class Program
             var build = new BuildStamp(BuildVersion.Text);
             build.RecordIn(profile.Store);
 
+            string? configFolder = ConfigFolder.Readable(out string? configProblem);
+            if (configProblem is not null) log.Write(LogSeverity.Notice, configProblem);
             var engine = GameBoot.CreateEngine(
-                profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: ConfigFolder.Resolve(), health: profile.Health);
+                profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: configFolder, health: profile.Health);
             engine.Services.Set(profile);
             engine.Services.Set(build);
             engine.Services.Set<IExternalLinks>(new BrowserLinks(engine.Services.Get<StoreSettings>()!.PackageId, engine.Log));

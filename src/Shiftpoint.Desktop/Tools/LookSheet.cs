@@ -85,7 +85,7 @@ public static class LookSheet
         foreach (string path in paths)
         {
             if (File.Exists(path)) stdout.WriteLine(path);
-            else { stderr.WriteLine("shiftpoint looks: missing " + path); code = code == 0 ? 1 : code; }
+            else { stderr.WriteLine("shiftpoint looks: missing " + TerminalText.Escape(path)); code = code == 0 ? 1 : code; }
         }
         return code;
     }

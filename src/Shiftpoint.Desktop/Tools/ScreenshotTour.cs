@@ -192,7 +192,7 @@ public static class ScreenshotTour
             if (File.Exists(p)) stdout.WriteLine(p);
             else
             {
-                stderr.WriteLine("shiftpoint shots: missing " + p);
+                stderr.WriteLine("shiftpoint shots: missing " + TerminalText.Escape(p));
                 code = code == 0 ? 1 : code;
             }
         }

@@ -50,6 +50,22 @@ public sealed class SimulationOnProfileTests
         Assert.Equal(100 + paid, after.GetInt(ProfileKeys.TotalCoin));
     }
 
+    [Fact]
+    public void A_profile_path_in_its_messages_is_echoed_escaped()
+    {
+        using var folder = new TempFolder();
+        string odd = folder.File("\u001b[31m\u0007\u202E");
+        Directory.CreateDirectory(odd);
+        File.WriteAllText(Path.Combine(odd, ProfileLocation.FileName), "not a profile at all, and long enough to be looked at by SQLite");
+        var stderr = new StringWriter();
+
+        Assert.Equal(0, RaceSimCommand.Run(["--profile", odd, "--scene", SceneNames.Map1Short], TextWriter.Null, stderr));
+
+        string said = stderr.ToString();
+        Assert.Contains(@"\e[31m\x07\u202E", said, StringComparison.Ordinal);
+        Assert.DoesNotContain(said.Replace(Environment.NewLine, "", StringComparison.Ordinal), c => char.IsControl(c) || c == '\u202E');
+    }
+
     private static int PlayersCar(JsonElement race)
     {
         string name = race.GetProperty("finish").EnumerateArray().Single(f => f.GetProperty("player").GetBoolean()).GetProperty("name").GetString()!;
