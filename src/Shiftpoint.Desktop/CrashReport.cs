@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using Shiftpoint.Platform.Cli;
 using Shiftpoint.Platform.Storage;
 
 namespace Shiftpoint.Desktop;
@@ -61,7 +62,7 @@ public static class CrashReport
                     writer.Write(Text(crash, version, scene, at));
                     writer.Flush();
                     file.Flush(flushToDisk: true);
-                    stderr.WriteLine($"shiftpoint: the game crashed ({what}); the report is in {path}");
+                    stderr.WriteLine($"shiftpoint: the game crashed ({what}); the report is in {TerminalText.Escape(path)}");
                     return path;
                 }
                 catch (IOException) when (File.Exists(path) && n < 100)
@@ -72,7 +73,7 @@ public static class CrashReport
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"shiftpoint: the game crashed ({what}); no report could be written in {folder} ({e.Message}), so here it is:");
+            stderr.WriteLine($"shiftpoint: the game crashed ({what}); no report could be written in {TerminalText.Escape(folder)} ({OutputPaths.Why(e)}), so here it is:");
             stderr.Write(Text(crash, version, scene, at));
             return null;
         }

@@ -6,6 +6,7 @@ using Shiftpoint.Game.Content.Sound;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
+using Shiftpoint.Platform.Cli;
 using Shiftpoint.Platform.Services;
 using Shiftpoint.Platform.Storage;
 using Shiftpoint.Platform;
@@ -18,13 +19,17 @@ internal static class Program
     {
         StartTrace.Mark("runtime started, main assembly loaded");
         if (args.Length > 0 && args[0] == "race-sim")
-            return RaceSimCommand.Run(args[1..], Console.Out, Console.Error);
+        {
+            using var simSignals = ShutdownSignals.Listen();
+            int simCode = RaceSimCommand.Run(args[1..], Console.Out, Console.Error, TerminalProgress(), simSignals.Stop);
+            return simSignals.ExitCode ?? simCode;
+        }
         if (args.Length > 0 && args[0] == "bench-frames")
             return FrameBenchmark.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "shots")
-            return ScreenshotTour.Run(args[1..], Console.Out, Console.Error);
+            return ScreenshotTour.Run(args[1..], Console.Out, Console.Error, TerminalProgress());
         if (args.Length > 0 && args[0] == "looks")
-            return LookSheet.Run(args[1..], Console.Out, Console.Error);
+            return LookSheet.Run(args[1..], Console.Out, Console.Error, TerminalProgress());
         if (args.Length > 0 && args[0] == "icons")
             return IconCommand.Run(args[1..], Console.Out, Console.Error);
 
@@ -54,11 +59,18 @@ internal static class Program
             return 1;
         }
 
+        // From here on a signal closes the game as its window's close does.
+        using var signals = ShutdownSignals.Listen();
         // Neither the fonts' letters nor binding raylib's entry points need the window.
         FontPreload.Start();
         WindowIcon.Start();
         RaylibEntryPoints.StartBinding();
-        var log = new StderrLogSink();
+        // The game's diagnostic lines go to the log file; the terminal gets what the player must see.
+        string logFolder = CrashReport.Folder();
+        string? logProblem = $"the state folder '{TerminalText.Escape(logFolder)}' holds bytes that are not UTF-8; the log goes nowhere this launch";
+        using var logFile = TerminalText.HasUndecodedBytes(logFolder) ? null : GameLogFile.Start(logFolder, TimeProvider.System, out logProblem);
+        var log = new GameLogOutput(Console.Error, options.Verbose, logFile);
+        if (logProblem is not null) log.Write(LogSeverity.Notice, logProblem);
         // The profile, the engine and the first scene need no window: they are made on a thread
         // of their own while the window, its fonts and its shaders are made on this one.
         var engineMade = new TaskCompletionSource<Engine>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -67,11 +79,12 @@ internal static class Program
         var shot = options.ScreenshotPath is { } shotPath ? new ScreenshotWatch(shotPath, options.ScreenshotAfterFrames) : null;
         // A crash on another thread ends the process at once: leave the report all the same.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-            CrashReport.Report((Exception)e.ExceptionObject, BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
+            CrashReport.Report(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
         Exception? crash = null;
+        int code = 0;
         try
         {
-            int code = GameWindow.Run(engineMade.Task, setUp, new WindowOptions
+            code = GameWindow.Run(engineMade.Task, setUp, new WindowOptions
             {
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfterFrames = options.ScreenshotAfterFrames,
@@ -84,10 +97,13 @@ internal static class Program
                         throw new InvalidOperationException($"Crashed on purpose after {frames} frames (--crash-after).");
                     return shot is null || shot.AfterFrame(frames);
                 },
+                Stop = signals.Stop,
             });
-            if (shot?.Problem is not { } unsaved) return code;
-            Console.Error.WriteLine(unsaved);
-            return 1;
+            if (shot?.Problem is { } unsaved)
+            {
+                Console.Error.WriteLine(unsaved);
+                code = 1;
+            }
         }
         catch (Exception e)
         {
@@ -100,7 +116,9 @@ internal static class Program
             // whatever the game wrote is committed and the file is left closed.
             ((IAsyncResult)setUp).AsyncWaitHandle.WaitOne();
             if (setUp.IsCompletedSuccessfully) setUp.Result.Dispose();
+            log.Flush();
         }
+        if (crash is null) return signals.ExitCode ?? code;
         CrashReport.Report(crash, BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
         return CrashReport.ExitCode;
     }
@@ -109,7 +127,7 @@ internal static class Program
         engineMade.IsCompletedSuccessfully && engineMade.Result.Scenes.ActiveName is { Length: > 0 } name ? name : null;
 
     /// <summary>Opens the profile, makes the engine (handed over as soon as it exists) and loads the first scene.</summary>
-    private static ProfileOpenResult SetUp(CommandLine options, ILogSink log, TaskCompletionSource<Engine> engineMade)
+    private static ProfileOpenResult SetUp(CommandLine options, GameLogOutput log, TaskCompletionSource<Engine> engineMade)
     {
         ProfileOpenResult? profile = null;
         try
@@ -121,11 +139,15 @@ internal static class Program
                 t => Report(t.IsCompletedSuccessfully ? t.Result : [new(LogSeverity.Error, "The profile could not be backed up: " + t.Exception?.GetBaseException().Message)], log),
                 TaskScheduler.Default);
             StartTrace.Mark("profile opened (set-up thread)");
+            // Saving failing, and saving again, is for the player to see.
+            profile.Health.Log = log.Notices;
             var build = new BuildStamp(BuildVersion.Text);
             build.RecordIn(profile.Store);
 
+            string? configFolder = ConfigFolder.Readable(out string? configProblem);
+            if (configProblem is not null) log.Write(LogSeverity.Notice, configProblem);
             var engine = GameBoot.CreateEngine(
-                profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: ConfigFolder.Resolve(), health: profile.Health);
+                profile.Store, options.Seed ?? Environment.TickCount, log, configFolder: configFolder, health: profile.Health);
             engine.Services.Set(profile);
             engine.Services.Set(build);
             engine.Services.Set<IExternalLinks>(new BrowserLinks(engine.Services.Get<StoreSettings>()!.PackageId, engine.Log));
@@ -147,22 +169,27 @@ internal static class Program
         }
     }
 
-    private static void Report(IEnumerable<ProfileMessage> messages, ILogSink log)
+    /// <summary>The progress line of the long commands: on stderr while that is a terminal, off in a pipe or a file.</summary>
+    private static ProgressLine TerminalProgress()
+    {
+        if (Console.IsErrorRedirected) return ProgressLine.Off;
+        int width = 80;
+        try
+        {
+            if (Console.WindowWidth > 0) width = Console.WindowWidth;
+        }
+        catch (IOException)
+        {
+            // No size to read: the usual 80 columns.
+        }
+        return new ProgressLine(Console.Error, enabled: true, width);
+    }
+
+    private static void Report(IEnumerable<ProfileMessage> messages, GameLogOutput log)
     {
         foreach (var message in messages)
         {
-            if (message.IsError) Console.Error.WriteLine("shiftpoint: " + message.Text);
-            else log.Write(LogSeverity.Normal, message.Text);
-        }
-    }
-
-    private sealed class StderrLogSink : ILogSink
-    {
-        public void Write(LogSeverity severity, string line)
-        {
-            // The start scene logs every frame at error severity; keep the terminal readable.
-            if (line.StartsWith("TimeScale1", StringComparison.Ordinal)) return;
-            Console.Error.WriteLine((severity == LogSeverity.Error ? "error: " : "") + line);
+            log.Write(message.IsError ? LogSeverity.Notice : LogSeverity.Normal, message.Text);
         }
     }
 }

@@ -73,7 +73,8 @@ public class CrashReportTests
             new Dictionary<string, string> { ["XDG_STATE_HOME"] = state });
 
         Assert.Equal(CrashReport.ExitCode, run.ExitCode);
-        var reports = Directory.GetFiles(Path.Combine(state, "shiftpoint"));
+        // The folder also holds the game's log.
+        var reports = Directory.GetFiles(Path.Combine(state, "shiftpoint"), "crash-*");
         string report = Assert.Single(reports);
         Assert.Matches("/crash-\\d{8}T\\d{6}Z\\.log$", report);
         string naming = Assert.Single(run.TerminalLines, l => l.Contains(report, StringComparison.Ordinal));

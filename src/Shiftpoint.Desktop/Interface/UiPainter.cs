@@ -360,6 +360,9 @@ internal sealed class UiPainter
     }
 
     /// <summary>A label over a world point, already projected to window pixels; centred, with a soft outline.</summary>
+    /// <summary>A world label's size in window pixels, as <see cref="DrawLabel"/> draws it.</summary>
+    public Vector2 LabelSize(string text, float canvasSize) => _fonts.Measure(text, true, MathF.Max(8f, canvasSize * _scale));
+
     public void DrawLabel(string text, Vector2 at, float canvasSize, EColor color)
     {
         if (text.Length == 0) return;

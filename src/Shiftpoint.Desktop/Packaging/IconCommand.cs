@@ -29,7 +29,7 @@ public static class IconCommand
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"shiftpoint icons: --out '{options.Out}': {e.Message}");
+            stderr.WriteLine($"shiftpoint icons: --out '{TerminalText.Escape(options.Out)}': {OutputPaths.Why(e)}");
             return 1;
         }
         return 0;

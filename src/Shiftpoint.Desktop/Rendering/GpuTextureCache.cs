@@ -78,6 +78,18 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     }
 
     /// <summary>
+    /// Paints the picture a "sprite:ID" texture stands for, if it is not painted yet. Painting
+    /// draws into a target of its own, so it must happen before the view's pass starts: in the
+    /// middle of it, it would end the pass's target and leave a blank picture behind.
+    /// </summary>
+    public void PaintSprite(ETexture? tex)
+    {
+        if (tex is null) return;
+        if (!_spriteIds.ContainsKey(tex.id) && !tex.name.StartsWith(SpritePrefix, StringComparison.Ordinal)) return;
+        Get(tex);
+    }
+
+    /// <summary>
     /// Whether a texture is grey (its channels within a couple of percent of each other): such a
     /// skin only scales a colour, which lets the grade be worked out per vertex under it.
     /// </summary>

@@ -53,6 +53,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(MeshRenderer R, Matrix4x4 World, LodGroup? Lod)> _renderers = new(1024);
     private readonly List<ECamera> _cameras = new(8);
     private readonly List<UiLabel3D> _labels = new(16);
+    private readonly List<UiLabelKeepOut> _keepOuts = new(4);
+    private (UiBox Box, float Gap)[] _keepOutBoxes = new (UiBox, float)[4];
     private SceneLighting? _lighting;
 
     private RenderTexture2D _target;
@@ -208,6 +210,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _renderers.Clear();
         _cameras.Clear();
         _labels.Clear();
+        _keepOuts.Clear();
         _lighting = null;
         var roots = scene.rootObjects;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity, true, null);
@@ -229,6 +232,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 case MeshRenderer r when r.enabled && r.mesh is not null: _renderers.Add((r, world, lod)); break;
                 case ECamera c when c.enabled: _cameras.Add(c); break;
                 case UiLabel3D l when l.enabled: _labels.Add(l); break;
+                case UiLabelKeepOut k when k.enabled: _keepOuts.Add(k); break;
                 case SceneLighting s when s.enabled: _lighting ??= s; break;
             }
         }
@@ -267,6 +271,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mats = r.sharedMaterials;
             if (mats.Length == 0) continue;
             var mat = mats[0];
+            // An emoji's picture may be wanted first here, mid-race: paint it now, outside the pass.
+            _textures.PaintSprite(mat.GetTexture(EMaterial.MainTexProperty));
             var kind = KindOf(mat.shader);
             if (kind == SurfaceKind.Additive && AddsNothing(mat)) continue;
             var item = new DrawItem { Mesh = mesh, Material = mat, Model = Mirror * world * Mirror, Kind = kind, Distance = dist };
@@ -523,10 +529,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---- labels ---------------------------------------------------------------------
 
-    /// <summary>Names and ranks over the cars: projected from the world, hidden behind the camera.</summary>
+    /// <summary>
+    /// Names and ranks over the cars: projected from the world, hidden behind the camera, and
+    /// lifted off the interface's elements marked to keep them away.
+    /// </summary>
     public void DrawLabels(Engine engine, UiPainter ui)
     {
         if (!_hasView) return;
+        int kept = KeepOutBoxes(engine);
         for (int i = 0; i < _labels.Count; i++)
         {
             var l = _labels[i];
@@ -535,8 +545,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float z = Vector3.Dot(p - _camPos, _camFwd);
             if (z < _near) continue;
             Vector2 s = GetWorldToScreenEx(ToDrawSpace(p), _view, engine.ScreenWidth, engine.ScreenHeight);
+            if (kept > 0) s = LabelPlacement.ClearOf(s, ui.LabelSize(l.text, l.fontSize), _keepOutBoxes.AsSpan(0, kept));
             ui.DrawLabel(l.text, s, l.fontSize, l.color);
         }
+    }
+
+    /// <summary>The shown kept-out elements' boxes in window pixels; returns how many.</summary>
+    private int KeepOutBoxes(Engine engine)
+    {
+        if (_keepOuts.Count > _keepOutBoxes.Length) _keepOutBoxes = new (UiBox, float)[_keepOuts.Count * 2];
+        float scale = UiCanvas.ScaleFor(engine.ScreenWidth, engine.ScreenHeight);
+        int n = 0;
+        for (int i = 0; i < _keepOuts.Count; i++)
+        {
+            var k = _keepOuts[i];
+            if (k.isDestroyed || !k.isActiveAndEnabled || k.GetComponent<UiRect>() is not { } rect) continue;
+            var box = rect.GetCanvasBox();
+            _keepOutBoxes[n++] = (new UiBox(box.Position * scale, box.Size * scale, box.Scale), k.gap * scale);
+        }
+        return n;
     }
 
     /// <summary>World point into the mirrored drawing space.</summary>

@@ -62,7 +62,8 @@ public static class LookSheet
         return sheets;
     }
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    /// <param name="progress">Where the sheet being shot is shown.</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, ProgressLine? progress = null)
     {
         var parsed = Verb.Parse(args, r => new Tuple<string, string>(Verb.ValueOr(r, OutOption, "looks"), Verb.ValueOr(r, OnlyOption, "")));
         if (parsed.Options is not { } options) return parsed.Report(stdout, stderr);
@@ -79,17 +80,18 @@ public static class LookSheet
         }
         var sheets = AllSheets().Where(s => s.Name.StartsWith(only, StringComparison.Ordinal)).ToList();
         if (sheets.Count == 0) { stderr.WriteLine("shiftpoint looks: no sheet starts with '" + TerminalText.Escape(only) + "'"); return 2; }
-        var (code, paths) = Shoot(sheets, Path.GetFullPath(outDir));
+        var (code, paths) = Shoot(sheets, Path.GetFullPath(outDir), progress);
+        progress?.Clear();
         foreach (string path in paths)
         {
             if (File.Exists(path)) stdout.WriteLine(path);
-            else { stderr.WriteLine("shiftpoint looks: missing " + path); code = code == 0 ? 1 : code; }
+            else { stderr.WriteLine("shiftpoint looks: missing " + TerminalText.Escape(path)); code = code == 0 ? 1 : code; }
         }
         return code;
     }
 
     /// <summary>Shoots the sheets in one window into a folder, one PNG per sheet named after it; gives the window's exit code and the paths.</summary>
-    public static (int Code, IReadOnlyList<string> Paths) Shoot(IReadOnlyList<Sheet> sheets, string outDir)
+    public static (int Code, IReadOnlyList<string> Paths) Shoot(IReadOnlyList<Sheet> sheets, string outDir, ProgressLine? progress = null)
     {
         Directory.CreateDirectory(outDir);
         var engine = new Engine(1);
@@ -114,6 +116,7 @@ public static class LookSheet
             BeforeFrame = (e, frame) =>
             {
                 if (frame % FramesPerSheet != 0 || frame / FramesPerSheet >= sheets.Count) return;
+                progress?.Show("looks: sheet", (int)(frame / FramesPerSheet) + 1, sheets.Count, sheets[(int)(frame / FramesPerSheet)].Name);
                 Arrange(e.Scenes.Active, sheets[(int)(frame / FramesPerSheet)], placed);
             },
         });

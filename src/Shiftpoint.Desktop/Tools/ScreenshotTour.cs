@@ -54,7 +54,8 @@ public static class ScreenshotTour
     public static ParsedArgs<Options> Parse(IReadOnlyList<string> args) =>
         Verb.Parse(args, r => new Options(Verb.ValueOr(r, OutOption, "shots"), Verb.ValueOr(r, SceneOption, AllScenes), Verb.ValueOr(r, SeedOption, 1)));
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    /// <param name="progress">Where the tour of every scene shows which scene it is at.</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, ProgressLine? progress = null)
     {
         var parsed = Parse(args);
         if (parsed.Options is not { } options) return parsed.Report(stdout, stderr);
@@ -69,7 +70,7 @@ public static class ScreenshotTour
             return 1;
         }
         string outDir = Path.GetFullPath(options.OutDir);
-        if (options.Scene == AllScenes) return RunChildren(options with { OutDir = outDir }, stdout, stderr);
+        if (options.Scene == AllScenes) return RunChildren(options with { OutDir = outDir }, stdout, stderr, progress ?? ProgressLine.Off);
         return options.Scene == SceneNames.Start
             ? RunMenu(outDir, options.Seed, stdout, stderr)
             : RunRace(options.Scene, outDir, options.Seed, stdout, stderr);
@@ -79,12 +80,16 @@ public static class ScreenshotTour
     public static string Slug(string scene) =>
         new string([.. scene.ToLowerInvariant().Where(c => char.IsLetterOrDigit(c) || c == '-')]).Trim('-');
 
-    private static int RunChildren(Options options, TextWriter stdout, TextWriter stderr)
+    private static int RunChildren(Options options, TextWriter stdout, TextWriter stderr, ProgressLine progress)
     {
         int failures = 0;
-        foreach (string scene in TourScenes)
+        for (int n = 0; n < TourScenes.Length; n++)
         {
+            string scene = TourScenes[n];
+            progress.Show("shots: scene", n + 1, TourScenes.Length, scene);
             var psi = SelfStart();
+            // The scene's own lines (its pictures' paths) are passed on around the progress line.
+            psi.RedirectStandardOutput = progress.Enabled;
             psi.ArgumentList.Add("shots");
             psi.ArgumentList.Add("--out");
             psi.ArgumentList.Add(options.OutDir);
@@ -95,11 +100,15 @@ public static class ScreenshotTour
             using var child = Process.Start(psi);
             if (child is null)
             {
+                progress.Clear();
                 stderr.WriteLine("shiftpoint shots: could not start a process for " + scene);
                 failures++;
                 continue;
             }
+            string said = progress.Enabled ? child.StandardOutput.ReadToEnd() : "";
             child.WaitForExit();
+            progress.Clear();
+            stdout.Write(said);
             if (child.ExitCode != 0)
             {
                 stderr.WriteLine($"shiftpoint shots: {scene} ended with exit code {child.ExitCode}");
@@ -183,7 +192,7 @@ public static class ScreenshotTour
             if (File.Exists(p)) stdout.WriteLine(p);
             else
             {
-                stderr.WriteLine("shiftpoint shots: missing " + p);
+                stderr.WriteLine("shiftpoint shots: missing " + TerminalText.Escape(p));
                 code = code == 0 ? 1 : code;
             }
         }

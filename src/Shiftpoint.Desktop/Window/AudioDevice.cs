@@ -58,7 +58,7 @@ public sealed unsafe class AudioDevice
             if (!verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!Raylib.IsAudioDeviceReady())
             {
-                _log?.Log("audio: no playback device, running silent");
+                _log?.Notice("audio: no playback device, running silent");
                 _clock.Start();
                 return;
             }
@@ -66,7 +66,7 @@ public sealed unsafe class AudioDevice
             _stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
             if (!Raylib.IsAudioStreamValid(_stream))
             {
-                _log?.Log("audio: could not open an output stream, running silent");
+                _log?.Notice("audio: could not open an output stream, running silent");
                 Raylib.CloseAudioDevice();
                 _clock.Start();
                 return;
@@ -79,7 +79,7 @@ public sealed unsafe class AudioDevice
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            _log?.Log($"audio: sound library unavailable ({e.GetType().Name}), running silent");
+            _log?.Notice($"audio: sound library unavailable ({e.GetType().Name}), running silent");
             _clock.Start();
         }
     }

@@ -22,7 +22,7 @@ public sealed class ShopItemCaption : Component
 
     public static string NameOf(string category, int code) => category switch
     {
-        "CAR" when code >= 0 && code < Content.Cars.CarCatalog.Count => Content.Cars.CarCatalog.Cars[code].Name,
+        "CAR" when code >= 0 && code < Content.Cars.CarCatalog.Count => Content.Cars.CarCatalog.All[code].Name,
         "COLOR" when code >= 0 && code < CarPaints.All.Length =>
             CarPaints.All[code].Name.ToUpperInvariant() + (code >= UiManagerGarage.FirstSpecialPaint ? "   SPECIAL PAINT" : ""),
         "WHEEL" when code >= 0 => "WHEEL " + (code + 1),

@@ -17,9 +17,9 @@ public sealed class ShowCarNameplate : Component
         int car = GarageManager.instance?.SelectedCarCode ?? -1;
         if (car == _shown || car < 0 || car >= CarCatalog.Count) return;
         _shown = car;
-        var stats = CarCatalog.Cars[car];
-        if (NameText is not null) NameText.text = stats.Name;
+        var shown = CarCatalog.All[car];
+        if (NameText is not null) NameText.text = shown.Name;
         if (StatsText is not null)
-            StatsText.text = string.Create(CultureInfo.InvariantCulture, $"TOP SPEED {stats.GearSpeedLimit[^1]:0} KM/H   |   {stats.GearSpeedLimit.Length} GEARS   |   CAR {car + 1} OF {CarCatalog.Count}");
+            StatsText.text = string.Create(CultureInfo.InvariantCulture, $"TOP SPEED {shown.Stats.GearSpeedLimit[^1]:0} KM/H   |   {shown.Stats.GearSpeedLimit.Length} GEARS   |   CAR {car + 1} OF {CarCatalog.Count}");
     }
 }

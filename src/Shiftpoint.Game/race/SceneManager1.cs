@@ -127,7 +127,7 @@ public sealed class SceneManager1 : Component
     }
 
     /// <summary>Online handles are drawn from the first 400 of the pool.</summary>
-    public const int OnlineNameDraws = 400;
+    private const int OnlineNameDraws = 400;
 
     /// <summary>
     /// An online rival's handle: one draw from the pool, drawn again only when the handle is

@@ -16,12 +16,16 @@ internal static class FinishPanelBuilder
     private static readonly Vector2 BottomMiddle = new(0.5f, 1f);
     private static readonly Color Card = new(0.06f, 0.07f, 0.11f, 0.74f);
 
-    public const float CardWidth = 620f;
+    // No wider: on a 4:3 screen the card must still keep left of the filmed car.
+    public const float CardWidth = 630f;
     private const float RowTop = 150f;
     private const float RowHeight = 96f;
 
-    // Column left edges inside the card, and widths.
-    private const float PlaceX = 20f, PictureX = 62f, NameX = 132f, TimeX = 318f, TicketX = 466f, CoinX = 514f;
+    // Column left edges inside the card and their widths, each column clear of the next: the
+    // longest handle of the online lobby fits the name column at a readable size, and the coin
+    // column holds five digits.
+    private const float PlaceX = 18f, PictureX = 60f, NameX = 120f, TimeX = 350f, TicketX = 478f, CoinX = 526f;
+    private const float PictureSize = 52f, NameW = 220f, TimeW = 120f, TicketW = 40f, CoinW = 84f;
 
     public static void Build(Transform root, UiManager ui)
     {
@@ -34,13 +38,13 @@ internal static class FinishPanelBuilder
         var card = UiBuilder.Panel(f, "Results", TopLeft, new Vector2(40, 40), new Vector2(CardWidth, RowTop + 4 * RowHeight + 24), Card, 26);
         var c = card.transform;
         Cell(c, "Results Title", "RESULTS", 46, PlaceX, 18, 260, 70, Color.white, TextAlign.Left, true);
-        ui.MissionSuccessText = Hidden(Cell(c, "MissionSuccessText", "MISSION COMPLETE", 30, 290, 26, 310, 60, UiStyle.Success, TextAlign.Right, true).gameObject);
-        ui.MissionFailedText = Hidden(Cell(c, "MissionFailedText", "MISSION FAILED", 30, 290, 26, 310, 60, UiStyle.Danger, TextAlign.Right, true).gameObject);
+        ui.MissionSuccessText = Hidden(Cell(c, "MissionSuccessText", "MISSION COMPLETE", 30, CardWidth - PlaceX - 310, 26, 310, 60, UiStyle.Success, TextAlign.Right, true).gameObject);
+        ui.MissionFailedText = Hidden(Cell(c, "MissionFailedText", "MISSION FAILED", 30, CardWidth - PlaceX - 310, 26, 310, 60, UiStyle.Danger, TextAlign.Right, true).gameObject);
         Cell(c, "Header Place", "#", 24, PlaceX, 100, 40, 36, UiStyle.TextSecondary, TextAlign.Left, true);
-        Cell(c, "Header Driver", "DRIVER", 24, NameX, 100, 180, 36, UiStyle.TextSecondary, TextAlign.Left, true);
-        Cell(c, "Header Time", "TIME", 24, TimeX, 100, 150, 36, UiStyle.TextSecondary, TextAlign.Left, true);
-        Icon(c, "Header Tickets", SpriteIds.Ticket, TicketX + 5, 98, 40);
-        Icon(c, "Header Coins", SpriteIds.Coin, CoinX + 46, 98, 40);
+        Cell(c, "Header Driver", "DRIVER", 24, NameX, 100, NameW, 36, UiStyle.TextSecondary, TextAlign.Left, true);
+        Cell(c, "Header Time", "TIME", 24, TimeX, 100, TimeW, 36, UiStyle.TextSecondary, TextAlign.Left, true);
+        Icon(c, "Header Tickets", SpriteIds.Ticket, TicketX + (TicketW - 40) / 2, 98, 40);
+        Icon(c, "Header Coins", SpriteIds.Coin, CoinX + CoinW - 40, 98, 40);
         UiBuilder.Panel(c, "Header Rule", TopLeft, new Vector2(PlaceX, 142), new Vector2(CardWidth - 2 * PlaceX, 3), UiStyle.Outline).raycastTarget = false;
 
         const int rows = 4;
@@ -59,15 +63,15 @@ internal static class FinishPanelBuilder
             screen.Rows[i] = fader;
             var r = row.transform;
             float mid = RowHeight / 2f;
-            Cell(r, "Place " + i, (i + 1) + ".", 38, PlaceX, mid - 26, 50, 52, UiStyle.TextSecondary, TextAlign.Left, true);
-            var picture = UiBuilder.Panel(r, "PlayerProfileImage " + i, TopLeft, new Vector2(PictureX, mid - 30), new Vector2(60, 60), Color.white, 30);
+            Cell(r, "Place " + i, (i + 1) + ".", 38, PlaceX, mid - 26, PictureX - PlaceX - 2, 52, UiStyle.TextSecondary, TextAlign.Left, true);
+            var picture = UiBuilder.Panel(r, "PlayerProfileImage " + i, TopLeft, new Vector2(PictureX, mid - PictureSize / 2f), new Vector2(PictureSize, PictureSize), Color.white, PictureSize / 2f);
             picture.raycastTarget = false;
             ui.PlayerProfileImages[i] = Hidden(picture);
-            ui.PlayerNameText[i] = Cell(r, "PlayerNameText " + i, "", 30, NameX, mid - 26, 182, 52, Color.white, TextAlign.Left, true);
-            ui.PlayerTimeText[i] = Cell(r, "PlayerTimeText " + i, "", 28, TimeX, mid - 26, 150, 52, Color.white, TextAlign.Left, false);
-            ui.PlayerTicketText[i] = Cell(r, "PlayerTicketText " + i, "0", 30, TicketX, mid - 26, 50, 52, UiStyle.Ticket, TextAlign.Center, true);
+            ui.PlayerNameText[i] = Cell(r, "PlayerNameText " + i, "", 30, NameX, mid - 26, NameW, 52, Color.white, TextAlign.Left, true);
+            ui.PlayerTimeText[i] = Cell(r, "PlayerTimeText " + i, "", 28, TimeX, mid - 26, TimeW, 52, Color.white, TextAlign.Left, false);
+            ui.PlayerTicketText[i] = Cell(r, "PlayerTicketText " + i, "0", 30, TicketX, mid - 26, TicketW, 52, UiStyle.Ticket, TextAlign.Center, true);
             // Every coin cell reads "0" until its place is taken: that is how a free place is told.
-            ui.PlayerCoinText[i] = Cell(r, "PlayerCoinText " + i, "0", 30, CoinX, mid - 26, 86, 52, UiStyle.Coin, TextAlign.Right, true);
+            ui.PlayerCoinText[i] = Cell(r, "PlayerCoinText " + i, "0", 30, CoinX, mid - 26, CoinW, 52, UiStyle.Coin, TextAlign.Right, true);
         }
 
         Buttons(f, ui, screen);

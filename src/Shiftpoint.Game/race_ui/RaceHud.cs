@@ -91,6 +91,8 @@ public static class RaceHud
 
         // The rev counter stands over the shift button, clear of the car, its flame and the road.
         var gauge = RaceGauge.Build(p, ui, BottomRight, new Vector2(-92, -322));
+        // The names over the rivals' cars are lifted off it: it must read at a glance.
+        gauge.gameObject.AddComponent(new UiLabelKeepOut());
         // The nitro charge reads above the control that fires it.
         ui.nitroBar = UiBuilder.Panel(p, "nitroBar", BottomRight, new Vector2(-376, -262), new Vector2(190, 18), Color.FromHex("#1A8CFF"), 9);
         ui.nitroBar.raycastTarget = false;

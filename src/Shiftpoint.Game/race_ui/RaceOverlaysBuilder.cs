@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shiftpoint.Game.Content.Look;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 
@@ -85,15 +86,10 @@ internal static class RaceOverlaysBuilder
         var tutorial = UiBuilder.Panel(root, "TutorialPanel", Centre, Vector2.Zero, new Vector2(1200, 640), new Color(0.06f, 0.07f, 0.11f, 0.92f), 28);
         var t = tutorial.transform;
         UiBuilder.Text(t, "Tutorial Title", "HOW TO RACE", 60, TopMiddle, new Vector2(0, 34), new Vector2(1100, 80), Color.white, bold: true);
-        string[] lines =
-        [
-            "SHIFT UP WHEN THE NEEDLE REACHES THE GREEN: SPACE OR THE SHIFT BUTTON",
-            "NITRO: HOLD LEFT SHIFT OR THE NOS BUTTON",
-            "CHANGE LANES: A / D OR THE LEFT / RIGHT ARROWS",
-            "REAR VIEW: HOLD C      PAUSE: ESC",
-        ];
+        // Written for the keys they came with; the race names the player's own as it starts.
+        string[] lines = HudKeyLabels.TutorialLines(new ControlBindings());
         for (int i = 0; i < lines.Length; i++)
-            UiBuilder.Text(t, "Tutorial Line " + i, lines[i], 32, TopMiddle, new Vector2(0, 150 + i * 82), new Vector2(1120, 60), i == 0 ? UiStyle.Success : Color.white, bold: i == 0);
+            UiBuilder.Text(t, HudKeyLabels.TutorialLineName(i), lines[i], 32, TopMiddle, new Vector2(0, 150 + i * 82), new Vector2(1120, 60), i == 0 ? UiStyle.Success : Color.white, bold: i == 0);
         UiBuilder.Button(t, "Tutorial OK", "OK", 48, BottomMiddle, new Vector2(0, -36), new Vector2(300, 110), UiStyle.Accent, Color.white, ui.UI_TutorialOkButton);
         ui.TutorialPanel = tutorial.gameObject;
         tutorial.gameObject.SetActive(false);

@@ -117,11 +117,8 @@ public sealed class UiManager : Component
         if (button.activeSelf != live) button.SetActive(live);
     }
 
-    protected override void Update()
-    {
-        LobbyAnimation();
-        RefreshWheelShortcut();
-    }
+    // The race director shows and hides the wheel's shortcut as it counts the wheel's timer down.
+    protected override void Update() => LobbyAnimation();
 
     // ---- control handlers -------------------------------------------------------------
 

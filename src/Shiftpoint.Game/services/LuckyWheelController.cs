@@ -98,7 +98,6 @@ public sealed class LuckyWheelController : Component
         // it. Leaving the wheel collects it, so the wheel opens next time without the old prize
         // over it.
         if (!LuckyWheelIsTurn && CongratulationPanel is { activeSelf: true, activeInHierarchy: false }) CloseCongratulation();
-        ShowDoubleState();
         if (LuckyWheelIsTurn)
         {
             if (CloseButton is not null) CloseButton.interactable = false;

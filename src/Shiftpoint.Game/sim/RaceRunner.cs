@@ -46,7 +46,7 @@ public sealed class RaceRunner
         SceneManager1.LevelModeSpeedTrap = options.Kind == RaceKind.SpeedTrap;
         var profile = _engine.Profile();
         if (options.WinLose is { } winLose) profile.SetInt(ProfileKeys.WinLoseValue, winLose);
-        if (options.SelectedCar != profile.GetInt(ProfileKeys.SelectedCar)) profile.SetInt(ProfileKeys.SelectedCar, options.SelectedCar);
+        if (options.SelectedCar is { } car && car != profile.GetInt(ProfileKeys.SelectedCar)) profile.SetInt(ProfileKeys.SelectedCar, car);
         _engine.Clock.timeScale = 1f;
         _engine.Random.Reset(seed);
         _engine.Scenes.LoadSceneNow(options.Scene);

@@ -71,7 +71,8 @@ public static class RaceSimArgs
 
     private static readonly Option<int> Races = Verb.WholeNumber("--races", "N", "races run one after another on one profile (default 1)", 1, 1_000_000);
 
-    private static readonly Option<int> Car = Verb.WholeNumber("--car", "N", $"the player's car, 0..{CarCatalog.Count - 1} (default 0)", 0, CarCatalog.Count - 1);
+    private static readonly Option<int> Car = Verb.WholeNumber(
+        "--car", "N", $"the player's car, 0..{CarCatalog.Count - 1}; a --profile keeps its own selected car (default: the profile's, 0 on a fresh one)", 0, CarCatalog.Count - 1);
 
     private static readonly Option<string> Profile = Verb.FilePath(
         "--profile", "PATH", "race on this profile and keep what the races pay; a folder means profile.db in it, as for the game", "a file or folder path");
@@ -94,7 +95,7 @@ public static class RaceSimArgs
                 Nitro = Verb.ValueOr(r, Nitro, Switch.On) == Switch.On,
                 Dodge = Verb.ValueOr(r, Dodge, Switch.On) == Switch.On,
                 Races = Verb.ValueOr(r, Races, 1),
-                SelectedCar = Verb.ValueOr(r, Car, 0),
+                SelectedCar = r.GetResult(Car) is null ? null : r.GetValue(Car),
                 ProfilePath = Verb.ValueOr<string?>(r, Profile!, null),
             };
             if (r.GetResult(Level) is not null)

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
+using Shiftpoint.Platform.Cli;
 using Shiftpoint.Platform.Storage;
 
 namespace Shiftpoint.Game.Simulation;
@@ -14,8 +15,11 @@ namespace Shiftpoint.Game.Simulation;
 /// </summary>
 public static class RaceSimCommand
 {
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    /// <param name="progress">Where to show how many races are done; the races' lines are written around it.</param>
+    /// <param name="stop">Once cancelled, no further race starts and the run ends as it would after its last race.</param>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ProgressLine? progress = null, CancellationToken stop = default)
     {
+        progress ??= ProgressLine.Off;
         var parsed = RaceSimArgs.Parse(args);
         if (parsed.Options is not { } options) return parsed.Report(stdout, stderr);
         if (options.ProfilePath is not null && ProfileLocation.Problem(options.ProfilePath) is { } unreachable)
@@ -30,8 +34,9 @@ public static class RaceSimCommand
         {
             opened = ProfileStoreOpener.Open(ProfileLocation.Resolve(path));
             foreach (var m in opened.Messages)
-                if (m.IsError) stderr.WriteLine("race-sim: " + m.Text);
-            store = opened.Store;
+                if (m.IsError) stderr.WriteLine("race-sim: " + TerminalText.Escape(m.Text));
+            // The races pay into the player's profile; the car they are run with stays the simulation's.
+            store = new SimulationProfile(opened.Store);
         }
         else
         {
@@ -45,21 +50,24 @@ public static class RaceSimCommand
             var runner = new RaceRunner(engine);
             var summary = new RaceSimSummary();
             var wall = Stopwatch.StartNew();
-            for (int i = 0; i < options.Races; i++)
+            for (int i = 0; i < options.Races && !stop.IsCancellationRequested; i++)
             {
                 int seed = unchecked(options.Seed + i);
                 if (i == 1) summary.BeginSteadyState();
                 var result = runner.Run(options.ForRace(i), seed);
                 summary.Add(result, runner.LastRaceFrameAllocations);
+                progress.Clear();
                 stdout.WriteLine(RaceJson.Race(result));
+                progress.Show("race-sim: race", i + 1, options.Races);
                 if (i == 49 || (options.Races < 50 && i == options.Races - 1)) summary.MarkWorkingSet50();
             }
             wall.Stop();
+            progress.Clear();
             summary.Finish(wall.Elapsed.TotalSeconds);
             bool saved = SaveCheck(opened, summary);
             stdout.WriteLine(RaceJson.Summary(summary));
             if (saved) return 0;
-            stderr.WriteLine("race-sim: " + summary.ProfileUnsavedError);
+            stderr.WriteLine("race-sim: " + TerminalText.Escape(summary.ProfileUnsavedError ?? ""));
             return 3;
         }
         finally

@@ -16,7 +16,8 @@ public sealed class RaceSimOptions
     public int? WinLose { get; set; }
     public int Races { get; set; } = 1;
     public string? ProfilePath { get; set; }
-    public int SelectedCar { get; set; }
+    /// <summary>The car raced; null races the profile's own "SELECTED CAR" (car 0 on a fresh one).</summary>
+    public int? SelectedCar { get; set; }
 
     /// <summary>"all": race i runs on race scene i mod 6, so a run samples every road alike.</summary>
     public const string AllScenes = "all";

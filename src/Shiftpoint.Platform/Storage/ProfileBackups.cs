@@ -16,6 +16,9 @@ public static class ProfileBackups
     public const int Count = 3;
 
     private const string TempMarker = ".tmp-";
+
+    // What a held lock makes the open report: EAGAIN on Linux, EWOULDBLOCK on macOS, a sharing violation on Windows.
+    private static readonly int[] LockHeld = [11, 35, unchecked((int)0x80070020)];
     private static readonly TimeSpan StaleTempAge = TimeSpan.FromHours(1);
 
     /// <summary>The path of backup <paramref name="generation"/> (1 = newest) of the given profile.</summary>
@@ -45,6 +48,14 @@ public static class ProfileBackups
     private static string Rotate(string profilePath, Action<string> copyTo, TimeProvider? time)
     {
         var newest = PathOf(profilePath, 1);
+        using var turn = TryTakeTurn(profilePath);
+        if (turn is null)
+        {
+            // Another copy of the game is backing up this very profile right now; two rotations
+            // at once would move names from under each other, and its copy serves for both.
+            return newest;
+        }
+
         RemoveStaleTemps(newest, time ?? TimeProvider.System);
         var temp = TempPathFor(newest);
         try
@@ -65,6 +76,25 @@ public static class ProfileBackups
         finally
         {
             File.Delete(temp);
+        }
+    }
+
+    /// <summary>The file whose lock one rotation at a time holds: <c>profile.backup.lock</c>, empty.</summary>
+    public static string TurnPath(string profilePath) =>
+        Path.Combine(Path.GetDirectoryName(profilePath) ?? ".", Path.GetFileNameWithoutExtension(profilePath) + ".backup.lock");
+
+    /// <summary>The lock of <see cref="TurnPath"/>, or null while another rotation holds it.</summary>
+    /// <remarks>The file stays when the rotation ends: removing it could let two copies each lock a
+    /// file of that name at once. The system drops the lock of a copy that is killed.</remarks>
+    private static FileStream? TryTakeTurn(string profilePath)
+    {
+        try
+        {
+            return new FileStream(TurnPath(profilePath), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (LockHeld.Contains(e.HResult))
+        {
+            return null;
         }
     }
 

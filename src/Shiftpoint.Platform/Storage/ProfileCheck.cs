@@ -108,9 +108,31 @@ public static class ProfileCheck
             return new(ProfileFileState.Unreadable, $"the '{SqliteKeyValueStore.TableName}' table has an incompatible layout");
         }
 
+        if (ForeignObject(connection) is { } foreign)
+        {
+            return new(ProfileFileState.Unreadable, $"it holds a {foreign} the game did not make");
+        }
+
         using var count = connection.CreateCommand();
         count.CommandText = $"SELECT count(*) FROM {SqliteKeyValueStore.TableName}";
         return new(ProfileFileState.Good, "", Rows: (long)count.ExecuteScalar()!);
+    }
+
+    /// <summary>
+    /// The kind of the first object beside the profile table and its key's index, or null: a
+    /// trigger runs on the game's own writes (one that empties the table on the first update
+    /// would wipe the profile), and nothing else belongs in the file. SQLite's own tables (the
+    /// statistics a hand-run ANALYZE leaves) do no harm.
+    /// </summary>
+    private static string? ForeignObject(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT type FROM sqlite_schema WHERE NOT ("
+            + $"(type = 'table' AND name = '{SqliteKeyValueStore.TableName}') "
+            + $"OR (type = 'index' AND name = 'sqlite_autoindex_{SqliteKeyValueStore.TableName}_1') "
+            + "OR (type = 'table' AND name LIKE 'sqlite\\_%' ESCAPE '\\')) "
+            + "ORDER BY type = 'trigger' DESC LIMIT 1";
+        return command.ExecuteScalar() as string;
     }
 
     private static bool Has(Dictionary<string, (string Type, long PrimaryKeyIndex, bool NotNull)> columns, string name, string type) =>

@@ -93,7 +93,8 @@ public static class ProfileStoreOpener
                 messages.Add(Error($"The profile {path} could not be read ({Why(check.Reason)}); it was moved to {movedTo}."));
                 foreach (var (backup, reason) in skipped)
                 {
-                    messages.Add(Normal($"The backup {backup} is not usable either ({Why(reason)})."));
+                    // Part of the same trouble as the line above, so it goes where that line goes.
+                    messages.Add(Error($"The backup {backup} is not usable either ({Why(reason)})."));
                 }
 
                 check = restored is null ? NoBackup(messages) : FinishRestore(path, restored, messages);

@@ -2,6 +2,9 @@ using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
+using System.Numerics;
+using Shiftpoint.Game.Simulation;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform.Rendering;
 using Shiftpoint.Platform;
 
@@ -31,6 +34,61 @@ public class CameraAndEmojiTests
         Assert.False(car.BackCamera.activeSelf);
         var expected = scene == SceneNames.Map1Short ? Color.black : (finished ? Light(car) : Color.red);
         Assert.Equal(expected, Light(kit.Car(0)));
+    }
+
+    /// <summary>
+    /// Looking back shows the road behind, not the player's own car: no drawn part of the car,
+    /// its tallest spoiler and roof add-on included, falls inside the rear view, while the road
+    /// close behind and far behind does.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void The_rear_view_shows_the_road_behind_and_none_of_the_car(int carIndex)
+    {
+        var kit = new RaceKit();
+        kit.Profile.SetInt(ProfileKeys.Fitted(carIndex, PartCategory.SPOILER), 5);
+        kit.Profile.SetInt(ProfileKeys.Fitted(carIndex, PartCategory.ROOF), 3);
+        kit.Runner.Load(new RaceSimOptions { Scene = SceneNames.Map1Big, SelectedCar = carIndex }, 1);
+        kit.Loop.Frame();
+        kit.ToRaceStart();
+        kit.Loop.RunSeconds(1f);
+        var car = kit.Player;
+        // On nitro, so the exhaust flames are out too.
+        car.nitroCapasity = 3f;
+        car.isNitro = true;
+        car.BackCameraOpen();
+        kit.Loop.Frames(3);
+        Assert.True(car.ExhaustFlame!.activeInHierarchy);
+        var cam = car.BackCamera!.GetComponent<Camera>()!;
+        Assert.True(cam.isActiveAndEnabled);
+        var t = cam.transform;
+        float tanY = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
+        float tanX = tanY * kit.Engine.ScreenWidth / kit.Engine.ScreenHeight;
+        bool InView(Vector3 world)
+        {
+            var d = world - t.position;
+            float z = Vector3.Dot(d, t.forward);
+            return z > cam.nearClipPlane && MathF.Abs(Vector3.Dot(d, t.right)) < z * tanX && MathF.Abs(Vector3.Dot(d, t.up)) < z * tanY;
+        }
+
+        int seen = 0, drawn = 0;
+        foreach (var r in car.gameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.mesh is null || !r.isActiveAndEnabled) continue;
+            drawn++;
+            var m = r.transform.localToWorldMatrix;
+            foreach (var v in r.mesh.vertices)
+                if (InView(Vector3.Transform(v, m))) seen++;
+        }
+        Assert.True(drawn > 5, "the car is drawn");
+        Assert.Equal(0, seen);
+
+        var back = -car.transform.forward;
+        var road = car.transform.position;
+        Assert.True(InView(road + back * 12f), "the road 12 m behind is out of the rear view");
+        Assert.True(InView(road + back * 150f + Vector3.UnitY * 1f), "the road far behind is out of the rear view");
     }
 
     [Fact]

@@ -90,6 +90,24 @@ public class FinishScreenTests
         Assert.Equal(before - 1, kit.Profile.GetInt(ProfileKeys.TotalTicket));
     }
 
+    [Fact]
+    public void Play_again_on_a_new_map_draws_each_of_the_six_roads()
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big);
+        kit.Profile.SetInt(ProfileKeys.ChangeMap, 0);
+        var drawn = new HashSet<string>();
+        for (int seed = 1; seed <= 30; seed++)
+        {
+            var ui = kit.Ui;
+            kit.Engine.Random.Reset(seed);
+            ui.UI_PlayAgain();
+            kit.Loop.Frame();
+            Assert.NotSame(ui, UiManager.instance);
+            drawn.Add(kit.Engine.Scenes.ActiveName);
+        }
+        Assert.Equal(SceneNames.RaceScenes.Order(), drawn.Order());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -107,6 +125,8 @@ public class FinishScreenTests
         Assert.Equal(!won, Find(kit, "Play Again").activeSelf);
         Click(kit, won ? ui.CareerNextButton : Find(kit, "Play Again"));
         Assert.Equal(won ? SceneNames.Garage : SceneNames.Map2Big, kit.Engine.Scenes.ActiveName);
+        // A retry is the level loaded afresh, not the finish screen left standing.
+        if (!won) Assert.NotSame(ui, UiManager.instance);
         Assert.Equal(won, UiManagerGarage.OpenCareerPanel);
         Assert.Equal(won ? 5 : 4, kit.Profile.GetInt(ProfileKeys.TotalTicket) - (won ? 2 : 0));
     }
@@ -149,16 +169,18 @@ public class FinishScreenTests
         Assert.True(ui.ChangeMapGreen.activeSelf && !ui.ChangeMapRed.activeSelf);
     }
 
-    [Fact]
-    public void Watching_the_video_after_a_second_place_pays_the_winnings_twice_more()
+    [Theory]
+    [InlineData(1, 1200, 1)]
+    [InlineData(0, 2000, 2)]
+    public void Watching_the_video_after_the_finish_pays_the_winnings_twice_more(int place, int coins, int tickets)
     {
         var kit = new RaceKit().Start(SceneNames.Map1Big).ToRaceStart();
         kit.Profile.SetInt(ProfileKeys.TotalCoin, 5000);
         kit.Profile.SetInt(ProfileKeys.TotalTicket, 2);
-        kit.Car(0).RaceFinish(true);
+        if (place == 1) kit.Car(0).RaceFinish(true);
         kit.Player.RaceFinish(true);
         kit.Loop.Frame();
-        Assert.Equal((1200, 1), (kit.Player.WonnedCoin, kit.Player.WonnedTicket));
+        Assert.Equal((coins, tickets), (kit.Player.WonnedCoin, kit.Player.WonnedTicket));
         var button = kit.Ui.DoubleRewardButton!;
         var network = (LocalAdNetwork)kit.Engine.Services.Get<IAdMediation>()!;
 
@@ -170,9 +192,9 @@ public class FinishScreenTests
         Assert.NotNull(network.Showing);
         kit.Loop.RunSeconds(network.VideoSeconds + 0.2f);
 
-        // 3600 coins and 3 tickets more than before the finish: the race's own pay and twice it again.
-        Assert.Equal(5000 + 3600, kit.Profile.GetInt(ProfileKeys.TotalCoin));
-        Assert.Equal(2 + 3, kit.Profile.GetInt(ProfileKeys.TotalTicket));
+        // Three times the winnings more than before the finish: the race's own pay and twice it again.
+        Assert.Equal(5000 + 3 * coins, kit.Profile.GetInt(ProfileKeys.TotalCoin));
+        Assert.Equal(2 + 3 * tickets, kit.Profile.GetInt(ProfileKeys.TotalTicket));
         Assert.False(button.activeSelf);
     }
 

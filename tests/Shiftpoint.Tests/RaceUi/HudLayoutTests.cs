@@ -82,4 +82,56 @@ public class HudLayoutTests
         var carOnly = new UiBox(new Vector2(canvas.X / 2f - 160f, canvas.Y * 0.45f), new Vector2(320f, canvas.Y * 0.35f), Vector2.One);
         AssertApart(finish, canvas, carOnly, $"finish at {width}x{height}");
     }
+
+    /// <summary>
+    /// The rev counter keeps the rivals' name tags off it: a tag as wide as the longest online
+    /// handle, asked for anywhere on the gauge, is drawn wholly above it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.05f, 0.1f)]
+    [InlineData(0.95f, 0.95f)]
+    public void Name_tags_are_lifted_off_the_rev_counter(float fx, float fy)
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big, GameModes.ModeMultiplayer).ToRaceStart();
+        var gauge = kit.Ui.GameControlPanel!.transform.Find("Gauge")!.gameObject;
+        var keep = gauge.GetComponent<UiLabelKeepOut>();
+        Assert.NotNull(keep);
+        var box = gauge.GetComponent<UiRect>()!.GetCanvasBox();
+        var tag = new Vector2(340, 36);
+        var at = LabelPlacement.ClearOf(box.Position + box.Size * new Vector2(fx, fy), tag, [(box, keep.gap)]);
+        Assert.True(at.Y + tag.Y / 2f <= box.Position.Y, $"the tag's bottom {at.Y + tag.Y / 2f} is on the gauge, whose top is {box.Position.Y}");
+    }
+
+    /// <summary>
+    /// Each finish row's cells stand side by side inside the card, every one clear of the next by
+    /// a margin (a text shrunk to its box may still reach a few pixels past it), and each header
+    /// icon stands over its own column.
+    /// </summary>
+    [Fact]
+    public void The_finish_table_s_columns_stand_clear_of_each_other()
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big);
+        var ui = kit.Ui;
+        var card = ui.FinishPanel!.transform.Find("Results")!.gameObject.GetComponent<UiRect>()!.GetCanvasBox();
+        UiBox Box(Component c) => c.GetComponent<UiRect>()!.GetCanvasBox();
+        for (int row = 0; row < 4; row++)
+        {
+            UiBox[] cells = [Box(ui.PlayerProfileImages[row]), Box(ui.PlayerNameText[row]), Box(ui.PlayerTimeText[row]), Box(ui.PlayerTicketText[row]), Box(ui.PlayerCoinText[row])];
+            for (int k = 0; k < cells.Length; k++)
+            {
+                Assert.True(cells[k].Position.X >= card.Position.X && cells[k].Position.X + cells[k].Size.X <= card.Position.X + card.Size.X, $"row {row} cell {k} leaves the card");
+                if (k == 0) continue;
+                float gap = cells[k].Position.X - (cells[k - 1].Position.X + cells[k - 1].Size.X);
+                Assert.True(gap >= 8f, $"row {row}: cell {k} starts {gap} after cell {k - 1} ends");
+            }
+        }
+        var results = ui.FinishPanel.transform.Find("Results")!;
+        foreach (var (icon, column) in new[] { ("Header Tickets", ui.PlayerTicketText[0]), ("Header Coins", ui.PlayerCoinText[0]) })
+        {
+            var head = Box(results.Find(icon)!.gameObject.GetComponent<UiRect>()!);
+            var col = Box(column);
+            Assert.True(head.Position.X >= col.Position.X && head.Position.X + head.Size.X <= col.Position.X + col.Size.X, $"{icon} is not over its column");
+        }
+    }
 }

@@ -149,6 +149,7 @@ public class PauseAndLobbyTests
                 frames++;
                 if (ui.MultiFakePlayerCount == filled) continue;
                 filled = ui.MultiFakePlayerCount;
+                if (filled < 4) AssertLobbyShowsJoined(filled);
                 // The gap before this slot, in whole seconds of 60 frames (a frame's slack either side).
                 if (filled > 1) gaps.Add((int)MathF.Round((frames - lastFill - 1) / 60f));
                 lastFill = frames;
@@ -158,6 +159,22 @@ public class PauseAndLobbyTests
             maps.Add(kit.Engine.Scenes.ActiveName);
         }
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, gaps.Order());
+
+        static void AssertLobbyShowsJoined(int count)
+        {
+            var panel = PlayAgainPanel.Instance!;
+            var fader = panel.GetComponent<Shiftpoint.Platform.UI.UiGroupFader>()!;
+            // Shown and taking touches, with no way to close it once it runs.
+            Assert.Equal((1f, true, true), (fader.alpha, fader.interactable, fader.blocksRaycasts));
+            Assert.False(panel.CloseButton!.gameObject.activeSelf);
+            for (int i = 0; i < panel.currentPlayers.Count; i++)
+            {
+                var slot = panel.currentPlayers[i];
+                bool joined = i < count;
+                Assert.Equal((joined, false, !joined), (slot.GreenImage!.activeSelf, slot.RedImage!.activeSelf, slot.GrayImage!.activeSelf));
+                Assert.Equal(joined ? "P" + (i + 1) : "", slot.playerNameText!.text);
+            }
+        }
         Assert.Equal(new[] { SceneNames.Map1Big, SceneNames.Map2Big, SceneNames.Map3Big }, maps.Order());
     }
 

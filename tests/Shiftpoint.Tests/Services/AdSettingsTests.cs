@@ -54,6 +54,18 @@ public class AdSettingsTests
     }
 
     [Theory]
+    [InlineData("/home/p/.cfg", "/home/p", "/home/p/.cfg/shiftpoint", null)]
+    [InlineData("/home/p/\uFFFD", "/home/p", null, "config: the folder '/home/p/\\uFFFD/shiftpoint' holds bytes that are not UTF-8")]
+    [InlineData("", "/home/\uFFFD", null, "config: the folder '/home/\\uFFFD/.config/shiftpoint' holds bytes that are not UTF-8")]
+    [InlineData("/home/p/.cfg", "/home/\uFFFD", "/home/p/.cfg/shiftpoint", null)]
+    public void A_configuration_folder_named_by_bytes_that_were_not_text_is_not_read(string xdg, string home, string? expected, string? problemStart)
+    {
+        Assert.Equal(expected, ConfigFolder.Readable(xdg, home, out string? problem));
+        if (problemStart is null) Assert.Null(problem);
+        else Assert.StartsWith(problemStart, problem, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("/home/p/.cfg", "/home/p", "/home/p/.cfg/shiftpoint")]
     [InlineData("", "/home/p", "/home/p/.config/shiftpoint")]
     [InlineData("relative/cfg", "/home/p", "/home/p/.config/shiftpoint")]

@@ -34,6 +34,8 @@ public class LuckyWheelTests
         var kit = new WheelKit();
         int coins0 = kit.Coins, tickets0 = kit.Tickets;
         int spinSounds = kit.SoundsPlayed(kit.Garage.LuckyWheelSound);
+        // Left where an earlier spin stopped: a spin starts the wheel from its rest angle.
+        kit.Wheel.OutObj!.transform.localRotation = Rotation.Euler(0f, 0f, 123f);
 
         kit.SpinTo(sector);
         Assert.True(kit.Wheel.LuckyWheelIsTurn);
@@ -124,7 +126,7 @@ public class LuckyWheelTests
         for (int i = 0; kit.Wheel.LuckyWheelIsTurn; i++)
         {
             kit.Loop.Frame();
-            locked.Add(!kit.Wheel.CloseButton!.interactable);
+            locked.Add(!kit.Wheel.CloseButton!.interactable && !kit.Wheel.SpinButton!.interactable);
             if (payingFrame < 0 && kit.Coins != coins0) payingFrame = i;
             // Half-way through, a real click on the close control is refused.
             if (i == 200) Click(kit, kit.Wheel.CloseButton!);
@@ -169,6 +171,21 @@ public class LuckyWheelTests
         Assert.InRange(LuckyWheelController.LastSpinTimer, 128.9f, 129.01f);
         Assert.Equal(("NEXT SPIN 2:08", "2:08"), (kit.Wheel.SpinButtonText!.text, kit.Wheel.SpinTimerMenuText!.text));
         Assert.False(kit.Wheel.SpinButton!.interactable);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, "FREE SPIN", "READY!", true)]
+    [InlineData(-2f, 0f, "FREE SPIN", "READY!", true)]
+    [InlineData(0.5f, 1f, "FREE SPIN", "READY!", true)]
+    [InlineData(0.5f, 0f, "NEXT SPIN 0:00", "0:00", false)]
+    [InlineData(61.5f, 0f, "NEXT SPIN 1:01", "1:01", false)]
+    public void The_spin_labels_read_the_time_left_and_ready_once_it_has_run_out(float left, float wait, string button, string menu, bool spinnable)
+    {
+        var kit = new WheelKit();
+        LuckyWheelController.LastSpinTimer = left;
+        kit.Loop.RunSeconds(wait);
+        kit.Loop.Frame();
+        Assert.Equal((button, menu, spinnable), (kit.Wheel.SpinButtonText!.text, kit.Wheel.SpinTimerMenuText!.text, kit.Wheel.SpinButton!.interactable));
     }
 
     [Theory]

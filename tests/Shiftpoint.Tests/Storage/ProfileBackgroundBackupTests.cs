@@ -38,6 +38,33 @@ public sealed class ProfileBackgroundBackupTests : IDisposable
         Assert.Equal("group 199", reopened.GetString("NOTE"));
     }
 
+    /// <summary>Copies of the game started together each rotate the backups at once: a name one
+    /// copy just moved away is gone when the next looks for it.</summary>
+    [Fact]
+    public async Task Sixteen_copies_rotating_the_backups_at_once_all_succeed_and_leave_whole_backups()
+    {
+        MakeLaunches(4);
+        for (var round = 0; round < 5; round++)
+        {
+            using var start = new Barrier(16);
+            var rotations = Enumerable.Range(0, 16).Select(_ => Task.Factory.StartNew(
+                () =>
+                {
+                    start.SignalAndWait();
+                    return ProfileBackups.Rotate(ProfilePath);
+                },
+                CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)).ToArray();
+
+            Assert.All(await Task.WhenAll(rotations), newest => Assert.Equal(Backup(1), newest));
+            // Each round made at least one backup, and every backup is a whole profile.
+            Assert.Equal(4, Marker(Backup(1)));
+            Assert.All(new[] { Backup(2), Backup(3) }, b => Assert.InRange(Marker(b), 1, 4));
+            Assert.DoesNotContain(_folder.FileNames(), n => n.Contains(".tmp-", StringComparison.Ordinal));
+        }
+
+        Assert.Equal([4, 4, 4], new[] { Marker(Backup(1)), Marker(Backup(2)), Marker(Backup(3)) });
+    }
+
     [Fact]
     public void Closing_the_profile_right_after_the_open_waits_for_the_backup()
     {

@@ -35,7 +35,7 @@ public sealed class ProfileStoreOpenerTests : IDisposable
         Assert.Equal(3, Marker(Backup(2)));
         Assert.Equal(2, Marker(Backup(3)));
         Assert.Equal(
-            ["profile.backup-1.db", "profile.backup-2.db", "profile.backup-3.db", "profile.db", "profile.db-shm", "profile.db-wal"],
+            ["profile.backup-1.db", "profile.backup-2.db", "profile.backup-3.db", "profile.backup.lock", "profile.db", "profile.db-shm", "profile.db-wal"],
             _folder.FileNames());
     }
 
@@ -66,10 +66,56 @@ public sealed class ProfileStoreOpenerTests : IDisposable
         Assert.Contains(errors, e => e.Contains(ProfilePath + " could not be read", StringComparison.Ordinal)
             && e.Contains("moved to " + _folder.File(AsideName), StringComparison.Ordinal));
         Assert.Contains(errors, e => e.Contains("Restored the profile from the backup " + Backup(2), StringComparison.Ordinal));
-        Assert.Contains(opened.Messages, m => m.Text.Contains(Backup(1), StringComparison.Ordinal) && m.Text.Contains("not usable", StringComparison.Ordinal));
+        // With the lines above, on stderr: the player hears of every backup that could not help.
+        Assert.Contains(opened.Errors, m => m.Text.StartsWith($"The backup {Backup(1)} is not usable either (", StringComparison.Ordinal));
         // The restored profile became the newest backup; the good one it came from is still kept.
         Assert.Equal(2, Marker(Backup(1)));
         Assert.Equal(2, Marker(Backup(3)));
+    }
+
+    [Theory]
+    [InlineData("trigger", "CREATE TRIGGER wipe AFTER UPDATE ON profile BEGIN DELETE FROM profile; END")]
+    [InlineData("trigger", "CREATE TRIGGER stamp BEFORE INSERT ON profile BEGIN SELECT 1; END")]
+    [InlineData("trigger", "CREATE TABLE notes (line TEXT); CREATE TRIGGER keep AFTER INSERT ON profile BEGIN INSERT INTO notes VALUES (new.key); END")]
+    [InlineData("view", "CREATE VIEW coins AS SELECT int_value FROM profile WHERE key = 'LAUNCH'")]
+    [InlineData("table", "CREATE TABLE notes (line TEXT)")]
+    [InlineData("index", "CREATE INDEX by_value ON profile (int_value)")]
+    public void A_profile_holding_what_the_game_did_not_make_is_moved_aside_and_a_clean_backup_restored(string kind, string sql)
+    {
+        MakeLaunches(4); // profile 4, backups 3, 2, 1
+        ProfileFaults.Execute(ProfilePath, sql);
+        ProfileFaults.Execute(Backup(1), sql);
+
+        using (var opened = ProfileStoreOpener.Open(ProfilePath, Time))
+        {
+            Assert.False(opened.IsInMemoryFallback);
+            Assert.Equal(2, opened.Store.GetInt("LAUNCH"));
+            Assert.Contains(opened.Errors, e => e.Text.StartsWith($"The profile {ProfilePath} could not be read (it holds a {kind} the game did not make)", StringComparison.Ordinal));
+            Assert.Contains(opened.Errors, m => m.Text == $"The backup {Backup(1)} is not usable either (it holds a {kind} the game did not make).");
+            opened.Store.SetInt("LAUNCH", 5);
+            opened.Store.SetString("NOTE", "launch 5");
+            // The writes touched no row beyond their own: LAUNCH, NOTE and the 300 FILL rows are all there.
+            Assert.Equal(["302"], SqliteKeyValueStoreTests.Query(ProfilePath, "SELECT count(*) FROM profile"));
+        }
+
+        Assert.Equal(5, Marker(ProfilePath));
+        Assert.Equal(ProfileFileState.Unreadable, ProfileCheck.Check(_folder.File(AsideName)).State);
+        // Moved aside as it was: the table, its key's index and the strangers.
+        var strangers = sql.Split("CREATE ", StringSplitOptions.RemoveEmptyEntries).Length;
+        Assert.Equal([(2 + strangers).ToString(System.Globalization.CultureInfo.InvariantCulture)], SqliteKeyValueStoreTests.Query(_folder.File(AsideName), "SELECT count(*) FROM sqlite_schema"));
+    }
+
+    [Fact]
+    public void The_statistics_of_a_hand_run_analyze_leave_the_profile_good()
+    {
+        MakeLaunches(1);
+        ProfileFaults.Execute(ProfilePath, "ANALYZE");
+        Assert.Contains("sqlite_stat1", SqliteKeyValueStoreTests.Query(ProfilePath, "SELECT name FROM sqlite_schema"));
+
+        using var opened = ProfileStoreOpener.Open(ProfilePath, Time);
+
+        Assert.Empty(opened.Errors);
+        Assert.Equal(1, opened.Store.GetInt("LAUNCH"));
     }
 
     [Fact]
@@ -89,7 +135,7 @@ public sealed class ProfileStoreOpenerTests : IDisposable
         Assert.Contains(opened.Errors, e => e.Text.Contains("starting a fresh profile", StringComparison.Ordinal));
         // A fresh profile is not backed up over the old (damaged) backups.
         Assert.Equal(
-            ["profile.backup-1.db", "profile.backup-2.db", "profile.backup-3.db", "profile.db", "profile.db-shm", "profile.db-wal", AsideName],
+            ["profile.backup-1.db", "profile.backup-2.db", "profile.backup-3.db", "profile.backup.lock", "profile.db", "profile.db-shm", "profile.db-wal", AsideName],
             _folder.FileNames());
         Assert.All(new[] { Backup(1), Backup(2), Backup(3), _folder.File(AsideName) }, f => Assert.StartsWith("garbage", File.ReadAllText(f), StringComparison.Ordinal));
     }
@@ -237,7 +283,7 @@ public sealed class ProfileStoreOpenerTests : IDisposable
             Assert.Empty(opened.Errors);
         }
 
-        Assert.DoesNotContain(_folder.FileNames(), f => f.Contains("backup", StringComparison.Ordinal));
+        Assert.DoesNotContain(_folder.FileNames(), f => f.Contains(".backup-", StringComparison.Ordinal));
     }
 
     [Theory]

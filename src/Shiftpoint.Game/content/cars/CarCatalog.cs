@@ -1,9 +1,11 @@
 using System.Numerics;
+using Shiftpoint.Game.Content.Look;
 
 namespace Shiftpoint.Game.Content.Cars;
 
 /// <summary>
-/// The cars of the game in the order the garage shows them; index = "SELECTED CAR" value.
+/// The cars of the game in the order the garage shows them; index = "SELECTED CAR" value. A
+/// new car is one more entry here: its name, its driving values and its body.
 /// Gear index 3 stays between 202 and 207 on every car, so that a shift at rpm 7 into the
 /// fifth gear is always too slow (below 140) while one at rpm 8 or later is not. The drive
 /// force is the same rule for all, so masses stay within 1% of each other (races are decided
@@ -17,17 +19,39 @@ public static class CarCatalog
 {
     private static readonly Vector3 LowCentre = new(0f, 0.35f, 0.05f);
 
-    public static readonly CarStats[] Cars =
+    // Body columns: length, width, sill, nose, belt and tail heights, cabin rear and front, roof
+    // height, rear and front rake, nose length, cabin width share, wing, hood scoop, side
+    // intakes, roof scoop, wheel style.
+    public static readonly CarDefinition[] All =
     [
-        new("KESTREL GT", 0, [61, 101, 150, 205, 250, 308], 1196f, 0.0056f, LowCentre, 5.4f, 24f, 0.35f, 0.80f, 1.35f),
-        new("BRISA S", 6000, [57, 95, 148, 203, 248, 295], 1201f, 0.0060f, LowCentre, 5.7f, 26f, 0.35f, 0.78f, 1.30f),
-        new("RONIN RS", 12000, [64, 106, 152, 207, 253, 322], 1194f, 0.0052f, LowCentre, 5.4f, 23f, 0.35f, 0.82f, 1.40f),
-        new("VANTA 8", 20000, [60, 100, 149, 204, 250, 305], 1197f, 0.0057f, LowCentre, 5.4f, 24f, 0.35f, 0.80f, 1.35f),
-        new("HALCYON", 30000, [66, 108, 153, 207, 255, 335], 1192f, 0.0050f, LowCentre, 5.1f, 22f, 0.35f, 0.84f, 1.45f),
-        new("SABLE R", 42000, [56, 94, 147, 202, 247, 290], 1202f, 0.0060f, LowCentre, 5.7f, 27f, 0.35f, 0.78f, 1.28f),
-        new("CORVID X", 56000, [62, 103, 150, 206, 251, 312], 1195f, 0.0055f, LowCentre, 5.4f, 24f, 0.35f, 0.82f, 1.38f),
-        new("AURORA V12", 75000, [65, 107, 152, 207, 254, 330], 1193f, 0.0050f, LowCentre, 5.1f, 22f, 0.35f, 0.84f, 1.45f),
+        new("KESTREL GT",
+            new([61, 101, 150, 205, 250, 308], 1196f, 0.0056f, LowCentre, 5.4f, 24f, 0.35f, 0.80f, 1.35f),
+            new(4.40f, 1.86f, 0.28f, 0.62f, 0.90f, 0.88f, -1.00f, 0.55f, 1.30f, 0.55f, 0.55f, 1.3f, 0.80f, 1, false, false, false, 0)),
+        new("BRISA S",
+            new([57, 95, 148, 203, 248, 295], 1201f, 0.0060f, LowCentre, 5.7f, 26f, 0.35f, 0.78f, 1.30f),
+            new(4.00f, 1.80f, 0.30f, 0.70f, 0.96f, 0.98f, -1.70f, 0.45f, 1.46f, 0.18f, 0.55f, 0.9f, 0.84f, 0, false, false, false, 1)),
+        new("RONIN RS",
+            new([64, 106, 152, 207, 253, 322], 1194f, 0.0052f, LowCentre, 5.4f, 23f, 0.35f, 0.82f, 1.40f),
+            new(4.50f, 1.84f, 0.26f, 0.60f, 0.88f, 0.90f, -1.10f, 0.45f, 1.30f, 0.60f, 0.55f, 1.3f, 0.80f, 3, false, true, false, 2)),
+        new("VANTA 8",
+            new([60, 100, 149, 204, 250, 305], 1197f, 0.0057f, LowCentre, 5.4f, 24f, 0.35f, 0.80f, 1.35f),
+            new(4.75f, 1.92f, 0.30f, 0.86f, 1.00f, 0.98f, -1.35f, 0.15f, 1.38f, 0.45f, 0.45f, 1.9f, 0.78f, 0, true, false, false, 3)),
+        new("HALCYON",
+            new([66, 108, 153, 207, 255, 335], 1192f, 0.0050f, LowCentre, 5.1f, 22f, 0.35f, 0.84f, 1.45f),
+            new(4.50f, 1.98f, 0.22f, 0.48f, 0.80f, 0.92f, -0.60f, 0.95f, 1.14f, 0.70f, 0.75f, 1.0f, 0.72f, 2, false, true, false, 4)),
+        new("SABLE R",
+            new([56, 94, 147, 202, 247, 290], 1202f, 0.0060f, LowCentre, 5.7f, 27f, 0.35f, 0.78f, 1.28f),
+            new(4.50f, 1.80f, 0.32f, 0.70f, 1.00f, 1.00f, -1.40f, 0.55f, 1.48f, 0.32f, 0.50f, 1.2f, 0.84f, 3, true, false, true, 5)),
+        new("CORVID X",
+            new([62, 103, 150, 206, 251, 312], 1195f, 0.0055f, LowCentre, 5.4f, 24f, 0.35f, 0.82f, 1.38f),
+            new(4.70f, 1.88f, 0.28f, 0.66f, 0.94f, 0.96f, -2.05f, 0.45f, 1.40f, 0.10f, 0.55f, 1.4f, 0.82f, 1, false, false, false, 6)),
+        new("AURORA V12",
+            new([65, 107, 152, 207, 254, 330], 1193f, 0.0050f, LowCentre, 5.1f, 22f, 0.35f, 0.84f, 1.45f),
+            new(4.85f, 1.94f, 0.26f, 0.58f, 0.86f, 0.86f, -1.30f, 0.25f, 1.24f, 0.95f, 0.55f, 2.0f, 0.76f, 0, true, true, false, 7)),
     ];
 
-    public static int Count => Cars.Length;
+    /// <summary>The driving values by catalogue index.</summary>
+    public static readonly CarStats[] Cars = [.. All.Select(c => c.Stats)];
+
+    public static int Count => All.Length;
 }

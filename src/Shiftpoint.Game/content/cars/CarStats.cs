@@ -5,11 +5,9 @@ namespace Shiftpoint.Game.Content.Cars;
 /// <summary>
 /// The authored driving values of one car. Every car has the same drive-force rule, so the
 /// characters come from the gearing (short gears launch harder, tall gears reach further),
-/// the mass and the drag.
+/// the mass and the drag. There is no price: every car in the garage is free to take.
 /// </summary>
 public sealed record CarStats(
-    string Name,
-    int Price,
     float[] GearSpeedLimit,
     float Mass,
     float Drag,

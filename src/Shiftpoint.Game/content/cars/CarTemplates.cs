@@ -78,8 +78,10 @@ public static class CarTemplates
         controller.refPos = Child(car, "RefPos", new Vector3(0f, 0f, 0f)).transform;
         controller.CarCameraPosition = Child(car, "CarCameraPosition", new Vector3(0f, 1.2f, 0f));
 
-        var back = Child(car, "BackCamera", new Vector3(0f, 1.5f, 2.4f));
-        back.transform.localRotation = Rotation.Euler(8f, 180f, 0f);
+        // Behind the tail and its spoiler, looking back along the road: from over the bonnet the
+        // view back is mostly the car's own roof.
+        var back = Child(car, "BackCamera", new Vector3(0f, 1.3f, -BodySize.Z / 2f - 0.9f));
+        back.transform.localRotation = Rotation.Euler(5f, 180f, 0f);
         back.AddComponent(new Camera { fieldOfView = 60f, depth = 5 });
         back.SetActive(false);
         controller.BackCamera = back;

@@ -60,7 +60,8 @@ internal static class GarageMenus
     {
         var top = Layer(canvas, "TopPanel");
         ui.TopPanel = top;
-        ui.CoinText = Pill(top.transform, "Coins", SpriteIds.Coin, UiStyle.Coin, TopRight, new Vector2(-UiStyle.ScreenMargin - 284, 50));
+        // The coin pill is the wider: six-digit balances are common and keep their full size.
+        ui.CoinText = Pill(top.transform, "Coins", SpriteIds.Coin, UiStyle.Coin, TopRight, new Vector2(-UiStyle.ScreenMargin - 284, 50), 320f);
         ui.TicketText = Pill(top.transform, "Tickets", SpriteIds.Ticket, UiStyle.Ticket, TopRight, new Vector2(-UiStyle.ScreenMargin, 50));
     }
 }

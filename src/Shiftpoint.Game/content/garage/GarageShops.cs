@@ -42,7 +42,7 @@ internal static class GarageShops
         for (int k = 0; k < CarCatalog.Count; k++)
         {
             int code = k;
-            var b = Secondary(content, "Car " + k, CarCatalog.Cars[k].Name, TopLeft, new Vector2(k * 184, 20), new Vector2(172, 110), () => ui.UI_CarSelect(code), UiStyle.CaptionSize);
+            var b = Secondary(content, "Car " + k, CarCatalog.All[k].Name, TopLeft, new Vector2(k * 184, 20), new Vector2(172, 110), () => ui.UI_CarSelect(code), UiStyle.CaptionSize);
             _ = b;
         }
         // Over the buy button and the in-use sign, clear of both: a tap on "IN USE" must not open the parts shop.

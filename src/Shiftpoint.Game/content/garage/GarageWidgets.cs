@@ -71,13 +71,16 @@ internal static class GarageWidgets
         UiBuilder.Text(parent, name, text, size, anchor, position, box, color, align, bold);
 
     /// <summary>A counter pill: icon on the left, the number on the right.</summary>
-    public static UiText Pill(Transform parent, string name, string sprite, Color iconColor, Vector2 anchor, Vector2 position)
+    /// <summary>A counter with its icon; the number's box starts past the icon, so a long balance shrinks rather than runs over it.</summary>
+    public static UiText Pill(Transform parent, string name, string sprite, Color iconColor, Vector2 anchor, Vector2 position, float width = 260f)
     {
-        var pill = UiBuilder.Panel(parent, name, anchor, position, new Vector2(260, 76), UiStyle.Overlay, 38f);
+        const float IconLeft = 44f, IconSize = 54f, Gap = 10f, RightMargin = 24f;
+        var pill = UiBuilder.Panel(parent, name, anchor, position, new Vector2(width, 76), UiStyle.Overlay, 38f);
         pill.outlineColor = UiStyle.Outline;
         pill.outlineWidth = 2f;
-        Icon(pill.transform, name + " Icon", sprite, Left, new Vector2(44, 0), 54, iconColor);
-        return Label(pill.transform, name + " Text", "", UiStyle.SubheadingSize, Right, new Vector2(-24, 0), new Vector2(170, 60), UiStyle.TextPrimary, TextAlign.Right, true);
+        Icon(pill.transform, name + " Icon", sprite, Left, new Vector2(IconLeft, 0), IconSize, iconColor);
+        float textWidth = width - RightMargin - (IconLeft + IconSize + Gap);
+        return Label(pill.transform, name + " Text", "", UiStyle.SubheadingSize, Right, new Vector2(-RightMargin, 0), new Vector2(textWidth, 60), UiStyle.TextPrimary, TextAlign.Right, true);
     }
 
     /// <summary>A translucent full-screen layer; catches touches when it should block what lies under it.</summary>

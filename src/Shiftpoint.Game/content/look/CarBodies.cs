@@ -5,26 +5,14 @@ using Shiftpoint.Platform.Rendering;
 namespace Shiftpoint.Game.Content.Look;
 
 /// <summary>
-/// The eight raced bodies and the traffic bodies, built from an extruded side profile
-/// (painted), a narrower glass greenhouse with a painted roof, dark trim (grille, sills,
-/// arches, diffuser), lamps and exhausts. Meshes are made once per design and shared.
+/// The bodies of the raced cars (their proportions are in the car catalogue) and of the
+/// traffic, built from an extruded side profile (painted), a narrower glass greenhouse with a
+/// painted roof, dark trim (grille, sills, arches, diffuser), lamps and exhausts. Meshes are
+/// made once per design and shared.
 /// </summary>
 public static class CarBodies
 {
-    public static readonly CarBodyDesign[] Designs =
-    [
-        //        name          len   wid  sill nose belt tail  cabR  cabF roof  rRk  fRk  nose cabW wing scoop intake rScoop wheel
-        new("KESTREL GT",      4.40f, 1.86f, 0.28f, 0.62f, 0.90f, 0.88f, -1.00f, 0.55f, 1.30f, 0.55f, 0.55f, 1.3f, 0.80f, 1, false, false, false, 0),
-        new("BRISA S",         4.00f, 1.80f, 0.30f, 0.70f, 0.96f, 0.98f, -1.70f, 0.45f, 1.46f, 0.18f, 0.55f, 0.9f, 0.84f, 0, false, false, false, 1),
-        new("RONIN RS",        4.50f, 1.84f, 0.26f, 0.60f, 0.88f, 0.90f, -1.10f, 0.45f, 1.30f, 0.60f, 0.55f, 1.3f, 0.80f, 3, false, true, false, 2),
-        new("VANTA 8",         4.75f, 1.92f, 0.30f, 0.86f, 1.00f, 0.98f, -1.35f, 0.15f, 1.38f, 0.45f, 0.45f, 1.9f, 0.78f, 0, true, false, false, 3),
-        new("HALCYON",         4.50f, 1.98f, 0.22f, 0.48f, 0.80f, 0.92f, -0.60f, 0.95f, 1.14f, 0.70f, 0.75f, 1.0f, 0.72f, 2, false, true, false, 4),
-        new("SABLE R",         4.50f, 1.80f, 0.32f, 0.70f, 1.00f, 1.00f, -1.40f, 0.55f, 1.48f, 0.32f, 0.50f, 1.2f, 0.84f, 3, true, false, true, 5),
-        new("CORVID X",        4.70f, 1.88f, 0.28f, 0.66f, 0.94f, 0.96f, -2.05f, 0.45f, 1.40f, 0.10f, 0.55f, 1.4f, 0.82f, 1, false, false, false, 6),
-        new("AURORA V12",      4.85f, 1.94f, 0.26f, 0.58f, 0.86f, 0.86f, -1.30f, 0.25f, 1.24f, 0.95f, 0.55f, 2.0f, 0.76f, 0, true, true, false, 7),
-    ];
-
-    public static readonly CarBodyDesign Sedan = new("Traffic Sedan", 4.5f, 1.82f, 0.30f, 0.74f, 1.00f, 1.00f, -1.35f, 0.55f, 1.48f, 0.35f, 0.50f, 1.1f, 0.86f, 0, false, false, false, 0);
+    public static readonly CarBodyDesign Sedan = new(4.5f, 1.82f, 0.30f, 0.74f, 1.00f, 1.00f, -1.35f, 0.55f, 1.48f, 0.35f, 0.50f, 1.1f, 0.86f, 0, false, false, false, 0, "Traffic Sedan");
 
     private static readonly Dictionary<(string, string), Mesh> Cache = [];
 

@@ -2,10 +2,11 @@ namespace Shiftpoint.Game.Content.Look;
 
 /// <summary>
 /// The proportions of one car body, in metres from the car's origin (on the road, midway
-/// between the axles, +z forward). Side profile heights are measured from the road.
+/// between the axles, +z forward). Side profile heights are measured from the road. The name
+/// keys the shared meshes, so no two designs may share one; a raced car's body takes the car's
+/// name from its catalogue entry.
 /// </summary>
 public sealed record CarBodyDesign(
-    string Name,
     float Length,
     float Width,
     float SillHeight,
@@ -23,4 +24,5 @@ public sealed record CarBodyDesign(
     bool HoodScoop,
     bool SideIntakes,
     bool RoofScoop,
-    int WheelStyle);
+    int WheelStyle,
+    string Name = "");

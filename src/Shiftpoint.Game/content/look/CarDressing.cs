@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftpoint.Game.Content.Cars;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Rendering;
@@ -12,7 +13,9 @@ internal static class CarDressing
 
     public static void Dress(GameObject car, int carIndex, IReadOnlyList<GameObject> wheelModels)
     {
-        var d = CarBodies.Designs[((carIndex % CarBodies.Designs.Length) + CarBodies.Designs.Length) % CarBodies.Designs.Length];
+        // A car without an entry has no body of its own; lending it another's would hide the gap.
+        if (carIndex < 0 || carIndex >= CarCatalog.Count) throw new ArgumentOutOfRangeException(nameof(carIndex), carIndex, "No car of the catalogue has this number.");
+        var d = CarCatalog.All[carIndex].Body;
         float halfWheelbase = 1.35f, halfTrack = 0.8f;
         foreach (var w in wheelModels)
         {

@@ -1,3 +1,4 @@
+using Shiftpoint.Game.Content.Cars;
 using Shiftpoint.Platform;
 
 namespace Shiftpoint.Game.Content.Look;
@@ -10,5 +11,5 @@ namespace Shiftpoint.Game.Content.Look;
 public sealed class CarLook : Component
 {
     public int carIndex;
-    public CarBodyDesign design = CarBodies.Designs[0];
+    public CarBodyDesign design = CarCatalog.All[0].Body;
 }
