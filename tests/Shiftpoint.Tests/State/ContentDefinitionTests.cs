@@ -1,9 +1,14 @@
 using System.Numerics;
 using Shiftpoint.Game.Content.Cars;
 using Shiftpoint.Game.Content.Look;
+using Shiftpoint.Game.Content.Roads;
+using Shiftpoint.Game.Content.Scenes;
+using Shiftpoint.Game.State;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Physics;
+using Shiftpoint.Platform.Rendering;
+using Shiftpoint.Platform.Storage;
 
 namespace Shiftpoint.Tests.State;
 
@@ -70,5 +75,57 @@ public class ContentDefinitionTests
         wheel.transform.localPosition = new Vector3(0.8f, 0.5f, 1.35f);
 
         Assert.Throws<ArgumentOutOfRangeException>(() => Looks.DressCar(car, n, [wheel]));
+    }
+
+    public static TheoryData<int> MapNumbers() => [.. Enumerable.Range(0, Maps.All.Length)];
+
+    [Fact]
+    public void Map_names_are_unique_and_the_four_lane_list_holds_exactly_the_four_lane_maps()
+    {
+        Assert.Equal(Maps.All.Length, Maps.All.Select(m => m.Name).Distinct().Count());
+        Assert.All(Maps.All, m => Assert.Contains(m.Lanes, new[] { 2, 4 }));
+        Assert.Equal(Maps.All.Where(m => m.Lanes == 4), Maps.FourLane);
+        Assert.NotEmpty(Maps.FourLane);
+        Assert.DoesNotContain(SceneNames.Start, Maps.All.Select(m => m.Name));
+        Assert.DoesNotContain(SceneNames.Garage, Maps.All.Select(m => m.Name));
+    }
+
+    [Fact]
+    public void A_name_that_is_no_map_has_no_road_no_mood_and_is_no_race_scene()
+    {
+        foreach (string name in new[] { "MAP-4-(BIG)", SceneNames.Garage, "" })
+        {
+            Assert.Throws<ArgumentException>(() => Maps.Of(name));
+            Assert.Throws<ArgumentException>(() => RaceRoads.For(name));
+            Assert.False(SceneNames.IsRaceScene(name), name);
+        }
+    }
+
+    /// <summary>A map's scene follows the start scene and the garage in list order, and builds a race on a road of its lanes in its own light and scenery.</summary>
+    [Theory]
+    [MemberData(nameof(MapNumbers))]
+    public void A_map_is_a_race_scene_built_on_its_own_road_and_dressed_in_its_mood(int i)
+    {
+        var map = Maps.All[i];
+        Assert.Equal(map.Name, GameScenes.BuildList()[2 + i].Name);
+        Assert.Equal(map.Name, SceneNames.BuildOrder[2 + i]);
+        Assert.True(SceneNames.IsRaceScene(map.Name));
+
+        var road = RaceRoads.For(map.Name);
+        Assert.Equal((map.Lanes, map.RaceLength), (road.LaneCount, road.FinishZ - road.StartZ));
+
+        var engine = GameBoot.CreateEngine(new MemoryKeyValueStore(), 1, new MemoryLogSink(), null);
+        engine.Scenes.LoadSceneNow(2 + i);
+        Assert.Equal(map.Name, engine.Scenes.ActiveName);
+        var director = engine.Scenes.Active.FindObjectOfType<SceneManager1>();
+        Assert.NotNull(director);
+        Assert.Equal(map.Lanes == 4 ? SceneManager1.LineModes.FourLine : SceneManager1.LineModes.TwoLine, director.LineMode);
+        Assert.Equal(map.Lanes, director.SpawnPoints.Length);
+
+        var light = engine.Scenes.Active.FindObjectOfType<SceneLighting>()!;
+        Assert.Equal((map.Mood.Fog, map.Mood.SkyTop, map.Mood.SunDirection), (light.fogColor, light.skyTop, light.sunDirection));
+        var renderers = new List<MeshRenderer>();
+        foreach (var root in engine.Scenes.Active.rootObjects) root.GetComponentsInChildren(renderers);
+        Assert.Contains(renderers, r => r.sharedMaterial?.mainTexture?.name == "Ground" + map.Mood.Kind);
     }
 }
