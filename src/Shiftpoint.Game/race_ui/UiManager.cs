@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftpoint.Game.Content.Roads;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
@@ -173,14 +174,9 @@ public sealed class UiManager : Component
     public void UI_TicketPanelYes()
     {
         // The fee is taken from the balance as stored now, in one step: another copy of the game
-        // on this profile may have spent the last ticket since the finish screen opened.
-        bool paid = false;
-        this.Profile().WriteGroup(store =>
-        {
-            if (store.GetInt(ProfileKeys.TotalTicket) <= 0) return;
-            store.AddInt(ProfileKeys.TotalTicket, -1);
-            paid = true;
-        });
+        // on this profile may have spent the last ticket since the finish screen opened. A take
+        // the file refuses for a while is held as a take, so it cannot land below zero later.
+        bool paid = this.Profile().TryTakeInt(ProfileKeys.TotalTicket, 1);
         if (!paid)
         {
             NotEnoughTicketPanelGame?.SetActive(true);
@@ -213,7 +209,7 @@ public sealed class UiManager : Component
             default:
                 RestartLoadingPanel();
                 if (this.Profile().GetInt(ProfileKeys.ChangeMap) != 0) engine.Scenes.LoadScene(engine.Scenes.ActiveName);
-                else engine.Scenes.LoadScene(SceneNames.RaceScenes[Random.Range(1, 7) - 1]);
+                else engine.Scenes.LoadScene(Maps.Pick(Maps.All, Random).Name);
                 break;
         }
     }
@@ -339,7 +335,7 @@ public sealed class UiManager : Component
         {
             RestartLoadingPanel();
             if (this.Profile().GetInt(ProfileKeys.ChangeMap) != 0) engine.Scenes.LoadScene(engine.Scenes.ActiveName);
-            else engine.Scenes.LoadScene("MAP-" + NumberText.Of(Random.Range(1, 4)) + "-(BIG)");
+            else engine.Scenes.LoadScene(Maps.Pick(Maps.FourLane, Random).Name);
         }
     }
 
