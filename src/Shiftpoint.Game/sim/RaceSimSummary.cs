@@ -36,7 +36,7 @@ public sealed class RaceSimSummary
 
     public void BeginSteadyState() => _steady = true;
 
-    public void Add(RaceResult r, (long Bytes, long Frames) allocations)
+    public void Add(RaceReport r, (long Bytes, long Frames) allocations)
     {
         Races++;
         SimSeconds += r.SimSeconds;

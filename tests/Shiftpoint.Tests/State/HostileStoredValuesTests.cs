@@ -126,12 +126,12 @@ public sealed class HostileStoredValuesTests : IDisposable
         Assert.Equal(name, store.GetString(ProfileKeys.PlayerName));
     }
 
-    private static (List<RaceResult.FinishRow> Finishes, List<(string Key, int Value)> Reads) Races(string key, int value)
+    private static (List<RaceReport.FinishRow> Finishes, List<(string Key, int Value)> Reads) Races(string key, int value)
     {
         var kit = new RaceKit(seed: 11);
         kit.Profile.SetInt(ProfileKeys.WinLoseValue, 6);
         kit.Profile.SetInt(key, value);
-        var finishes = new List<RaceResult.FinishRow>();
+        var finishes = new List<RaceReport.FinishRow>();
         for (int race = 0; race < 2; race++)
             finishes.AddRange(kit.Runner.Run(new RaceSimOptions { Scene = SceneNames.Map2Short }, 20 + race).Finish);
         string[] keys = [ProfileKeys.TotalCoin, ProfileKeys.TotalTicket, ProfileKeys.Level, ProfileKeys.LevelXp, ProfileKeys.WinLoseValue];

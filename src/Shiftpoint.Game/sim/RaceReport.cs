@@ -1,7 +1,7 @@
 namespace Shiftpoint.Game.Simulation;
 
 /// <summary>One finished race as the simulator reports it.</summary>
-public sealed class RaceResult
+public sealed class RaceReport
 {
     public sealed record FinishRow(int Row, string Name, string Time, string Tickets, string Coins, bool Player);
 
