@@ -1,4 +1,3 @@
-using System.Globalization;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.State;
@@ -29,8 +28,11 @@ public sealed partial class CarController
     /// <summary>The race clock when this car finished.</summary>
     public float FinishTime { get; private set; }
 
+    /// <summary>How the run ended, fixed at the line: a flag raised after it changes nothing.</summary>
+    public RunOutcome Outcome { get; private set; } = RunOutcome.Finished;
+
     /// <summary>True when the run ended in a fail (driver, temperature, too few flags).</summary>
-    public bool RunFailed { get; private set; }
+    public bool RunFailed => Outcome != RunOutcome.Finished;
 
     /// <summary>The player's bests on this map and kind once the run is over, and whether this run set them.</summary>
     public PersonalBest Best { get; private set; } = PersonalBest.None;
@@ -185,7 +187,8 @@ public sealed partial class CarController
         var ui = UiManager.instance!;
         var profile = this.Profile();
         bool checkpointShort = SceneManager1.LevelModeCheckpoint && CheckpointCount < 2;
-        bool failed = isTempretureWarningFinish || isCrashedFinish || checkpointShort;
+        var outcome = RunOutcomes.Of(isCrashedFinish, isTempretureWarningFinish, checkpointShort);
+        bool failed = outcome != RunOutcome.Finished;
 
         int row = -1;
         if (failed)
@@ -201,14 +204,10 @@ public sealed partial class CarController
         if (row >= 0) PlayerRank = row;
         FinishRow = PlayerRank;
         FinishTime = GameTime;
-        RunFailed = failed;
+        Outcome = outcome;
         Slip?.End();
 
-        string time;
-        if (isCrashedFinish) time = "DRIVER FAIL";
-        else if (isTempretureWarningFinish) time = "TEMPRETURE FAIL";
-        else if (checkpointShort) time = "NOT ENOUGH FLAG";
-        else time = TimeText(GameTime);
+        string time = RunOutcomes.Text(outcome, GameTime);
 
         WonnedTicket = RowTickets[PlayerRank];
         WonnedCoin = RowCoins[PlayerRank];
@@ -237,20 +236,6 @@ public sealed partial class CarController
     }
 
     private static bool IsRowFree(UiManager ui, int row) => ui.PlayerCoinText[row].text == "0";
-
-    /// <summary>
-    /// "00." + seconds with group separators and two decimals + "0": 12.3456 s reads 00.12.350.
-    /// The text reads as a stopwatch whose fields are split by dots, so the seconds keep a dot in
-    /// every language: a decimal comma would print a mixed 00.12,350 that no player reads as a time.
-    /// </summary>
-    internal static string TimeText(float seconds)
-    {
-        // Formatted on the stack and joined once: a finish writes one new string, not two.
-        Span<char> digits = stackalloc char[64];
-        if (!seconds.TryFormat(digits, out int length, "n", CultureInfo.InvariantCulture))
-            return "00." + seconds.ToString("n", CultureInfo.InvariantCulture) + "0";
-        return string.Concat("00.", digits[..length], "0");
-    }
 
     private void PayOutPlayer(UiManager ui, bool withAnimation)
     {
