@@ -190,24 +190,12 @@ public sealed partial class CarController
         var outcome = RunOutcomes.Of(isCrashedFinish, isTempretureWarningFinish, checkpointShort);
         bool failed = outcome != RunOutcome.Finished;
 
-        int row = -1;
-        if (failed)
-        {
-            for (int r = 3; r >= 1 && row < 0; r--)
-                if (IsRowFree(ui, r)) row = r;
-        }
-        else
-        {
-            for (int r = 0; r <= 3 && row < 0; r++)
-                if (IsRowFree(ui, r)) row = r;
-        }
-        if (row >= 0) PlayerRank = row;
+        var table = SceneManager1.instance!.Result;
+        PlayerRank = table.Claim(failed, PlayerRank);
         FinishRow = PlayerRank;
         FinishTime = GameTime;
         Outcome = outcome;
         Slip?.End();
-
-        string time = RunOutcomes.Text(outcome, GameTime);
 
         WonnedTicket = RowTickets[PlayerRank];
         WonnedCoin = RowCoins[PlayerRank];
@@ -215,27 +203,33 @@ public sealed partial class CarController
         if (Mode == UiManagerGarage.GameModes.ModeCareer && level >= profile.GetInt(ProfileKeys.CurrentLevel))
             WonnedCoin += level * RowCareerBonus[PlayerRank];
 
-        ui.PlayerTimeText[PlayerRank].text = time;
-        ui.PlayerNameText[PlayerRank].text = PlayerName;
-        ui.PlayerTicketText[PlayerRank].text = NumberText.Of(WonnedTicket);
-        ui.PlayerCoinText[PlayerRank].text = NumberText.Of(WonnedCoin);
         FinishAnimationStart = true;
-        var picture = ui.PlayerProfileImages[PlayerRank];
-        int sprite = mainPlayer ? profile.GetInt(ProfileKeys.ProfilePicture) : ui.RivalPicture(profile.GetInt(ProfileKeys.ProfilePicture));
+        // Drawn while the row still holds whoever this car writes over: their picture counts as shown.
+        int sprite = mainPlayer ? profile.GetInt(ProfileKeys.ProfilePicture) : ui.RivalPicture(profile.GetInt(ProfileKeys.ProfilePicture), table);
         if (sprite < 0 || sprite >= ui.ProfilSprites.Length)
         {
             // A stored picture beyond the list (an old or edited profile) shows the first one.
             Debug.LogError($"PROFIL PICTURE {sprite} is not one of the {ui.ProfilSprites.Length} pictures; showing picture 0");
             sprite = 0;
         }
-        if (ui.ProfilSprites.Length > 0) picture.sprite = ui.ProfilSprites[sprite];
-        picture.gameObject.SetActive(true);
+        var entry = new FinishEntry(PlayerName, FinishTime, outcome, WonnedTicket, WonnedCoin, ui.ProfilSprites.Length > 0 ? sprite : -1, this);
+        table.Write(PlayerRank, entry);
+        ShowRow(ui, PlayerRank, entry);
 
         if (mainPlayer) PayOutPlayer(ui, WithAnimation);
         Invoke(nameof(OpenCarKinematic), 2f);
     }
 
-    private static bool IsRowFree(UiManager ui, int row) => ui.PlayerCoinText[row].text == "0";
+    private static void ShowRow(UiManager ui, int row, FinishEntry entry)
+    {
+        ui.PlayerTimeText[row].text = entry.TimeText;
+        ui.PlayerNameText[row].text = entry.Name;
+        ui.PlayerTicketText[row].text = NumberText.Of(entry.Tickets);
+        ui.PlayerCoinText[row].text = NumberText.Of(entry.Coins);
+        var picture = ui.PlayerProfileImages[row];
+        if (entry.Picture >= 0) picture.sprite = ui.ProfilSprites[entry.Picture];
+        picture.gameObject.SetActive(true);
+    }
 
     private void PayOutPlayer(UiManager ui, bool withAnimation)
     {
