@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftpoint.Game.Content.Roads;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
@@ -213,7 +214,7 @@ public sealed class UiManager : Component
             default:
                 RestartLoadingPanel();
                 if (this.Profile().GetInt(ProfileKeys.ChangeMap) != 0) engine.Scenes.LoadScene(engine.Scenes.ActiveName);
-                else engine.Scenes.LoadScene(SceneNames.RaceScenes[Random.Range(1, 7) - 1]);
+                else engine.Scenes.LoadScene(Maps.Pick(Maps.All, Random).Name);
                 break;
         }
     }
@@ -334,7 +335,7 @@ public sealed class UiManager : Component
         {
             RestartLoadingPanel();
             if (this.Profile().GetInt(ProfileKeys.ChangeMap) != 0) engine.Scenes.LoadScene(engine.Scenes.ActiveName);
-            else engine.Scenes.LoadScene("MAP-" + NumberText.Of(Random.Range(1, 4)) + "-(BIG)");
+            else engine.Scenes.LoadScene(Maps.Pick(Maps.FourLane, Random).Name);
         }
     }
 

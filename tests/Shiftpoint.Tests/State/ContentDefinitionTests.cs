@@ -115,17 +115,59 @@ public class ContentDefinitionTests
         Assert.Equal((map.Lanes, map.RaceLength), (road.LaneCount, road.FinishZ - road.StartZ));
 
         var engine = GameBoot.CreateEngine(new MemoryKeyValueStore(), 1, new MemoryLogSink(), null);
-        engine.Scenes.LoadSceneNow(2 + i);
-        Assert.Equal(map.Name, engine.Scenes.ActiveName);
-        var director = engine.Scenes.Active.FindObjectOfType<SceneManager1>();
-        Assert.NotNull(director);
-        Assert.Equal(map.Lanes == 4 ? SceneManager1.LineModes.FourLine : SceneManager1.LineModes.TwoLine, director.LineMode);
-        Assert.Equal(map.Lanes, director.SpawnPoints.Length);
+        try
+        {
+            engine.Scenes.LoadSceneNow(2 + i);
+            Assert.Equal(map.Name, engine.Scenes.ActiveName);
+            var director = engine.Scenes.Active.FindObjectOfType<SceneManager1>();
+            Assert.NotNull(director);
+            Assert.Equal(map.Lanes == 4 ? SceneManager1.LineModes.FourLine : SceneManager1.LineModes.TwoLine, director.LineMode);
+            Assert.Equal(map.Lanes, director.SpawnPoints.Length);
 
-        var light = engine.Scenes.Active.FindObjectOfType<SceneLighting>()!;
-        Assert.Equal((map.Mood.Fog, map.Mood.SkyTop, map.Mood.SunDirection), (light.fogColor, light.skyTop, light.sunDirection));
-        var renderers = new List<MeshRenderer>();
-        foreach (var root in engine.Scenes.Active.rootObjects) root.GetComponentsInChildren(renderers);
-        Assert.Contains(renderers, r => r.sharedMaterial?.mainTexture?.name == "Ground" + map.Mood.Kind);
+            var light = engine.Scenes.Active.FindObjectOfType<SceneLighting>()!;
+            Assert.Equal((map.Mood.Fog, map.Mood.SkyTop, map.Mood.SunDirection), (light.fogColor, light.skyTop, light.sunDirection));
+            var renderers = new List<MeshRenderer>();
+            foreach (var root in engine.Scenes.Active.rootObjects) root.GetComponentsInChildren(renderers);
+            Assert.Contains(renderers, r => r.sharedMaterial?.mainTexture?.name == "Ground" + map.Mood.Kind);
+        }
+        finally
+        {
+            // The race's directors are class-wide while their scene lives; a later test must not find this one.
+            engine.Scenes.SetBuildList([new SceneDefinition("Empty", _ => { })]);
+            engine.Scenes.LoadSceneNow(0);
+        }
+    }
+
+    [Fact]
+    public void A_map_draw_reaches_every_entry_of_its_list_even_one_past_todays_six_in_one_draw_each()
+    {
+        var mood = Maps.All[0].Mood;
+        MapDefinition[] seven = [.. Enumerable.Range(1, 7).Select(n => new MapDefinition("MAP-" + n, 2, 400f, mood))];
+        var (random, twin) = (new GameRandom(7), new GameRandom(7));
+        var drawn = new HashSet<string>();
+        for (int i = 0; i < 200; i++)
+        {
+            var picked = Maps.Pick(seven, random);
+            Assert.Same(seven[twin.Range(0, seven.Length)], picked);
+            drawn.Add(picked.Name);
+        }
+        Assert.Equal(seven.Select(m => m.Name).Order(), drawn.Order());
+    }
+
+    /// <summary>The play-again and online draws read the map lists, with the very draws they made over the fixed six and three.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(42)]
+    [InlineData(1234)]
+    public void A_map_draw_takes_the_same_single_draw_the_fixed_pickers_took(int seed)
+    {
+        var (random, fixedDraw) = (new GameRandom(seed), new GameRandom(seed));
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.Equal(SceneNames.RaceScenes[fixedDraw.Range(1, 7) - 1], Maps.Pick(Maps.All, random).Name);
+            Assert.Equal("MAP-" + fixedDraw.Range(1, 4) + "-(BIG)", Maps.Pick(Maps.FourLane, random).Name);
+        }
     }
 }
