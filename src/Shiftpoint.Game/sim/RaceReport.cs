@@ -29,5 +29,8 @@ public sealed class RaceReport
 
     public required string PlayerTimeText { get; init; }
 
+    /// <summary>How the run in the player's row ended, or null when the player never crossed.</summary>
+    public required Race.RunOutcome? PlayerRowOutcome { get; init; }
+
     public required int TutorialAcknowledged { get; init; }
 }

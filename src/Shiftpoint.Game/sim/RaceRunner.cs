@@ -97,13 +97,18 @@ public sealed class RaceRunner
         var ui = UiManager.instance!;
         var director = SceneManager1.instance!;
         var player = ui.MainPlayerController;
+        var table = director.Result;
         var rows = new List<RaceReport.FinishRow>();
-        for (int r = 0; r < ui.PlayerCoinText.Length; r++)
+        for (int r = 0; r < RaceResult.RowCount; r++)
         {
-            string name = ui.PlayerNameText[r].text;
             bool isPlayer = player is not null && player.FinishRow == r;
-            rows.Add(new RaceReport.FinishRow(r, name, ui.PlayerTimeText[r].text, ui.PlayerTicketText[r].text, ui.PlayerCoinText[r].text, isPlayer));
+            // A row nobody crossed into reads as its untouched cells do on the finish screen.
+            rows.Add(table[r] is { } entry
+                ? new RaceReport.FinishRow(r, entry.Name, entry.TimeText, NumberText.Of(entry.Tickets), NumberText.Of(entry.Coins), isPlayer)
+                : new RaceReport.FinishRow(r, "", "", "0", "0", isPlayer));
         }
+        // The player's row as it stands: a later car may have written over it.
+        var playerRow = player is { FinishAnimationStart: true } ? table[player.FinishRow] : null;
         var profile = _engine.Profile();
         var lanes = MoveOnPathScript.instance!.wayLine;
         var racers = new List<RaceReport.Racer>();
@@ -112,6 +117,9 @@ public sealed class RaceRunner
             var car = director.OnSceneCars[i].GetComponent<CarController>()!;
             racers.Add(new RaceReport.Racer(i, car.PlayerName, director.SetupLog.CarTemplateIndices[i], car.Slip));
         }
+        // Judged on the car's flags as they are at collection, not on its outcome at the line: a
+        // fail raised after crossing (an overheat while slowing down) drops the time, which keeps
+        // the player's mean time comparable with the reports of earlier runs.
         bool playerFailed = player is null || !player.FinishAnimationStart || player.isCrashedFinish || player.isTempretureWarningFinish
             || (SceneManager1.LevelModeCheckpoint && player.CheckpointCount < 2);
         return new RaceReport
@@ -131,7 +139,8 @@ public sealed class RaceRunner
             Markers = [.. director.SetupLog.Markers.Select(m => new RaceReport.Marker(m.Kind, m.Lane, m.WayPoint))],
             Racers = racers,
             PlayerTime = playerFailed ? null : player!.FinishTime,
-            PlayerTimeText = player is not null && player.FinishAnimationStart ? ui.PlayerTimeText[player.FinishRow].text : "",
+            PlayerTimeText = playerRow?.TimeText ?? "",
+            PlayerRowOutcome = playerRow?.Outcome,
             TutorialAcknowledged = driver.TutorialAcknowledged,
         };
     }

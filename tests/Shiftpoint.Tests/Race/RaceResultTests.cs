@@ -1,5 +1,6 @@
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Race;
+using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform.UI;
 
@@ -97,5 +98,35 @@ public class RaceResultTests
         Assert.Same(player, kit.Director.Result[liveRank]!.Car);
         Assert.Equal(["YOU", "TEMPRETURE FAIL"], [kit.Ui.PlayerNameText[liveRank].text, kit.Ui.PlayerTimeText[liveRank].text]);
         Assert.Equal(CarController.RowCoins[liveRank], kit.Profile.GetInt(ProfileKeys.TotalCoin));
+    }
+
+    /// <summary>
+    /// Whole simulated races the player loses each way: the report's row, the player's time and
+    /// the summary's fail counts all follow how the run in the player's row ended.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneNames.Map1Big, RaceKind.Standard, 1f, true, RunOutcome.DriverFail, "DRIVER FAIL")]
+    [InlineData(SceneNames.Map1Big, RaceKind.Standard, float.PositiveInfinity, true, RunOutcome.TemperatureFail, "TEMPRETURE FAIL")]
+    [InlineData(SceneNames.Map2Big, RaceKind.Checkpoint, 8.6f, false, RunOutcome.NotEnoughFlags, "NOT ENOUGH FLAG")]
+    [InlineData(SceneNames.Map1Short, RaceKind.Standard, 8.6f, true, RunOutcome.Finished, null)]
+    public void The_report_and_the_summary_read_the_player_s_row(string scene, RaceKind kind, float shiftRpm, bool dodge, RunOutcome outcome, string? failText)
+    {
+        var kit = new RaceKit();
+        var report = kit.Runner.Run(new RaceSimOptions { Scene = scene, Kind = kind, ShiftRpm = shiftRpm, Dodge = dodge }, 3);
+        var summary = new RaceSimSummary();
+        summary.Add(report, (0, 0));
+
+        var row = report.Finish[report.PlayerRank];
+        Assert.True(row.Player);
+        Assert.Equal(("YOU", row.Time), (row.Name, report.PlayerTimeText));
+        Assert.Equal(outcome, report.PlayerRowOutcome);
+        Assert.Equal(failText ?? RunOutcomes.TimeText(kit.Player.FinishTime), report.PlayerTimeText);
+        Assert.Equal(failText is null, report.PlayerTime is not null);
+        Assert.Equal(
+            (outcome == RunOutcome.DriverFail, outcome == RunOutcome.TemperatureFail, outcome == RunOutcome.NotEnoughFlags),
+            (summary.DriverFails == 1, summary.TemperatureFails == 1, summary.FlagFails == 1));
+        Assert.Equal(0, summary.DriverFails + summary.TemperatureFails + summary.FlagFails - (failText is null ? 0 : 1));
+        // Rows nobody crossed into read as the untouched cells.
+        Assert.All(report.Finish.Where(f => f.Name == ""), f => Assert.Equal(("", "0", "0"), (f.Time, f.Tickets, f.Coins)));
     }
 }
