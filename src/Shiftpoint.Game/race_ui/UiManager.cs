@@ -174,14 +174,9 @@ public sealed class UiManager : Component
     public void UI_TicketPanelYes()
     {
         // The fee is taken from the balance as stored now, in one step: another copy of the game
-        // on this profile may have spent the last ticket since the finish screen opened.
-        bool paid = false;
-        this.Profile().WriteGroup(store =>
-        {
-            if (store.GetInt(ProfileKeys.TotalTicket) <= 0) return;
-            store.AddInt(ProfileKeys.TotalTicket, -1);
-            paid = true;
-        });
+        // on this profile may have spent the last ticket since the finish screen opened. A take
+        // the file refuses for a while is held as a take, so it cannot land below zero later.
+        bool paid = this.Profile().TryTakeInt(ProfileKeys.TotalTicket, 1);
         if (!paid)
         {
             NotEnoughTicketPanelGame?.SetActive(true);
