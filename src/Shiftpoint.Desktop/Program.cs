@@ -19,7 +19,11 @@ internal static class Program
     {
         StartTrace.Mark("runtime started, main assembly loaded");
         if (args.Length > 0 && args[0] == "race-sim")
-            return RaceSimCommand.Run(args[1..], Console.Out, Console.Error, TerminalProgress());
+        {
+            using var simSignals = ShutdownSignals.Listen();
+            int simCode = RaceSimCommand.Run(args[1..], Console.Out, Console.Error, TerminalProgress(), simSignals.Stop);
+            return simSignals.ExitCode ?? simCode;
+        }
         if (args.Length > 0 && args[0] == "bench-frames")
             return FrameBenchmark.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "shots")
@@ -55,6 +59,8 @@ internal static class Program
             return 1;
         }
 
+        // From here on a signal closes the game as its window's close does.
+        using var signals = ShutdownSignals.Listen();
         // Neither the fonts' letters nor binding raylib's entry points need the window.
         FontPreload.Start();
         WindowIcon.Start();
@@ -75,9 +81,10 @@ internal static class Program
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             CrashReport.Report(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
         Exception? crash = null;
+        int code = 0;
         try
         {
-            int code = GameWindow.Run(engineMade.Task, setUp, new WindowOptions
+            code = GameWindow.Run(engineMade.Task, setUp, new WindowOptions
             {
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfterFrames = options.ScreenshotAfterFrames,
@@ -90,10 +97,13 @@ internal static class Program
                         throw new InvalidOperationException($"Crashed on purpose after {frames} frames (--crash-after).");
                     return shot is null || shot.AfterFrame(frames);
                 },
+                Stop = signals.Stop,
             });
-            if (shot?.Problem is not { } unsaved) return code;
-            Console.Error.WriteLine(unsaved);
-            return 1;
+            if (shot?.Problem is { } unsaved)
+            {
+                Console.Error.WriteLine(unsaved);
+                code = 1;
+            }
         }
         catch (Exception e)
         {
@@ -108,6 +118,7 @@ internal static class Program
             if (setUp.IsCompletedSuccessfully) setUp.Result.Dispose();
             log.Flush();
         }
+        if (crash is null) return signals.ExitCode ?? code;
         CrashReport.Report(crash, BuildVersion.Text, SceneOf(engineMade.Task), TimeProvider.System.GetUtcNow(), CrashReport.Folder(), Console.Error);
         return CrashReport.ExitCode;
     }

@@ -102,7 +102,7 @@ public static class GameWindow
         long drawAllocated = 0;
         try
         {
-            while (!WindowShouldClose())
+            while (!WindowShouldClose() && !options.Stop.IsCancellationRequested)
             {
                 int fps = options.Uncapped ? 0 : Math.Max(0, engine.TargetFrameRate);
                 if (fps != appliedFps) { SetTargetFPS(fps); appliedFps = fps; }

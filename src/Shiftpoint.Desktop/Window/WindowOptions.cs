@@ -26,6 +26,9 @@ public sealed record WindowOptions
     /// <summary>Called each frame after the real input was read and before the game runs, with the frame number from 0; scripts press keys and move the pointer here.</summary>
     public Action<Engine, long>? BeforeFrame { get; init; }
 
+    /// <summary>Once cancelled, the window closes after the frame under way, as if the player had closed it.</summary>
+    public CancellationToken Stop { get; init; }
+
     /// <summary>Called each frame after drawing; return false to close the window.</summary>
     public Func<Engine, long, bool>? AfterFrame { get; init; }
 

@@ -16,7 +16,8 @@ namespace Shiftpoint.Game.Simulation;
 public static class RaceSimCommand
 {
     /// <param name="progress">Where to show how many races are done; the races' lines are written around it.</param>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ProgressLine? progress = null)
+    /// <param name="stop">Once cancelled, no further race starts and the run ends as it would after its last race.</param>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ProgressLine? progress = null, CancellationToken stop = default)
     {
         progress ??= ProgressLine.Off;
         var parsed = RaceSimArgs.Parse(args);
@@ -49,7 +50,7 @@ public static class RaceSimCommand
             var runner = new RaceRunner(engine);
             var summary = new RaceSimSummary();
             var wall = Stopwatch.StartNew();
-            for (int i = 0; i < options.Races; i++)
+            for (int i = 0; i < options.Races && !stop.IsCancellationRequested; i++)
             {
                 int seed = unchecked(options.Seed + i);
                 if (i == 1) summary.BeginSteadyState();

@@ -16,6 +16,10 @@ public class LabelPlacementTests
     [InlineData(200f, 300f, 200f, 300f)]
     [InlineData(200f, 377f, 200f, 377f)]
     [InlineData(-30f, 500f, -30f, 500f)]
+    // Edge to edge with the gap, on the left, the right and below: not touching, so not moved.
+    [InlineData(32f, 500f, 32f, 500f)]
+    [InlineData(368f, 500f, 368f, 500f)]
+    [InlineData(200f, 623f, 200f, 623f)]
     // On it, or inside its gap at any edge: lifted so its bottom sits the gap above the top.
     [InlineData(200f, 500f, 200f, 377f)]
     [InlineData(200f, 378f, 200f, 377f)]
@@ -39,5 +43,8 @@ public class LabelPlacementTests
         var at = LabelPlacement.ClearOf(new Vector2(200, 500), Label, stacked);
         Assert.Equal(new Vector2(200, 340 - 4 - 15), at);
         Assert.Equal(new Vector2(500, 500), LabelPlacement.ClearOf(new Vector2(500, 500), Label, stacked));
+        // The upper box listed first: it is only met once the lower one has lifted the label onto it.
+        (UiBox, float)[] reversed = [stacked[1], stacked[0]];
+        Assert.Equal(new Vector2(200, 340 - 4 - 15), LabelPlacement.ClearOf(new Vector2(200, 500), Label, reversed));
     }
 }

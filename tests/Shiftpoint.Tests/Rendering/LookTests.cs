@@ -140,10 +140,7 @@ public class LookTests
         }
     }
 
-    public static TheoryData<string> Maps => new()
-    {
-        SceneNames.Map1Big, SceneNames.Map2Big, SceneNames.Map3Big, SceneNames.Map1Short, SceneNames.Map2Short, SceneNames.Map3Short,
-    };
+    public static TheoryData<string> MapNames => [.. Maps.All.Select(m => m.Name)];
 
     /// <summary>
     /// Dressing a map must not draw from the game's random source (a seed replays a race), it
@@ -151,7 +148,7 @@ public class LookTests
     /// object per building.
     /// </summary>
     [Theory]
-    [MemberData(nameof(Maps))]
+    [MemberData(nameof(MapNames))]
     public void A_map_is_dressed_in_its_mood_without_touching_the_game_random(string map)
     {
         var engine = new Engine(seed: 42);
@@ -177,11 +174,11 @@ public class LookTests
     }
 
     [Fact]
-    public void The_six_maps_each_have_their_own_mood()
+    public void Every_map_has_a_mood_of_its_own_and_an_unknown_map_has_none()
     {
-        var moods = new HashSet<SceneryKind>();
-        foreach (var map in new[] { SceneNames.Map1Big, SceneNames.Map2Big, SceneNames.Map3Big, SceneNames.Map1Short, SceneNames.Map2Short, SceneNames.Map3Short })
-            moods.Add(Looks.MoodOf(map).Kind);
-        Assert.Equal(6, moods.Count);
+        Assert.Equal(Maps.All.Length, Maps.All.Select(m => Looks.MoodOf(m.Name).Title).Distinct().Count());
+        Assert.Equal(Enum.GetValues<SceneryKind>().Order(), Maps.All.Select(m => Looks.MoodOf(m.Name).Kind).Distinct().Order());
+        // A map without an entry used to be dressed as the coast, hiding the missing entry.
+        Assert.Throws<ArgumentException>(() => Looks.MoodOf("MAP-4-(BIG)"));
     }
 }

@@ -27,9 +27,6 @@ public sealed class EmojiFloat : Component
         if (holder is null) return;
         float bob = MathF.Sin(Time.time * bobSpeed) * bobHeight;
         transform.position = holder.position + new Vector3(0f, height + bob, 0f);
-        // A scaled car must not stretch the picture: undo whatever scale comes from above.
-        var above = holder.lossyScale;
-        transform.localScale = new Vector3(Inverse(above.X), Inverse(above.Y), Inverse(above.Z));
         var scene = gameObject.scene;
         var cam = scene is null ? null : Camera.MainOf(scene);
         if (cam is null) return;
@@ -39,6 +36,4 @@ public sealed class EmojiFloat : Component
         // the world's up, so the picture leans with the road when the view rolls.
         transform.rotation = Rotation.LookRotation(cam.transform.forward, Vector3.UnitY);
     }
-
-    private static float Inverse(float s) => MathF.Abs(s) < 1e-6f ? 1f : 1f / s;
 }

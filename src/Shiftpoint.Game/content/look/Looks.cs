@@ -34,7 +34,7 @@ public static class Looks
     public static void DressShowroom(Scene scene, Vector3 carSpot) => Showroom.Dress(scene, carSpot);
 
     /// <summary>The mood of a race scene by its name, for menus that preview maps.</summary>
-    public static MapMood MoodOf(string mapName) => MapMoods.For(mapName);
+    public static MapMood MoodOf(string mapName) => Maps.Of(mapName).Mood;
 
     internal static GameObject Child(Transform parent, string name, Vector3 local)
     {

@@ -17,7 +17,7 @@ internal static class MapDressing
 {
     public static void Dress(Scene scene, RoadLayout road)
     {
-        var mood = MapMoods.For(road.MapName);
+        var mood = Maps.Of(road.MapName).Mood;
         var light = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
         light.sunDirection = mood.SunDirection;
         light.sunColor = mood.Sun;

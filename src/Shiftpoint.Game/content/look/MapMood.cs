@@ -3,18 +3,7 @@ using Shiftpoint.Platform;
 
 namespace Shiftpoint.Game.Content.Look;
 
-/// <summary>The kind of scenery a map is dressed with.</summary>
-public enum SceneryKind
-{
-    NightCity,
-    DesertDusk,
-    CoastDay,
-    HarbourNight,
-    ForestMorning,
-    AirfieldSunset,
-}
-
-/// <summary>The light, sky, fog and ground of one map, and what stands beside its road.</summary>
+/// <summary>The light, sky, fog and ground of one map, and what stands beside its road; each map's is in its entry of the map list.</summary>
 public sealed record MapMood(
     string Title,
     string Description,

@@ -1,4 +1,3 @@
-using Shiftpoint.Game.Content.Scenes;
 namespace Shiftpoint.Game.Content.Roads;
 
 /// <summary>
@@ -12,16 +11,11 @@ public static class RaceRoads
     public const float RunOut = 260f;
     public const float WayPointSpacing = 10f;
 
-    public static RoadLayout For(string mapName) => mapName switch
+    public static RoadLayout For(string mapName)
     {
-        SceneNames.Map1Big => Make(mapName, 4, 760f),
-        SceneNames.Map2Big => Make(mapName, 4, 860f),
-        SceneNames.Map3Big => Make(mapName, 4, 960f),
-        SceneNames.Map1Short => Make(mapName, 2, 420f),
-        SceneNames.Map2Short => Make(mapName, 2, 500f),
-        SceneNames.Map3Short => Make(mapName, 2, 580f),
-        _ => throw new ArgumentException("Not a race scene: " + mapName, nameof(mapName)),
-    };
+        var map = Maps.Of(mapName);
+        return Make(map.Name, map.Lanes, map.RaceLength);
+    }
 
     private static RoadLayout Make(string name, int lanes, float raceLength)
     {

@@ -1,6 +1,11 @@
+using Shiftpoint.Game.Content.Roads;
+
 namespace Shiftpoint.Game.Content.Scenes;
 
-/// <summary>The scene names and build indices of the game.</summary>
+/// <summary>
+/// The scene names and build indices of the game: the start scene, the garage, then the race
+/// maps in their list's order. The map names are named here for the career table and the tools.
+/// </summary>
 public static class SceneNames
 {
     public const string Start = "START";
@@ -13,10 +18,10 @@ public static class SceneNames
     public const string Map3Short = "MAP-3-(SHORT)";
 
     /// <summary>Index i is build index i.</summary>
-    public static readonly string[] BuildOrder = [Start, Garage, Map1Big, Map2Big, Map3Big, Map1Short, Map2Short, Map3Short];
+    public static readonly string[] BuildOrder = [Start, Garage, .. Maps.All.Select(m => m.Name)];
 
-    /// <summary>The six race scenes in build order.</summary>
-    public static readonly string[] RaceScenes = [Map1Big, Map2Big, Map3Big, Map1Short, Map2Short, Map3Short];
+    /// <summary>The race scenes in build order.</summary>
+    public static readonly string[] RaceScenes = [.. Maps.All.Select(m => m.Name)];
 
-    public static bool IsRaceScene(string name) => Array.IndexOf(RaceScenes, name) >= 0;
+    public static bool IsRaceScene(string name) => Maps.Contains(name);
 }
