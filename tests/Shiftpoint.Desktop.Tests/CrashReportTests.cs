@@ -29,16 +29,21 @@ public class CrashReportTests
     [Fact]
     public void A_second_crash_in_the_same_second_gets_a_file_of_its_own()
     {
-        using var folder = new TempFolder();
+        using var root = new TempFolder();
+        // The state folder is made when it is not there yet.
+        string folder = Path.Combine(root.Path, "state", "shiftpoint");
         var at = new DateTimeOffset(2027, 1, 3, 22, 30, 5, TimeSpan.Zero);
         var said = new StringWriter();
 
-        string? first = CrashReport.Report(new InvalidOperationException("one"), "1.2.0", "GARAGE", at, folder.Path, said);
-        string? second = CrashReport.Report(new InvalidOperationException("two"), "1.2.0", null, at, folder.Path, said);
+        string? first = CrashReport.Report(new InvalidOperationException("one"), "1.2.0", "GARAGE", at, folder, said);
+        string? second = CrashReport.Report(new InvalidOperationException("two"), "1.2.0", null, at, folder, said);
 
-        Assert.Equal(["crash-20270103T223005Z-2.log", "crash-20270103T223005Z.log"], folder.FileNames());
-        Assert.Contains("one", File.ReadAllText(first!), StringComparison.Ordinal);
-        Assert.Contains("scene: (none loaded yet)", File.ReadAllText(second!), StringComparison.Ordinal);
+        Assert.Equal(["crash-20270103T223005Z-2.log", "crash-20270103T223005Z.log"], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        // Plain UTF-8 without a byte-order mark, so any viewer shows the first line as it is.
+        byte[] raw = File.ReadAllBytes(first!);
+        Assert.Equal("Shiftpoint crashed.\ntime: 2027-01-03T22:30:05Z\nversion: 1.2.0\nscene: GARAGE\n", System.Text.Encoding.UTF8.GetString(raw).Split("system:")[0]);
+        Assert.Contains("System.InvalidOperationException: one", File.ReadAllText(first!), StringComparison.Ordinal);
+        Assert.Contains("scene: (none loaded yet)\n", File.ReadAllText(second!), StringComparison.Ordinal);
         Assert.Equal(
             [$"shiftpoint: the game crashed (InvalidOperationException); the report is in {first}", $"shiftpoint: the game crashed (InvalidOperationException); the report is in {second}"],
             said.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));

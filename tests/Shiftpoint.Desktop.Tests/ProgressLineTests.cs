@@ -33,8 +33,10 @@ public class ProgressLineTests
     [InlineData(new[] { "shots: scene 7 of 8: MAP-3-(SHORT)", "shots: scene 8 of 8: START" }, "shots: scene 8 of 8: START", 34)]
     // Cleared: nothing left, the cursor back at the start for what comes next.
     [InlineData(new[] { "race 1 of 60", "race 2 of 60", "" }, "", 0)]
-    // A text wider than the terminal is cut, since a wrapped line cannot be rewritten.
+    // A text wider than the terminal is cut, since a wrapped line cannot be rewritten; the last column stays free.
     [InlineData(new[] { "looks: sheet 12 of 20: a sheet name much too long for a terminal of forty columns" }, "looks: sheet 12 of 20: a sheet name muc", 39)]
+    [InlineData(new[] { "looks: sheet 12 of 20: exactly 39 chars" }, "looks: sheet 12 of 20: exactly 39 chars", 39)]
+    [InlineData(new[] { "looks: sheet 12 of 20: exactly 40 chars!" }, "looks: sheet 12 of 20: exactly 40 chars", 39)]
     public void The_line_is_rewritten_in_place(string[] steps, string shown, int column)
     {
         var terminal = new StringWriter();
@@ -49,6 +51,32 @@ public class ProgressLineTests
         var (rows, col) = Screen(terminal.ToString());
         Assert.Equal([shown], rows);
         Assert.Equal(column, col);
+    }
+
+    [Theory]
+    [InlineData("race-sim: race", 3, 60, null, "race-sim: race 3 of 60")]
+    [InlineData("shots: scene", 2, 7, "MAP-1-(BIG)", "shots: scene 2 of 7: MAP-1-(BIG)")]
+    public void A_step_reads_how_far_of_how_many(string what, int done, int total, string? item, string shown)
+    {
+        var terminal = new StringWriter();
+        new ProgressLine(terminal, enabled: true).Show(what, done, total, item);
+        Assert.Equal("\r" + shown, terminal.ToString());
+    }
+
+    /// <summary>A terminal writer that buffers would hold the line back until the command ends.</summary>
+    [Fact]
+    public void Each_step_and_the_clearing_reach_the_terminal_at_once()
+    {
+        using var bytes = new MemoryStream();
+        using var terminal = new StreamWriter(bytes) { AutoFlush = false };
+        var line = new ProgressLine(terminal, enabled: true);
+
+        line.Show("race-sim: race", 1, 3);
+        long afterShow = bytes.Length;
+        line.Clear();
+
+        Assert.Equal("\rrace-sim: race 1 of 3".Length, afterShow);
+        Assert.Equal(afterShow + 2 + "race-sim: race 1 of 3".Length, bytes.Length);
     }
 
     [Fact]
@@ -68,13 +96,16 @@ public class ProgressLineTests
     }
 
     [Fact]
-    public void Off_writes_nothing()
+    public void Off_writes_nothing_and_clearing_nothing_shown_writes_nothing()
     {
         var terminal = new StringWriter();
         var line = new ProgressLine(terminal, enabled: false);
         line.Show("race-sim: race", 1, 3);
         line.Clear();
+        new ProgressLine(terminal, enabled: true).Clear();
+
         Assert.Equal("", terminal.ToString());
+        Assert.False(ProgressLine.Off.Enabled);
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ using Shiftpoint.Platform.Storage;
 //     so every printed number is a write the store has confirmed. Runs until it is killed.
 //   Shiftpoint.StoreWriter open <profile path>
 //     Opens the profile as the game does, adds 1 to "OPENS" and prints "saved" or "memory";
-//     the opener's error lines go to stderr.
+//     the opener's error lines go to stderr, and its other lines too, after "note: ".
 //   Shiftpoint.StoreWriter payout <profile path> <count> <kill at step>
 //     Prints "ready", waits for a line on stdin, then pays out <count> times: one group adding
 //     100 to "COIN", 1 to "TICKET" and 3 to "XP", printing the payout's number once it returned.
@@ -23,9 +23,9 @@ switch (args.FirstOrDefault())
     case "open" when args.Length == 2:
         using (var opened = ProfileStoreOpener.Open(args[1]))
         {
-            foreach (var error in opened.Errors)
+            foreach (var message in opened.Messages)
             {
-                await Console.Error.WriteLineAsync(error.Text);
+                await Console.Error.WriteLineAsync((message.IsError ? "" : "note: ") + message.Text);
             }
 
             opened.Store.AddInt("OPENS", 1);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
@@ -8,11 +9,11 @@ namespace Shiftpoint.Game.Garage;
 
 public sealed partial class UiManagerGarage
 {
-    /// <summary>Every career level is open; the panel opens on the highest one.</summary>
+    /// <summary>Every career level is open; the panel opens on the last one.</summary>
     public void CareerPanelRefresh()
     {
         var profile = this.Profile();
-        profile.SetInt(ProfileKeys.CurrentLevel, 24);
+        profile.SetInt(ProfileKeys.CurrentLevel, CareerTable.LevelCount - 1);
         CurrentLevel = profile.GetInt(ProfileKeys.CurrentLevel);
         if (CurrentLevel >= 0 && CurrentLevel < LevelButtons.Length) LevelButtonsSelect(LevelButtons[CurrentLevel]);
     }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Shiftpoint.Game.Content.Roads;
 using Shiftpoint.Game.Race;
 
 namespace Shiftpoint.Game.Garage;
@@ -41,7 +41,7 @@ public sealed partial class UiManagerGarage
         {
             Restart(SceneLoadingPanel);
             UI_LoadingPanelOpen();
-            engine.Scenes.LoadScene("MAP-" + Random.Range(1, 4).ToString(CultureInfo.InvariantCulture) + "-(BIG)");
+            engine.Scenes.LoadScene(Maps.Pick(Maps.FourLane, Random).Name);
         }
     }
 }

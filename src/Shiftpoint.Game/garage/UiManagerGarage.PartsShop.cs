@@ -86,20 +86,12 @@ public sealed partial class UiManagerGarage
 
     /// <summary>
     /// The warning's other control, and Escape on it: closes the warning and stays on the
-    /// preview, selected and priced, so that the buy button buys it.
+    /// preview. The refused control changed nothing, so the preview is still the item on show,
+    /// selected and priced, and the buy button buys it.
     /// </summary>
     public void UI_CustomizationKeepButton()
     {
         Hide(CustomizationWarningPanel);
-        if (OpenCategoryNow() is { } category && ShowCarLook is { } look)
-        {
-            int code = CodeOn(look, category);
-            SelectedItemPrice = PriceOf(category, code);
-            SelectedItemCatagory = category.ToString();
-            SelectedItemCode = code;
-            PriceCheck();
-            MoveMarker(PanelOf(category), code);
-        }
         PlayOnce(ClickSound);
     }
 

@@ -61,6 +61,9 @@ public sealed class SceneManager1 : Component
     /// <summary>The placements of this race's setup.</summary>
     public RaceSetupLog SetupLog { get; } = new();
 
+    /// <summary>This race's finish table.</summary>
+    public RaceResult Result { get; } = new();
+
     private readonly List<CarController> _raced = [];
 
     protected override void Awake() => instance = this;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftpoint.Game.Content.Roads;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
@@ -173,14 +174,9 @@ public sealed class UiManager : Component
     public void UI_TicketPanelYes()
     {
         // The fee is taken from the balance as stored now, in one step: another copy of the game
-        // on this profile may have spent the last ticket since the finish screen opened.
-        bool paid = false;
-        this.Profile().WriteGroup(store =>
-        {
-            if (store.GetInt(ProfileKeys.TotalTicket) <= 0) return;
-            store.AddInt(ProfileKeys.TotalTicket, -1);
-            paid = true;
-        });
+        // on this profile may have spent the last ticket since the finish screen opened. A take
+        // the file refuses for a while is held as a take, so it cannot land below zero later.
+        bool paid = this.Profile().TryTakeInt(ProfileKeys.TotalTicket, 1);
         if (!paid)
         {
             NotEnoughTicketPanelGame?.SetActive(true);
@@ -213,7 +209,7 @@ public sealed class UiManager : Component
             default:
                 RestartLoadingPanel();
                 if (this.Profile().GetInt(ProfileKeys.ChangeMap) != 0) engine.Scenes.LoadScene(engine.Scenes.ActiveName);
-                else engine.Scenes.LoadScene(SceneNames.RaceScenes[Random.Range(1, 7) - 1]);
+                else engine.Scenes.LoadScene(Maps.Pick(Maps.All, Random).Name);
                 break;
         }
     }
@@ -272,18 +268,13 @@ public sealed class UiManager : Component
     /// A rival's picture for the finish table: one of the first 18, drawn uniformly among those
     /// that neither the player wears nor another row already shows, so no two racers look alike.
     /// </summary>
-    public int RivalPicture(int playerPicture)
+    public int RivalPicture(int playerPicture, RaceResult table)
     {
         const int Pool = 18;
         Span<bool> taken = stackalloc bool[Pool];
         if (playerPicture is >= 0 and < Pool) taken[playerPicture] = true;
-        for (int i = 0; i < PlayerProfileImages.Length; i++)
-        {
-            var shown = PlayerProfileImages[i];
-            if (!shown.gameObject.activeSelf || shown.sprite is null) continue;
-            int at = Array.IndexOf(ProfilSprites, shown.sprite);
-            if (at is >= 0 and < Pool) taken[at] = true;
-        }
+        for (int i = 0; i < Pool; i++)
+            if (table.ShowsPicture(i)) taken[i] = true;
         int free = 0;
         foreach (bool t in taken) if (!t) free++;
         if (free == 0) return Random.Range(0, Pool);
@@ -339,7 +330,7 @@ public sealed class UiManager : Component
         {
             RestartLoadingPanel();
             if (this.Profile().GetInt(ProfileKeys.ChangeMap) != 0) engine.Scenes.LoadScene(engine.Scenes.ActiveName);
-            else engine.Scenes.LoadScene("MAP-" + NumberText.Of(Random.Range(1, 4)) + "-(BIG)");
+            else engine.Scenes.LoadScene(Maps.Pick(Maps.FourLane, Random).Name);
         }
     }
 

@@ -45,7 +45,7 @@ public static class RaceSimArgs
 
     private static readonly Option<UiManagerGarage.GameModes> Mode = Verb.Choice("--mode", "game mode: who the rivals are and what a place pays (default ai)", ModeWords);
 
-    private static readonly Option<int> Level = Verb.WholeNumber("--level", "0..24", "the career level raced, as chosen in the career menu; its map, kind and the career mode unless given (default: as stored)", 0, 24);
+    private static readonly Option<int> Level = Verb.WholeNumber("--level", "0.." + (CareerTable.LevelCount - 1).ToString(CultureInfo.InvariantCulture), "the career level raced, as chosen in the career menu; its map, kind and the career mode unless given (default: as stored)", 0, CareerTable.LevelCount - 1);
 
     private static readonly Option<RaceKind> Kind = Verb.Choice("--kind", "standard drag, checkpoint rush or speed trap (default standard)", KindWords);
 

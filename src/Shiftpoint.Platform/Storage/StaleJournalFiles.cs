@@ -48,8 +48,11 @@ internal static class StaleJournalFiles
 
             try
             {
-                Replace(file, profilePath, isIndex: suffix == "-shm");
-                messages.Add(new(LogSeverity.Normal, $"{file} could not be written; it was replaced by a copy this launch can write."));
+                var isIndex = suffix == "-shm";
+                Replace(file, profilePath, isIndex);
+                messages.Add(new(LogSeverity.Normal, isIndex
+                    ? $"{file} could not be written; it was removed, for SQLite to rebuild from the journal."
+                    : $"{file} could not be written; it was replaced by a copy this launch can write."));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -26,6 +26,7 @@ public class KeepPreviewTests
 
         kit.Click(leaveBy == "Back Button" ? BackOfPartsShop(kit) : leaveBy);
         Assert.True(GarageKit.Shown(ui.CustomizationWarningPanel));
+        kit.TakeSounds();
         if (keepBy == "Escape")
         {
             kit.Engine.Input.PressKey(KeyCode.Escape);
@@ -39,6 +40,7 @@ public class KeepPreviewTests
         kit.Frames(1);
 
         Assert.False(GarageKit.Shown(ui.CustomizationWarningPanel));
+        Assert.Equal(["ClickSound"], kit.TakeSounds().Select(n => CarShopTests.NameOf(kit, n)));
         Assert.True(GarageKit.Shown(ui.WheelPanel) && ui.InWheel);
         Assert.Equal(5, kit.Look.WheelCode);
         Assert.Equal("WHEEL 6", Caption(ui.WheelPanel!));

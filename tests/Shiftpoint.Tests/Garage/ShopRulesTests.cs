@@ -56,6 +56,8 @@ public class ShopRulesTests
     [InlineData(PartCategory.ROOF, 0, PartCategory.NEON)]
     [InlineData(PartCategory.NEON, 0, PartCategory.COLOR)]
     [InlineData(PartCategory.COLOR, 0, PartCategory.WHEEL)]
+    [InlineData(PartCategory.WHEEL, 1, PartCategory.ROOF)]
+    [InlineData(PartCategory.NEON, 1, PartCategory.SPOILER)]
     public void Each_new_list_shows_its_own_item_even_when_its_code_equals_the_one_before(PartCategory from, int fitted, PartCategory to)
     {
         var kit = Garage(setUp: p =>
@@ -87,6 +89,33 @@ public class ShopRulesTests
         Assert.Equal(UiManagerGarage.PriceOf(to, fitted), ui.SelectedItemPrice);
         Assert.Same(UiManagerGarage.ListOf(PanelOf(ui, to))!.GetChild(fitted), ui.YellowArrow!.transform.parent);
         Assert.NotEmpty(kit.TakeSounds());
+    }
+
+    [Theory]
+    [InlineData(PartCategory.COLOR, 7)]
+    [InlineData(PartCategory.WHEEL, 4)]
+    [InlineData(PartCategory.SPOILER, 2)]
+    [InlineData(PartCategory.ROOF, 1)]
+    [InlineData(PartCategory.NEON, 3)]
+    public void A_preview_in_any_category_holds_the_player_until_bought_or_dropped(PartCategory category, int code)
+    {
+        var kit = Garage();
+        var ui = kit.Ui;
+        ui.UI_UpgradeButton();
+        Open(ui, category)();
+        Select(ui, category)(code);
+
+        ui.UI_BackButton();
+        Assert.True(GarageKit.Shown(ui.CustomizationWarningPanel));
+        Assert.Equal([category], OpenPanels(ui));
+        Assert.False(GarageKit.Shown(ui.MainMenuPanel));
+
+        ui.UI_CustomizationKeepButton();
+        ui.UI_BuyItemButton();
+        Assert.Equal(1, kit.Profile.GetInt(ProfileKeys.Owned(0, category, code)));
+        ui.UI_BackButton();
+        Assert.True(GarageKit.Shown(ui.MainMenuPanel));
+        Assert.Equal(code, UiManagerGarage.CodeOn(kit.Look, category));
     }
 
     [Theory]

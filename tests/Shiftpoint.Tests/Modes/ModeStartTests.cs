@@ -189,8 +189,10 @@ public class ModeStartTests
 
         kit.Ui.UI_StartButton();
         kit.Click("Online Race Button");
+        kit.TakeSounds();
         kit.Click("Play Button");
 
+        Assert.Equal(["ClickSound"], kit.TakeSounds());
         Assert.Equal(starts, GarageKit.Shown(kit.Ui.MultiplayerPanel));
         Assert.Equal(!starts, GarageKit.Shown(kit.Ui.NotEnoughTicketPanel));
         Assert.Equal(left, ProfileFaults.Committed(path, ProfileKeys.TotalTicket));

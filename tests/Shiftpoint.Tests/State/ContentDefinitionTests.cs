@@ -1,14 +1,18 @@
 using System.Numerics;
 using Shiftpoint.Game.Content.Cars;
+using Shiftpoint.Game.Content.Garage;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Content.Roads;
 using Shiftpoint.Game.Content.Scenes;
+using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.State;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Physics;
 using Shiftpoint.Platform.Rendering;
 using Shiftpoint.Platform.Storage;
+using Shiftpoint.Platform.UI;
+using Shiftpoint.Tests.Garage;
 
 namespace Shiftpoint.Tests.State;
 
@@ -115,17 +119,134 @@ public class ContentDefinitionTests
         Assert.Equal((map.Lanes, map.RaceLength), (road.LaneCount, road.FinishZ - road.StartZ));
 
         var engine = GameBoot.CreateEngine(new MemoryKeyValueStore(), 1, new MemoryLogSink(), null);
-        engine.Scenes.LoadSceneNow(2 + i);
-        Assert.Equal(map.Name, engine.Scenes.ActiveName);
-        var director = engine.Scenes.Active.FindObjectOfType<SceneManager1>();
-        Assert.NotNull(director);
-        Assert.Equal(map.Lanes == 4 ? SceneManager1.LineModes.FourLine : SceneManager1.LineModes.TwoLine, director.LineMode);
-        Assert.Equal(map.Lanes, director.SpawnPoints.Length);
+        try
+        {
+            engine.Scenes.LoadSceneNow(2 + i);
+            Assert.Equal(map.Name, engine.Scenes.ActiveName);
+            var director = engine.Scenes.Active.FindObjectOfType<SceneManager1>();
+            Assert.NotNull(director);
+            Assert.Equal(map.Lanes == 4 ? SceneManager1.LineModes.FourLine : SceneManager1.LineModes.TwoLine, director.LineMode);
+            Assert.Equal(map.Lanes, director.SpawnPoints.Length);
 
-        var light = engine.Scenes.Active.FindObjectOfType<SceneLighting>()!;
-        Assert.Equal((map.Mood.Fog, map.Mood.SkyTop, map.Mood.SunDirection), (light.fogColor, light.skyTop, light.sunDirection));
-        var renderers = new List<MeshRenderer>();
-        foreach (var root in engine.Scenes.Active.rootObjects) root.GetComponentsInChildren(renderers);
-        Assert.Contains(renderers, r => r.sharedMaterial?.mainTexture?.name == "Ground" + map.Mood.Kind);
+            var light = engine.Scenes.Active.FindObjectOfType<SceneLighting>()!;
+            Assert.Equal((map.Mood.Fog, map.Mood.SkyTop, map.Mood.SunDirection), (light.fogColor, light.skyTop, light.sunDirection));
+            var renderers = new List<MeshRenderer>();
+            foreach (var root in engine.Scenes.Active.rootObjects) root.GetComponentsInChildren(renderers);
+            Assert.Contains(renderers, r => r.sharedMaterial?.mainTexture?.name == "Ground" + map.Mood.Kind);
+        }
+        finally
+        {
+            // The race's directors are class-wide while their scene lives; a later test must not find this one.
+            engine.Scenes.SetBuildList([new SceneDefinition("Empty", _ => { })]);
+            engine.Scenes.LoadSceneNow(0);
+        }
+    }
+
+    [Fact]
+    public void A_map_draw_reaches_every_entry_of_its_list_even_one_past_todays_six_in_one_draw_each()
+    {
+        var mood = Maps.All[0].Mood;
+        MapDefinition[] seven = [.. Enumerable.Range(1, 7).Select(n => new MapDefinition("MAP-" + n, 2, 400f, mood))];
+        var (random, twin) = (new GameRandom(7), new GameRandom(7));
+        var drawn = new HashSet<string>();
+        for (int i = 0; i < 200; i++)
+        {
+            var picked = Maps.Pick(seven, random);
+            Assert.Same(seven[twin.Range(0, seven.Length)], picked);
+            drawn.Add(picked.Name);
+        }
+        Assert.Equal(seven.Select(m => m.Name).Order(), drawn.Order());
+    }
+
+    /// <summary>The play-again and online draws read the map lists, with the very draws they made over the fixed six and three.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(42)]
+    [InlineData(1234)]
+    public void A_map_draw_takes_the_same_single_draw_the_fixed_pickers_took(int seed)
+    {
+        var (random, fixedDraw) = (new GameRandom(seed), new GameRandom(seed));
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.Equal(SceneNames.RaceScenes[fixedDraw.Range(1, 7) - 1], Maps.Pick(Maps.All, random).Name);
+            Assert.Equal("MAP-" + fixedDraw.Range(1, 4) + "-(BIG)", Maps.Pick(Maps.FourLane, random).Name);
+        }
+    }
+
+    [Fact]
+    public void Every_career_level_runs_on_a_map_whose_lanes_fit_its_kind()
+    {
+        Assert.Equal(CareerTable.LevelCount, CareerTable.Modes.Length);
+        Assert.Equal(CareerTable.LevelCount, CareerTable.Maps.Length);
+        for (int i = 0; i < CareerTable.LevelCount; i++)
+        {
+            var map = Maps.Of(CareerTable.Maps[i]);
+            Assert.True(map.Lanes == (CareerTable.IsFourLine(CareerTable.Modes[i]) ? 4 : 2), $"level {i + 1}: {CareerTable.Modes[i]} on {map.Name}, {map.Lanes} lanes");
+        }
+    }
+
+    [Fact]
+    public void The_garage_offers_every_career_level_and_opens_the_map_on_the_last()
+    {
+        var kit = new GarageKit().Open();
+        var ui = kit.Ui;
+        var holder = ui.LevelButtons[0].transform.parent!;
+        Assert.Equal("LevelButtons", holder.gameObject.name);
+        Assert.Equal(CareerTable.LevelCount, holder.childCount);
+        Assert.Equal(CareerTable.LevelCount, ui.LevelButtons.Length);
+        Assert.Equal(CareerTable.LevelCount - 1, kit.Profile.GetInt(ProfileKeys.CurrentLevel));
+        Assert.Equal(CareerTable.LevelCount - 1, UiManagerGarage.SelectedLevel);
+        var card = ui.ModeSelectPanel!.transform.Find("Mode Card")!;
+        string tile = card.Find("Career Button")!.Find("Career Button Info")!.gameObject.GetComponent<UiText>()!.text;
+        Assert.Equal(CareerTable.LevelCount + " LEVELS: DRAGS, CHECKPOINTS, SPEED TRAPS", tile);
+    }
+
+    /// <summary>
+    /// The level buttons stay on the career map however many levels there are: five rows keep
+    /// their old places, more rows close up; up to six rows the buttons do not overlap.
+    /// </summary>
+    [Theory]
+    [InlineData(25, true)]
+    [InlineData(26, true)]
+    [InlineData(30, true)]
+    [InlineData(40, false)]
+    [InlineData(3, true)]
+    public void Career_level_buttons_sit_on_the_map_for_any_number_of_levels(int levels, bool apart)
+    {
+        var kit = new GarageKit().Open();
+        var ui = kit.Ui;
+        var canvas = ui.CareerPanel!.transform.parent!;
+        GarageModes.Career(canvas, ui, levels);
+        var map = ui.CareerPanel!.transform.Find("Career Shade")!.Find("Career Card")!.Find("Level Map")!.gameObject.GetComponent<UiRect>()!.GetCanvasBox();
+        var boxes = ui.LevelButtons.Select(b => b.GetComponent<UiRect>()!.GetCanvasBox()).ToArray();
+
+        Assert.Equal(levels, boxes.Length);
+        foreach (var (box, n) in boxes.Select((b, n) => (b, n + 1)))
+        {
+            Assert.True(box.Position.X >= map.Position.X && box.Position.Y >= map.Position.Y
+                && box.Position.X + box.Size.X <= map.Position.X + map.Size.X && box.Position.Y + box.Size.Y <= map.Position.Y + map.Size.Y,
+                $"level {n} of {levels} at {box.Position} leaves the map at {map.Position} of {map.Size}");
+        }
+        if (apart)
+        {
+            for (int a = 0; a < boxes.Length; a++)
+                for (int b = a + 1; b < boxes.Length; b++)
+                {
+                    bool overlap = boxes[a].Position.X < boxes[b].Position.X + boxes[b].Size.X - 0.5f && boxes[b].Position.X < boxes[a].Position.X + boxes[a].Size.X - 0.5f
+                        && boxes[a].Position.Y < boxes[b].Position.Y + boxes[b].Size.Y - 0.5f && boxes[b].Position.Y < boxes[a].Position.Y + boxes[a].Size.Y - 0.5f;
+                    Assert.False(overlap, $"levels {a + 1} and {b + 1} of {levels} overlap");
+                }
+        }
+        if (levels == 25)
+        {
+            // Today's map: rows of five, 150 apart, winding from the bottom left.
+            for (int i = 0; i < levels; i++)
+            {
+                int row = i / 5, col = row % 2 == 1 ? 4 - i % 5 : i % 5;
+                Assert.Equal(new Vector2(130 + col * 205, 680 - row * 150), GarageModes.MapSpot(i, levels));
+            }
+        }
     }
 }

@@ -50,6 +50,25 @@ public sealed class HostileStoredValuesTests : IDisposable
         Assert.Equal(hostile, edited.Store.GetInt(key));
     }
 
+    /// <summary>Indices into lists: a value beyond its list races the first item, as the absent key would, and stays stored.</summary>
+    [Theory]
+    [InlineData(ProfileKeys.SelectedCar, -1)]
+    [InlineData(ProfileKeys.SelectedCar, 8)]
+    [InlineData(ProfileKeys.SelectedCar, int.MinValue)]
+    [InlineData("CAR 0 SELECTED COLOR CODE", -3)]
+    [InlineData("CAR 0 SELECTED WHEEL CODE", 99)]
+    [InlineData(ProfileKeys.ProfilePicture, -5)]
+    [InlineData(ProfileKeys.ProfilePicture, int.MaxValue)]
+    public void A_race_on_an_index_beyond_its_list_runs_as_on_the_first_item(string key, int hostile)
+    {
+        var edited = Races(key, hostile);
+        var valid = Races(key, 0);
+
+        Assert.Equal(valid.Finishes, edited.Finishes);
+        Assert.Equal(valid.Cars, edited.Cars);
+        Assert.Equal(hostile, edited.Stored.GetInt(key));
+    }
+
     /// <summary>(key, stored, read): the keys with a range, at and beyond their ends, and keys where every value means something.</summary>
     [Theory]
     [InlineData(ProfileKeys.Level, -1, 0)]
@@ -126,16 +145,23 @@ public sealed class HostileStoredValuesTests : IDisposable
         Assert.Equal(name, store.GetString(ProfileKeys.PlayerName));
     }
 
-    private static (List<RaceResult.FinishRow> Finishes, List<(string Key, int Value)> Reads) Races(string key, int value)
+    private static (List<RaceReport.FinishRow> Finishes, List<(string Key, int Value)> Reads, List<int> Cars, MemoryKeyValueStore Stored) Races(string key, int value)
     {
         var kit = new RaceKit(seed: 11);
         kit.Profile.SetInt(ProfileKeys.WinLoseValue, 6);
+        // A car already dressed once: its first look would write its paint and wheel codes.
+        kit.Profile.SetInt(ProfileKeys.Fitted(0, PartCategory.COLOR), 0);
         kit.Profile.SetInt(key, value);
-        var finishes = new List<RaceResult.FinishRow>();
+        var finishes = new List<RaceReport.FinishRow>();
+        var cars = new List<int>();
         for (int race = 0; race < 2; race++)
-            finishes.AddRange(kit.Runner.Run(new RaceSimOptions { Scene = SceneNames.Map2Short }, 20 + race).Finish);
+        {
+            var result = kit.Runner.Run(new RaceSimOptions { Scene = SceneNames.Map2Short }, 20 + race);
+            finishes.AddRange(result.Finish);
+            cars.AddRange(result.Racers.OrderBy(r => r.Lane).Select(r => r.Car));
+        }
         string[] keys = [ProfileKeys.TotalCoin, ProfileKeys.TotalTicket, ProfileKeys.Level, ProfileKeys.LevelXp, ProfileKeys.WinLoseValue];
-        return (finishes, [.. keys.Select(k => (k, kit.Engine.Profile().GetInt(k)))]);
+        return (finishes, [.. keys.Select(k => (k, kit.Engine.Profile().GetInt(k)))], cars, kit.Profile);
     }
 
     private static (string[] Shown, MemoryKeyValueStore Store) Garage(string key, int value)

@@ -91,6 +91,8 @@ public sealed class ConditionalTakeTests : IDisposable
         using var store = new SqliteKeyValueStore(_folder.File("profile.db"));
         Assert.Throws<ArgumentOutOfRangeException>(() => store.TryTakeInt("K", amount));
         Assert.Throws<ArgumentOutOfRangeException>(() => new MemoryKeyValueStore().TryTakeInt("K", amount));
+        store.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => store.TryTakeInt("K", 1));
     }
 
     [Fact]
@@ -163,6 +165,7 @@ public sealed class ConditionalTakeTests : IDisposable
         {
             // The balance this copy knows pays the fee; a second fee finds it spent.
             Assert.True(store.TryTakeInt("TOTAL TICKET", 1));
+            Assert.Equal("Progress could not be saved: the profile refused the write", store.Health.Notice);
             Assert.False(store.TryTakeInt("TOTAL TICKET", 1));
             Assert.Equal(0, store.GetInt("TOTAL TICKET"));
             Assert.True(store.Health.HasUnsavedProgress);
@@ -175,6 +178,46 @@ public sealed class ConditionalTakeTests : IDisposable
 
         Assert.Equal(0, ProfileFaults.Committed(path, "TOTAL TICKET"));
         Assert.Null(store.Health.Notice);
+    }
+
+    // Writes the file refused ("a:n" add, "t:n" take, with the take's answer), the balance the
+    // other copy leaves in the file meanwhile, and what this copy reads before and after its
+    // held writes land.
+    [Theory]
+    [InlineData(1, "t:1=y", 0, 0, 0)]
+    [InlineData(1, "t:1=y", 1, 0, 0)]
+    [InlineData(1, "a:2|t:1=y", 1, 2, 2)]
+    [InlineData(1, "a:2|t:1=y", 0, 1, 1)]
+    [InlineData(5, "t:3=y|t:3=n", 2, 2, 2)]
+    [InlineData(0, "t:1=n|a:1|t:1=y", 7, 7, 7)]
+    [InlineData(2, "t:1=y|t:1=y|a:4", 0, 4, 4)]
+    public void Held_takes_are_judged_again_on_what_the_other_copy_left(int stored, string held, int leftByOther, int readBefore, int readAfter)
+    {
+        var path = _folder.File("profile.db");
+        using var store = new SqliteKeyValueStore(path);
+        store.SetInt("TOTAL TICKET", stored);
+
+        using (ProfileFaults.Inject(ProfileFaults.Refusing, path))
+        {
+            foreach (var write in held.Split('|'))
+            {
+                int amount = int.Parse(write[2..].Split('=')[0], CultureInfo.InvariantCulture);
+                if (write[0] == 'a')
+                {
+                    store.AddInt("TOTAL TICKET", amount);
+                }
+                else
+                {
+                    Assert.Equal(write.EndsWith("=y", StringComparison.Ordinal), store.TryTakeInt("TOTAL TICKET", amount));
+                }
+            }
+        }
+
+        ProfileFaults.Execute(path, $"UPDATE profile SET int_value = {leftByOther} WHERE key = 'TOTAL TICKET'");
+        Assert.Equal(readBefore, store.GetInt("TOTAL TICKET"));
+        Assert.True(store.RetryUnsavedWrites());
+        Assert.Equal(readAfter, ProfileFaults.Committed(path, "TOTAL TICKET"));
+        Assert.Equal(readAfter, store.GetInt("TOTAL TICKET"));
     }
 
     [Fact]
@@ -195,6 +238,33 @@ public sealed class ConditionalTakeTests : IDisposable
 
         Assert.True(store.RetryUnsavedWrites());
         Assert.Equal(0, ProfileFaults.Committed(path, "TOTAL TICKET"));
+    }
+
+    [Fact]
+    public void Takes_in_a_group_the_file_gives_up_on_half_way_land_with_the_group_later()
+    {
+        var path = _folder.File("profile.db");
+        using var store = new SqliteKeyValueStore(path);
+        store.SetInt("TOTAL TICKET", 2);
+        ProfileFaults.Execute(path, "CREATE TRIGGER refuse_block BEFORE INSERT ON profile WHEN NEW.key = 'BLOCK' BEGIN SELECT RAISE(ABORT, 'blocked'); END");
+
+        store.WriteGroup(p =>
+        {
+            Assert.True(p.TryTakeInt("TOTAL TICKET", 1));
+            p.SetInt("BLOCK", 1);
+            // From here the group goes on in memory, on the balance it has taken from so far.
+            Assert.True(p.TryTakeInt("TOTAL TICKET", 1));
+            Assert.False(p.TryTakeInt("TOTAL TICKET", 1));
+        });
+
+        Assert.Equal(0, store.GetInt("TOTAL TICKET"));
+        Assert.Equal(2, ProfileFaults.Committed(path, "TOTAL TICKET"));
+        Assert.True(store.Health.HasUnsavedProgress);
+
+        ProfileFaults.Execute(path, "DROP TRIGGER refuse_block");
+        Assert.True(store.RetryUnsavedWrites());
+        Assert.Equal(0, ProfileFaults.Committed(path, "TOTAL TICKET"));
+        Assert.Equal(1, ProfileFaults.Committed(path, "BLOCK"));
     }
 
     [Fact]

@@ -76,6 +76,7 @@ public sealed class ProfileStoreOpenerTests : IDisposable
     [Theory]
     [InlineData("trigger", "CREATE TRIGGER wipe AFTER UPDATE ON profile BEGIN DELETE FROM profile; END")]
     [InlineData("trigger", "CREATE TRIGGER stamp BEFORE INSERT ON profile BEGIN SELECT 1; END")]
+    [InlineData("trigger", "CREATE TABLE notes (line TEXT); CREATE TRIGGER keep AFTER INSERT ON profile BEGIN INSERT INTO notes VALUES (new.key); END")]
     [InlineData("view", "CREATE VIEW coins AS SELECT int_value FROM profile WHERE key = 'LAUNCH'")]
     [InlineData("table", "CREATE TABLE notes (line TEXT)")]
     [InlineData("index", "CREATE INDEX by_value ON profile (int_value)")]
@@ -99,8 +100,9 @@ public sealed class ProfileStoreOpenerTests : IDisposable
 
         Assert.Equal(5, Marker(ProfilePath));
         Assert.Equal(ProfileFileState.Unreadable, ProfileCheck.Check(_folder.File(AsideName)).State);
-        // Moved aside as it was: the table, its key's index and the stranger.
-        Assert.Equal(["3"], SqliteKeyValueStoreTests.Query(_folder.File(AsideName), "SELECT count(*) FROM sqlite_schema"));
+        // Moved aside as it was: the table, its key's index and the strangers.
+        var strangers = sql.Split("CREATE ", StringSplitOptions.RemoveEmptyEntries).Length;
+        Assert.Equal([(2 + strangers).ToString(System.Globalization.CultureInfo.InvariantCulture)], SqliteKeyValueStoreTests.Query(_folder.File(AsideName), "SELECT count(*) FROM sqlite_schema"));
     }
 
     [Fact]

@@ -19,35 +19,41 @@ public sealed class StaleJournalFileTests : IDisposable
 
     /// <param name="setup">How the files beside the profile came to be unwritable.</param>
     /// <param name="saved">Whether the launch must save (else it runs in memory and says why).</param>
-    /// <param name="named">What the error line must name when it cannot save.</param>
+    /// <param name="named">What the launch says: the files it dealt with, or the one line naming what it could not.</param>
     [AnotherUserTheory]
-    [InlineData("left by a read-only launch", true, null)]
-    [InlineData("another user's, idle", true, null)]
-    [InlineData("another user's, in use", false, "profile.db-shm beside it cannot be written, and another program is using the profile")]
-    [InlineData("another user's, in a folder that cannot be written", false, "profile.db-wal beside it can be neither written nor replaced")]
-    public async Task A_journal_file_the_player_cannot_write_is_dealt_with_or_named(string setup, bool saved, string? named)
+    [InlineData("left by a read-only launch", true, "note: {0}/profile.db-wal had been left read-only; it can be written again.|note: {0}/profile.db-shm had been left read-only; it can be written again.")]
+    [InlineData("another user's, idle", true, "note: {0}/profile.db-wal could not be written; it was replaced by a copy this launch can write.|note: {0}/profile.db-shm could not be written; it was removed, for SQLite to rebuild from the journal.")]
+    [InlineData("another user's, in use", false, "Cannot write the profile {0}/profile.db: {0}/profile.db-shm beside it cannot be written, and another program is using the profile;")]
+    [InlineData("another user's, in a folder that cannot be written", false, "Cannot write the profile {0}/profile.db: {0}/profile.db-wal beside it can be neither written nor replaced (")]
+    public async Task A_journal_file_the_player_cannot_write_is_dealt_with_or_named(string setup, bool saved, string named)
     {
         GiveToOtherUser(_folder.Path);
-        Assert.Equal(("saved", ""), await Launch());
+        Assert.Equal("saved", (await Launch()).Said);
         using var inUse = Prepare(setup);
 
         var (said, errors) = await Launch();
 
+        var expected = string.Format(System.Globalization.CultureInfo.InvariantCulture, named, _folder.Path).Split('|');
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         if (saved)
         {
-            Assert.Equal(("saved", ""), (said, errors));
+            Assert.Equal("saved", said);
+            Assert.Equal(expected, lines.Where(l => l.Contains(".db-", StringComparison.Ordinal)));
+            Assert.DoesNotContain(lines, l => !l.StartsWith("note: ", StringComparison.Ordinal));
             Assert.Equal(2, Committed("OPENS"));
             // What the journal held and nothing else had is still there.
             Assert.Equal(setup == "another user's, idle" ? 9100 : null, Committed("TOTAL COIN"));
             // The next launch saves as well: nothing is left to block it.
-            Assert.Equal(("saved", ""), await Launch());
+            var (saidNext, errorsNext) = await Launch();
+            Assert.Equal("saved", saidNext);
+            Assert.DoesNotContain(".db-", errorsNext, StringComparison.Ordinal);
             Assert.Equal(3, Committed("OPENS"));
         }
         else
         {
             Assert.Equal("memory", said);
-            var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.StartsWith($"Cannot write the profile {ProfilePath}: {_folder.Path}/{named}", line, StringComparison.Ordinal);
+            var line = Assert.Single(lines, l => !l.StartsWith("note: ", StringComparison.Ordinal));
+            Assert.StartsWith(expected.Single(), line, StringComparison.Ordinal);
             Assert.Equal(1, Committed("OPENS"));
         }
     }

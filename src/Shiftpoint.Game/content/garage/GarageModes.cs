@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Shiftpoint.Game.Content.Look;
+using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
@@ -13,6 +14,9 @@ internal static class GarageModes
 {
     public const int LobbyLights = 4;
 
+    /// <summary>The career map's level buttons per row.</summary>
+    public const int LevelsPerRow = 5;
+
     public static void ModeSelect(Transform canvas, UiManagerGarage ui)
     {
         var panel = Layer(canvas, "ModeSelectPanel", active: false);
@@ -24,7 +28,7 @@ internal static class GarageModes
         ModeTile(card, "Online Race Button", "ONLINE RACE", "FOUR PLAYERS ON A BIG ROAD", SpriteIds.Nitro, UiStyle.Nitro, TopRight, new Vector2(-60, 150), size, () => ui.UI_OpenTicketPanel(1));
         ModeTile(card, "Friends Button", "PLAY WITH FRIENDS", "CREATE A ROOM OR JOIN ONE BY ITS CODE", SpriteIds.Star, UiStyle.Ticket, TopLeft, new Vector2(60, 390), size, () => ui.UI_OpenTicketPanel(2));
         // The career tile only opens the map; its play control there picks the mode.
-        ModeTile(card, "Career Button", "CAREER", "25 LEVELS: DRAGS, CHECKPOINTS, SPEED TRAPS", SpriteIds.Trophy, UiStyle.Coin, TopRight, new Vector2(-60, 390), size, () => ui.CareerPanel?.SetActive(true));
+        ModeTile(card, "Career Button", "CAREER", CareerTable.LevelCount.ToString(CultureInfo.InvariantCulture) + " LEVELS: DRAGS, CHECKPOINTS, SPEED TRAPS", SpriteIds.Trophy, UiStyle.Coin, TopRight, new Vector2(-60, 390), size, () => ui.CareerPanel?.SetActive(true));
         Secondary(card, "Back", "BACK", Bottom, new Vector2(0, -40), new Vector2(300, 96), ui.UI_BackButton, UiStyle.ButtonTextSize);
     }
 
@@ -36,7 +40,7 @@ internal static class GarageModes
         Label(tile.transform, name + " Info", info, UiStyle.CaptionSize, TopLeft, new Vector2(170, 116), new Vector2(470, 64), UiStyle.TextSecondary, TextAlign.Left);
     }
 
-    /// <summary>The career map: 25 level buttons in a winding road of five rows, and the chosen level's card.</summary>
+    /// <summary>The career map: a button per level along a road winding up the map, and the chosen level's card.</summary>
     public static void Career(Transform canvas, UiManagerGarage ui, int levels)
     {
         var panel = Layer(canvas, "CareerPanel", active: false);
@@ -55,8 +59,8 @@ internal static class GarageModes
         ui.lockbtnimg = new GameObject[levels];
         for (int i = 0; i < levels; i++)
         {
-            var at = MapSpot(i);
-            RoadPiece(road, i, at);
+            var at = MapSpot(i, levels);
+            RoadPiece(road, i, levels, at);
             var b = UiBuilder.Button(holder, "Level " + (i + 1).ToString(CultureInfo.InvariantCulture), (i + 1).ToString(CultureInfo.InvariantCulture), UiStyle.SubheadingSize,
                 TopLeft, at, new Vector2(120, 120), UiStyle.SurfaceRaised, UiStyle.TextPrimary, null, 60f);
             var go = b.gameObject;
@@ -87,18 +91,23 @@ internal static class GarageModes
         IconButton(card, "Career Close", SpriteIds.Close, TopRight, new Vector2(-40, 30), () => panel.SetActive(false), 90);
     }
 
-    /// <summary>Five rows of five, left to right then right to left, like a road winding up the map.</summary>
-    public static Vector2 MapSpot(int level)
+    /// <summary>
+    /// Rows of five, left to right then right to left, like a road winding up the map. Five rows
+    /// stand 150 apart; more rows close up so that the top one still sits on the map.
+    /// </summary>
+    public static Vector2 MapSpot(int level, int levels)
     {
-        int row = level / 5, col = level % 5;
-        if (row % 2 == 1) col = 4 - col;
-        return new Vector2(130 + col * 205, 680 - row * 150);
+        int rows = (levels + LevelsPerRow - 1) / LevelsPerRow;
+        float gap = rows > 1 ? MathF.Min(150f, 600f / (rows - 1)) : 150f;
+        int row = level / LevelsPerRow, col = level % LevelsPerRow;
+        if (row % 2 == 1) col = LevelsPerRow - 1 - col;
+        return new Vector2(130 + col * 205, 680 - row * gap);
     }
 
-    private static void RoadPiece(Transform map, int level, Vector2 at)
+    private static void RoadPiece(Transform map, int level, int levels, Vector2 at)
     {
         if (level == 0) return;
-        var from = MapSpot(level - 1);
+        var from = MapSpot(level - 1, levels);
         var mid = (from + at) / 2f;
         var size = MathF.Abs(from.X - at.X) > 1f ? new Vector2(MathF.Abs(from.X - at.X), 16) : new Vector2(16, MathF.Abs(from.Y - at.Y));
         var piece = UiBuilder.Panel(map, "Road " + level.ToString(CultureInfo.InvariantCulture), TopLeft, mid, size, UiStyle.Outline, 8f);

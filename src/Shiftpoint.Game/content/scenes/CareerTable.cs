@@ -3,8 +3,9 @@ using static Shiftpoint.Game.Garage.UiManagerGarage;
 namespace Shiftpoint.Game.Content.Scenes;
 
 /// <summary>
-/// The 25 career levels: each level's race kind and the race scene it runs on. Four-lane kinds
-/// run on the big maps, two-lane kinds on the short ones. Quick races draw from these scenes too.
+/// The career levels in order: each level's race kind and the race scene it runs on. Four-lane
+/// kinds run on the big maps, two-lane kinds on the short ones. Quick races draw from these
+/// scenes too. A new level is one more row here; the career map, its count and the tools follow.
 /// </summary>
 /// <remarks>
 /// The career opens on plain two-car drags, brings the four-car traffic roads at level 3, the
@@ -13,8 +14,6 @@ namespace Shiftpoint.Game.Content.Scenes;
 /// </remarks>
 public static class CareerTable
 {
-    public const int LevelCount = 25;
-
     private static readonly (LevelModes Mode, string Map)[] Levels =
     [
         (LevelModes.TwoLineStandart, SceneNames.Map1Short),     // 1
@@ -43,6 +42,8 @@ public static class CareerTable
         (LevelModes.TwoLineSpeedTrap, SceneNames.Map2Short),    // 24
         (LevelModes.FourLineCheckpoint, SceneNames.Map1Big),    // 25
     ];
+
+    public static int LevelCount => Levels.Length;
 
     public static readonly LevelModes[] Modes = [.. Levels.Select(l => l.Mode)];
 
