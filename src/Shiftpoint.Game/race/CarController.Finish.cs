@@ -1,4 +1,3 @@
-using System.Globalization;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.State;
@@ -29,8 +28,11 @@ public sealed partial class CarController
     /// <summary>The race clock when this car finished.</summary>
     public float FinishTime { get; private set; }
 
+    /// <summary>How the run ended, fixed at the line: a flag raised after it changes nothing.</summary>
+    public RunOutcome Outcome { get; private set; } = RunOutcome.Finished;
+
     /// <summary>True when the run ended in a fail (driver, temperature, too few flags).</summary>
-    public bool RunFailed { get; private set; }
+    public bool RunFailed => Outcome != RunOutcome.Finished;
 
     /// <summary>The player's bests on this map and kind once the run is over, and whether this run set them.</summary>
     public PersonalBest Best { get; private set; } = PersonalBest.None;
@@ -185,30 +187,15 @@ public sealed partial class CarController
         var ui = UiManager.instance!;
         var profile = this.Profile();
         bool checkpointShort = SceneManager1.LevelModeCheckpoint && CheckpointCount < 2;
-        bool failed = isTempretureWarningFinish || isCrashedFinish || checkpointShort;
+        var outcome = RunOutcomes.Of(isCrashedFinish, isTempretureWarningFinish, checkpointShort);
+        bool failed = outcome != RunOutcome.Finished;
 
-        int row = -1;
-        if (failed)
-        {
-            for (int r = 3; r >= 1 && row < 0; r--)
-                if (IsRowFree(ui, r)) row = r;
-        }
-        else
-        {
-            for (int r = 0; r <= 3 && row < 0; r++)
-                if (IsRowFree(ui, r)) row = r;
-        }
-        if (row >= 0) PlayerRank = row;
+        var table = SceneManager1.instance!.Result;
+        PlayerRank = table.Claim(failed, PlayerRank);
         FinishRow = PlayerRank;
         FinishTime = GameTime;
-        RunFailed = failed;
+        Outcome = outcome;
         Slip?.End();
-
-        string time;
-        if (isCrashedFinish) time = "DRIVER FAIL";
-        else if (isTempretureWarningFinish) time = "TEMPRETURE FAIL";
-        else if (checkpointShort) time = "NOT ENOUGH FLAG";
-        else time = TimeText(GameTime);
 
         WonnedTicket = RowTickets[PlayerRank];
         WonnedCoin = RowCoins[PlayerRank];
@@ -216,40 +203,32 @@ public sealed partial class CarController
         if (Mode == UiManagerGarage.GameModes.ModeCareer && level >= profile.GetInt(ProfileKeys.CurrentLevel))
             WonnedCoin += level * RowCareerBonus[PlayerRank];
 
-        ui.PlayerTimeText[PlayerRank].text = time;
-        ui.PlayerNameText[PlayerRank].text = PlayerName;
-        ui.PlayerTicketText[PlayerRank].text = NumberText.Of(WonnedTicket);
-        ui.PlayerCoinText[PlayerRank].text = NumberText.Of(WonnedCoin);
         FinishAnimationStart = true;
-        var picture = ui.PlayerProfileImages[PlayerRank];
-        int sprite = mainPlayer ? profile.GetInt(ProfileKeys.ProfilePicture) : ui.RivalPicture(profile.GetInt(ProfileKeys.ProfilePicture));
+        // Drawn while the row still holds whoever this car writes over: their picture counts as shown.
+        int sprite = mainPlayer ? profile.GetInt(ProfileKeys.ProfilePicture) : ui.RivalPicture(profile.GetInt(ProfileKeys.ProfilePicture), table);
         if (sprite < 0 || sprite >= ui.ProfilSprites.Length)
         {
             // A stored picture beyond the list (an old or edited profile) shows the first one.
             Debug.LogError($"PROFIL PICTURE {sprite} is not one of the {ui.ProfilSprites.Length} pictures; showing picture 0");
             sprite = 0;
         }
-        if (ui.ProfilSprites.Length > 0) picture.sprite = ui.ProfilSprites[sprite];
-        picture.gameObject.SetActive(true);
+        var entry = new FinishEntry(PlayerName, FinishTime, outcome, WonnedTicket, WonnedCoin, ui.ProfilSprites.Length > 0 ? sprite : -1, this);
+        table.Write(PlayerRank, entry);
+        ShowRow(ui, PlayerRank, entry);
 
         if (mainPlayer) PayOutPlayer(ui, WithAnimation);
         Invoke(nameof(OpenCarKinematic), 2f);
     }
 
-    private static bool IsRowFree(UiManager ui, int row) => ui.PlayerCoinText[row].text == "0";
-
-    /// <summary>
-    /// "00." + seconds with group separators and two decimals + "0": 12.3456 s reads 00.12.350.
-    /// The text reads as a stopwatch whose fields are split by dots, so the seconds keep a dot in
-    /// every language: a decimal comma would print a mixed 00.12,350 that no player reads as a time.
-    /// </summary>
-    internal static string TimeText(float seconds)
+    private static void ShowRow(UiManager ui, int row, FinishEntry entry)
     {
-        // Formatted on the stack and joined once: a finish writes one new string, not two.
-        Span<char> digits = stackalloc char[64];
-        if (!seconds.TryFormat(digits, out int length, "n", CultureInfo.InvariantCulture))
-            return "00." + seconds.ToString("n", CultureInfo.InvariantCulture) + "0";
-        return string.Concat("00.", digits[..length], "0");
+        ui.PlayerTimeText[row].text = entry.TimeText;
+        ui.PlayerNameText[row].text = entry.Name;
+        ui.PlayerTicketText[row].text = NumberText.Of(entry.Tickets);
+        ui.PlayerCoinText[row].text = NumberText.Of(entry.Coins);
+        var picture = ui.PlayerProfileImages[row];
+        if (entry.Picture >= 0) picture.sprite = ui.ProfilSprites[entry.Picture];
+        picture.gameObject.SetActive(true);
     }
 
     private void PayOutPlayer(UiManager ui, bool withAnimation)

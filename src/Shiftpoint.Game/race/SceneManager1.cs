@@ -21,8 +21,8 @@ public sealed class SceneManager1 : Component
         TwoLine = 1,
     }
 
-    public const string CheckpointKind = "checkpoint";
-    public const string SpeedTrapKind = "speedtrap";
+    public const string CheckpointKind = RaceKinds.CheckpointWord;
+    public const string SpeedTrapKind = RaceKinds.SpeedTrapWord;
 
     private static readonly string[] RankTexts = ["1st", "2nd", "3th", "4th"];
 
@@ -60,6 +60,9 @@ public sealed class SceneManager1 : Component
 
     /// <summary>The placements of this race's setup.</summary>
     public RaceSetupLog SetupLog { get; } = new();
+
+    /// <summary>This race's finish table.</summary>
+    public RaceResult Result { get; } = new();
 
     private readonly List<CarController> _raced = [];
 

@@ -6,10 +6,9 @@ using Shiftpoint.Platform.UI;
 namespace Shiftpoint.Game.RaceUi;
 
 /// <summary>
-/// Keeps the finish screen readable while it is up: rows nobody finished in stay blank (their
-/// coin text still reads "0", which marks them free), the race's warnings and the labels over
-/// the cars give way to it, the play-again control steps aside for NEXT after a won career
-/// level, and once the cameras stop drawing the road a backdrop takes the empty sky's place.
+/// Keeps the finish screen readable while it is up: rows nobody finished in stay blank, the
+/// race's warnings and the labels over the cars give way to it, the play-again control steps
+/// aside for NEXT after a won career level, and once the cameras stop drawing the road a backdrop takes the empty sky's place.
 /// </summary>
 public sealed class FinishScreen : Component
 {
@@ -21,11 +20,13 @@ public sealed class FinishScreen : Component
     {
         var ui = UiManager.instance;
         if (ui is null) return;
-        for (int i = 0; i < Rows.Length && i < ui.PlayerCoinText.Length; i++)
-            Rows[i].alpha = ui.PlayerCoinText[i].text == "0" ? 0f : 1f;
+        var director = SceneManager1.instance;
+        if (director is not null)
+            for (int i = 0; i < Rows.Length && i < RaceResult.RowCount; i++)
+                Rows[i].alpha = director.Result.IsFree(i) ? 0f : 1f;
         ui.TempPanel?.SetActive(false);
         ui.PerfectShift?.SetActive(false);
-        if (SceneManager1.instance is { } director)
+        if (director is not null)
             foreach (var car in director.OnSceneCars)
                 if (car.GetComponent<CarController>()?.PlayerRankText is { } label) label.gameObject.SetActive(false);
         PlayAgainButton?.SetActive(ui.CareerNextButton is not { activeSelf: true });

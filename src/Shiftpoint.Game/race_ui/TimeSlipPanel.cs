@@ -136,9 +136,6 @@ public sealed class TimeSlipPanel : Component
     private static string Finish(CarController car)
     {
         if (!car.FinishAnimationStart) return "--";
-        if (car.isCrashedFinish) return "DRIVER FAIL";
-        if (car.isTempretureWarningFinish) return "TEMPRETURE FAIL";
-        if (car.RunFailed) return "NOT ENOUGH FLAG";
-        return PersonalBests.Text(car.FinishTime);
+        return RunOutcomes.FailText(car.Outcome) ?? PersonalBests.Text(car.FinishTime);
     }
 }

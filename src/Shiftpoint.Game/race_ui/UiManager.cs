@@ -268,18 +268,13 @@ public sealed class UiManager : Component
     /// A rival's picture for the finish table: one of the first 18, drawn uniformly among those
     /// that neither the player wears nor another row already shows, so no two racers look alike.
     /// </summary>
-    public int RivalPicture(int playerPicture)
+    public int RivalPicture(int playerPicture, RaceResult table)
     {
         const int Pool = 18;
         Span<bool> taken = stackalloc bool[Pool];
         if (playerPicture is >= 0 and < Pool) taken[playerPicture] = true;
-        for (int i = 0; i < PlayerProfileImages.Length; i++)
-        {
-            var shown = PlayerProfileImages[i];
-            if (!shown.gameObject.activeSelf || shown.sprite is null) continue;
-            int at = Array.IndexOf(ProfilSprites, shown.sprite);
-            if (at is >= 0 and < Pool) taken[at] = true;
-        }
+        for (int i = 0; i < Pool; i++)
+            if (table.ShowsPicture(i)) taken[i] = true;
         int free = 0;
         foreach (bool t in taken) if (!t) free++;
         if (free == 0) return Random.Range(0, Pool);

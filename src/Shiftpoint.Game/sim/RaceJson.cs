@@ -6,7 +6,7 @@ namespace Shiftpoint.Game.Simulation;
 /// <summary>Writes race and summary objects as single JSON lines with a fixed member order.</summary>
 public static class RaceJson
 {
-    public static string Race(RaceResult r)
+    public static string Race(RaceReport r)
     {
         return Write(w =>
         {

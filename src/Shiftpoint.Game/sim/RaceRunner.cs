@@ -56,7 +56,7 @@ public sealed class RaceRunner
     }
 
     /// <summary>Loads and runs one race to the end of the finish table.</summary>
-    public RaceResult Run(RaceSimOptions options, int seed)
+    public RaceReport Run(RaceSimOptions options, int seed)
     {
         long frames0 = _engine.Clock.frameCount;
         long steps0 = _engine.Clock.fixedStepCount;
@@ -92,29 +92,37 @@ public sealed class RaceRunner
         return true;
     }
 
-    private RaceResult Collect(RaceSimOptions options, int seed, ScriptedPlayer driver, double simSeconds, long frames, long steps)
+    private RaceReport Collect(RaceSimOptions options, int seed, ScriptedPlayer driver, double simSeconds, long frames, long steps)
     {
         var ui = UiManager.instance!;
         var director = SceneManager1.instance!;
         var player = ui.MainPlayerController;
-        var rows = new List<RaceResult.FinishRow>();
-        for (int r = 0; r < ui.PlayerCoinText.Length; r++)
+        var table = director.Result;
+        var rows = new List<RaceReport.FinishRow>();
+        for (int r = 0; r < RaceResult.RowCount; r++)
         {
-            string name = ui.PlayerNameText[r].text;
             bool isPlayer = player is not null && player.FinishRow == r;
-            rows.Add(new RaceResult.FinishRow(r, name, ui.PlayerTimeText[r].text, ui.PlayerTicketText[r].text, ui.PlayerCoinText[r].text, isPlayer));
+            // A row nobody crossed into reads as its untouched cells do on the finish screen.
+            rows.Add(table[r] is { } entry
+                ? new RaceReport.FinishRow(r, entry.Name, entry.TimeText, NumberText.Of(entry.Tickets), NumberText.Of(entry.Coins), isPlayer)
+                : new RaceReport.FinishRow(r, "", "", "0", "0", isPlayer));
         }
+        // The player's row as it stands: a later car may have written over it.
+        var playerRow = player is { FinishAnimationStart: true } ? table[player.FinishRow] : null;
         var profile = _engine.Profile();
         var lanes = MoveOnPathScript.instance!.wayLine;
-        var racers = new List<RaceResult.Racer>();
+        var racers = new List<RaceReport.Racer>();
         for (int i = 0; i < director.OnSceneCars.Count; i++)
         {
             var car = director.OnSceneCars[i].GetComponent<CarController>()!;
-            racers.Add(new RaceResult.Racer(i, car.PlayerName, director.SetupLog.CarTemplateIndices[i], car.Slip));
+            racers.Add(new RaceReport.Racer(i, car.PlayerName, director.SetupLog.CarTemplateIndices[i], car.Slip));
         }
+        // Judged on the car's flags as they are at collection, not on its outcome at the line: a
+        // fail raised after crossing (an overheat while slowing down) drops the time, which keeps
+        // the player's mean time comparable with the reports of earlier runs.
         bool playerFailed = player is null || !player.FinishAnimationStart || player.isCrashedFinish || player.isTempretureWarningFinish
             || (SceneManager1.LevelModeCheckpoint && player.CheckpointCount < 2);
-        return new RaceResult
+        return new RaceReport
         {
             Scene = options.Scene,
             Mode = options.Mode.ToString(),
@@ -128,18 +136,14 @@ public sealed class RaceRunner
             Profile = [.. ReportedKeys.Select(k => (k, profile.GetInt(k)))],
             WaypointsPerLane = [.. lanes.Select(l => l.wayPointLine.Length)],
             Traffic = [.. director.SetupLog.Traffic],
-            Markers = [.. director.SetupLog.Markers.Select(m => new RaceResult.Marker(m.Kind, m.Lane, m.WayPoint))],
+            Markers = [.. director.SetupLog.Markers.Select(m => new RaceReport.Marker(m.Kind, m.Lane, m.WayPoint))],
             Racers = racers,
             PlayerTime = playerFailed ? null : player!.FinishTime,
-            PlayerTimeText = player is not null && player.FinishAnimationStart ? ui.PlayerTimeText[player.FinishRow].text : "",
+            PlayerTimeText = playerRow?.TimeText ?? "",
+            PlayerRowOutcome = playerRow?.Outcome,
             TutorialAcknowledged = driver.TutorialAcknowledged,
         };
     }
 
-    public static string KindName(RaceKind kind) => kind switch
-    {
-        RaceKind.Checkpoint => "checkpoint",
-        RaceKind.SpeedTrap => "speedtrap",
-        _ => "standard",
-    };
+    public static string KindName(RaceKind kind) => RaceKinds.Word(kind);
 }

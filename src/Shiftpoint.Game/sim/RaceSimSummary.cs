@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Shiftpoint.Game.Race;
 
 namespace Shiftpoint.Game.Simulation;
 
@@ -36,7 +37,7 @@ public sealed class RaceSimSummary
 
     public void BeginSteadyState() => _steady = true;
 
-    public void Add(RaceResult r, (long Bytes, long Frames) allocations)
+    public void Add(RaceReport r, (long Bytes, long Frames) allocations)
     {
         Races++;
         SimSeconds += r.SimSeconds;
@@ -52,9 +53,12 @@ public sealed class RaceSimSummary
             PlayerFinished++;
             PlayerTimeSum += t;
         }
-        if (r.PlayerTimeText == "DRIVER FAIL") DriverFails++;
-        else if (r.PlayerTimeText == "TEMPRETURE FAIL") TemperatureFails++;
-        else if (r.PlayerTimeText == "NOT ENOUGH FLAG") FlagFails++;
+        switch (r.PlayerRowOutcome)
+        {
+            case RunOutcome.DriverFail: DriverFails++; break;
+            case RunOutcome.TemperatureFail: TemperatureFails++; break;
+            case RunOutcome.NotEnoughFlags: FlagFails++; break;
+        }
     }
 
     public void MarkWorkingSet50()

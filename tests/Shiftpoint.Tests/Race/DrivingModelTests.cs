@@ -240,7 +240,7 @@ public class DrivingModelTests
     [InlineData(1234.5f, "00.1,234.500")]
     public void Time_text_format(float seconds, string text)
     {
-        Assert.Equal(text, CarController.TimeText(seconds));
+        Assert.Equal(text, RunOutcomes.TimeText(seconds));
         // A comma-decimal language on the machine leaves the stopwatch dots as they are.
         var before = CultureInfo.CurrentCulture;
         var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
@@ -249,7 +249,7 @@ public class DrivingModelTests
         try
         {
             CultureInfo.CurrentCulture = comma;
-            Assert.Equal(text, CarController.TimeText(seconds));
+            Assert.Equal(text, RunOutcomes.TimeText(seconds));
         }
         finally
         {

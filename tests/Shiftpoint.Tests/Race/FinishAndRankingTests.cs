@@ -10,6 +10,12 @@ namespace Shiftpoint.Tests.Race;
 
 public class FinishAndRankingTests
 {
+    /// <summary>Rivals have already crossed into the first rows.</summary>
+    private static void TakeRows(RaceKit kit, int rows)
+    {
+        for (int r = 0; r < rows; r++) kit.Director.Result.Write(r, new FinishEntry("RIVAL " + r, 10f + r, RunOutcome.Finished, 0, 999, -1, null));
+    }
+
     [Fact]
     public void Normal_finishes_fill_from_the_top_and_fails_from_the_bottom()
     {
@@ -79,7 +85,7 @@ public class FinishAndRankingTests
         kit.Runner.Load(new RaceSimOptions { Scene = scene, Mode = UiManagerGarage.GameModes.ModeCareer, Level = level }, 1);
         kit.Loop.Frame();
         var ui = kit.Ui;
-        for (int r = 0; r < row; r++) ui.PlayerCoinText[r].text = "999";
+        TakeRows(kit, row);
         var car = RaceKit.Racing(kit.Player);
         car.RaceFinish(true);
         Assert.Equal(row, car.FinishRow);
@@ -102,7 +108,7 @@ public class FinishAndRankingTests
         var kit = new RaceKit().Start(SceneNames.Map1Big);
         kit.Profile.SetInt(ProfileKeys.LevelXp, xp);
         kit.Profile.SetInt(ProfileKeys.Level, level);
-        for (int r = 0; r < row; r++) kit.Ui.PlayerCoinText[r].text = "999";
+        TakeRows(kit, row);
         RaceKit.Racing(kit.Player).RaceFinish(true);
         Assert.Equal(xpAfter, kit.Profile.GetInt(ProfileKeys.LevelXp));
         Assert.Equal(levelAfter, kit.Profile.GetInt(ProfileKeys.Level));

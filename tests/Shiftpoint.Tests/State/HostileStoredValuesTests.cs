@@ -145,14 +145,14 @@ public sealed class HostileStoredValuesTests : IDisposable
         Assert.Equal(name, store.GetString(ProfileKeys.PlayerName));
     }
 
-    private static (List<RaceResult.FinishRow> Finishes, List<(string Key, int Value)> Reads, List<int> Cars, MemoryKeyValueStore Stored) Races(string key, int value)
+    private static (List<RaceReport.FinishRow> Finishes, List<(string Key, int Value)> Reads, List<int> Cars, MemoryKeyValueStore Stored) Races(string key, int value)
     {
         var kit = new RaceKit(seed: 11);
         kit.Profile.SetInt(ProfileKeys.WinLoseValue, 6);
         // A car already dressed once: its first look would write its paint and wheel codes.
         kit.Profile.SetInt(ProfileKeys.Fitted(0, PartCategory.COLOR), 0);
         kit.Profile.SetInt(key, value);
-        var finishes = new List<RaceResult.FinishRow>();
+        var finishes = new List<RaceReport.FinishRow>();
         var cars = new List<int>();
         for (int race = 0; race < 2; race++)
         {

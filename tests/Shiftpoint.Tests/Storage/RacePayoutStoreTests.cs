@@ -153,5 +153,5 @@ public sealed class RacePayoutStoreTests
         Assert.True(store.GetInt(ProfileKeys.LevelXp) > 0);
     }
 
-    private static int Coins(RaceResult race) => int.Parse(race.Finish.Single(f => f.Player).Coins, System.Globalization.CultureInfo.InvariantCulture);
+    private static int Coins(RaceReport race) => int.Parse(race.Finish.Single(f => f.Player).Coins, System.Globalization.CultureInfo.InvariantCulture);
 }

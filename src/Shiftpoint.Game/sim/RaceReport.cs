@@ -1,7 +1,7 @@
 namespace Shiftpoint.Game.Simulation;
 
 /// <summary>One finished race as the simulator reports it.</summary>
-public sealed class RaceResult
+public sealed class RaceReport
 {
     public sealed record FinishRow(int Row, string Name, string Time, string Tickets, string Coins, bool Player);
 
@@ -28,6 +28,9 @@ public sealed class RaceResult
     public required float? PlayerTime { get; init; }
 
     public required string PlayerTimeText { get; init; }
+
+    /// <summary>How the run in the player's row ended, or null when the player never crossed.</summary>
+    public required Race.RunOutcome? PlayerRowOutcome { get; init; }
 
     public required int TutorialAcknowledged { get; init; }
 }
