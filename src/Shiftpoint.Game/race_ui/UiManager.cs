@@ -244,7 +244,7 @@ public sealed class UiManager : Component
         ChangeMapRed?.SetActive(!keep);
     }
 
-    public void WatchVideoDoule() => AdsManager.Instance?.ShowRewardedAd(doublereward);
+    public void WatchVideoDoule() => engine.Services.Get<AdsManager>()?.ShowRewardedAd(doublereward);
 
     /// <summary>
     /// The video's reward: twice the race's winnings on top of what the finish paid. The

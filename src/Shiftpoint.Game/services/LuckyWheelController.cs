@@ -170,12 +170,12 @@ public sealed class LuckyWheelController : Component
     public void DoubleReward()
     {
         if (!CanDouble) return;
-        AdsManager.Instance?.ShowRewardedAd(rewardgranted);
+        engine.Services.Get<AdsManager>()?.ShowRewardedAd(rewardgranted);
     }
 
-    public void WatcthVideoCash() => AdsManager.Instance?.ShowRewardedAd(getfreecash);
+    public void WatcthVideoCash() => engine.Services.Get<AdsManager>()?.ShowRewardedAd(getfreecash);
 
-    public void WatcthVideoTicket() => AdsManager.Instance?.ShowRewardedAd(getfreeticket);
+    public void WatcthVideoTicket() => engine.Services.Get<AdsManager>()?.ShowRewardedAd(getfreeticket);
 
     /// <summary>
     /// Pays the last prize once more, once: before any spin there is nothing to double, and a
