@@ -54,7 +54,6 @@ public static class LaneChangeProbe
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
         store.SetInt(ProfileKeys.SelectedCar, car);
-        CarryOverState.ResetForNewProcess();
         var engine = GameBoot.CreateEngine(store, 1);
         var runner = new RaceRunner(engine);
         runner.Load(new RaceSimOptions { Scene = SceneNames.Map3Big, Mode = UiManagerGarage.GameModes.ModeWithFriends, SelectedCar = car }, 1);

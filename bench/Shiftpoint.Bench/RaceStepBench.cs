@@ -28,7 +28,6 @@ public class RaceStepBench
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
-        CarryOverState.ResetForNewProcess();
         _engine = GameBoot.CreateEngine(store, 1);
         _runner = new RaceRunner(_engine);
     }

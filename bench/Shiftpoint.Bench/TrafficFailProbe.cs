@@ -44,7 +44,6 @@ public static class TrafficFailProbe
         var gameMode = RaceSimArgs.ModeWords.First(m => m.Key == mode).Value;
         var options = new RaceSimOptions { Scene = scene, Mode = gameMode, WinLose = 0 };
         var store = new MemoryKeyValueStore();
-        CarryOverState.ResetForNewProcess();
         var engine = GameBoot.CreateEngine(store, seed);
         var runner = new RaceRunner(engine);
         var counts = new Dictionary<string, int>();

@@ -112,7 +112,6 @@ public class CommandLineTests
     [InlineData(SceneNames.Map3Big, "speedtrap", SceneManager1.SpeedTrapKind)]
     public void The_window_opens_a_race_of_the_kind_asked_for(string scene, string kind, string marker)
     {
-        CarryOverState.ResetForNewProcess();
         var options = CommandLine.Parse(["--scene", scene, "--kind", kind]).Options!;
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
@@ -122,7 +121,6 @@ public class CommandLineTests
         var markers = SceneManager1.instance!.SetupLog.Markers;
         Assert.NotEmpty(markers);
         Assert.All(markers, m => Assert.Equal(marker, m.Kind));
-        CarryOverState.ResetForNewProcess();
     }
 
     /// <summary>The built program itself: each command turns a mistake into one line on stderr and exit code 2.</summary>

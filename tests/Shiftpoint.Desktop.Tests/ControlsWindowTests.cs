@@ -18,7 +18,6 @@ public class ControlsWindowTests
     [WindowFact]
     public void The_controls_list_draws_its_keys_and_a_refused_rebind()
     {
-        CarryOverState.ResetForNewProcess();
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
         store.SetString(ProfileKeys.PlayerName, "NOVA");

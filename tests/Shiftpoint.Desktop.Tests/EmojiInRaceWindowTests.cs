@@ -21,11 +21,10 @@ public class EmojiInRaceWindowTests
     public void An_emoji_over_the_car_is_drawn_upright_and_unmirrored()
     {
         const int Wink = 5, ShotFrame = 1140;
-        CarryOverState.ResetForNewProcess();
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
-        UiManagerGarage.GameMode = UiManagerGarage.GameModes.ModeAi;
         var engine = GameBoot.CreateEngine(store, seed: 3);
+        engine.Session().Race = engine.Session().Race with { Mode = UiManagerGarage.GameModes.ModeAi };
         engine.Scenes.LoadSceneNow(SceneNames.Map1Big);
         var driver = new ScriptedPlayer(8.6f, nitro: false, dodge: true);
         string shot = Path.Combine(Screens.FreshFolder("emoji-in-race"), "wink.png");

@@ -24,7 +24,6 @@ public class FirstRaceWheelWindowTests
     public void The_first_race_keeps_the_wheel_shortcut_off_the_tutorial_and_double_it_pays_once()
     {
         if (!File.Exists("/usr/bin/xdotool")) Assert.Fail("xdotool is needed to click in the real window (apt-get install xdotool).");
-        CarryOverState.ResetForNewProcess();
         var profile = new MemoryKeyValueStore();
         var engine = GameBoot.CreateEngine(profile, seed: 3);
         engine.Scenes.LoadSceneNow(SceneNames.Garage);

@@ -15,9 +15,8 @@ internal static class FreshRace
 {
     public static Engine Boot(string map, int seed, UiManagerGarage.GameModes mode, IKeyValueStore? profile = null)
     {
-        CarryOverState.ResetForNewProcess();
         var engine = GameBoot.CreateEngine(profile ?? new MemoryKeyValueStore(), seed);
-        UiManagerGarage.GameMode = mode;
+        engine.Session().Race = engine.Session().Race with { Mode = mode };
         engine.Scenes.LoadSceneNow(map);
         return engine;
     }

@@ -31,13 +31,11 @@ public class FreshRaceTests
         Assert.Equal(map == SceneNames.Map1Big, alone.Traffic.Length > 0);
 
         // An earlier window test's garage: its start-up selects the highest career level.
-        CarryOverState.ResetForNewProcess();
         var garage = GameBoot.CreateEngine(new MemoryKeyValueStore(), seed: 1);
         garage.Scenes.LoadSceneNow(SceneNames.Garage);
         garage.RunFrame(1f / 60f);
-        Assert.True(SceneManager1.LevelModeCheckpoint || SceneManager1.LevelModeSpeedTrap, "the garage left a race kind behind");
+        Assert.True((garage.Session().Race.Kind == RaceKind.Checkpoint) || (garage.Session().Race.Kind == RaceKind.SpeedTrap), "the garage left a race kind behind");
 
         Assert.Equal(alone, RaceBuilt(map, seed, mode));
-        CarryOverState.ResetForNewProcess();
     }
 }

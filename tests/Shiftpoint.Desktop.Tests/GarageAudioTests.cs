@@ -26,7 +26,6 @@ public class GarageAudioTests
     [RealAudioFact]
     public void Menu_controls_are_heard_through_the_real_output()
     {
-        CarryOverState.ResetForNewProcess();
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
         string? previousServer = Environment.GetEnvironmentVariable("PULSE_SERVER");

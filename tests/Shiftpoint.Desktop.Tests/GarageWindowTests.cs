@@ -19,7 +19,6 @@ public class GarageWindowTests
     [WindowFact]
     public void A_player_buys_and_fits_a_paint_and_a_wheel_and_leaves_a_preview_through_the_warning()
     {
-        CarryOverState.ResetForNewProcess();
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
         store.SetInt(ProfileKeys.TotalCoin, 10_000);
@@ -87,7 +86,6 @@ public class GarageWindowTests
     [WindowFact]
     public void Every_garage_panel_draws_over_the_showroom()
     {
-        CarryOverState.ResetForNewProcess();
         var store = new MemoryKeyValueStore();
         var engine = GameBoot.CreateEngine(store, seed: 4);
         engine.Scenes.LoadSceneNow(SceneNames.Garage);
@@ -146,7 +144,6 @@ public class GarageWindowTests
     [WindowFact]
     public void A_new_player_names_the_driver_and_saves()
     {
-        CarryOverState.ResetForNewProcess();
         var store = new MemoryKeyValueStore();
         var engine = GameBoot.CreateEngine(store, seed: 5);
         engine.Scenes.LoadSceneNow(SceneNames.Garage);

@@ -19,7 +19,6 @@ public class LuckyWheelWindowTests
     [WindowFact]
     public void The_wheel_is_drawn_turns_and_shows_its_prize()
     {
-        CarryOverState.ResetForNewProcess();
         var profile = new MemoryKeyValueStore();
         profile.SetInt(ProfileKeys.Tutorial, 1);
         var engine = GameBoot.CreateEngine(profile, seed: 4);

@@ -23,7 +23,6 @@ public class NewPlayerWindowTests
     public void A_new_player_tries_every_mode_and_setting_and_the_counters_add_up()
     {
         if (!File.Exists("/usr/bin/xdotool")) Assert.Fail("xdotool is needed to click in the real window (apt-get install xdotool).");
-        CarryOverState.ResetForNewProcess();
         var profile = new MemoryKeyValueStore();
         var engine = GameBoot.CreateEngine(profile, seed: 11);
         engine.Scenes.LoadSceneNow(SceneNames.Garage);

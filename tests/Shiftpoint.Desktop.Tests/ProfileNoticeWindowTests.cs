@@ -25,7 +25,6 @@ public class ProfileNoticeWindowTests
         string path = Path.Combine(folder, "profile.db");
         try
         {
-            CarryOverState.ResetForNewProcess();
             using var store = new SqliteKeyValueStore(path);
             store.SetInt(ProfileKeys.Tutorial, 1);
             Execute(path, "CREATE TRIGGER refuse BEFORE INSERT ON profile BEGIN SELECT RAISE(ABORT, 'refused by policy'); END; "

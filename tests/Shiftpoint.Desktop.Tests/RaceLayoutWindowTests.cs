@@ -48,11 +48,10 @@ public class RaceLayoutWindowTests
     [WindowFact]
     public void The_longest_handle_and_five_digit_coins_keep_to_their_finish_columns()
     {
-        CarryOverState.ResetForNewProcess();
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
-        UiManagerGarage.GameMode = UiManagerGarage.GameModes.ModeMultiplayer;
         var engine = GameBoot.CreateEngine(store, seed: 3);
+        engine.Session().Race = engine.Session().Race with { Mode = UiManagerGarage.GameModes.ModeMultiplayer };
         engine.Scenes.LoadSceneNow(SceneNames.Map1Big);
         string longest = "";
         Fitted? name = null, coins = null, time = null, fail = null;
@@ -97,7 +96,6 @@ public class RaceLayoutWindowTests
     [WindowFact]
     public void The_largest_balances_keep_off_the_garage_counters_icons()
     {
-        CarryOverState.ResetForNewProcess();
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
         store.SetString(ProfileKeys.PlayerName, "NOVA");
@@ -145,11 +143,10 @@ public class RaceLayoutWindowTests
     public void A_name_tag_over_the_rev_counter_is_drawn_above_it()
     {
         const int ShotFrame = 1040;
-        CarryOverState.ResetForNewProcess();
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
-        UiManagerGarage.GameMode = UiManagerGarage.GameModes.ModeMultiplayer;
         var engine = GameBoot.CreateEngine(store, seed: 3);
+        engine.Session().Race = engine.Session().Race with { Mode = UiManagerGarage.GameModes.ModeMultiplayer };
         engine.Scenes.LoadSceneNow(SceneNames.Map1Big);
         var driver = new Shiftpoint.Game.Simulation.ScriptedPlayer(8.6f, nitro: false, dodge: true);
         string shot = Path.Combine(Screens.FreshFolder("name-tag"), "gauge.png");

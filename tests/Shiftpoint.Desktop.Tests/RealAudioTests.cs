@@ -31,7 +31,6 @@ public class RealAudioTests
     [RealAudioFact]
     public void A_race_is_heard_without_gaps_and_the_engine_note_climbs_through_first_gear()
     {
-        CarryOverState.ResetForNewProcess();
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
         string? previousServer = Environment.GetEnvironmentVariable("PULSE_SERVER");
@@ -45,7 +44,7 @@ public class RealAudioTests
             {
                 // No sound bank: the soundtrack stays silent, so the recording is the cars' own sound.
                 var engine = GameBoot.CreateEngine(store, seed: 7);
-                UiManagerGarage.GameMode = UiManagerGarage.GameModes.ModeAi;
+                engine.Session().Race = engine.Session().Race with { Mode = UiManagerGarage.GameModes.ModeAi };
                 engine.Scenes.LoadSceneNow(SceneNames.Map1Short);
                 var player = new ScriptedPlayer(8.6f, nitro: false, dodge: true);
                 pulse.StartRecording();

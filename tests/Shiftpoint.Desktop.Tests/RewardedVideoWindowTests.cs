@@ -28,7 +28,6 @@ public class RewardedVideoWindowTests
     public void A_video_watched_to_the_end_in_the_window_pays_and_closes_by_mouse()
     {
         if (!File.Exists("/usr/bin/xdotool")) Assert.Fail("xdotool is needed to click in the real window (apt-get install xdotool).");
-        CarryOverState.ResetForNewProcess();
         var engine = GameBoot.CreateEngine(new MemoryKeyValueStore());
         engine.Scenes.LoadSceneNow(0);
         var payee = new Payee();
@@ -100,7 +99,6 @@ public class RewardedVideoWindowTests
     public void Escape_in_the_window_closes_the_video_and_not_the_wheel_behind_it()
     {
         if (!File.Exists("/usr/bin/xdotool")) Assert.Fail("xdotool is needed to press keys in the real window (apt-get install xdotool).");
-        CarryOverState.ResetForNewProcess();
         var profile = new MemoryKeyValueStore();
         profile.SetInt(ProfileKeys.Tutorial, 1);
         var engine = GameBoot.CreateEngine(profile, seed: 4);

@@ -16,7 +16,6 @@ public class StartSceneTests
     [InlineData(new[] { "--mode", "ai" }, UiManagerGarage.GameModes.ModeAi, RaceKinds.CheckpointWord)]
     public void The_window_keeps_the_sessions_mode_and_kind_unless_told_otherwise(string[] extra, UiManagerGarage.GameModes mode, string marker)
     {
-        CarryOverState.ResetForNewProcess();
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
         var engine = GameBoot.CreateEngine(store, 1);
@@ -30,6 +29,5 @@ public class StartSceneTests
         var markers = SceneManager1.instance!.SetupLog.Markers;
         Assert.NotEmpty(markers);
         Assert.All(markers, m => Assert.Equal(marker, m.Kind));
-        CarryOverState.ResetForNewProcess();
     }
 }

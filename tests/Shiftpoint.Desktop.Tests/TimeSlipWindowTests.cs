@@ -23,7 +23,6 @@ public class TimeSlipWindowTests
     [WindowFact]
     public void The_time_slip_draws_the_run_graph_after_a_race()
     {
-        CarryOverState.ResetForNewProcess();
         var profile = new MemoryKeyValueStore();
         profile.SetInt(ProfileKeys.Tutorial, 1);
         var engine = GameBoot.CreateEngine(profile, seed: 7);

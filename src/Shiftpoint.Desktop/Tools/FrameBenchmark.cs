@@ -124,7 +124,6 @@ public static class FrameBenchmark
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
-        CarryOverState.ResetForNewProcess();
         var engine = GameBoot.CreateEngine(store, Seed);
         if (low) Shiftpoint.Platform.Rendering.RenderResolution.Of(engine).Set(Width / 2, Height / 2);
         new RaceRunner(engine).Load(new RaceSimOptions { Scene = SceneNames.Map1Big }, Seed);

@@ -133,7 +133,6 @@ public static class ScreenshotTour
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
-        CarryOverState.ResetForNewProcess();
         return GameBoot.CreateEngine(store, seed);
     }
 

@@ -27,8 +27,7 @@ public sealed partial class UiManagerGarage
         if (SelectedLevel < LevelMode.Length)
         {
             var kind = LevelMode[SelectedLevel];
-            SceneManager1.LevelModeCheckpoint = kind is LevelModes.FourLineCheckpoint or LevelModes.TwoLineCheckpoint;
-            SceneManager1.LevelModeSpeedTrap = kind is LevelModes.FourLineSpeedTrap or LevelModes.TwoLineSpeedTrap;
+            this.Session().Race = this.Session().Race with { Kind = RaceKinds.Of(kind) };
             if (LevelTitleText is not null) LevelTitleText.text = TitleOf(kind);
             if (LevelInfoText is not null) LevelInfoText.text = InfoOf(kind);
         }

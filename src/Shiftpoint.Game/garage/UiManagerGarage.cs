@@ -1,3 +1,4 @@
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Audio;
 using Shiftpoint.Platform.UI;
@@ -35,13 +36,20 @@ public sealed partial class UiManagerGarage : Component
 
     // ---- carry-over state ---------------------------------------------------------------
     public static UiManagerGarage? instance;
-    public static bool OpenLuckyWheelFromInGame;
-    public static bool OpenCareerPanel;
-    public static int screenSizeWidth;
-    public static int screenSizeHeight;
-    public static bool isResSet;
-    public static int SelectedLevel;
-    public static GameModes GameMode;
+    // Kept as the garage's own names; the values live in the engine's session, so they outlast the scene.
+    public bool OpenLuckyWheelFromInGame { get => this.Session().OpenLuckyWheelFromInGame; set => this.Session().OpenLuckyWheelFromInGame = value; }
+
+    public bool OpenCareerPanel { get => this.Session().OpenCareerPanel; set => this.Session().OpenCareerPanel = value; }
+
+    public int screenSizeWidth { get => this.Session().screenSizeWidth; set => this.Session().screenSizeWidth = value; }
+
+    public int screenSizeHeight { get => this.Session().screenSizeHeight; set => this.Session().screenSizeHeight = value; }
+
+    public bool isResSet { get => this.Session().isResSet; set => this.Session().isResSet = value; }
+
+    public int SelectedLevel { get => this.Session().Race.Level; set => this.Session().Race = this.Session().Race with { Level = value }; }
+
+    public GameModes GameMode { get => this.Session().Race.Mode; set => this.Session().Race = this.Session().Race with { Mode = value }; }
 
     // ---- panels and buttons -------------------------------------------------------------
     public GameObject? TopPanel;

@@ -1,3 +1,4 @@
+using Shiftpoint.Game.State;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Platform;
@@ -124,6 +125,6 @@ public sealed partial class CarController
         Destroy(SpawnEmoji, 3f);
     }
 
-    private static bool IsOnlineLike =>
-        UiManagerGarage.GameMode is UiManagerGarage.GameModes.ModeMultiplayer or UiManagerGarage.GameModes.ModeWithFriends;
+    private bool IsOnlineLike =>
+        this.Session().Race.Mode is UiManagerGarage.GameModes.ModeMultiplayer or UiManagerGarage.GameModes.ModeWithFriends;
 }

@@ -97,7 +97,7 @@ public sealed partial class CarController
         AiRandomGearValue = Random.Range(85, 94);
         AiLineChangeRandomTime = Random.Range(4, 30);
         EmojiAiTimer = Random.Range(0, 6);
-        if (UiManagerGarage.GameMode == UiManagerGarage.GameModes.ModeMultiplayer && PlayerRankText is not null)
+        if (this.Session().Race.Mode == UiManagerGarage.GameModes.ModeMultiplayer && PlayerRankText is not null)
         {
             PlayerRankText.gameObject.SetActive(true);
             PlayerRankText.text = PlayerName;

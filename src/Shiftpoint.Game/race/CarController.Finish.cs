@@ -47,7 +47,7 @@ public sealed partial class CarController
         var ui = UiManager.instance!;
         TrafficCarDetectorCollider?.SetActive(false);
         EmojiAiTimer = 0f;
-        if (SceneManager1.LevelModeCheckpoint)
+        if (this.Session().Race.Kind == RaceKind.Checkpoint)
             for (int i = 0; i < 3 && i < ui.CheckpointFlags.Length; i++) ui.CheckpointFlags[i].gameObject.SetActive(true);
         if (IsTwoLine)
         {
@@ -186,7 +186,7 @@ public sealed partial class CarController
         if (FinishAnimationStart) return;
         var ui = UiManager.instance!;
         var profile = this.Profile();
-        bool checkpointShort = SceneManager1.LevelModeCheckpoint && CheckpointCount < 2;
+        bool checkpointShort = this.Session().Race.Kind == RaceKind.Checkpoint && CheckpointCount < 2;
         var outcome = RunOutcomes.Of(isCrashedFinish, isTempretureWarningFinish, checkpointShort);
         bool failed = outcome != RunOutcome.Finished;
 
@@ -199,7 +199,7 @@ public sealed partial class CarController
 
         WonnedTicket = RowTickets[PlayerRank];
         WonnedCoin = RowCoins[PlayerRank];
-        int level = UiManagerGarage.SelectedLevel;
+        int level = this.Session().Race.Level;
         if (Mode == UiManagerGarage.GameModes.ModeCareer && level >= profile.GetInt(ProfileKeys.CurrentLevel))
             WonnedCoin += level * RowCareerBonus[PlayerRank];
 
@@ -278,14 +278,14 @@ public sealed partial class CarController
         Best = RunFailed ? PersonalBests.Read(profile, map, kind) : PersonalBests.Record(profile, map, kind, FinishTime, quarter);
     }
 
-    private static void CareerMisionSuccess(IKeyValueStore profile)
+    private void CareerMisionSuccess(IKeyValueStore profile)
     {
         var ui = UiManager.instance!;
         ui.CareerNextButton?.SetActive(true);
         ui.ChangeMapButton?.SetActive(false);
         ui.MissionSuccessText?.SetActive(true);
         int current = profile.GetInt(ProfileKeys.CurrentLevel);
-        if (UiManagerGarage.SelectedLevel >= current) profile.AddInt(ProfileKeys.CurrentLevel, 1);
+        if (this.Session().Race.Level >= current) profile.AddInt(ProfileKeys.CurrentLevel, 1);
     }
 
     private static void CareerMisionFailed()

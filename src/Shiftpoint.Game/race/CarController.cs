@@ -149,7 +149,7 @@ public sealed partial class CarController : Component
 
     private static bool IsTwoLine => SceneManager1.instance?.LineMode == SceneManager1.LineModes.TwoLine;
 
-    private static UiManagerGarage.GameModes Mode => UiManagerGarage.GameMode;
+    private UiManagerGarage.GameModes Mode => this.Session().Race.Mode;
 
     private bool IsRaceCar => !inGarageCar;
 

@@ -43,12 +43,6 @@ public sealed class SceneManager1 : Component
     public int MultiplayerIndex;
     public VirtualCamera? cvCamFollow;
 
-    /// <summary>Carry-over: the race is a checkpoint rush.</summary>
-    public static bool LevelModeCheckpoint;
-
-    /// <summary>Carry-over: the race is a speed-trap race.</summary>
-    public static bool LevelModeSpeedTrap;
-
     public LineModes LineMode;
 
     public float[] Distance = [];

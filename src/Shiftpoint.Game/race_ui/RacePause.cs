@@ -1,3 +1,4 @@
+using Shiftpoint.Game.State;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
@@ -27,8 +28,8 @@ public sealed class RacePause : Component
     /// <summary>True while this pause holds the clock stopped.</summary>
     public bool IsPaused => _clockStopped;
 
-    private static bool AgainstComputer =>
-        UiManagerGarage.GameMode is UiManagerGarage.GameModes.ModeAi or UiManagerGarage.GameModes.ModeCareer;
+    private bool AgainstComputer =>
+        this.Session().Race.Mode is UiManagerGarage.GameModes.ModeAi or UiManagerGarage.GameModes.ModeCareer;
 
     // A pause never outlives its race: the next scene starts with the sound on.
     protected override void OnDestroy()

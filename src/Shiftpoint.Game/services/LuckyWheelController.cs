@@ -54,9 +54,6 @@ public sealed class LuckyWheelController : Component
     public UiText? SpinButtonText;
     public UiText? SpinTimerMenuText;
 
-    /// <summary>Seconds until the next free spin; 0 or less means a spin is ready. Never stored.</summary>
-    public static float LastSpinTimer;
-
     public UiButton? CloseButton;
 
     /// <summary>The spin control; it only looks pressable when a free spin is ready.</summary>

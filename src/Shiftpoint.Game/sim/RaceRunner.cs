@@ -128,7 +128,7 @@ public sealed class RaceRunner
         // fail raised after crossing (an overheat while slowing down) drops the time, which keeps
         // the player's mean time comparable with the reports of earlier runs.
         bool playerFailed = player is null || !player.FinishAnimationStart || player.isCrashedFinish || player.isTempretureWarningFinish
-            || (SceneManager1.LevelModeCheckpoint && player.CheckpointCount < 2);
+            || (_engine.Session().Race.Kind == RaceKind.Checkpoint && player.CheckpointCount < 2);
         return new RaceReport
         {
             Scene = options.Scene,

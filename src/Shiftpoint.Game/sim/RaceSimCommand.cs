@@ -45,7 +45,6 @@ public static class RaceSimCommand
 
         try
         {
-            CarryOverState.ResetForNewProcess();
             var engine = GameBoot.CreateEngine(store, options.Seed, health: opened?.Health);
             var runner = new RaceRunner(engine);
             var summary = new RaceSimSummary();

@@ -13,9 +13,8 @@ internal sealed class GarageKit
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public GarageKit(IKeyValueStore? profile = null, int seed = 1, bool newProcess = true)
+    public GarageKit(IKeyValueStore? profile = null, int seed = 1)
     {
-        if (newProcess) CarryOverState.ResetForNewProcess();
         Profile = profile ?? new MemoryKeyValueStore();
         Log = new MemoryLogSink();
         Engine = GameBoot.CreateEngine(Profile, seed, Log);

@@ -40,13 +40,13 @@ public class GarageStartupTests
         kit.Ui.UI_StartButton();
         kit.Ui.UI_OpenTicketPanel(0);
         kit.Ui.UI_TicketPanelOk();
-        Assert.Equal(UiManagerGarage.GameModes.ModeAi, UiManagerGarage.GameMode);
+        Assert.Equal(UiManagerGarage.GameModes.ModeAi, kit.Engine.Session().Race.Mode);
         Assert.Equal(9, p.GetInt(ProfileKeys.TotalTicket));
         Assert.True(GarageKit.Shown(kit.Ui.SceneLoadingPanel));
         kit.Frames(2);
         string race = kit.Engine.Scenes.ActiveName;
         Assert.Contains(race, CareerTable.Maps);
-        Assert.False(SceneManager1.LevelModeCheckpoint || SceneManager1.LevelModeSpeedTrap);
+        Assert.False((kit.Engine.Session().Race.Kind == RaceKind.Checkpoint) || (kit.Engine.Session().Race.Kind == RaceKind.SpeedTrap));
 
         // No tutorial acknowledged yet: the race pauses on it; the player presses OK.
         Assert.True(kit.Loop.RunUntil(() => UiManager.instance?.TutorialPanel is { activeInHierarchy: true }, 20f), "the tutorial never showed");
@@ -79,14 +79,14 @@ public class GarageStartupTests
         var profile = new MemoryKeyValueStore();
         profile.SetInt(ProfileKeys.TotalTicket, stored);
         profile.SetInt(ProfileKeys.Tutorial, 1);
-        CarryOverState.ResetForNewProcess();
+        var kit = new GarageKit(profile);
         if (!firstInProcess)
         {
             // An earlier garage of this launch, then a race that spent the tickets down.
-            new GarageKit(profile, newProcess: false).Open();
+            kit.Open();
             profile.SetInt(ProfileKeys.TotalTicket, stored);
         }
-        var kit = new GarageKit(profile, newProcess: false).Open();
+        kit.Open();
         Assert.Equal(expected, profile.GetInt(ProfileKeys.TotalTicket));
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), kit.Ui.TicketText!.text);
     }
@@ -174,7 +174,6 @@ public class GarageStartupTests
         {
             using var opened = ProfileStoreOpener.Open(Path.Combine(blocker, "profile.db"));
             Assert.True(opened.IsInMemoryFallback);
-            CarryOverState.ResetForNewProcess();
             var engine = GameBoot.CreateEngine(opened.Store, 1, new MemoryLogSink());
             engine.Services.Set(opened);
             engine.Scenes.LoadSceneNow(SceneNames.Garage);
@@ -223,8 +222,7 @@ public class GarageStartupTests
         profile.SetInt(ProfileKeys.Tutorial, 1);
         string[] keys = [ProfileKeys.Sounds, ProfileKeys.Vibration, ProfileKeys.Fps, ProfileKeys.Resolution, ProfileKeys.GarageCarSound];
         if (allSwitched) foreach (var k in keys) profile.SetInt(k, 1);
-        CarryOverState.ResetForNewProcess();
-        var kit = new GarageKit(profile, newProcess: false);
+        var kit = new GarageKit(profile);
         kit.Engine.ScreenWidth = 1081;
         kit.Engine.ScreenHeight = 2340;
         kit.Open();
@@ -232,7 +230,7 @@ public class GarageStartupTests
         var engine = kit.Engine;
         var resolution = Shiftpoint.Platform.Rendering.RenderResolution.Of(engine);
         var haptics = engine.Services.Get<Shiftpoint.Platform.Services.IHaptics>()!;
-        Assert.Equal((1081, 2340), (UiManagerGarage.screenSizeWidth, UiManagerGarage.screenSizeHeight));
+        Assert.Equal((1081, 2340), (kit.Engine.Session().screenSizeWidth, kit.Engine.Session().screenSizeHeight));
         if (allSwitched)
         {
             Assert.Equal((0f, false, 30, true), (engine.Audio.volume, haptics.Enabled, engine.TargetFrameRate, kit.Ui.AutoGasSwitch));

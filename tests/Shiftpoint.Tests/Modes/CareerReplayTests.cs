@@ -32,7 +32,7 @@ public class CareerReplayTests
         kit.Loop.Frame();
 
         Assert.Equal(scene, kit.Engine.Scenes.ActiveName);
-        Assert.Equal((kind == RaceKind.Checkpoint, kind == RaceKind.SpeedTrap), (SceneManager1.LevelModeCheckpoint, SceneManager1.LevelModeSpeedTrap));
+        Assert.Equal((kind == RaceKind.Checkpoint, kind == RaceKind.SpeedTrap), ((kit.Engine.Session().Race.Kind == RaceKind.Checkpoint), (kit.Engine.Session().Race.Kind == RaceKind.SpeedTrap)));
         var log = SceneManager1.instance!.SetupLog;
         Assert.Equal(markers, log.Markers.Count);
         Assert.All(log.Markers, m => Assert.Equal(marker, m.Kind));

@@ -17,7 +17,7 @@ public class CareerTests
         var kit = ModesKit.Garage();
         var ui = kit.Ui;
         Assert.Equal(24, kit.Profile.GetInt(ProfileKeys.CurrentLevel));
-        Assert.Equal((24, 24), (ui.CurrentLevel, SelectedLevel));
+        Assert.Equal((24, 24), (ui.CurrentLevel, kit.Engine.Session().Race.Level));
         Assert.Equal("25", ui.CurrentLevelText!.text);
         Assert.Equal(25, ui.LevelButtons.Length);
         // The buttons are siblings in level order under one holder: a button's place is its level.
@@ -29,8 +29,8 @@ public class CareerTests
             Assert.False(ui.lockbtnimg[i].activeSelf, $"lock {i}");
             Assert.Equal(i == 24 ? new Vector3(1.2f) : Vector3.One, ui.LevelButtons[i].transform.localScale);
         }
-        Assert.True(SceneManager1.LevelModeCheckpoint, "level 25 is a checkpoint rush");
-        Assert.False(SceneManager1.LevelModeSpeedTrap);
+        Assert.True((kit.Engine.Session().Race.Kind == RaceKind.Checkpoint), "level 25 is a checkpoint rush");
+        Assert.False((kit.Engine.Session().Race.Kind == RaceKind.SpeedTrap));
     }
 
     [Fact]
@@ -45,18 +45,18 @@ public class CareerTests
 
         var ui = kit.Ui;
         Assert.Equal(LevelModes.TwoLineCheckpoint, ui.LevelMode[6]);
-        Assert.Equal(6, SelectedLevel);
+        Assert.Equal(6, kit.Engine.Session().Race.Level);
         Assert.Equal(("7", "CHECKPOINT RUSH", "WITH 2 RACERS, YOU HAVE TO REACH THE CHECKPOINT AS FAST AS POSSIBLE"),
             (ui.CurrentLevelText!.text, ui.LevelTitleText!.text, ui.LevelInfoText!.text));
-        Assert.True(SceneManager1.LevelModeCheckpoint);
-        Assert.False(SceneManager1.LevelModeSpeedTrap);
+        Assert.True((kit.Engine.Session().Race.Kind == RaceKind.Checkpoint));
+        Assert.False((kit.Engine.Session().Race.Kind == RaceKind.SpeedTrap));
         Assert.Equal([6], Enumerable.Range(0, 25).Where(i => ui.LevelButtons[i].transform.localScale != Vector3.One));
         Assert.Equal(["ClickSound"], kit.TakeSounds());
 
         int trap = Array.FindIndex(ui.LevelMode, 7, m => m is LevelModes.TwoLineSpeedTrap or LevelModes.FourLineSpeedTrap);
         kit.Click("Level " + (trap + 1));
-        Assert.False(SceneManager1.LevelModeCheckpoint, "the speed trap level cleared the checkpoint flag");
-        Assert.True(SceneManager1.LevelModeSpeedTrap);
+        Assert.False((kit.Engine.Session().Race.Kind == RaceKind.Checkpoint), "the speed trap level cleared the checkpoint flag");
+        Assert.True((kit.Engine.Session().Race.Kind == RaceKind.SpeedTrap));
         Assert.Equal("SPEED TRAP DRAG", ui.LevelTitleText.text);
     }
 
@@ -73,10 +73,9 @@ public class CareerTests
         int level = Array.IndexOf(kit.Ui.LevelMode, kind);
         Assert.True(level >= 0, kind + " is in the career");
         // Start from the other flags, so a flag left standing would show.
-        SceneManager1.LevelModeCheckpoint = !checkpoint;
-        SceneManager1.LevelModeSpeedTrap = !trap;
+        kit.Engine.Session().Race = kit.Engine.Session().Race with { Kind = checkpoint ? RaceKind.SpeedTrap : RaceKind.Checkpoint };
         kit.Ui.LevelButtonsSelect(kit.Ui.LevelButtons[level]);
-        Assert.Equal((title, info, checkpoint, trap), (kit.Ui.LevelTitleText!.text, kit.Ui.LevelInfoText!.text, SceneManager1.LevelModeCheckpoint, SceneManager1.LevelModeSpeedTrap));
+        Assert.Equal((title, info, checkpoint, trap), (kit.Ui.LevelTitleText!.text, kit.Ui.LevelInfoText!.text, (kit.Engine.Session().Race.Kind == RaceKind.Checkpoint), (kit.Engine.Session().Race.Kind == RaceKind.SpeedTrap)));
     }
 
     [Fact]
@@ -107,7 +106,7 @@ public class CareerTests
         kit.Click("Career Button");
         kit.Click("Level 7");
         kit.Click("Career Play Button");
-        Assert.Equal(GameModes.ModeCareer, GameMode);
+        Assert.Equal(GameModes.ModeCareer, kit.Engine.Session().Race.Mode);
         Assert.True(GarageKit.Shown(kit.Ui.GiveTicketPanel), "the ticket panel draws over the career map");
         kit.Click("Play Button");
         Assert.Equal(9, kit.Profile.GetInt(ProfileKeys.TotalTicket));
@@ -118,8 +117,8 @@ public class CareerTests
         Assert.Equal(CareerTable.Maps[6], kit.Engine.Scenes.ActiveName);
         var director = SceneManager1.instance!;
         Assert.Equal(SceneManager1.LineModes.TwoLine, director.LineMode);
-        Assert.True(SceneManager1.LevelModeCheckpoint);
-        Assert.Equal(6, SelectedLevel);
+        Assert.True((kit.Engine.Session().Race.Kind == RaceKind.Checkpoint));
+        Assert.Equal(6, kit.Engine.Session().Race.Level);
     }
 
     [Fact]
@@ -168,7 +167,7 @@ public class CareerTests
         kit.Ui.UI_StartButton();
         kit.Click("Career Button");
         Key(Shiftpoint.Platform.KeyCode.Return);
-        Assert.Equal(GameModes.ModeCareer, GameMode);
+        Assert.Equal(GameModes.ModeCareer, kit.Engine.Session().Race.Mode);
         Key(Shiftpoint.Platform.KeyCode.Escape);
         Assert.False(GarageKit.Shown(kit.Ui.GiveTicketPanel));
         Key(Shiftpoint.Platform.KeyCode.Escape);

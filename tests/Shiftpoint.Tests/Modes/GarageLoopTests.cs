@@ -42,7 +42,7 @@ public class GarageLoopTests
         kit.Frames(2);
         Assert.Contains(kit.Engine.Scenes.ActiveName, CareerTable.Maps);
         RaceToFinish(kit);
-        LuckyWheelController.LastSpinTimer = 40f;
+        kit.Engine.Session().LastSpinTimer = 40f;
         kit.Click("Garage Button");
         BackInTheGarage(kit);
         Assert.False(GarageKit.Shown(kit.Ui.LuckyWheelPanel));
@@ -53,11 +53,11 @@ public class GarageLoopTests
         kit.Click("Play Button");
         kit.Frames(2);
         RaceToFinish(kit);
-        LuckyWheelController.LastSpinTimer = 0f;
+        kit.Engine.Session().LastSpinTimer = 0f;
         kit.Click("Garage Button");
         BackInTheGarage(kit);
         Assert.True(GarageKit.Shown(kit.Ui.LuckyWheelPanel), "the wheel's timer ran out during the race");
-        Assert.False(OpenLuckyWheelFromInGame, "opening the wheel clears the flag");
+        Assert.False(kit.Engine.Session().OpenLuckyWheelFromInGame, "opening the wheel clears the flag");
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class GarageLoopTests
         Assert.True(kit.Loop.RunUntil(() => SceneManager1.instance is not null, 25f), "the lobby never loaded a race");
         kit.Frames(2);
         Assert.EndsWith("-(BIG)", kit.Engine.Scenes.ActiveName, StringComparison.Ordinal);
-        Assert.Equal(GameModes.ModeMultiplayer, GameMode);
+        Assert.Equal(GameModes.ModeMultiplayer, kit.Engine.Session().Race.Mode);
         Assert.Equal(4, SceneManager1.instance!.OnSceneCars.Count);
         RaceToFinish(kit);
         kit.Click("Garage Button");
@@ -113,7 +113,7 @@ public class GarageLoopTests
         while (true)
         {
             var race = RaceToFinish(kit);
-            Assert.False(SceneManager1.LevelModeCheckpoint || SceneManager1.LevelModeSpeedTrap, "level 1 is a plain drag");
+            Assert.False((kit.Engine.Session().Race.Kind == RaceKind.Checkpoint) || (kit.Engine.Session().Race.Kind == RaceKind.SpeedTrap), "level 1 is a plain drag");
             if (race.CareerNextButton is { activeInHierarchy: true }) break;
             Assert.True(++tries <= 12, "twelve tries and level 1 was never won");
             kit.Click("Play Again");
@@ -123,7 +123,7 @@ public class GarageLoopTests
         kit.Click("CareerNextButton");
         BackInTheGarage(kit);
         Assert.True(GarageKit.Shown(kit.Ui.ModeSelectPanel) && GarageKit.Shown(kit.Ui.CareerPanel), "the career map opens after a won level");
-        Assert.False(OpenCareerPanel);
+        Assert.False(kit.Engine.Session().OpenCareerPanel);
         Assert.Equal(24, kit.Profile.GetInt(ProfileKeys.CurrentLevel));
     }
 }

@@ -21,9 +21,9 @@ public class ModeStartTests
     public void A_mode_code_sets_its_mode_and_any_other_keeps_it_and_the_ticket_panel_opens(int code, GameModes before, GameModes expected)
     {
         var kit = ModesKit.Garage();
-        GameMode = before;
+        kit.Engine.Session().Race = kit.Engine.Session().Race with { Mode = before };
         kit.Ui.UI_OpenTicketPanel(code);
-        Assert.Equal(expected, GameMode);
+        Assert.Equal(expected, kit.Engine.Session().Race.Mode);
         Assert.True(GarageKit.Shown(kit.Ui.GiveTicketPanel));
         Assert.Equal(["ClickSound"], kit.TakeSounds());
     }
@@ -37,12 +37,12 @@ public class ModeStartTests
         foreach (var button in new[] { "Quick Race Button", "Online Race Button", "Friends Button" })
         {
             kit.Click(button);
-            picks.Add(GameMode);
+            picks.Add(kit.Engine.Session().Race.Mode);
             kit.Click("Cancel Button");
         }
         kit.Click("Career Button");
         kit.Click("Career Play Button");
-        picks.Add(GameMode);
+        picks.Add(kit.Engine.Session().Race.Mode);
         Assert.Equal([GameModes.ModeAi, GameModes.ModeMultiplayer, GameModes.ModeWithFriends, GameModes.ModeCareer], picks);
     }
 
@@ -55,7 +55,7 @@ public class ModeStartTests
         kit.Click("Play Button");
         Assert.True(GarageKit.Shown(kit.Ui.NotEnoughTicketPanel));
         Assert.True(GarageKit.Shown(kit.Ui.GiveTicketPanel), "the ticket panel stays open under it");
-        Assert.Equal(GameModes.ModeMultiplayer, GameMode);
+        Assert.Equal(GameModes.ModeMultiplayer, kit.Engine.Session().Race.Mode);
         Assert.Equal(0, kit.Profile.GetInt(ProfileKeys.TotalTicket));
         Assert.False(GarageKit.Shown(kit.Ui.MultiplayerPanel));
         Assert.False(kit.Ui.MultiFakeAnim);
@@ -66,7 +66,7 @@ public class ModeStartTests
     public void The_last_ticket_opens_the_online_lobby_dark_and_its_lights_come_at_the_drawn_gaps_then_a_big_map_loads()
     {
         var kit = ModesKit.Garage(tickets: 1);
-        SceneManager1.LevelModeCheckpoint = SceneManager1.LevelModeSpeedTrap = true;
+        kit.Engine.Session().Race = kit.Engine.Session().Race with { Kind = RaceKind.Checkpoint };
         kit.Ui.UI_StartButton();
         kit.Click("Online Race Button");
         kit.Click("Play Button");
@@ -80,7 +80,7 @@ public class ModeStartTests
         Assert.Equal(4, ui.MultiplayerGreenLights.Length);
         Assert.All(ui.MultiplayerGreenLights, l => Assert.False(l.activeSelf));
         Assert.True(ui.MultiFakeAnim);
-        Assert.False(SceneManager1.LevelModeCheckpoint || SceneManager1.LevelModeSpeedTrap);
+        Assert.False((kit.Engine.Session().Race.Kind == RaceKind.Checkpoint) || (kit.Engine.Session().Race.Kind == RaceKind.SpeedTrap));
         Assert.Equal(ui.MultiplayerCamPos!.position, ui.Camera!.transform.position);
 
         // A fresh garage's timer is 0: the first light comes on the next frame.
@@ -140,14 +140,14 @@ public class ModeStartTests
     {
         var kit = ModesKit.Garage();
         kit.Ui.LevelButtonsSelect(kit.Ui.LevelButtons[6]);
-        Assert.True(SceneManager1.LevelModeCheckpoint);
+        Assert.True((kit.Engine.Session().Race.Kind == RaceKind.Checkpoint));
         kit.Ui.UI_OpenTicketPanel(0);
         kit.Ui.UI_TicketPanelOk();
         Assert.Contains("SinglePlayerMode", ModesKit.Lines(kit));
         kit.Frames(2);
         Assert.Contains(kit.Engine.Scenes.ActiveName, CareerTable.Maps);
-        Assert.False(SceneManager1.LevelModeCheckpoint || SceneManager1.LevelModeSpeedTrap);
-        Assert.Equal(GameModes.ModeAi, GameMode);
+        Assert.False((kit.Engine.Session().Race.Kind == RaceKind.Checkpoint) || (kit.Engine.Session().Race.Kind == RaceKind.SpeedTrap));
+        Assert.Equal(GameModes.ModeAi, kit.Engine.Session().Race.Mode);
     }
 
     [Fact]

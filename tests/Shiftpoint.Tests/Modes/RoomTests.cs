@@ -20,7 +20,7 @@ public class RoomTests
     public void Paying_for_friends_opens_the_room_choice_and_loads_nothing()
     {
         var kit = Friends();
-        Assert.Equal(GameModes.ModeWithFriends, GameMode);
+        Assert.Equal(GameModes.ModeWithFriends, kit.Engine.Session().Race.Mode);
         Assert.Equal(9, kit.Profile.GetInt(ProfileKeys.TotalTicket));
         Assert.Contains("PlayWithFriend", ModesKit.Lines(kit));
         Assert.True(GarageKit.Shown(kit.Ui.WithFriendsPanel));

@@ -11,12 +11,11 @@ namespace Shiftpoint.Tests.Modes;
 
 public class SettingsTests
 {
-    private static GarageKit Settings(IKeyValueStore? store = null, bool newProcess = true)
+    private static GarageKit Settings(IKeyValueStore? store = null)
     {
         store ??= new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
-        if (newProcess) CarryOverState.ResetForNewProcess();
-        var kit = new GarageKit(store, newProcess: false);
+        var kit = new GarageKit(store);
         kit.Engine.ScreenWidth = 1081;
         kit.Engine.ScreenHeight = 2340;
         kit.Open().Frames(1);

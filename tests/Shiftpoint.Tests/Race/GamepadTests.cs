@@ -90,7 +90,7 @@ public class GamepadTests
     public void The_pad_moves_the_focus_and_confirms_on_the_finish_screen()
     {
         var kit = new RaceKit();
-        LuckyWheelController.LastSpinTimer = 999f;
+        kit.Engine.Session().LastSpinTimer = 999f;
         kit.Start(SceneNames.Map1Big, UiManagerGarage.GameModes.ModeAi).ToRaceStart();
         kit.Loop.RunSeconds(2f);
         kit.Player.RaceFinish(true);

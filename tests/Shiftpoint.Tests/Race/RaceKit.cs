@@ -14,7 +14,6 @@ internal sealed class RaceKit
 {
     public RaceKit(int seed = 1, bool tutorialDone = true)
     {
-        CarryOverState.ResetForNewProcess();
         Profile = new MemoryKeyValueStore();
         if (tutorialDone) Profile.SetInt(ProfileKeys.Tutorial, 1);
         Haptics = new CountingHaptics();

@@ -65,18 +65,6 @@ public class RaceSetupTests
         foreach (var (lane, w) in log.Traffic) Assert.Contains(kit.Engine.Scenes.Active.rootObjects, o => o.GetComponent<TrafficCarControl>() is { } t && t.currentLine == lane && t.currentWayPoint >= w);
     }
 
-    [Fact]
-    public void Both_kind_flags_set_gives_checkpoints_only()
-    {
-        var kit = new RaceKit();
-        kit.Runner.Load(new RaceSimOptions { Scene = SceneNames.Map1Big, Kind = RaceKind.Checkpoint }, 1);
-        SceneManager1.LevelModeSpeedTrap = true;
-        kit.Engine.Scenes.LoadSceneNow(SceneNames.Map1Big);
-        kit.Loop.Frame();
-        Assert.All(kit.Director.SetupLog.Markers, m => Assert.Equal(SceneManager1.CheckpointKind, m.Kind));
-        Assert.Empty(kit.Director.SetupLog.Traffic);
-    }
-
     [Theory]
     [InlineData(UiManagerGarage.GameModes.ModeMultiplayer, true, 6)]
     [InlineData(UiManagerGarage.GameModes.ModeAi, false, 6)]

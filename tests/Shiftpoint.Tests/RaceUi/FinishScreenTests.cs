@@ -33,7 +33,7 @@ public class FinishScreenTests
     private static RaceKit Finished(GameModes mode, int tickets, int changeMap, string scene = SceneNames.Map1Big, float wheelTimer = 0f)
     {
         var kit = new RaceKit();
-        LuckyWheelController.LastSpinTimer = wheelTimer;
+        kit.Engine.Session().LastSpinTimer = wheelTimer;
         kit.Start(scene, mode).ToRaceStart();
         kit.Profile.SetInt(ProfileKeys.TotalTicket, tickets);
         kit.Profile.SetInt(ProfileKeys.ChangeMap, changeMap);
@@ -127,7 +127,7 @@ public class FinishScreenTests
         Assert.Equal(won ? SceneNames.Garage : SceneNames.Map2Big, kit.Engine.Scenes.ActiveName);
         // A retry is the level loaded afresh, not the finish screen left standing.
         if (!won) Assert.NotSame(ui, UiManager.instance);
-        Assert.Equal(won, UiManagerGarage.OpenCareerPanel);
+        Assert.Equal(won, kit.Engine.Session().OpenCareerPanel);
         Assert.Equal(won ? 5 : 4, kit.Profile.GetInt(ProfileKeys.TotalTicket) - (won ? 2 : 0));
     }
 
@@ -141,18 +141,18 @@ public class FinishScreenTests
         Assert.Equal(timer <= 0f, kit.Ui.LuckyWheelButtonInGame!.activeSelf);
         Click(kit, Find(kit, "Garage Button"));
         Assert.Equal(SceneNames.Garage, kit.Engine.Scenes.ActiveName);
-        Assert.Equal(opens, UiManagerGarage.OpenLuckyWheelFromInGame);
+        Assert.Equal(opens, kit.Engine.Session().OpenLuckyWheelFromInGame);
     }
 
     [Fact]
     public void The_in_race_wheel_button_leaves_for_the_garage_with_the_wheel_opening()
     {
         var kit = new RaceKit().Start(SceneNames.Map1Short).ToRaceStart();
-        LuckyWheelController.LastSpinTimer = 0f;
+        kit.Engine.Session().LastSpinTimer = 0f;
         kit.Loop.Frame();
         Click(kit, kit.Ui.LuckyWheelButtonInGame!);
         Assert.Equal(SceneNames.Garage, kit.Engine.Scenes.ActiveName);
-        Assert.True(UiManagerGarage.OpenLuckyWheelFromInGame);
+        Assert.True(kit.Engine.Session().OpenLuckyWheelFromInGame);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Shiftpoint.Game.State;
 using System.Numerics;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.RaceUi;
@@ -56,7 +57,7 @@ public class HudLayoutTests
         var kit = new RaceKit().Start(SceneNames.Map1Big, GameModes.ModeMultiplayer).ToRaceStart();
         kit.Engine.ScreenWidth = width;
         kit.Engine.ScreenHeight = height;
-        LuckyWheelController.LastSpinTimer = 0f;
+        kit.Engine.Session().LastSpinTimer = 0f;
         kit.Loop.Frame();
         var ui = kit.Ui;
         Vector2 canvas = new(width / UiCanvas.ScaleFor(width, height), height / UiCanvas.ScaleFor(width, height));

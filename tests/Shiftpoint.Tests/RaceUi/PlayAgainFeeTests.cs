@@ -21,7 +21,6 @@ public sealed class PlayAgainFeeTests : IDisposable
     [Fact]
     public void A_play_again_fee_held_through_a_refusal_never_takes_the_other_copy_s_last_ticket_twice()
     {
-        CarryOverState.ResetForNewProcess();
         var path = _folder.File("profile.db");
         using var store = new SqliteKeyValueStore(path);
         using var other = new SqliteKeyValueStore(path);

@@ -45,7 +45,7 @@ public class WheelShortcutTests
     private static RaceKit HeldBy(string holder, GameModes mode)
     {
         var kit = new RaceKit(tutorialDone: holder != "tutorial");
-        LuckyWheelController.LastSpinTimer = 0f;
+        kit.Engine.Session().LastSpinTimer = 0f;
         kit.Start(mode == GameModes.ModeMultiplayer ? SceneNames.Map2Big : SceneNames.Map1Short, mode).ToRaceStart();
         kit.Loop.Frame();
         switch (holder)
@@ -97,7 +97,7 @@ public class WheelShortcutTests
         kit.Loop.Frame();
         Assert.Same(ui, UiManager.instance);
         Assert.Equal(scene, kit.Engine.Scenes.ActiveName);
-        Assert.False(UiManagerGarage.OpenLuckyWheelFromInGame);
+        Assert.False(kit.Engine.Session().OpenLuckyWheelFromInGame);
         Assert.Equal(tickets, kit.Profile.GetInt(ProfileKeys.TotalTicket));
         if (holder == "lobby")
         {
@@ -113,7 +113,7 @@ public class WheelShortcutTests
         Assert.True(ShortcutUnderPointer(kit), "the shortcut once the race runs again");
         ClickWhereTheShortcutIs(kit);
         Assert.Equal(SceneNames.Garage, kit.Engine.Scenes.ActiveName);
-        Assert.True(UiManagerGarage.OpenLuckyWheelFromInGame || UiManagerGarage.instance!.LuckyWheelPanel!.activeSelf);
+        Assert.True(kit.Engine.Session().OpenLuckyWheelFromInGame || UiManagerGarage.instance!.LuckyWheelPanel!.activeSelf);
     }
 
     [Theory]

@@ -16,7 +16,6 @@ internal sealed class AdKit : IDisposable
 
     public AdKit(string? remoteConfig = null, string? adSettings = null)
     {
-        CarryOverState.ResetForNewProcess();
         if (remoteConfig is not null) File.WriteAllText(_folder.File(LocalAnalytics.FileName), remoteConfig);
         if (adSettings is not null) File.WriteAllText(_folder.File(AdSettings.FileName), adSettings);
         Profile = new MemoryKeyValueStore();

@@ -65,7 +65,6 @@ public class GameServicesTests
     [Fact]
     public void Analytics_init_listens_while_enabled_and_starts_analytics_on_its_first_activation()
     {
-        CarryOverState.ResetForNewProcess();
         var engine = new Engine(seed: 1);
         var analytics = new CountingAnalytics();
         engine.Services.Set<IAnalytics>(analytics);

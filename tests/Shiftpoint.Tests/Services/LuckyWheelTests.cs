@@ -39,7 +39,7 @@ public class LuckyWheelTests
 
         kit.SpinTo(sector);
         Assert.True(kit.Wheel.LuckyWheelIsTurn);
-        Assert.Equal(300f, LuckyWheelController.LastSpinTimer);
+        Assert.Equal(300f, kit.Engine.Session().LastSpinTimer);
         Assert.Equal(sector, kit.Wheel.RandomRotate);
         Assert.Equal(spinSounds + 1, kit.SoundsPlayed(kit.Garage.LuckyWheelSound));
         Assert.Equal(sector * 45f, Rotation.ToEuler(kit.Wheel.InObj!.transform.localRotation).Z, 2);
@@ -78,7 +78,7 @@ public class LuckyWheelTests
             counts[a]++;
             // Straight on to the next free spin, without turning the wheel.
             kit.Wheel.LuckyWheelIsTurn = false;
-            LuckyWheelController.LastSpinTimer = 0f;
+            kit.Engine.Session().LastSpinTimer = 0f;
         }
         // 200 each on average; a sector left out or drawn twice as often is far outside this.
         Assert.All(counts, c => Assert.InRange(c, 150, 250));
@@ -158,7 +158,7 @@ public class LuckyWheelTests
     public void A_spin_asked_for_while_the_countdown_runs_does_nothing()
     {
         var kit = new WheelKit();
-        LuckyWheelController.LastSpinTimer = 130f;
+        kit.Engine.Session().LastSpinTimer = 130f;
         kit.Loop.Frame();
         int coins0 = kit.Coins, sounds = kit.SoundsPlayed(kit.Garage.LuckyWheelSound);
 
@@ -168,7 +168,7 @@ public class LuckyWheelTests
         Assert.False(kit.Wheel.LuckyWheelIsTurn);
         Assert.Equal(sounds, kit.SoundsPlayed(kit.Garage.LuckyWheelSound));
         Assert.Equal(coins0, kit.Coins);
-        Assert.InRange(LuckyWheelController.LastSpinTimer, 128.9f, 129.01f);
+        Assert.InRange(kit.Engine.Session().LastSpinTimer, 128.9f, 129.01f);
         Assert.Equal(("NEXT SPIN 2:08", "2:08"), (kit.Wheel.SpinButtonText!.text, kit.Wheel.SpinTimerMenuText!.text));
         Assert.False(kit.Wheel.SpinButton!.interactable);
     }
@@ -182,7 +182,7 @@ public class LuckyWheelTests
     public void The_spin_labels_read_the_time_left_and_ready_once_it_has_run_out(float left, float wait, string button, string menu, bool spinnable)
     {
         var kit = new WheelKit();
-        LuckyWheelController.LastSpinTimer = left;
+        kit.Engine.Session().LastSpinTimer = left;
         kit.Loop.RunSeconds(wait);
         kit.Loop.Frame();
         Assert.Equal((button, menu, spinnable), (kit.Wheel.SpinButtonText!.text, kit.Wheel.SpinTimerMenuText!.text, kit.Wheel.SpinButton!.interactable));
@@ -253,7 +253,7 @@ public class LuckyWheelTests
         Assert.False(Usable(kit, button));
 
         // The next prize can be doubled once again.
-        LuckyWheelController.LastSpinTimer = 0f;
+        kit.Engine.Session().LastSpinTimer = 0f;
         kit.Loop.Frame();
         kit.SpinTo(nextSector);
         kit.RunSpin();
@@ -326,22 +326,21 @@ public class LuckyWheelTests
         var kit = new WheelKit();
         kit.SpinTo(1);
         kit.RunSpin();
-        LuckyWheelController.LastSpinTimer = 2f;
+        kit.Engine.Session().LastSpinTimer = 2f;
         kit.Engine.Scenes.LoadSceneNow(SceneNames.Map1Short);
         kit.Loop.RunSeconds(3f);
-        Assert.True(LuckyWheelController.LastSpinTimer <= 0f);
+        Assert.True(kit.Engine.Session().LastSpinTimer <= 0f);
 
-        UiManagerGarage.OpenLuckyWheelFromInGame = true;
+        kit.Engine.Session().OpenLuckyWheelFromInGame = true;
         kit.Engine.Scenes.LoadSceneNow(SceneNames.Garage);
         kit.Loop.Frame();
         Assert.True(kit.Garage.LuckyWheelPanel!.activeSelf);
-        Assert.False(UiManagerGarage.OpenLuckyWheelFromInGame);
+        Assert.False(kit.Engine.Session().OpenLuckyWheelFromInGame);
         Assert.Equal(("FREE SPIN", "READY!"), (kit.Wheel.SpinButtonText!.text, kit.Wheel.SpinTimerMenuText!.text));
 
         // A new run starts ready whatever the last one left.
-        LuckyWheelController.LastSpinTimer = 200f;
-        CarryOverState.ResetForNewProcess();
-        Assert.Equal(0f, LuckyWheelController.LastSpinTimer);
+        kit.Engine.Session().LastSpinTimer = 200f;
+        Assert.Equal(0f, new WheelKit().Engine.Session().LastSpinTimer);
     }
 
     [Fact]

@@ -13,7 +13,6 @@ internal sealed class WheelKit
 {
     public WheelKit()
     {
-        CarryOverState.ResetForNewProcess();
         Profile.SetInt(ProfileKeys.Tutorial, 1);
         Engine = GameBoot.CreateEngine(Profile, seed: 5);
         Engine.Scenes.LoadSceneNow(SceneNames.Garage);

@@ -197,7 +197,7 @@ public class ContentDefinitionTests
         Assert.Equal(CareerTable.LevelCount, holder.childCount);
         Assert.Equal(CareerTable.LevelCount, ui.LevelButtons.Length);
         Assert.Equal(CareerTable.LevelCount - 1, kit.Profile.GetInt(ProfileKeys.CurrentLevel));
-        Assert.Equal(CareerTable.LevelCount - 1, UiManagerGarage.SelectedLevel);
+        Assert.Equal(CareerTable.LevelCount - 1, kit.Engine.Session().Race.Level);
         var card = ui.ModeSelectPanel!.transform.Find("Mode Card")!;
         string tile = card.Find("Career Button")!.Find("Career Button Info")!.gameObject.GetComponent<UiText>()!.text;
         Assert.Equal(CareerTable.LevelCount + " LEVELS: DRAGS, CHECKPOINTS, SPEED TRAPS", tile);

@@ -35,7 +35,6 @@ public sealed class ProfileNoticeTests
     [MemberData(nameof(Places))]
     public void The_notice_shows_on_top_of_everything_while_saving_fails_and_goes_once_it_works(string scene, string opened)
     {
-        CarryOverState.ResetForNewProcess();
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
         var health = new ProfileHealth();

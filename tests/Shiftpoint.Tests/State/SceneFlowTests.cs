@@ -15,7 +15,6 @@ public class SceneFlowTests
 {
     private static (Engine Engine, MemoryLogSink Log) Boot()
     {
-        CarryOverState.ResetForNewProcess();
         var log = new MemoryLogSink();
         var engine = GameBoot.CreateEngine(new MemoryKeyValueStore(), seed: 3, log: log);
         engine.Scenes.LoadSceneNow(0);
@@ -67,11 +66,9 @@ public class SceneFlowTests
     public void Carry_over_state_survives_scene_loads_and_instances_move_to_the_new_scene()
     {
         var (engine, _) = Boot();
-        UiManagerGarage.GameMode = UiManagerGarage.GameModes.ModeCareer;
-        UiManagerGarage.SelectedLevel = 7;
-        SceneManager1.LevelModeCheckpoint = true;
-        UiManagerGarage.OpenCareerPanel = true;
-        LuckyWheelController.LastSpinTimer = 120f;
+        engine.Session().Race = engine.Session().Race with { Mode = UiManagerGarage.GameModes.ModeCareer, Level = 7, Kind = RaceKind.Checkpoint };
+        engine.Session().OpenCareerPanel = true;
+        engine.Session().LastSpinTimer = 120f;
 
         var director = engine.Scenes.Active.CreateObject("director").AddComponent<SceneManager1>();
         Assert.Same(director, SceneManager1.instance);
@@ -81,16 +78,15 @@ public class SceneFlowTests
         engine.Scenes.LoadScene(SceneNames.Map2Short);
         engine.RunFrame(0.02f);
 
-        Assert.Equal(UiManagerGarage.GameModes.ModeCareer, UiManagerGarage.GameMode);
+        Assert.Equal(UiManagerGarage.GameModes.ModeCareer, engine.Session().Race.Mode);
         // The garage on the way refreshed its career map, which chooses level 25, a checkpoint rush.
-        Assert.Equal(24, UiManagerGarage.SelectedLevel);
-        Assert.True(SceneManager1.LevelModeCheckpoint);
-        Assert.False(SceneManager1.LevelModeSpeedTrap);
+        Assert.Equal(24, engine.Session().Race.Level);
+        Assert.Equal(RaceKind.Checkpoint, engine.Session().Race.Kind);
         // The garage on the way acted on the open-on-return flag, which clears it.
-        Assert.False(UiManagerGarage.OpenCareerPanel);
+        Assert.False(engine.Session().OpenCareerPanel);
         // The wheel timer runs in both scenes: one garage frame (the wheel's controller), then
         // one race frame (the director).
-        Assert.Equal(120f - 0.02f - 0.02f, LuckyWheelController.LastSpinTimer, 4);
+        Assert.Equal(120f - 0.02f - 0.02f, engine.Session().LastSpinTimer, 4);
     }
 
     [Theory]
@@ -110,12 +106,14 @@ public class SceneFlowTests
         Assert.Equal(["FourLine", "TwoLine"], Enum.GetNames<SceneManager1.LineModes>());
         Assert.Equal(1, (int)SceneManager1.LineModes.TwoLine);
 
-        UiManagerGarage.isResSet = true;
-        SceneManager1.LevelModeSpeedTrap = true;
-        CarryOverState.ResetForNewProcess();
-        Assert.Equal(UiManagerGarage.GameModes.ModeMultiplayer, UiManagerGarage.GameMode);
-        Assert.False(UiManagerGarage.isResSet);
-        Assert.False(SceneManager1.LevelModeSpeedTrap);
+        // A new engine is a new run: nothing an earlier one set carries into it.
+        var (engine, _) = Boot();
+        engine.Session().isResSet = true;
+        engine.Session().Race = engine.Session().Race with { Mode = UiManagerGarage.GameModes.ModeCareer, Kind = RaceKind.SpeedTrap };
+        var (next, _) = Boot();
+        Assert.Equal(UiManagerGarage.GameModes.ModeMultiplayer, next.Session().Race.Mode);
+        Assert.False(next.Session().isResSet);
+        Assert.Equal(RaceKind.Standard, next.Session().Race.Kind);
     }
 
     [Fact]

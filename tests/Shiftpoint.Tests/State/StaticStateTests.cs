@@ -22,11 +22,6 @@ public class StaticStateTests
         "FakeNames.instance", "GarageManager.instance", "LuckyWheelController.instance",
         "MoveOnPathScript.instance", "PlayAgainPanel.Instance", "SceneManager1.instance", "UiManager.instance",
         "UiManagerGarage.instance",
-        // What the garage hands the race and the race hands back.
-        "UiManagerGarage.GameMode", "UiManagerGarage.SelectedLevel", "UiManagerGarage.OpenLuckyWheelFromInGame",
-        "UiManagerGarage.OpenCareerPanel", "UiManagerGarage.isResSet", "UiManagerGarage.screenSizeWidth",
-        "UiManagerGarage.screenSizeHeight", "SceneManager1.LevelModeCheckpoint", "SceneManager1.LevelModeSpeedTrap",
-        "LuckyWheelController.LastSpinTimer",
         // Filled on first use without a lock.
         "CarPaints.s_catalogue", "CarPaints.s_neon",
     ];

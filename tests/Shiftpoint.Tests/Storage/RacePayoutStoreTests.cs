@@ -40,7 +40,6 @@ public sealed class RacePayoutStoreTests
         var paid = 0;
         using (var opened = ProfileStoreOpener.Open(path))
         {
-            CarryOverState.ResetForNewProcess();
             opened.Store.SetInt(ProfileKeys.Tutorial, 1);
             var engine = GameBoot.CreateEngine(opened.Store, 5, health: opened.Health);
             var runner = new RaceRunner(engine);
