@@ -52,7 +52,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly PendingWrites _pending = new();
     private PendingWrites? _group;
     private bool _groupInFile;
-    private bool _groupMetFullDisk;
     private long? _lockGivenUpAt;
     private bool _disposed;
 
@@ -254,7 +253,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 catch (SqliteException e)
                 {
                     // The group goes on in memory; the take is judged there like its other reads.
-                    GroupFailed(e);
+                    Failed(e);
                 }
             }
 
@@ -314,7 +313,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         var group = new PendingWrites();
         _group = group;
         _groupInFile = false;
-        _groupMetFullDisk = false;
         if (!WaitingOutLock)
         {
             try
@@ -326,7 +324,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             }
             catch (SqliteException e)
             {
-                GroupFailed(e);
+                Failed(e);
             }
         }
 
@@ -340,9 +338,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             _group = null;
             var inFile = _groupInFile;
-            var metFullDisk = _groupMetFullDisk;
             _groupInFile = false;
-            _groupMetFullDisk = false;
             if (!completed)
             {
                 // The game's own code failed half-way: none of the group is kept.
@@ -366,10 +362,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             else
             {
                 _pending.AddAll(group);
-                if (metFullDisk)
-                {
-                    TryFlush();
-                }
             }
         }
     }
@@ -441,7 +433,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 }
                 catch (SqliteException e)
                 {
-                    GroupFailed(e);
+                    Failed(e);
                 }
             }
 
@@ -529,21 +521,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
 
         Failed(failure);
-    }
-
-    /// <summary>A write of a group the file refused. A full disk is left to the group's end, where
-    /// the whole group is tried again once the journal has made room; the rest goes on in memory.</summary>
-    private void GroupFailed(SqliteException e)
-    {
-        if (StoreFailure.IsDiskFull(e))
-        {
-            AbandonTransaction();
-            _groupInFile = false;
-            _groupMetFullDisk = true;
-            return;
-        }
-
-        Failed(e);
     }
 
     /// <summary>Folds the whole journal into the file and truncates it; true when it is empty now.</summary>

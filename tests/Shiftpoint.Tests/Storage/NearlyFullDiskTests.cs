@@ -34,10 +34,12 @@ public sealed class NearlyFullDiskTests
                 opened.Store.WriteGroup(p =>
                 {
                     p.AddInt("TOTAL COIN", 100);
-                    p.AddInt("TOTAL TICKET", 1);
+                    p.AddInt("TOTAL TICKET", 2);
                     p.SetString("LAST RACE", "race " + payout);
                 });
                 opened.Store.SetInt("SELECTED CAR", payout % 8);
+                // The next race's fee, taken only when the balance holds it.
+                Assert.True(opened.Store.TryTakeInt("TOTAL TICKET", 1));
                 largestJournal = Math.Max(largestJournal, new FileInfo(path + "-wal").Length);
             }
 
@@ -53,6 +55,33 @@ public sealed class NearlyFullDiskTests
         Assert.Equal(400, reopened.GetInt("TOTAL TICKET"));
         Assert.Equal("race 400", reopened.GetString("LAST RACE"));
         Assert.Equal(0, reopened.GetInt("SELECTED CAR"));
+    }
+
+    [Fact]
+    public void A_journal_that_grew_while_another_copy_read_is_cut_back_once_that_copy_is_done()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("profile.db");
+        using var store = new SqliteKeyValueStore(path);
+        store.SetInt("TOTAL COIN", 0);
+        using (ProfileFaults.HoldReadSnapshot(path))
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                store.AddInt("TOTAL COIN", 1);
+            }
+
+            Assert.True(new FileInfo(path + "-wal").Length > 2 * SqliteKeyValueStore.JournalSizeLimitBytes);
+        }
+
+        // A few writes: one passes the fold's mark, the next starts the journal over and cuts it.
+        for (var i = 0; i < 3; i++)
+        {
+            store.AddInt("TOTAL COIN", 1);
+        }
+
+        Assert.InRange(new FileInfo(path + "-wal").Length, 1, SqliteKeyValueStore.JournalSizeLimitBytes);
+        Assert.Equal(303, ProfileFaults.Committed(path, "TOTAL COIN"));
     }
 
     /// <summary>

@@ -1,0 +1,105 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Shiftpoint.Game.State;
+
+namespace Shiftpoint.Tests.State;
+
+/// <summary>
+/// State that outlives a scene belongs to the engine and its scenes, not to a class: a static
+/// that can change makes two engines in one process see each other and makes every test that
+/// boots the game wait for the others. This lists the game's statics that can change and holds
+/// them to two lists, both ways: what is still to move, and what stays with its reason. A new
+/// one fails, and so does an entry left behind after its field went.
+/// </summary>
+[Collection(TestKind.Core)]
+public class StaticStateTests
+{
+    /// <summary>Still static; each goes to the engine's session, the scene or the instance.</summary>
+    private static readonly string[] s_toGo =
+    [
+        // The directors each scene reaches through a class-wide instance.
+        "AdsManager.Instance", "FakeNames.instance", "GarageManager.instance", "LuckyWheelController.instance",
+        "MoveOnPathScript.instance", "PlayAgainPanel.Instance", "SceneManager1.instance", "UiManager.instance",
+        "UiManagerGarage.instance",
+        // What the garage hands the race and the race hands back.
+        "UiManagerGarage.GameMode", "UiManagerGarage.SelectedLevel", "UiManagerGarage.OpenLuckyWheelFromInGame",
+        "UiManagerGarage.OpenCareerPanel", "UiManagerGarage.isResSet", "UiManagerGarage.screenSizeWidth",
+        "UiManagerGarage.screenSizeHeight", "SceneManager1.LevelModeCheckpoint", "SceneManager1.LevelModeSpeedTrap",
+        "LuckyWheelController.LastSpinTimer", "CarController.GarageAutoGasSwitch",
+        // The outside services' state.
+        "Constants.NotifyReward", "GameServicesScript.isSignInAsked", "GameServicesScript.s_social",
+        "MediationHandler.iAdStatus", "MediationHandler.vAdStatus", "MediationHandler.rAdStatus",
+        "MediationHandler.rewardedInterstitialStatus", "MediationHandler.sbAdStatus", "MediationHandler.mbAdStatus",
+        // Filled on first use without a lock.
+        "CarPaints.s_catalogue", "CarPaints.s_neon",
+    ];
+
+    private const string BuiltOnce = "built once per process under a lock, never written after";
+
+    /// <summary>Statics that stay, with why each is harmless.</summary>
+    private static readonly Dictionary<string, string> s_kept = new()
+    {
+        ["CarBodies.Cache"] = BuiltOnce,
+        ["CarParts.Cache"] = BuiltOnce,
+        ["WheelStyles.Cache"] = BuiltOnce,
+        ["WheelStyles.RimMaterials"] = BuiltOnce,
+        ["CarDressing.FlatQuads"] = BuiltOnce,
+        ["CarDressing.FlameMaterials"] = BuiltOnce,
+        ["CarDressing.FlameMeshes"] = BuiltOnce,
+        ["TrafficDressing.Cache"] = BuiltOnce,
+        ["SharedMeshes.Meshes"] = BuiltOnce,
+        ["PaintSkins.Made"] = BuiltOnce,
+        ["ProceduralTextures.Made"] = BuiltOnce,
+        ["SoundBank.s_shared"] = "the synthesised sounds, made once on first use by a thread-safe Lazy and only read after",
+        ["TrafficDressing.s_next"] = "an Interlocked paint rotation for traffic; each shot and each race-sim is a fresh process, so it decides no result",
+    };
+
+    // Collections that can be filled or emptied behind a readonly field. Arrays are the game's
+    // fixed tables (gear ratios, names) and pass: nothing writes into them.
+    private static readonly Type[] s_mutableCollections =
+    [
+        typeof(Dictionary<,>), typeof(List<>), typeof(HashSet<>), typeof(Lazy<>),
+        typeof(ConcurrentDictionary<,>), typeof(Queue<>), typeof(Stack<>), typeof(SortedDictionary<,>),
+    ];
+
+    internal static IEnumerable<string> MutableStatics(Assembly assembly) =>
+        from type in assembly.GetTypes()
+        where !IsCompilerMade(type)
+        from field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+        where !field.IsLiteral && (!field.IsInitOnly || IsMutableCollection(field.FieldType))
+        select NameOf(type) + "." + MemberName(field);
+
+    private static bool IsCompilerMade(Type type)
+    {
+        for (var t = type; t is not null; t = t.DeclaringType)
+            if (t.IsDefined(typeof(CompilerGeneratedAttribute), false) || t.Name.Contains('<', StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    private static bool IsMutableCollection(Type type) =>
+        type.IsGenericType && s_mutableCollections.Contains(type.GetGenericTypeDefinition());
+
+    private static string NameOf(Type type) =>
+        type.DeclaringType is null ? StripArity(type.Name) : NameOf(type.DeclaringType) + "." + StripArity(type.Name);
+
+    private static string StripArity(string name) => name.Split('`')[0];
+
+    // An auto-property's backing field is "<Name>k__BackingField"; the property is what the code names.
+    private static string MemberName(FieldInfo field) =>
+        field.Name.StartsWith('<') ? field.Name[1..field.Name.IndexOf('>', StringComparison.Ordinal)] : field.Name;
+
+    [Fact]
+    public void Every_changeable_static_of_the_game_is_listed_to_go_or_kept_with_a_reason()
+    {
+        var found = MutableStatics(typeof(GameBoot).Assembly).Order(StringComparer.Ordinal).ToList();
+        var listed = s_toGo.Concat(s_kept.Keys).ToHashSet(StringComparer.Ordinal);
+
+        var unlisted = found.Where(f => !listed.Contains(f)).ToList();
+        var stale = listed.Where(l => !found.Contains(l)).Order(StringComparer.Ordinal).ToList();
+        Assert.True(unlisted.Count == 0, "new changeable statics (move them to the session or the scene): " + string.Join(", ", unlisted));
+        Assert.True(stale.Count == 0, "listed but gone (drop them from the list): " + string.Join(", ", stale));
+        Assert.Empty(s_toGo.Intersect(s_kept.Keys));
+        Assert.All(s_kept, k => Assert.False(string.IsNullOrWhiteSpace(k.Value), k.Key + " is kept without a reason"));
+    }
+}
