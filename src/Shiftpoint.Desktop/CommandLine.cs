@@ -3,6 +3,7 @@ using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Platform.Cli;
+using Shiftpoint.Game.State;
 
 namespace Shiftpoint.Desktop;
 

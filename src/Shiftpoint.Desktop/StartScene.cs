@@ -2,6 +2,7 @@ using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Platform;
+using Shiftpoint.Game.State;
 
 namespace Shiftpoint.Desktop;
 

@@ -4,10 +4,8 @@ using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Simulation;
-using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Rendering;
-using Shiftpoint.Platform.Storage;
 
 namespace Shiftpoint.Desktop.Tests;
 
@@ -50,9 +48,7 @@ public class GradeFoldPictureTests
     [InlineData(SceneNames.Map3Short)]
     public void The_grade_folded_into_the_surfaces_matches_the_full_screen_pass(string map)
     {
-        var engine = GameBoot.CreateEngine(new MemoryKeyValueStore(), seed: 3);
-        UiManagerGarage.GameMode = UiManagerGarage.GameModes.ModeAi;
-        engine.Scenes.LoadSceneNow(map);
+        var engine = FreshRace.Boot(map, 3, UiManagerGarage.GameModes.ModeAi);
         var player = new ScriptedPlayer(8.6f, true, true);
         // The race is on, seen from the chase camera; the speed lines fade out in the first
         // frames of the freeze (they run on unscaled time) before the first shot.

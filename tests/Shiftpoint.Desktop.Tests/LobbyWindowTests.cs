@@ -24,9 +24,7 @@ public class LobbyWindowTests
         var profile = new MemoryKeyValueStore();
         profile.SetInt(ProfileKeys.Tutorial, 1);
         profile.SetInt(ProfileKeys.TotalTicket, 2);
-        var engine = GameBoot.CreateEngine(profile, seed: 8);
-        UiManagerGarage.GameMode = UiManagerGarage.GameModes.ModeMultiplayer;
-        engine.Scenes.LoadSceneNow(SceneNames.Map1Short);
+        var engine = FreshRace.Boot(SceneNames.Map1Short, 8, UiManagerGarage.GameModes.ModeMultiplayer, profile);
         var mouse = new WindowMouse();
         string shot = Screens.PathOf("rematch-lobby");
         var shots = new List<(int, string)>();

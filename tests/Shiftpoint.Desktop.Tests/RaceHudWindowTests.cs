@@ -29,9 +29,7 @@ public class RaceHudWindowTests
     {
         var profile = new MemoryKeyValueStore();
         profile.SetInt(ProfileKeys.Tutorial, 1);
-        var engine = GameBoot.CreateEngine(profile, seed: 2);
-        UiManagerGarage.GameMode = UiManagerGarage.GameModes.ModeAi;
-        engine.Scenes.LoadSceneNow(SceneNames.Map2Big);
+        var engine = FreshRace.Boot(SceneNames.Map2Big, 2, UiManagerGarage.GameModes.ModeAi, profile);
         string low = Screens.PathOf("needle-low"), high = Screens.PathOf("needle-high");
         File.Delete(low);
         File.Delete(high);
@@ -97,9 +95,7 @@ public class RaceHudWindowTests
         profile.SetInt(ProfileKeys.Tutorial, 1);
         profile.SetInt(ProfileKeys.ChangeMap, 1);
         profile.SetInt(ProfileKeys.TotalTicket, 3);
-        var engine = GameBoot.CreateEngine(profile, seed: 5);
-        UiManagerGarage.GameMode = UiManagerGarage.GameModes.ModeAi;
-        engine.Scenes.LoadSceneNow(SceneNames.Map1Big);
+        var engine = FreshRace.Boot(SceneNames.Map1Big, 5, UiManagerGarage.GameModes.ModeAi, profile);
         var mouse = new WindowMouse();
         int clicks = 0, shiftsByClick = 0, gearAtClick = -1;
         bool nitroSeen = false, nitroHeld = false;

@@ -4,8 +4,6 @@ using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.Simulation;
-using Shiftpoint.Game.State;
-using Shiftpoint.Platform.Storage;
 using Shiftpoint.Platform.UI;
 using Shiftpoint.Platform;
 
@@ -28,9 +26,7 @@ public class RaceMapTests
     [WindowFact]
     public void A_race_map_renders_and_the_chase_camera_sees_the_road()
     {
-        var engine = GameBoot.CreateEngine(new MemoryKeyValueStore(), seed: 3);
-        UiManagerGarage.GameMode = UiManagerGarage.GameModes.ModeAi;
-        engine.Scenes.LoadSceneNow(SceneNames.Map3Big);
+        var engine = FreshRace.Boot(SceneNames.Map3Big, 3, UiManagerGarage.GameModes.ModeAi);
         var player = new ScriptedPlayer(8.6f, true, true);
         string shot = Screens.PathOf("race-map3-big");
         const int ShotFrame = 1300; // 21.7 s at 60 frames per second: the race is on

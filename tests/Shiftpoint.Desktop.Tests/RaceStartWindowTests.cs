@@ -27,9 +27,7 @@ public class RaceStartWindowTests
         if (!File.Exists("/usr/bin/xdotool")) Assert.Fail("xdotool is needed to press keys in the real window (apt-get install xdotool).");
         var profile = new MemoryKeyValueStore();
         profile.SetInt(ProfileKeys.Tutorial, 1);
-        var engine = GameBoot.CreateEngine(profile, seed: 4);
-        UiManagerGarage.GameMode = UiManagerGarage.GameModes.ModeAi;
-        engine.Scenes.LoadSceneNow(SceneNames.Map1Big);
+        var engine = FreshRace.Boot(SceneNames.Map1Big, 4, UiManagerGarage.GameModes.ModeAi, profile);
         var keys = new WindowMouse();
         string three = Screens.PathOf("countdown-3"), go = Screens.PathOf("countdown-go"), paused = Screens.PathOf("race-paused");
         var shots = new List<(int, string)>();

@@ -12,6 +12,9 @@ public sealed class ScreenshotSaveTests
         using var disk = new TinyDisk();
         string shot = disk.File("garage.png");
         disk.Fill();
+        // Room for the check made before the window opens, not for the picture.
+        using (var filler = new FileStream(disk.File("filler"), FileMode.Open, FileAccess.Write))
+            filler.SetLength(filler.Length - 16 * 1024);
 
         var run = await GameProcess.Run(
             ["--profile", profile.File("profile.db"), "--scene", "GARAGE", "--screenshot", shot, "--screenshot-after", "3", "--quit-after", "40"],

@@ -2,8 +2,6 @@ using Shiftpoint.Desktop.Rendering;
 using Shiftpoint.Desktop.Window;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
-using Shiftpoint.Game.State;
-using Shiftpoint.Platform.Storage;
 
 namespace Shiftpoint.Desktop.Tests;
 
@@ -39,9 +37,7 @@ public class ShaderPrewarmTests
     /// <summary>Steps left after each frame (from 1), and the shots.</summary>
     private static (Dictionary<long, int> Left, Dictionary<int, Picture> Shots) Race(string name, bool warm)
     {
-        var engine = GameBoot.CreateEngine(new MemoryKeyValueStore(), seed: 5);
-        UiManagerGarage.GameMode = UiManagerGarage.GameModes.ModeAi;
-        engine.Scenes.LoadSceneNow(SceneNames.Map1Big);
+        var engine = FreshRace.Boot(SceneNames.Map1Big, 5, UiManagerGarage.GameModes.ModeAi);
         var shots = ShotFrames.ToDictionary(f => f, f => Screens.PathOf($"{name}-{f}"));
         var left = new Dictionary<long, int>();
         GameWindow.Run(engine, new WindowOptions

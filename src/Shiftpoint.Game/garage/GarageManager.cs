@@ -63,7 +63,13 @@ public sealed class GarageManager : Component
         }
         var car = Instantiate(CarTemplates[CarCode], ShowSpot, Rotation.Euler(ShowEuler));
         SpawnedCarsList[CarCode] = car;
-        if (car.GetComponent<CarController>() is { } controller) controller.inGarageCar = true;
+        if (car.GetComponent<CarController>() is { } controller)
+        {
+            controller.inGarageCar = true;
+            // This garage's own setting, read as it stands each frame.
+            var garage = UiManagerGarage.instance;
+            controller.GarageAutoGas = () => garage is { isDestroyed: false, AutoGasSwitch: true };
+        }
         // The show car stands still on its spot: nothing may push it or let it roll away.
         if (car.GetComponent<Rigidbody>() is { } body) body.isKinematic = true;
     }

@@ -11,7 +11,6 @@ public sealed partial class UiManagerGarage
     {
         var profile = this.Profile();
         UI_AudioSource = GetComponent<Shiftpoint.Platform.Audio.AudioSource>();
-        CarController.GarageAutoGasSwitch = () => instance?.AutoGasSwitch == true;
 
         if (!isResSet)
         {

@@ -59,7 +59,7 @@ public sealed partial class CarController
     private void GarageSoundBranch(float dt)
     {
         _ = dt;
-        if (GarageAutoGasSwitch?.Invoke() == true)
+        if (GarageAutoGas?.Invoke() == true)
         {
             ExhaustedSoundControl();
             return;

@@ -139,8 +139,11 @@ public sealed partial class CarController : Component
     /// <summary>Torque per unit of drive force at full throttle below the gear's speed limit.</summary>
     internal const float ThrottleTorqueGain = 100f;
 
-    /// <summary>The garage decides whether its show car revs by itself (its sound setting).</summary>
-    public static Func<bool>? GarageAutoGasSwitch;
+    /// <summary>
+    /// Whether this show car revs by itself: the garage that puts the car on its spot answers,
+    /// from its sound setting as it is now. A car nobody asked stays quiet.
+    /// </summary>
+    public Func<bool>? GarageAutoGas;
 
     private IHaptics? _haptics;
 

@@ -12,7 +12,7 @@ namespace Shiftpoint.Game.Race;
 /// </summary>
 public static class PersonalBests
 {
-    public const string Standard = "STANDARD", Checkpoint = "CHECKPOINT", SpeedTrap = "SPEEDTRAP";
+    public const string Standard = RaceKinds.StandardBests, Checkpoint = RaceKinds.CheckpointBests, SpeedTrap = RaceKinds.SpeedTrapBests;
 
     /// <summary>The kind of the race now being run, from the two carry-over flags.</summary>
     public static string CurrentKind =>

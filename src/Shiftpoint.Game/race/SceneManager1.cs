@@ -21,8 +21,8 @@ public sealed class SceneManager1 : Component
         TwoLine = 1,
     }
 
-    public const string CheckpointKind = "checkpoint";
-    public const string SpeedTrapKind = "speedtrap";
+    public const string CheckpointKind = RaceKinds.CheckpointWord;
+    public const string SpeedTrapKind = RaceKinds.SpeedTrapWord;
 
     private static readonly string[] RankTexts = ["1st", "2nd", "3th", "4th"];
 

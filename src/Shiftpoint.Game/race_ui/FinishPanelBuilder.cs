@@ -2,6 +2,7 @@ using System.Numerics;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
+using static Shiftpoint.Game.Content.Look.UiKit;
 
 namespace Shiftpoint.Game.RaceUi;
 
@@ -11,10 +12,8 @@ namespace Shiftpoint.Game.RaceUi;
 /// </summary>
 internal static class FinishPanelBuilder
 {
-    private static readonly Vector2 TopLeft = Vector2.Zero;
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 BottomMiddle = new(0.5f, 1f);
-    private static readonly Color Card = new(0.06f, 0.07f, 0.11f, 0.74f);
+    // See-through, unlike the garage's cards: the finish camera's view shows behind the table.
+    private static readonly Color ResultsFill = new(0.06f, 0.07f, 0.11f, 0.74f);
 
     // No wider: on a 4:3 screen the card must still keep left of the filmed car.
     public const float CardWidth = 630f;
@@ -35,7 +34,7 @@ internal static class FinishPanelBuilder
 
         screen.Backdrop = Backdrop(f);
 
-        var card = UiBuilder.Panel(f, "Results", TopLeft, new Vector2(40, 40), new Vector2(CardWidth, RowTop + 4 * RowHeight + 24), Card, 26);
+        var card = UiBuilder.Panel(f, "Results", TopLeft, new Vector2(40, 40), new Vector2(CardWidth, RowTop + 4 * RowHeight + 24), ResultsFill, 26);
         var c = card.transform;
         Cell(c, "Results Title", "RESULTS", 46, PlaceX, 18, 260, 70, Color.white, TextAlign.Left, true);
         ui.MissionSuccessText = Hidden(Cell(c, "MissionSuccessText", "MISSION COMPLETE", 30, CardWidth - PlaceX - 310, 26, 310, 60, UiStyle.Success, TextAlign.Right, true).gameObject);
@@ -43,8 +42,8 @@ internal static class FinishPanelBuilder
         Cell(c, "Header Place", "#", 24, PlaceX, 100, 40, 36, UiStyle.TextSecondary, TextAlign.Left, true);
         Cell(c, "Header Driver", "DRIVER", 24, NameX, 100, NameW, 36, UiStyle.TextSecondary, TextAlign.Left, true);
         Cell(c, "Header Time", "TIME", 24, TimeX, 100, TimeW, 36, UiStyle.TextSecondary, TextAlign.Left, true);
-        Icon(c, "Header Tickets", SpriteIds.Ticket, TicketX + (TicketW - 40) / 2, 98, 40);
-        Icon(c, "Header Coins", SpriteIds.Coin, CoinX + CoinW - 40, 98, 40);
+        Icon(c, "Header Tickets", SpriteIds.Ticket, TopLeft, new Vector2(TicketX + (TicketW - 40) / 2, 98), 40, Color.white);
+        Icon(c, "Header Coins", SpriteIds.Coin, TopLeft, new Vector2(CoinX + CoinW - 40, 98), 40, Color.white);
         UiBuilder.Panel(c, "Header Rule", TopLeft, new Vector2(PlaceX, 142), new Vector2(CardWidth - 2 * PlaceX, 3), UiStyle.Outline).raycastTarget = false;
 
         const int rows = 4;
@@ -82,7 +81,7 @@ internal static class FinishPanelBuilder
 
     private static void Buttons(Transform f, UiManager ui, FinishScreen screen)
     {
-        var bar = UiBuilder.Element(f, "Finish Buttons", BottomMiddle, new Vector2(0, -40), new Vector2(1600, 110));
+        var bar = UiBuilder.Element(f, "Finish Buttons", Bottom, new Vector2(0, -40), new Vector2(1600, 110));
         bar.gameObject.AddComponent(new UiRowLayout { spacing = 22f });
         var b = bar.transform;
         var size = new Vector2(270, 106);
@@ -118,21 +117,18 @@ internal static class FinishPanelBuilder
         panel.outlineColor = UiStyle.Danger;
         panel.outlineWidth = 4f;
         var p = panel.transform;
-        var icon = UiBuilder.Panel(p, "Ticket Icon", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(84, 84), Color.white);
-        icon.sprite = SpriteIds.Ticket;
-        icon.raycastTarget = false;
-        UiBuilder.Text(p, "Not Enough Title", "NOT ENOUGH TICKETS", 48, new Vector2(0.5f, 0f), new Vector2(0, 124), new Vector2(700, 64), UiStyle.Danger, bold: true);
-        UiBuilder.Text(p, "Not Enough Body", "WIN RACES OR SPIN THE LUCKY WHEEL FOR MORE", 26, new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(700, 40), UiStyle.TextSecondary);
+        Icon(p, "Ticket Icon", SpriteIds.Ticket, Top, new Vector2(0, 30), 84, Color.white);
+        UiBuilder.Text(p, "Not Enough Title", "NOT ENOUGH TICKETS", 48, Top, new Vector2(0, 124), new Vector2(700, 64), UiStyle.Danger, bold: true);
+        UiBuilder.Text(p, "Not Enough Body", "WIN RACES OR SPIN THE LUCKY WHEEL FOR MORE", 26, Top, new Vector2(0, 190), new Vector2(700, 40), UiStyle.TextSecondary);
         var go = panel.gameObject;
-        UiBuilder.Button(p, "Not Enough OK", "OK", 40, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(240, 90), UiStyle.Accent, Color.white, () => go.SetActive(false), 22);
+        UiBuilder.Button(p, "Not Enough OK", "OK", 40, Bottom, new Vector2(0, -28), new Vector2(240, 90), UiStyle.Accent, Color.white, () => go.SetActive(false), 22);
         return Hidden(go);
     }
 
     /// <summary>The game's night-and-orange look behind the results once the road is no longer drawn.</summary>
     private static GameObject Backdrop(Transform f)
     {
-        var backdrop = UiBuilder.Stretched(f, "Finish Backdrop");
-        backdrop.gameObject.AddComponent(new UiImage { color = UiStyle.Background, raycastTarget = false });
+        var backdrop = Shade(f, "Finish Backdrop", UiStyle.Background, blocks: false);
         var t = backdrop.transform;
         // Speed stripes leaning across the screen, and a chequered band low down.
         for (int i = 0; i < 5; i++)
@@ -142,34 +138,7 @@ internal static class FinishPanelBuilder
             stripe.raycastTarget = false;
             stripe.transform.localEulerAngles = new Vector3(0, 0, -24f);
         }
-        var flag = UiBuilder.Panel(t, "Finish Flag", new Vector2(0.7f, 0.42f), Vector2.Zero, new Vector2(220, 220), new Color(1f, 1f, 1f, 0.2f));
-        flag.sprite = SpriteIds.Flag;
-        flag.raycastTarget = false;
+        Icon(t, "Finish Flag", SpriteIds.Flag, new Vector2(0.7f, 0.42f), Vector2.Zero, 220, new Color(1f, 1f, 1f, 0.2f));
         return Hidden(backdrop.gameObject);
-    }
-
-    private static UiText Cell(Transform parent, string name, string text, float size, float x, float y, float w, float h, Color colour, TextAlign align, bool bold)
-    {
-        var t = UiBuilder.Text(parent, name, text, size, TopLeft, new Vector2(x, y), new Vector2(w, h), colour, align, bold);
-        return t;
-    }
-
-    private static void Icon(Transform parent, string name, string sprite, float x, float y, float size)
-    {
-        var icon = UiBuilder.Panel(parent, name, TopLeft, new Vector2(x, y), new Vector2(size, size), Color.white);
-        icon.sprite = sprite;
-        icon.raycastTarget = false;
-    }
-
-    private static T Hidden<T>(T element) where T : Component
-    {
-        element.gameObject.SetActive(false);
-        return element;
-    }
-
-    private static GameObject Hidden(GameObject go)
-    {
-        go.SetActive(false);
-        return go;
     }
 }

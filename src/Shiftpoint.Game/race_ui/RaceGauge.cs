@@ -2,6 +2,7 @@ using System.Numerics;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
+using static Shiftpoint.Game.Content.Look.UiKit;
 
 namespace Shiftpoint.Game.RaceUi;
 
@@ -27,8 +28,6 @@ public static class RaceGauge
 
     /// <summary>The needle's pivot inside the gauge, from its top-left corner.</summary>
     public static readonly Vector2 Hub = new(Width / 2f, 306f);
-
-    private static readonly Vector2 TopLeft = Vector2.Zero;
 
     public static UiRect Build(Transform parent, UiManager ui, Vector2 anchor, Vector2 position)
     {

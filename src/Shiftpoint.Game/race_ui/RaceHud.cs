@@ -5,6 +5,7 @@ using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Platform.Audio;
 using Shiftpoint.Platform.UI;
 using Shiftpoint.Platform;
+using static Shiftpoint.Game.Content.Look.UiKit;
 
 namespace Shiftpoint.Game.RaceUi;
 
@@ -15,14 +16,6 @@ namespace Shiftpoint.Game.RaceUi;
 /// </summary>
 public static class RaceHud
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 BottomLeft = new(0f, 1f);
-    private static readonly Vector2 BottomRight = new(1f, 1f);
-    private static readonly Vector2 Top = new(0.5f, 0f);
-    private static readonly Color Panel = Color.FromHex("#10131CE0");
-    private static readonly Color Accent = Color.FromHex("#FF6A1A");
-    private static readonly Color Muted = Color.FromHex("#9AA3B5");
-
     public const int ProfilePictureCount = 20;
 
     public static UiManager Build(Scene scene)
@@ -45,7 +38,7 @@ public static class RaceHud
         canvas.gameObject.AddComponent(new HudKeyLabels());
         // Under the driving controls, so it goes with them when the race ends.
         ui.TempPanel = Hidden(UiBuilder.Text(ui.GameControlPanel!.transform, "TempPanel", "ENGINE OVERHEATING - SHIFT UP!", 54, Top, new Vector2(0, 250), new Vector2(1400, 80), Color.FromHex("#FF3B30"), bold: true).gameObject);
-        ui.PerfectShift = Hidden(UiBuilder.Text(root, "PerfectShift", "PERFECT SHIFT", 64, Top, new Vector2(0, 110), new Vector2(900, 90), Accent, bold: true).gameObject);
+        ui.PerfectShift = Hidden(UiBuilder.Text(root, "PerfectShift", "PERFECT SHIFT", 64, Top, new Vector2(0, 110), new Vector2(900, 90), UiStyle.Accent, bold: true).gameObject);
         ui.PerfectShift.AddComponent(new UiFlash { holdSeconds = 0.9f, fadeSeconds = 0.5f });
 
         var flags = new UiImage[3];
@@ -56,9 +49,9 @@ public static class RaceHud
         FinishPanelBuilder.Build(root, ui);
         RaceOverlaysBuilder.Lobby(root, ui);
         // The wheel's shortcut stays usable on the finish screen, clear of the results and the buttons.
-        ui.LuckyWheelButtonInGame = Hidden(KeyedButton(root, "LuckyWheelButtonInGame", "SPIN", "FREE", 34, new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(160, 160), Accent, 24).gameObject);
+        ui.LuckyWheelButtonInGame = Hidden(KeyedButton(root, "LuckyWheelButtonInGame", "SPIN", "FREE", 34, TopRight, new Vector2(-40, 40), new Vector2(160, 160), UiStyle.Accent, 24).gameObject);
         ui.LuckyWheelButtonInGame.GetComponent<UiButton>()!.onClick += ui.UI_LuckyWheelInGame;
-        var pauseButton = KeyedButton(root, "Pause Button", "II", "ESC", 40, Vector2.Zero, new Vector2(40, 40), new Vector2(110, 110), Panel, 24);
+        var pauseButton = KeyedButton(root, "Pause Button", "II", "ESC", 40, TopLeft, new Vector2(40, 40), new Vector2(110, 110), UiStyle.HudPanel, 24);
         RaceOverlaysBuilder.Pause(root, ui);
         var pause = ui.GetComponent<RacePause>()!;
         pauseButton.onClick += pause.Open;
@@ -79,13 +72,13 @@ public static class RaceHud
         // The shift cue glows behind the button it asks for.
         ui.shiftUpImage = Hidden(UiBuilder.Panel(p, "shiftUpImage", BottomRight, new Vector2(-71, -37), new Vector2(290, 290), UiStyle.Success, 145)).GetComponent<UiImage>();
         ui.shiftUpImage!.raycastTarget = false;
-        KeyedButton(p, "Gear Up", "SHIFT", "SPACE", 48, BottomRight, new Vector2(-96, -62), new Vector2(240, 240), Accent, 120).onClick += ui.UI_GearUp;
+        KeyedButton(p, "Gear Up", "SHIFT", "SPACE", 48, BottomRight, new Vector2(-96, -62), new Vector2(240, 240), UiStyle.Accent, 120).onClick += ui.UI_GearUp;
         var nitro = KeyedButton(p, "Nitro", "NOS", "L-SHIFT", 44, BottomRight, new Vector2(-376, -62), new Vector2(190, 190), Color.FromHex("#1A8CFF"), 95);
         nitro.onPress += ui.UI_Nitro;
         nitro.onRelease += ui.UI_NitroStop;
-        KeyedButton(p, "Left", "<", "A / LEFT", 70, BottomLeft, new Vector2(96, -62), new Vector2(180, 180), Panel, 90).onClick += ui.UI_LeftTurn;
-        KeyedButton(p, "Right", ">", "D / RIGHT", 70, BottomLeft, new Vector2(306, -62), new Vector2(180, 180), Panel, 90).onClick += ui.UI_RightTurn;
-        var rear = KeyedButton(p, "Rear View", "REAR", "C", 30, BottomLeft, new Vector2(96, -262), new Vector2(160, 100), Panel, 20);
+        KeyedButton(p, "Left", "<", "A / LEFT", 70, BottomLeft, new Vector2(96, -62), new Vector2(180, 180), UiStyle.HudPanel, 90).onClick += ui.UI_LeftTurn;
+        KeyedButton(p, "Right", ">", "D / RIGHT", 70, BottomLeft, new Vector2(306, -62), new Vector2(180, 180), UiStyle.HudPanel, 90).onClick += ui.UI_RightTurn;
+        var rear = KeyedButton(p, "Rear View", "REAR", "C", 30, BottomLeft, new Vector2(96, -262), new Vector2(160, 100), UiStyle.HudPanel, 20);
         rear.onPress += ui.UI_BackCameraOpen;
         rear.onRelease += ui.UI_BackCameraClose;
 
@@ -105,12 +98,12 @@ public static class RaceHud
         var buttons = new GameObject[8];
         for (int i = 0; i < buttons.Length; i++)
         {
-            var b = UiBuilder.Button(emojiParent.transform, "Emoji " + i, "", 20, Vector2.Zero, new Vector2(i % 2 * 104, i / 2 * 100), new Vector2(88, 88), Panel, Color.white, null, 44);
+            var b = UiBuilder.Button(emojiParent.transform, "Emoji " + i, "", 20, Vector2.Zero, new Vector2(i % 2 * 104, i / 2 * 100), new Vector2(88, 88), UiStyle.HudPanel, Color.white, null, 44);
             var picture = UiBuilder.Panel(b.transform, "Emoji " + i + " Picture", Centre, new Vector2(0, -10), new Vector2(58, 58), Color.white);
             picture.sprite = SpriteIds.Emoji(i);
             picture.raycastTarget = false;
             // The pad button that sends it, written when the four are offered.
-            UiBuilder.Text(b.transform, GamepadRace.EmojiPadLabelName(i), "", 17, new Vector2(0.5f, 1f), new Vector2(0, -2), new Vector2(84, 20), new Color(1f, 1f, 1f, 0.72f), bold: true);
+            UiBuilder.Text(b.transform, GamepadRace.EmojiPadLabelName(i), "", 17, Bottom, new Vector2(0, -2), new Vector2(84, 20), new Color(1f, 1f, 1f, 0.72f), bold: true);
             var go = b.gameObject;
             b.onClick += () => ui.UI_EmojiButton(go);
             buttons[i] = Hidden(go);
@@ -129,17 +122,5 @@ public static class RaceHud
         UiBuilder.Text(t, name + " Label", label, fontSize, Centre, new Vector2(0, -keySize * 0.45f), new Vector2(size.X, fontSize * 1.2f), Color.white, bold: true);
         UiBuilder.Text(t, name + " Key", key, keySize, Centre, new Vector2(0, fontSize * 0.55f + keySize * 0.25f), new Vector2(size.X - 16, keySize * 1.3f), new Color(1f, 1f, 1f, 0.72f), bold: true);
         return button;
-    }
-
-    private static T Hidden<T>(T element) where T : Component
-    {
-        element.gameObject.SetActive(false);
-        return element;
-    }
-
-    private static GameObject Hidden(GameObject go)
-    {
-        go.SetActive(false);
-        return go;
     }
 }

@@ -3,6 +3,7 @@ using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
+using static Shiftpoint.Game.Content.Look.UiKit;
 
 namespace Shiftpoint.Game.RaceUi;
 
@@ -12,10 +13,6 @@ namespace Shiftpoint.Game.RaceUi;
 /// </summary>
 internal static class TimeSlipPanelBuilder
 {
-    private static readonly Vector2 TopLeft = Vector2.Zero;
-    private static readonly Vector2 TopRight = new(1f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-
     public static readonly Vector2 CardSize = new(1800, 900);
     public static readonly Vector2 PlotAt = new(800, 150);
     public static readonly Vector2 PlotSize = new(900, 470);
@@ -35,16 +32,11 @@ internal static class TimeSlipPanelBuilder
         panel.OpenButton = open.gameObject;
         open.gameObject.SetActive(false);
 
-        var window = UiBuilder.Stretched(finish, "Time Slip Window");
-        window.gameObject.AddComponent(new UiImage { color = UiStyle.Overlay });
+        var window = Shade(finish, "Time Slip Window", UiStyle.Overlay, blocks: true);
         panel.Window = window.gameObject;
-        var card = UiBuilder.Panel(window.transform, "Time Slip Card", Centre, Vector2.Zero, CardSize, UiStyle.Surface, UiStyle.CornerRadius);
-        card.outlineColor = UiStyle.Outline;
-        card.outlineWidth = UiStyle.OutlineWidth;
-        card.shadow = true;
-        var c = card.transform;
+        var c = Card(window.transform, "Time Slip Card", Centre, Vector2.Zero, CardSize).transform;
 
-        Text(c, "Time Slip Title", "TIME SLIP", UiStyle.HeadingSize, 40, 28, 420, 80, Color.white, TextAlign.Left, true);
+        Cell(c, "Time Slip Title", "TIME SLIP", UiStyle.HeadingSize, 40, 28, 420, 80, Color.white, TextAlign.Left, true);
         var banner = UiBuilder.Panel(c, "New Best Banner", TopLeft, new Vector2(470, 40), new Vector2(280, 64), UiStyle.Success, UiStyle.SmallCornerRadius);
         banner.raycastTarget = false;
         UiBuilder.Text(banner.transform, "New Best Label", "NEW BEST", 38, Centre, Vector2.Zero, new Vector2(260, 56), UiStyle.Background, bold: true);
@@ -58,9 +50,9 @@ internal static class TimeSlipPanelBuilder
         for (int i = 0; i < panel.ShiftTexts.Length; i++)
         {
             float x = PlotAt.X + (i % 3) * 310f, y = 762f + (i / 3) * 44f;
-            panel.ShiftTexts[i] = Text(c, "Shift " + i, "", 24, x, y, 296, 38, Color.white, TextAlign.Left, true);
+            panel.ShiftTexts[i] = Cell(c, "Shift " + i, "", 24, x, y, 296, 38, Color.white, TextAlign.Left, true);
         }
-        Text(c, "Shifts Header", "SHIFTS", UiStyle.CaptionSize, PlotAt.X, 722, 300, 36, UiStyle.TextSecondary, TextAlign.Left, true);
+        Cell(c, "Shifts Header", "SHIFTS", UiStyle.CaptionSize, PlotAt.X, 722, 300, 36, UiStyle.TextSecondary, TextAlign.Left, true);
 
         window.gameObject.SetActive(false);
         return panel;
@@ -68,8 +60,8 @@ internal static class TimeSlipPanelBuilder
 
     private static void Table(Transform c, TimeSlipPanel panel)
     {
-        Text(c, "Header You", "YOU", UiStyle.CaptionSize, YouX, HeaderY, ColumnWidth, 40, UiStyle.Accent, TextAlign.Right, true);
-        panel.WinnerHeader = Text(c, "Header Winner", "", UiStyle.CaptionSize, WinnerX, HeaderY, ColumnWidth + 40, 40, UiStyle.TextSecondary, TextAlign.Right, true);
+        Cell(c, "Header You", "YOU", UiStyle.CaptionSize, YouX, HeaderY, ColumnWidth, 40, UiStyle.Accent, TextAlign.Right, true);
+        panel.WinnerHeader = Cell(c, "Header Winner", "", UiStyle.CaptionSize, WinnerX, HeaderY, ColumnWidth + 40, 40, UiStyle.TextSecondary, TextAlign.Right, true);
         int rows = TimeSlipPanel.RowNames.Length;
         panel.You = new UiText[rows];
         panel.Winner = new UiText[rows];
@@ -78,13 +70,13 @@ internal static class TimeSlipPanelBuilder
             float y = RowY + r * RowHeight;
             if (r % 2 == 0)
                 UiBuilder.Panel(c, "Row Shade " + r, TopLeft, new Vector2(LabelX - 12, y - 4), new Vector2(WinnerX + ColumnWidth + 64 - LabelX, RowHeight), UiStyle.SurfaceRaised.WithAlpha(0.55f), UiStyle.SmallCornerRadius).raycastTarget = false;
-            Text(c, "Row Name " + r, TimeSlipPanel.RowNames[r], 28, LabelX, y, 240, 42, UiStyle.TextSecondary, TextAlign.Left, true);
-            panel.You[r] = Text(c, "You " + r, "", 30, YouX - 40, y, ColumnWidth + 40, 42, Color.white, TextAlign.Right, true);
-            panel.Winner[r] = Text(c, "Winner " + r, "", 30, WinnerX, y, ColumnWidth + 40, 42, UiStyle.TextSecondary, TextAlign.Right, false);
+            Cell(c, "Row Name " + r, TimeSlipPanel.RowNames[r], 28, LabelX, y, 240, 42, UiStyle.TextSecondary, TextAlign.Left, true);
+            panel.You[r] = Cell(c, "You " + r, "", 30, YouX - 40, y, ColumnWidth + 40, 42, Color.white, TextAlign.Right, true);
+            panel.Winner[r] = Cell(c, "Winner " + r, "", 30, WinnerX, y, ColumnWidth + 40, 42, UiStyle.TextSecondary, TextAlign.Right, false);
         }
         float bestY = RowY + rows * RowHeight + 30f;
-        panel.BestTimeText = Text(c, "Best Time", "", 30, LabelX, bestY, 700, 44, UiStyle.TextSecondary, TextAlign.Left, true);
-        panel.BestQuarterText = Text(c, "Best Quarter", "", 30, LabelX, bestY + 50f, 700, 44, UiStyle.TextSecondary, TextAlign.Left, true);
+        panel.BestTimeText = Cell(c, "Best Time", "", 30, LabelX, bestY, 700, 44, UiStyle.TextSecondary, TextAlign.Left, true);
+        panel.BestQuarterText = Cell(c, "Best Quarter", "", 30, LabelX, bestY + 50f, 700, 44, UiStyle.TextSecondary, TextAlign.Left, true);
     }
 
     private static TimeSlipGraph Graph(Transform c)
@@ -113,20 +105,20 @@ internal static class TimeSlipPanelBuilder
         graph.TimeLabels = new UiText[TimeSlipGraph.TimeTicks];
         graph.LabelLeft = PlotAt.X - 50;
         for (int i = 0; i < graph.TimeLabels.Length; i++)
-            graph.TimeLabels[i] = Text(c, "Time Label " + i, "", 24, graph.LabelLeft, PlotAt.Y + PlotSize.Y + 8, 100, 32, UiStyle.TextSecondary, TextAlign.Center, false);
+            graph.TimeLabels[i] = Cell(c, "Time Label " + i, "", 24, graph.LabelLeft, PlotAt.Y + PlotSize.Y + 8, 100, 32, UiStyle.TextSecondary, TextAlign.Center, false);
         graph.SpeedLabels = new UiText[TimeSlipGraph.SpeedTicks];
         for (int i = 0; i < graph.SpeedLabels.Length; i++)
         {
             float y = PlotAt.Y + PlotSize.Y * (1f - (float)i / (graph.SpeedLabels.Length - 1));
-            graph.SpeedLabels[i] = Text(c, "Speed Label " + i, "", 24, PlotAt.X - 86, y - 16, 76, 32, UiStyle.Accent, TextAlign.Right, false);
+            graph.SpeedLabels[i] = Cell(c, "Speed Label " + i, "", 24, PlotAt.X - 86, y - 16, 76, 32, UiStyle.Accent, TextAlign.Right, false);
         }
         for (int i = 0; i <= 5; i++)
         {
             float y = PlotAt.Y + PlotSize.Y * (1f - i / 5f);
-            Text(c, "Rpm Label " + i, (i * 2).ToString(System.Globalization.CultureInfo.InvariantCulture), 24, PlotAt.X + PlotSize.X + 10, y - 16, 60, 32, Color.white, TextAlign.Left, false);
+            Cell(c, "Rpm Label " + i, (i * 2).ToString(System.Globalization.CultureInfo.InvariantCulture), 24, PlotAt.X + PlotSize.X + 10, y - 16, 60, 32, Color.white, TextAlign.Left, false);
         }
-        Text(c, "Speed Axis", "KM/H", 24, PlotAt.X - 96, PlotAt.Y - 44, 120, 32, UiStyle.Accent, TextAlign.Left, true);
-        Text(c, "Rpm Axis", "RPM x1000", 24, PlotAt.X + PlotSize.X - 80, PlotAt.Y - 44, 180, 32, Color.white, TextAlign.Right, true);
+        Cell(c, "Speed Axis", "KM/H", 24, PlotAt.X - 96, PlotAt.Y - 44, 120, 32, UiStyle.Accent, TextAlign.Left, true);
+        Cell(c, "Rpm Axis", "RPM x1000", 24, PlotAt.X + PlotSize.X - 80, PlotAt.Y - 44, 180, 32, Color.white, TextAlign.Right, true);
         return graph;
     }
 
@@ -165,7 +157,4 @@ internal static class TimeSlipPanelBuilder
         holder.gameObject.AddComponent(line);
         return line;
     }
-
-    private static UiText Text(Transform parent, string name, string text, float size, float x, float y, float w, float h, Color colour, TextAlign align, bool bold) =>
-        UiBuilder.Text(parent, name, text, size, TopLeft, new Vector2(x, y), new Vector2(w, h), colour, align, bold);
 }

@@ -4,6 +4,7 @@ using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Services;
 using Shiftpoint.Platform.UI;
+using static Shiftpoint.Game.Content.Look.UiKit;
 
 namespace Shiftpoint.Game.Services;
 
@@ -11,22 +12,17 @@ namespace Shiftpoint.Game.Services;
 /// The desktop's stand-in for the platform's achievement and leaderboard screens: a card over
 /// the game listing what the local game services keep, closed with its button.
 /// </summary>
-public sealed class GameServicesOverlay : Component
+public sealed class GameServicesOverlay : ServiceOverlay
 {
     public const int SortOrder = 900;
     public const int RowCount = 6;
 
     private LocalGameServices? _services;
-    private GameObject _screen = null!;
     private UiText _title = null!;
     private UiText _player = null!;
     private UiText _empty = null!;
     private readonly UiText[] _names = new UiText[RowCount];
     private readonly UiText[] _values = new UiText[RowCount];
-
-    public UiButton CloseButton { get; private set; } = null!;
-
-    public bool IsShowing => _screen.activeSelf;
 
     public GameServicesScreen Screen { get; private set; }
 
@@ -52,40 +48,26 @@ public sealed class GameServicesOverlay : Component
 
     private void Build(Transform owner)
     {
-        var canvasObject = new GameObject("Game Services Canvas");
-        canvasObject.AddComponent(new UiCanvas { sortOrder = SortOrder });
-        canvasObject.transform.SetParent(owner, false);
-        _screen = canvasObject;
-        var root = canvasObject.transform;
-        var center = new Vector2(0.5f, 0.5f);
-        var topLeft = Vector2.Zero;
+        var root = MakeCanvas(owner, "Game Services Canvas", SortOrder);
 
-        var shade = UiBuilder.Stretched(root, "Services Shade");
-        shade.gameObject.AddComponent(new UiImage { color = UiStyle.Overlay });
-
-        var card = UiBuilder.Panel(root, "Services Card", center, Vector2.Zero, new Vector2(1100, 760), UiStyle.Surface, UiStyle.CornerRadius);
-        card.outlineColor = UiStyle.Outline;
-        card.outlineWidth = UiStyle.OutlineWidth;
-        card.shadow = true;
-        var c = card.transform;
-        var trophy = UiBuilder.Panel(c, "Services Icon", topLeft, new Vector2(56, 48), new Vector2(84, 84), UiStyle.Warning);
-        trophy.sprite = SpriteIds.Trophy;
-        trophy.raycastTarget = false;
-        _title = UiBuilder.Text(c, "Services Title", "", UiStyle.HeadingSize, topLeft, new Vector2(170, 44), new Vector2(760, 80), UiStyle.TextPrimary, TextAlign.Left, bold: true);
-        _player = UiBuilder.Text(c, "Services Player", "", UiStyle.CaptionSize, topLeft, new Vector2(172, 118), new Vector2(760, 40), UiStyle.TextSecondary, TextAlign.Left);
+        Shade(root, "Services Shade", UiStyle.Overlay, blocks: true);
+        var c = Card(root, "Services Card", Centre, Vector2.Zero, new Vector2(1100, 760)).transform;
+        Icon(c, "Services Icon", SpriteIds.Trophy, TopLeft, new Vector2(56, 48), 84, UiStyle.Warning);
+        _title = Label(c, "Services Title", "", UiStyle.HeadingSize, TopLeft, new Vector2(170, 44), new Vector2(760, 80), UiStyle.TextPrimary, TextAlign.Left, bold: true);
+        _player = Label(c, "Services Player", "", UiStyle.CaptionSize, TopLeft, new Vector2(172, 118), new Vector2(760, 40), UiStyle.TextSecondary, TextAlign.Left);
 
         for (int i = 0; i < RowCount; i++)
         {
             float y = 190 + i * 78;
-            var row = UiBuilder.Panel(c, "Services Row " + i.ToString(CultureInfo.InvariantCulture), topLeft, new Vector2(56, y), new Vector2(988, 64), UiStyle.SurfaceRaised, UiStyle.SmallCornerRadius);
+            var row = UiBuilder.Panel(c, "Services Row " + i.ToString(CultureInfo.InvariantCulture), TopLeft, new Vector2(56, y), new Vector2(988, 64), UiStyle.SurfaceRaised, UiStyle.SmallCornerRadius);
             row.raycastTarget = false;
-            _names[i] = UiBuilder.Text(row.transform, "Name", "", UiStyle.BodySize, new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(680, 50), UiStyle.TextPrimary, TextAlign.Left);
-            _values[i] = UiBuilder.Text(row.transform, "Value", "", UiStyle.BodySize, new Vector2(1f, 0.5f), new Vector2(-28, 0), new Vector2(260, 50), UiStyle.Accent, TextAlign.Right, bold: true);
+            _names[i] = Label(row.transform, "Name", "", UiStyle.BodySize, Left, new Vector2(28, 0), new Vector2(680, 50), UiStyle.TextPrimary, TextAlign.Left);
+            _values[i] = Label(row.transform, "Value", "", UiStyle.BodySize, Right, new Vector2(-28, 0), new Vector2(260, 50), UiStyle.Accent, TextAlign.Right, bold: true);
         }
-        _empty = UiBuilder.Text(c, "Services Empty", "NOTHING HERE YET", UiStyle.SubheadingSize, center, new Vector2(0, 20), new Vector2(900, 60), UiStyle.TextMuted, bold: true);
+        _empty = Label(c, "Services Empty", "NOTHING HERE YET", UiStyle.SubheadingSize, Centre, new Vector2(0, 20), new Vector2(900, 60), UiStyle.TextMuted, bold: true);
 
-        CloseButton = UiBuilder.Button(c, "Services Close Button", "CLOSE", UiStyle.ButtonTextSize, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(360, 100), UiStyle.Accent, UiStyle.TextOnAccent, Close, UiStyle.ButtonCornerRadius);
-        canvasObject.SetActive(false);
+        CloseButton = Primary(c, "Services Close Button", "CLOSE", Bottom, new Vector2(0, -40), new Vector2(360, 100), Close);
+        SetShowing(false);
     }
 
     private void Open(GameServicesScreen screen)
@@ -106,8 +88,8 @@ public sealed class GameServicesOverlay : Component
         }
         for (int i = 0; i < RowCount; i++) _names[i].transform.parent!.gameObject.SetActive(i < n);
         _empty.gameObject.SetActive(n == 0);
-        _screen.SetActive(true);
+        SetShowing(true);
     }
 
-    private void Close() => _screen.SetActive(false);
+    private void Close() => SetShowing(false);
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
-using static Shiftpoint.Game.Content.Garage.GarageWidgets;
+using static Shiftpoint.Game.Content.Look.UiKit;
 
 namespace Shiftpoint.Game.Services;
 

@@ -4,6 +4,7 @@ using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Services;
 using Shiftpoint.Platform.UI;
+using static Shiftpoint.Game.Content.Look.UiKit;
 
 namespace Shiftpoint.Game.Services;
 
@@ -15,13 +16,12 @@ namespace Shiftpoint.Game.Services;
 /// key or button, and Escape (B on a pad) closes the video as its close control does (Enter
 /// too, once the reward is earned).
 /// </summary>
-public sealed class RewardedVideoOverlay : Component
+public sealed class RewardedVideoOverlay : ServiceOverlay
 {
     public const int SortOrder = 1000;
     private const int StripeCount = 5;
 
     private LocalAdNetwork? _network;
-    private GameObject _screen = null!;
     private UiText _countdown = null!;
     private UiImage _progress = null!;
     private UiText _note = null!;
@@ -29,16 +29,12 @@ public sealed class RewardedVideoOverlay : Component
     private readonly UiRect[] _stripes = new UiRect[StripeCount];
     private float _playTime;
 
-    public UiButton CloseButton { get; private set; } = null!;
-
     /// <summary>The video frame, where the video itself plays.</summary>
     public UiRect VideoFrame { get; private set; } = null!;
 
     public UiImage ProgressFill => _progress;
 
     public UiText CountdownText => _countdown;
-
-    public bool IsShowing => _screen.activeSelf;
 
     /// <summary>Builds the overlay's canvas under the given object, hidden until a video plays.</summary>
     public static RewardedVideoOverlay Create(GameObject owner, LocalAdNetwork network)
@@ -55,70 +51,57 @@ public sealed class RewardedVideoOverlay : Component
 
     private void Build(Transform owner)
     {
-        var canvasObject = new GameObject("Rewarded Video Canvas");
-        canvasObject.AddComponent(new UiCanvas { sortOrder = SortOrder });
-        canvasObject.transform.SetParent(owner, false);
-        if (owner.gameObject.scene is { } scene) scene.Adopt(canvasObject, owner);
-        _screen = canvasObject;
-        var root = canvasObject.transform;
+        var root = MakeCanvas(owner, "Rewarded Video Canvas", SortOrder);
+        if (owner.gameObject.scene is { } scene) scene.Adopt(CanvasObject, owner);
 
         // The backdrop catches every touch, so nothing under the video can be pressed.
-        var backdrop = UiBuilder.Stretched(root, "Video Backdrop");
-        backdrop.gameObject.AddComponent(new UiImage { color = UiStyle.Background });
+        Shade(root, "Video Backdrop", UiStyle.Background, blocks: true);
 
-        var center = new Vector2(0.5f, 0.5f);
-        var frame = UiBuilder.Panel(root, "Video Frame", center, new Vector2(0, -50), new Vector2(1280, 640), UiStyle.Surface, UiStyle.CornerRadius);
-        frame.outlineColor = UiStyle.Outline;
-        frame.outlineWidth = UiStyle.OutlineWidth;
-        frame.shadow = true;
+        var frame = Card(root, "Video Frame", Centre, new Vector2(0, -50), new Vector2(1280, 640));
         VideoFrame = frame.gameObject.GetComponent<UiRect>()!;
         var f = frame.transform;
 
         // The "video": speed streaks racing across a night road, the game's own colours.
-        var road = UiBuilder.Panel(f, "Video Road", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1200, 190), UiStyle.SurfaceRaised, UiStyle.SmallCornerRadius);
+        var road = UiBuilder.Panel(f, "Video Road", Bottom, new Vector2(0, -40), new Vector2(1200, 190), UiStyle.SurfaceRaised, UiStyle.SmallCornerRadius);
         road.raycastTarget = false;
         for (int i = 0; i < StripeCount; i++)
         {
-            var stripe = UiBuilder.Panel(road.transform, "Video Streak " + i.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(160, 14), i % 2 == 0 ? UiStyle.Accent : UiStyle.Nitro, 7f);
+            var stripe = UiBuilder.Panel(road.transform, "Video Streak " + i.ToString(CultureInfo.InvariantCulture), Left, Vector2.Zero, new Vector2(160, 14), i % 2 == 0 ? UiStyle.Accent : UiStyle.Nitro, 7f);
             stripe.raycastTarget = false;
             _stripes[i] = stripe.gameObject.GetComponent<UiRect>()!;
         }
 
-        var badge = UiBuilder.Panel(f, "Video Badge", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(110, 56), UiStyle.Warning, UiStyle.SmallCornerRadius);
+        var badge = UiBuilder.Panel(f, "Video Badge", TopLeft, new Vector2(40, 40), new Vector2(110, 56), UiStyle.Warning, UiStyle.SmallCornerRadius);
         badge.raycastTarget = false;
-        var badgeText = UiBuilder.Text(badge.transform, "Video Badge Text", "AD", UiStyle.CaptionSize, center, Vector2.Zero, new Vector2(110, 56), UiStyle.Background, bold: true);
+        var badgeText = Label(badge.transform, "Video Badge Text", "AD", UiStyle.CaptionSize, Centre, Vector2.Zero, new Vector2(110, 56), UiStyle.Background, bold: true);
         badgeText.raycastTarget = false;
 
-        var icon = UiBuilder.Panel(f, "Video Icon", center, new Vector2(0, -180), new Vector2(150, 150), UiStyle.Accent);
-        icon.sprite = SpriteIds.Video;
-        icon.raycastTarget = false;
-        UiBuilder.Text(f, "Video Title", "REWARDED VIDEO", UiStyle.HeadingSize, center, new Vector2(0, -75), new Vector2(1100, 80), UiStyle.TextPrimary, bold: true);
-        UiBuilder.Text(f, "Video Subtitle", "Watch to the end to earn your reward", UiStyle.BodySize, center, new Vector2(0, -15), new Vector2(1100, 50), UiStyle.TextSecondary);
+        Icon(f, "Video Icon", SpriteIds.Video, Centre, new Vector2(0, -180), 150, UiStyle.Accent);
+        Label(f, "Video Title", "REWARDED VIDEO", UiStyle.HeadingSize, Centre, new Vector2(0, -75), new Vector2(1100, 80), UiStyle.TextPrimary, bold: true);
+        Label(f, "Video Subtitle", "Watch to the end to earn your reward", UiStyle.BodySize, Centre, new Vector2(0, -15), new Vector2(1100, 50), UiStyle.TextSecondary);
 
-        var ring = UiBuilder.Panel(f, "Video Countdown Ring", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(96, 96), UiStyle.Background, 48f);
+        var ring = UiBuilder.Panel(f, "Video Countdown Ring", TopRight, new Vector2(-40, 40), new Vector2(96, 96), UiStyle.Background, 48f);
         ring.outlineColor = UiStyle.Accent;
         ring.outlineWidth = UiStyle.OutlineWidth;
         ring.raycastTarget = false;
-        _countdown = UiBuilder.Text(ring.transform, "Video Countdown", "", UiStyle.SubheadingSize, center, Vector2.Zero, new Vector2(96, 96), UiStyle.TextPrimary, bold: true);
+        _countdown = Label(ring.transform, "Video Countdown", "", UiStyle.SubheadingSize, Centre, Vector2.Zero, new Vector2(96, 96), UiStyle.TextPrimary, bold: true);
 
-        var track = UiBuilder.Panel(root, "Video Progress Track", center, new Vector2(0, 310), new Vector2(1280, 22), UiStyle.SurfaceRaised, 11f);
+        var track = UiBuilder.Panel(root, "Video Progress Track", Centre, new Vector2(0, 310), new Vector2(1280, 22), UiStyle.SurfaceRaised, 11f);
         track.raycastTarget = false;
-        _progress = UiBuilder.Panel(track.transform, "Video Progress Fill", center, Vector2.Zero, new Vector2(1280, 22), UiStyle.Accent, 11f);
+        _progress = UiBuilder.Panel(track.transform, "Video Progress Fill", Centre, Vector2.Zero, new Vector2(1280, 22), UiStyle.Accent, 11f);
         _progress.fillMethod = FillMethod.Horizontal;
         _progress.fillAmount = 0f;
         _progress.raycastTarget = false;
 
-        _note = UiBuilder.Text(root, "Video Note", "", UiStyle.CaptionSize, center, new Vector2(0, 365), new Vector2(1280, 40), UiStyle.TextMuted);
+        _note = Label(root, "Video Note", "", UiStyle.CaptionSize, Centre, new Vector2(0, 365), new Vector2(1280, 40), UiStyle.TextMuted);
 
-        CloseButton = UiBuilder.Button(root, "Video Close Button", "", 0f, new Vector2(1f, 0f), new Vector2(-UiStyle.ScreenMargin, UiStyle.ScreenMargin), new Vector2(220, 84), UiStyle.SurfaceRaised, UiStyle.TextPrimary, OnClose, UiStyle.ButtonCornerRadius);
-        var closeIcon = UiBuilder.Panel(CloseButton.transform, "Video Close Icon", new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(40, 40), UiStyle.TextPrimary);
-        closeIcon.sprite = SpriteIds.Close;
-        closeIcon.raycastTarget = false;
-        _closeLabel = UiBuilder.Text(CloseButton.transform, "Video Close Label", "CLOSE", UiStyle.BodySize, new Vector2(1f, 0.5f), new Vector2(-22, -12), new Vector2(130, 40), UiStyle.TextPrimary, TextAlign.Right, bold: true);
-        var closeKey = UiBuilder.Text(CloseButton.transform, "Video Close Key", "ESC", UiStyle.CaptionSize * 0.8f, new Vector2(1f, 0.5f), new Vector2(-22, 22), new Vector2(130, 26), UiStyle.TextMuted, TextAlign.Right, bold: true);
+        CloseButton = UiBuilder.Button(root, "Video Close Button", "", 0f, TopRight, new Vector2(-UiStyle.ScreenMargin, UiStyle.ScreenMargin), new Vector2(220, 84), UiStyle.SurfaceRaised, UiStyle.TextPrimary, OnClose, UiStyle.ButtonCornerRadius);
+        Icon(CloseButton.transform, "Video Close Icon", SpriteIds.Close, Left, new Vector2(22, 0), 40, UiStyle.TextPrimary);
+        _closeLabel = Label(CloseButton.transform, "Video Close Label", "CLOSE", UiStyle.BodySize, Right, new Vector2(-22, -12), new Vector2(130, 40), UiStyle.TextPrimary, TextAlign.Right, bold: true);
+        var closeKey = Label(CloseButton.transform, "Video Close Key", "ESC", UiStyle.CaptionSize * 0.8f, Right, new Vector2(-22, 22), new Vector2(130, 26), UiStyle.TextMuted, TextAlign.Right, bold: true);
         closeKey.raycastTarget = false;
 
-        canvasObject.SetActive(false);
+        SetShowing(false);
     }
 
     protected override void Update()
@@ -132,7 +115,7 @@ public sealed class RewardedVideoOverlay : Component
         if (video is null)
         {
             GiveKeyboardBack();
-            if (_screen.activeSelf) _screen.SetActive(false);
+            if (IsShowing) SetShowing(false);
             return;
         }
         TakeKeyboard();
@@ -141,10 +124,10 @@ public sealed class RewardedVideoOverlay : Component
             OnClose();
             return;
         }
-        if (!_screen.activeSelf)
+        if (!IsShowing)
         {
             _playTime = 0f;
-            _screen.SetActive(true);
+            SetShowing(true);
         }
         if (watching) _playTime += Time.unscaledDeltaTime;
         Show(video, watching);
@@ -182,7 +165,7 @@ public sealed class RewardedVideoOverlay : Component
     private void OnClose()
     {
         _network?.CloseVideo();
-        _screen.SetActive(false);
+        SetShowing(false);
         GiveKeyboardBack();
     }
 

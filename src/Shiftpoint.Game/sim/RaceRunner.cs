@@ -145,10 +145,5 @@ public sealed class RaceRunner
         };
     }
 
-    public static string KindName(RaceKind kind) => kind switch
-    {
-        RaceKind.Checkpoint => "checkpoint",
-        RaceKind.SpeedTrap => "speedtrap",
-        _ => "standard",
-    };
+    public static string KindName(RaceKind kind) => RaceKinds.Word(kind);
 }

@@ -4,6 +4,7 @@ using Shiftpoint.Game.Content.Cars;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Platform.Cli;
+using Shiftpoint.Game.State;
 
 namespace Shiftpoint.Game.Simulation;
 
@@ -21,11 +22,7 @@ public static class RaceSimArgs
 
     /// <summary>The race kinds by the word the command lines use for them.</summary>
     public static readonly IReadOnlyList<KeyValuePair<string, RaceKind>> KindWords =
-    [
-        new("standard", RaceKind.Standard),
-        new("checkpoint", RaceKind.Checkpoint),
-        new("speedtrap", RaceKind.SpeedTrap),
-    ];
+        [.. RaceKinds.All.Select(k => new KeyValuePair<string, RaceKind>(RaceKinds.Word(k), k))];
 
     /// <summary>The word for holding the first gear whatever the rpm.</summary>
     public const string NeverShift = "never";
@@ -104,18 +101,10 @@ public static class RaceSimArgs
                 int level = r.GetValue(Level);
                 o.Level = level;
                 if (r.GetResult(Scene) is null) o.Scene = CareerTable.Maps[level];
-                if (r.GetResult(Kind) is null) o.Kind = KindOf(CareerTable.Modes[level]);
+                if (r.GetResult(Kind) is null) o.Kind = RaceKinds.Of(CareerTable.Modes[level]);
                 if (r.GetResult(Mode) is null) o.Mode = UiManagerGarage.GameModes.ModeCareer;
             }
             if (r.GetResult(WinLose) is not null) o.WinLose = r.GetValue(WinLose);
             return o;
         });
-
-    /// <summary>The race kind a career level's mode sets, as its two flags encode it.</summary>
-    public static RaceKind KindOf(UiManagerGarage.LevelModes mode) => mode switch
-    {
-        UiManagerGarage.LevelModes.FourLineCheckpoint or UiManagerGarage.LevelModes.TwoLineCheckpoint => RaceKind.Checkpoint,
-        UiManagerGarage.LevelModes.FourLineSpeedTrap or UiManagerGarage.LevelModes.TwoLineSpeedTrap => RaceKind.SpeedTrap,
-        _ => RaceKind.Standard,
-    };
 }

@@ -1,4 +1,5 @@
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.State;
 
 namespace Shiftpoint.Game.Simulation;
 

@@ -15,6 +15,7 @@ public static class GameBoot
         IKeyValueStore profile, int seed = 0, ILogSink? log = null, IHaptics? haptics = null, string? configFolder = null, ProfileHealth? health = null)
     {
         var engine = new Engine(seed, log);
+        engine.Services.Set(new GameSession());
         // Read through the keys' ranges: a hand-edited value the game never writes must not drive its rules.
         engine.Services.Set<IKeyValueStore>(profile as RangedProfile ?? new RangedProfile(profile));
         health ??= new ProfileHealth();

@@ -24,9 +24,12 @@ public static class OutputPaths
                 case FileKind.Missing when FileInTheWay(full): return Problem(command, option, path, "a file stands where a folder on its way should be");
             }
             Directory.CreateDirectory(full);
-            // A folder that is there but closed to this user only shows when the first file fails.
-            using (File.Create(Path.Combine(full, ".shiftpoint-write-check-" + Environment.ProcessId), 1, FileOptions.DeleteOnClose))
+            // A folder that is there but closed to this user, or on a full disk, only shows when
+            // the first file fails: write a byte now instead.
+            using (var check = File.Create(Path.Combine(full, ".shiftpoint-write-check-" + Environment.ProcessId), 1, FileOptions.DeleteOnClose))
             {
+                check.WriteByte(0);
+                check.Flush();
             }
             return null;
         }
@@ -58,10 +61,18 @@ public static class OutputPaths
                 case FileKind.Missing when FileInTheWay(full): return Problem(command, option, path, "a file stands where a folder on its way should be");
             }
             if (Path.GetDirectoryName(full) is { } folder) Directory.CreateDirectory(folder);
-            using (File.Open(full, FileMode.CreateNew, FileAccess.Write))
+            var check = File.Open(full, FileMode.CreateNew, FileAccess.Write);
+            try
             {
+                check.WriteByte(0);
+                check.Flush();
             }
-            File.Delete(full);
+            finally
+            {
+                // Made here a moment ago, so it is ours to take away again.
+                check.Dispose();
+                File.Delete(full);
+            }
             return null;
         }
         catch (Exception e) when (IsPathFailure(e))

@@ -83,6 +83,29 @@ public sealed class OutputPathsTests : IDisposable
         Assert.Equal("old rows", File.ReadAllText(log));
     }
 
+    /// <summary>The disk's own refusals, as the kernel gives them, each named in a few words.</summary>
+    [TinyDiskFact]
+    public void A_full_or_read_only_disk_is_named_as_such()
+    {
+        using var disk = new TinyDisk();
+        disk.Fill();
+        Assert.Equal(
+            $"shiftpoint shots: --out '{disk.File("shots")}': no space left on the disk",
+            OutputPaths.MakeFolder("shiftpoint shots", "--out", disk.File("shots")));
+        disk.Free();
+        disk.MakeReadOnly(true);
+        try
+        {
+            Assert.Equal(
+                $"shiftpoint bench-frames: --frame-log '{disk.File("frames.tsv")}': the disk is read-only",
+                OutputPaths.CheckFile("shiftpoint bench-frames", "--frame-log", disk.File("frames.tsv")));
+        }
+        finally
+        {
+            disk.MakeReadOnly(false);
+        }
+    }
+
     [Theory]
     [InlineData("fifo", FileKind.Special)]
     [InlineData("/dev/zero", FileKind.Special)]

@@ -32,5 +32,6 @@ public sealed class TerminalTextTests
         Assert.Equal(@"half \uD83D pair", TerminalText.Escape("half " + (char)0xD83D + " pair"));
         Assert.Equal(@"\uDC00first", TerminalText.Escape((char)0xDC00 + "first"));
         Assert.Equal(@"🏁\uDC00", TerminalText.Escape("🏁" + (char)0xDC00));
+        Assert.Equal(@"ends on half \uD83D", TerminalText.Escape("ends on half " + (char)0xD83D));
     }
 }

@@ -136,8 +136,8 @@ public class CareerTests
         }
         // The first levels are plain drags; the new kinds come one at a time.
         Assert.All(CareerTable.Modes[..4], m => Assert.True(m is LevelModes.TwoLineStandart or LevelModes.FourLineStandart));
-        int firstCheckpoint = Array.FindIndex(CareerTable.Modes, m => RaceSimArgs.KindOf(m) == RaceKind.Checkpoint);
-        int firstTrap = Array.FindIndex(CareerTable.Modes, m => RaceSimArgs.KindOf(m) == RaceKind.SpeedTrap);
+        int firstCheckpoint = Array.FindIndex(CareerTable.Modes, m => RaceKinds.Of(m) == RaceKind.Checkpoint);
+        int firstTrap = Array.FindIndex(CareerTable.Modes, m => RaceKinds.Of(m) == RaceKind.SpeedTrap);
         Assert.True(firstCheckpoint < firstTrap);
         // Every race scene is raced somewhere in the career, so quick races see them all too.
         Assert.Equal(SceneNames.RaceScenes.Order(), CareerTable.Maps.Distinct().Order());

@@ -29,7 +29,7 @@ public class GamepadTests
     public void A_scripted_pad_drives_a_race_and_pulling_it_out_pauses()
     {
         // A speed-trap race has no traffic, which this pad's driver would not dodge.
-        var kit = new RaceKit().Start(SceneNames.Map1Big, kind: Shiftpoint.Game.Simulation.RaceKind.SpeedTrap).ToRaceStart();
+        var kit = new RaceKit().Start(SceneNames.Map1Big, kind: Shiftpoint.Game.State.RaceKind.SpeedTrap).ToRaceStart();
         var pad = kit.Engine.Input.pad;
         pad.SetConnected(true);
         var car = kit.Player;

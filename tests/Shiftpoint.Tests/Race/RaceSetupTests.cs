@@ -6,6 +6,7 @@ using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Platform;
+using Shiftpoint.Game.State;
 
 namespace Shiftpoint.Tests.Race;
 

@@ -2,6 +2,7 @@ using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.Simulation;
+using Shiftpoint.Game.State;
 
 namespace Shiftpoint.Tests.Race;
 

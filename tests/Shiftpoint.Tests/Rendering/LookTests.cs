@@ -179,6 +179,6 @@ public class LookTests
         Assert.Equal(Maps.All.Length, Maps.All.Select(m => Looks.MoodOf(m.Name).Title).Distinct().Count());
         Assert.Equal(Enum.GetValues<SceneryKind>().Order(), Maps.All.Select(m => Looks.MoodOf(m.Name).Kind).Distinct().Order());
         // A map without an entry used to be dressed as the coast, hiding the missing entry.
-        Assert.Throws<ArgumentException>(() => Looks.MoodOf("MAP-4-(BIG)"));
+        Assert.Throws<ArgumentException>(() => Looks.MoodOf("NO SUCH MAP"));
     }
 }

@@ -20,6 +20,7 @@ public sealed class ConfigFileTests : IDisposable
         Folder,
         Huge,
         JustTooLong,
+        NotAnObject,
     }
 
     [Theory]
@@ -31,6 +32,7 @@ public sealed class ConfigFileTests : IDisposable
     [InlineData(Hostile.Folder, LocalAnalytics.FileName, "is not a plain file")]
     [InlineData(Hostile.Huge, StoreSettings.FileName, "is larger than 64 KiB")]
     [InlineData(Hostile.JustTooLong, AdSettings.FileName, "is larger than 64 KiB")]
+    [InlineData(Hostile.NotAnObject, LocalAnalytics.FileName, "is not a JSON object")]
     public async Task A_settings_file_that_is_no_plain_small_file_is_one_line_and_the_defaults(Hostile kind, string fileName, string why)
     {
         string path = _folder.File(fileName);
@@ -100,6 +102,9 @@ public sealed class ConfigFileTests : IDisposable
             case Hostile.Huge:
                 // A gigabyte that takes no room on the disk: the length alone must not be trusted or read.
                 using (var f = File.Create(path)) f.SetLength(1L << 30);
+                break;
+            case Hostile.NotAnObject:
+                File.WriteAllText(path, """["ShowAds", "0"]""");
                 break;
             case Hostile.JustTooLong:
                 File.WriteAllText(path, "{}" + new string(' ', JsonConfigFile.MaxBytes - 1));

@@ -26,7 +26,7 @@ public class StaticStateTests
         "UiManagerGarage.GameMode", "UiManagerGarage.SelectedLevel", "UiManagerGarage.OpenLuckyWheelFromInGame",
         "UiManagerGarage.OpenCareerPanel", "UiManagerGarage.isResSet", "UiManagerGarage.screenSizeWidth",
         "UiManagerGarage.screenSizeHeight", "SceneManager1.LevelModeCheckpoint", "SceneManager1.LevelModeSpeedTrap",
-        "LuckyWheelController.LastSpinTimer", "CarController.GarageAutoGasSwitch",
+        "LuckyWheelController.LastSpinTimer",
         // The outside services' state.
         "Constants.NotifyReward", "GameServicesScript.isSignInAsked", "GameServicesScript.s_social",
         "MediationHandler.iAdStatus", "MediationHandler.vAdStatus", "MediationHandler.rAdStatus",

@@ -56,6 +56,26 @@ public sealed class GameLogFileTests : IDisposable
         Assert.Equal(lastOlder + 1, firstNewer);
     }
 
+    /// <summary>A file of exactly the limit stays; the byte past it starts the file again.</summary>
+    [Fact]
+    public void The_file_starts_again_only_past_its_limit()
+    {
+        string header = "Shiftpoint log, started 2027-01-03 22:10:00 UTC\n";
+        string line = "    0.000 " + new string('x', 30);
+        using var log = Start(new FixedTimeProvider(Launch), header.Length + line.Length + 1);
+        string previous = Path.Combine(Folder, GameLogFile.PreviousFileName);
+
+        log.Write(LogSeverity.Normal, new string('x', 30));
+        // What is written is on the disk at once, for a launch that never closes its log.
+        using (var reading = new FileStream(log.FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            Assert.Equal(header.Length + line.Length + 1, reading.Length);
+        Assert.False(File.Exists(previous), "a file of exactly the limit is kept as it is");
+
+        log.Write(LogSeverity.Normal, "y");
+        Assert.Equal(header + line + "\n", File.ReadAllText(previous));
+        Assert.Equal(header + "    0.000 y\n", File.ReadAllText(log.FilePath));
+    }
+
     [Fact]
     public void A_line_break_in_a_line_cannot_make_a_line_of_its_own()
     {

@@ -64,6 +64,7 @@ public sealed class ProfileLocationTests
     [InlineData("/saves/mine.db", "/data/\uFFFD", "/home/ri\uFFFDa", null)]
     [InlineData(null, "/data", "/home/ri\uFFFDa", null)]
     [InlineData(null, "/data/caf\u00e9", "/home/ria", null)]
+    [InlineData(null, null, "/home/ria", null)]
     public void A_path_with_bytes_that_were_not_text_is_refused_where_the_profile_would_be_taken_from_it(
         string? overridePath, string? xdgDataHome, string home, string? problemStart)
     {

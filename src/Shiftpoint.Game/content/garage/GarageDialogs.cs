@@ -5,7 +5,7 @@ using Shiftpoint.Game.Services;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
-using static Shiftpoint.Game.Content.Garage.GarageWidgets;
+using static Shiftpoint.Game.Content.Look.UiKit;
 
 namespace Shiftpoint.Game.Content.Garage;
 

@@ -5,7 +5,7 @@ using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
-using static Shiftpoint.Game.Content.Garage.GarageWidgets;
+using static Shiftpoint.Game.Content.Look.UiKit;
 
 namespace Shiftpoint.Game.Content.Garage;
 

@@ -4,7 +4,7 @@ using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
-using static Shiftpoint.Game.Content.Garage.GarageWidgets;
+using static Shiftpoint.Game.Content.Look.UiKit;
 
 namespace Shiftpoint.Game.Content.Garage;
 

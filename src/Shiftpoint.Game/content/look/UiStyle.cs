@@ -15,6 +15,9 @@ public static class UiStyle
     public static readonly Color Surface = Color.FromHex("#1B2030");
     public static readonly Color SurfaceRaised = Color.FromHex("#262D42");
     public static readonly Color Overlay = new(0.03f, 0.04f, 0.07f, 0.78f);
+
+    /// <summary>The race controls' fill: the night colour, a little see-through so the road shows.</summary>
+    public static readonly Color HudPanel = Color.FromHex("#10131CE0");
     public static readonly Color Outline = Color.FromHex("#3A4460");
     public static readonly Color Accent = Color.FromHex("#FF6A1A");
     public static readonly Color AccentDark = Color.FromHex("#C24A0C");

@@ -73,9 +73,9 @@ public static class GarageScene
 
     private static void ProfileLine(Transform canvas)
     {
-        var strip = UiBuilder.Panel(canvas, "Profile Warning", GarageWidgets.Top, new Vector2(0, 148), new Vector2(1500, 48), UiStyle.Danger, UiStyle.SmallCornerRadius);
-        var text = UiBuilder.Text(strip.transform, "Line", "", UiStyle.CaptionSize - 2f, GarageWidgets.Left, new Vector2(24, 0), new Vector2(1400, 44), UiStyle.TextPrimary, TextAlign.Left, true);
+        var strip = UiBuilder.Panel(canvas, "Profile Warning", UiKit.Top, new Vector2(0, 148), new Vector2(1500, 48), UiStyle.Danger, UiStyle.SmallCornerRadius);
+        var text = UiBuilder.Text(strip.transform, "Line", "", UiStyle.CaptionSize - 2f, UiKit.Left, new Vector2(24, 0), new Vector2(1400, 44), UiStyle.TextPrimary, TextAlign.Left, true);
         var line = strip.gameObject.AddComponent(new ProfileWarningLine { LineText = text }) as ProfileWarningLine;
-        GarageWidgets.IconButton(strip.transform, "Dismiss", SpriteIds.Close, GarageWidgets.Right, new Vector2(-8, 0), line!.Dismiss, 40);
+        UiKit.IconButton(strip.transform, "Dismiss", SpriteIds.Close, UiKit.Right, new Vector2(-8, 0), line!.Dismiss, 40);
     }
 }

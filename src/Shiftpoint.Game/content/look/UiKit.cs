@@ -1,12 +1,14 @@
 using System.Numerics;
-using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 
-namespace Shiftpoint.Game.Content.Garage;
+namespace Shiftpoint.Game.Content.Look;
 
-/// <summary>The garage's building blocks in the game's one style: cards, buttons, pills, chips.</summary>
-internal static class GarageWidgets
+/// <summary>
+/// The interface's building blocks in the game's one style, for the garage, the race screens and
+/// the service overlays alike: anchors, cards, buttons, pills, shades and the hidden helpers.
+/// </summary>
+internal static class UiKit
 {
     public static readonly Vector2 TopLeft = new(0f, 0f);
     public static readonly Vector2 TopRight = new(1f, 0f);
@@ -70,7 +72,6 @@ internal static class GarageWidgets
     public static UiText Label(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 position, Vector2 box, Color color, TextAlign align = TextAlign.Center, bool bold = false) =>
         UiBuilder.Text(parent, name, text, size, anchor, position, box, color, align, bold);
 
-    /// <summary>A counter pill: icon on the left, the number on the right.</summary>
     /// <summary>A counter with its icon; the number's box starts past the icon, so a long balance shrinks rather than runs over it.</summary>
     public static UiText Pill(Transform parent, string name, string sprite, Color iconColor, Vector2 anchor, Vector2 position, float width = 260f)
     {
@@ -88,5 +89,31 @@ internal static class GarageWidgets
     {
         var shade = UiBuilder.Stretched(parent, name).gameObject.AddComponent(new UiImage { color = color, raycastTarget = blocks }) as UiImage;
         return shade!;
+    }
+
+    /// <summary>A canvas of its own under an owner, drawn above the canvases of lower sort order.</summary>
+    public static GameObject Canvas(Transform owner, string name, int sortOrder)
+    {
+        var canvas = new GameObject(name);
+        canvas.AddComponent(new UiCanvas { sortOrder = sortOrder });
+        canvas.transform.SetParent(owner, false);
+        return canvas;
+    }
+
+    /// <summary>A text placed by its top-left corner, as the tables of the race screens lay out their cells.</summary>
+    public static UiText Cell(Transform parent, string name, string text, float size, float x, float y, float w, float h, Color color, TextAlign align, bool bold) =>
+        UiBuilder.Text(parent, name, text, size, TopLeft, new Vector2(x, y), new Vector2(w, h), color, align, bold);
+
+    /// <summary>Built now, shown later: the element starts switched off.</summary>
+    public static T Hidden<T>(T element) where T : Component
+    {
+        element.gameObject.SetActive(false);
+        return element;
+    }
+
+    public static GameObject Hidden(GameObject go)
+    {
+        go.SetActive(false);
+        return go;
     }
 }
