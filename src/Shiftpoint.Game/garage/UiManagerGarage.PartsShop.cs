@@ -101,37 +101,17 @@ public sealed partial class UiManagerGarage
         GarageManager.instance?.MenuCarSpawn(ShowableCar(this.Profile().GetInt(ProfileKeys.SelectedCar)));
         if (ShowCarLook is not { } look) return;
         look.GetCustomizationCodes();
-        look.ColorCheck();
-        look.WheelCheck();
-        look.SpoilerCheck();
-        look.RoofCheck();
-        look.NeonCheck();
+        foreach (var part in PartSlot.Parts) part.Apply(look);
     }
 
     public void CloseUpgradePanels()
     {
-        InNeon = false;
-        InColor = false;
-        InWheel = false;
-        InSpoiler = false;
-        InRoof = false;
-        Hide(ColorPanel);
-        Hide(WheelPanel);
-        Hide(SpoilerPanel);
-        Hide(RoofPanel);
-        Hide(NeonPanel);
+        OpenPart = null;
+        foreach (var slot in Slots) Hide(slot.Panel);
     }
 
     /// <summary>The price of a part by its category and code.</summary>
-    public static int PriceOf(PartCategory category, int code) => category switch
-    {
-        PartCategory.COLOR => code < FirstSpecialPaint ? PaintPrice : SpecialPaintPrice,
-        PartCategory.WHEEL => WheelPrice,
-        PartCategory.SPOILER => SpoilerPrice,
-        PartCategory.ROOF => RoofPrice,
-        PartCategory.NEON => NeonPrice,
-        _ => CarPrice,
-    };
+    public static int PriceOf(PartCategory category, int code) => PartSlot.Of(category)?.Price(code) ?? CarPrice;
 
     private void OpenCategory(PartCategory category)
     {
@@ -141,9 +121,10 @@ public sealed partial class UiManagerGarage
         if (!CustomizationExitIsOk) return;
         SelectedItemCode = -1;
         CloseUpgradePanels();
-        SetFlag(category);
-        Show(PanelOf(category));
-        CameraPositionSet(AnchorOf(category));
+        var slot = SlotOf(category);
+        OpenPart = category;
+        Show(slot?.Panel);
+        CameraPositionSet(slot?.CameraAnchor);
         UI_LoadingPanelOpen();
         int stored = this.Profile().GetInt(ProfileKeys.Fitted(ShowCarNumber, category));
         int shown = ShowCarLook is { } look ? CarCustomization.Valid(stored, CountOf(look, category)) : stored;
@@ -156,101 +137,71 @@ public sealed partial class UiManagerGarage
     private void SelectPart(PartCategory category, int code)
     {
         if (code == SelectedItemCode) return;
-        if (ShowCarLook is { } look)
+        var slot = SlotOf(category);
+        if (ShowCarLook is { } look && slot is not null)
         {
-            SetCode(look, category, code);
-            switch (category)
-            {
-                case PartCategory.COLOR: look.ColorCheck(); break;
-                case PartCategory.WHEEL: look.WheelCheck(); break;
-                case PartCategory.SPOILER: look.SpoilerCheck(); break;
-                case PartCategory.ROOF: look.RoofCheck(); break;
-                case PartCategory.NEON: look.NeonCheck(); break;
-            }
+            slot.Set(look, code);
+            slot.Apply(look);
         }
         SelectedItemPrice = PriceOf(category, code);
         SelectedItemCatagory = category.ToString();
         SelectedItemCode = code;
         PriceCheck();
         MoveMarker(PanelOf(category), code);
-        PlayOnce(category switch
+        PlayOnce(slot?.Sound);
+    }
+
+    /// <summary>The parts shop's category that is open, if one is.</summary>
+    public PartCategory? OpenPart { get; private set; }
+
+    private PartSlot[]? _slots;
+
+    /// <summary>The five rows with this garage's panels, camera spots and sounds, made once the scene has wired them.</summary>
+    private PartSlot[] Slots => _slots ??=
+    [
+        .. PartSlot.Parts.Select(part => part with
         {
-            PartCategory.COLOR => ColorButonSound,
-            PartCategory.WHEEL => WheelButonSound,
-            _ => SpoilerButonSound,
-        });
-    }
+            Panel = part.Category switch
+            {
+                PartCategory.COLOR => ColorPanel,
+                PartCategory.WHEEL => WheelPanel,
+                PartCategory.SPOILER => SpoilerPanel,
+                PartCategory.ROOF => RoofPanel,
+                _ => NeonPanel,
+            },
+            CameraAnchor = part.Category switch
+            {
+                PartCategory.COLOR => PaintCamPos,
+                PartCategory.WHEEL => WheelCamPos,
+                PartCategory.SPOILER => SpoilerCamPos,
+                PartCategory.ROOF => RoofCamPos,
+                _ => NeonCamPos,
+            },
+            // Roof and neon have no pick sound of their own: they share the spoiler's.
+            Sound = part.Category switch
+            {
+                PartCategory.COLOR => ColorButonSound,
+                PartCategory.WHEEL => WheelButonSound,
+                _ => SpoilerButonSound,
+            },
+        }),
+    ];
 
-    /// <summary>The open category: the first set flag in paint, wheel, spoiler, roof, neon order.</summary>
-    private PartCategory? OpenCategoryNow() =>
-        InColor ? PartCategory.COLOR
-        : InWheel ? PartCategory.WHEEL
-        : InSpoiler ? PartCategory.SPOILER
-        : InRoof ? PartCategory.ROOF
-        : InNeon ? PartCategory.NEON
-        : null;
+    private PartSlot? SlotOf(PartCategory category) => Array.Find(Slots, s => s.Category == category);
 
-    private void SetFlag(PartCategory category)
-    {
-        InColor = category == PartCategory.COLOR;
-        InWheel = category == PartCategory.WHEEL;
-        InSpoiler = category == PartCategory.SPOILER;
-        InRoof = category == PartCategory.ROOF;
-        InNeon = category == PartCategory.NEON;
-    }
+    private PartCategory? OpenCategoryNow() => OpenPart;
 
-    private GameObject? PanelOf(PartCategory category) => category switch
-    {
-        PartCategory.COLOR => ColorPanel,
-        PartCategory.WHEEL => WheelPanel,
-        PartCategory.SPOILER => SpoilerPanel,
-        PartCategory.ROOF => RoofPanel,
-        PartCategory.NEON => NeonPanel,
-        _ => CarPanel,
-    };
-
-    private Transform? AnchorOf(PartCategory category) => category switch
-    {
-        PartCategory.COLOR => PaintCamPos,
-        PartCategory.WHEEL => WheelCamPos,
-        PartCategory.SPOILER => SpoilerCamPos,
-        PartCategory.ROOF => RoofCamPos,
-        PartCategory.NEON => NeonCamPos,
-        _ => null,
-    };
+    private GameObject? PanelOf(PartCategory category) => SlotOf(category)?.Panel ?? (category == PartCategory.CAR ? CarPanel : null);
 
     /// <summary>The stored part of the car on show, read as the car shows it (a stale code shows the first item).</summary>
     private int FittedCode(CarCustomization look, PartCategory category) =>
         CarCustomization.Valid(this.Profile().GetInt(ProfileKeys.Fitted(ShowCarNumber, category)), CountOf(look, category));
 
-    public static int CodeOn(CarCustomization look, PartCategory category) => category switch
-    {
-        PartCategory.COLOR => look.ColorCode,
-        PartCategory.WHEEL => look.WheelCode,
-        PartCategory.SPOILER => look.SpoilerCode,
-        PartCategory.ROOF => look.RoofCode,
-        _ => look.NeonCode,
-    };
-
-    private static void SetCode(CarCustomization look, PartCategory category, int code)
-    {
-        switch (category)
-        {
-            case PartCategory.COLOR: look.ColorCode = code; break;
-            case PartCategory.WHEEL: look.WheelCode = code; break;
-            case PartCategory.SPOILER: look.SpoilerCode = code; break;
-            case PartCategory.ROOF: look.RoofCode = code; break;
-            case PartCategory.NEON: look.NeonCode = code; break;
-        }
-    }
+    public static int CodeOn(CarCustomization look, PartCategory category) => LookSlot(category).Get(look);
 
     /// <summary>How many items of a category the car's catalogue offers.</summary>
-    public static int CountOf(CarCustomization look, PartCategory category) => category switch
-    {
-        PartCategory.COLOR => look.BodyColor.Length,
-        PartCategory.WHEEL => look.WheelModelCount,
-        PartCategory.SPOILER => look.SpoilerModels.Length,
-        PartCategory.ROOF => look.RoofModels.Length,
-        _ => look.UnderNeonColor.Length,
-    };
+    public static int CountOf(CarCustomization look, PartCategory category) => LookSlot(category).Count(look);
+
+    // The car has no part code of its own; asked for one, the look answers with its neon's.
+    private static PartSlot LookSlot(PartCategory category) => PartSlot.Of(category) ?? PartSlot.Parts[^1];
 }

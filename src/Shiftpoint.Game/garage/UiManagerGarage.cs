@@ -126,11 +126,6 @@ public sealed partial class UiManagerGarage : Component
     public int SelectedItemCode = -1;
     public int TotalCoin;
     public int TotalTicket;
-    public bool InColor;
-    public bool InWheel;
-    public bool InSpoiler;
-    public bool InRoof;
-    public bool InNeon;
     public bool CustomizationExitIsOk = true;
 
     // ---- input fields and rooms ---------------------------------------------------------

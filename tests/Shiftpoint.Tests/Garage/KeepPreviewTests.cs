@@ -41,7 +41,7 @@ public class KeepPreviewTests
 
         Assert.False(GarageKit.Shown(ui.CustomizationWarningPanel));
         Assert.Equal(["ClickSound"], kit.TakeSounds().Select(n => CarShopTests.NameOf(kit, n)));
-        Assert.True(GarageKit.Shown(ui.WheelPanel) && ui.InWheel);
+        Assert.True(GarageKit.Shown(ui.WheelPanel) && ui.OpenPart == PartCategory.WHEEL);
         Assert.Equal(5, kit.Look.WheelCode);
         Assert.Equal("WHEEL 6", Caption(ui.WheelPanel!));
         Assert.True(GarageKit.Shown(ui.BuyButton));

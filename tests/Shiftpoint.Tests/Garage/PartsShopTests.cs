@@ -62,7 +62,7 @@ public class PartsShopTests
     {
         var kit = Garage(car: 3, coins: 2000);
         kit.Ui.UI_UpgradeButton();
-        Assert.True(GarageKit.Shown(kit.Ui.UpgradePanel) && GarageKit.Shown(kit.Ui.ColorPanel) && kit.Ui.InColor);
+        Assert.True(GarageKit.Shown(kit.Ui.UpgradePanel) && GarageKit.Shown(kit.Ui.ColorPanel) && kit.Ui.OpenPart == PartCategory.COLOR);
         Assert.Equal(3, kit.Look.ColorCode);
         Assert.Equal(3, kit.Ui.SelectedItemCode);
         Assert.True(GarageKit.Shown(kit.Ui.BuyButton));
@@ -86,7 +86,7 @@ public class PartsShopTests
         ui.UI_SpoilerButton();
         Assert.True(GarageKit.Shown(ui.CustomizationWarningPanel));
         Assert.False(ui.CustomizationExitIsOk);
-        Assert.True(GarageKit.Shown(ui.WheelPanel) && ui.InWheel);
+        Assert.True(GarageKit.Shown(ui.WheelPanel) && ui.OpenPart == PartCategory.WHEEL);
         Assert.False(GarageKit.Shown(ui.SpoilerPanel));
         Assert.Equal(5, kit.Look.WheelCode);
 
@@ -101,7 +101,7 @@ public class PartsShopTests
         Assert.Contains("ClickSound", kit.TakeSounds().Select(n => CarShopTests.NameOf(kit, n)));
 
         ui.UI_SpoilerButton();
-        Assert.True(GarageKit.Shown(ui.SpoilerPanel) && ui.InSpoiler);
+        Assert.True(GarageKit.Shown(ui.SpoilerPanel) && ui.OpenPart == PartCategory.SPOILER);
         Assert.False(GarageKit.Shown(ui.WheelPanel));
     }
 

@@ -141,7 +141,7 @@ public class ShopRulesTests
 
         ui.UI_BackButton();
         Assert.Empty(OpenPanels(ui));
-        Assert.False(ui.InColor || ui.InWheel || ui.InSpoiler || ui.InRoof || ui.InNeon);
+        Assert.Null(ui.OpenPart);
         Assert.True(GarageKit.Shown(ui.MainMenuPanel));
     }
 
