@@ -2,7 +2,6 @@ using System.Numerics;
 using Shiftpoint.Game.Content.Cars;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Content.Roads;
-using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Platform.Rendering;
