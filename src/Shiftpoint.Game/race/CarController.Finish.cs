@@ -261,7 +261,7 @@ public sealed partial class CarController
     private void KeepBests(IKeyValueStore profile)
     {
         string map = gameObject.scene?.name ?? "";
-        string kind = PersonalBests.CurrentKind;
+        string kind = RaceKinds.BestsWord(this.Session().Race.Kind);
         float quarter = Slip?.MarkTime(TimeSlipMarks.Quarter) ?? float.NaN;
         Best = RunFailed ? PersonalBests.Read(profile, map, kind) : PersonalBests.Record(profile, map, kind, FinishTime, quarter);
     }

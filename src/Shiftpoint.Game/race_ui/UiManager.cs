@@ -104,7 +104,7 @@ public sealed class UiManager : Component
     /// read), the pause, the rematch lobby (its ticket is paid) or a scene already loading.
     /// </summary>
     public bool WheelShortcutLive =>
-        LuckyWheelController.LastSpinTimer <= 0f
+        this.Session().LastSpinTimer <= 0f
         && TutorialPanel is not { activeSelf: true }
         && GetComponent<RacePause>() is not { IsOpen: true }
         && !MultiFakeAnim
@@ -187,13 +187,13 @@ public sealed class UiManager : Component
 
     public void UI_PlayAgain()
     {
-        switch (UiManagerGarage.GameMode)
+        switch (this.Session().Race.Mode)
         {
             case UiManagerGarage.GameModes.ModeCareer:
                 RestartLoadingPanel();
                 if (MissionSuccessText is { activeSelf: true })
                 {
-                    UiManagerGarage.OpenCareerPanel = true;
+                    this.Session().OpenCareerPanel = true;
                     engine.Scenes.LoadScene(SceneNames.Garage);
                 }
                 else if (MissionFailedText is { activeSelf: true })
@@ -216,7 +216,7 @@ public sealed class UiManager : Component
 
     public void UI_BackToGarage()
     {
-        if (LuckyWheelController.LastSpinTimer <= 0f) UiManagerGarage.OpenLuckyWheelFromInGame = true;
+        if (this.Session().LastSpinTimer <= 0f) this.Session().OpenLuckyWheelFromInGame = true;
         // Leaving a paused race must not take the stopped clock into the garage.
         GetComponent<RacePause>()?.ReleaseClock();
         RestartLoadingPanel();
@@ -244,7 +244,7 @@ public sealed class UiManager : Component
         ChangeMapRed?.SetActive(!keep);
     }
 
-    public void WatchVideoDoule() => AdsManager.Instance?.ShowRewardedAd(doublereward);
+    public void WatchVideoDoule() => engine.Services.Get<AdsManager>()?.ShowRewardedAd(doublereward);
 
     /// <summary>
     /// The video's reward: twice the race's winnings on top of what the finish paid. The
