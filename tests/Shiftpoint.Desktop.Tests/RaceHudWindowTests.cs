@@ -53,7 +53,7 @@ public class RaceHudWindowTests
                 var car = ui.MainPlayerController!;
                 car.isRaceStart = true;
                 car.rpm = frame == 39 ? 1f : 9.5f;
-                for (int i = 0; i < 40; i++) car.HudFeed(0.02f);
+                for (int i = 0; i < 40; i++) ui.GetComponent<RaceHudFeed>()!.HudFeed(0.02f);
                 var needle = ui.ibre!.GetComponent<UiRect>()!.GetCanvasBox();
                 scale = UiCanvas.ScaleFor(e.ScreenWidth, e.ScreenHeight);
                 hub = needle.DrawnAt(new Vector2(0.5f, 1f)) * scale;

@@ -13,13 +13,27 @@ namespace Shiftpoint.Game.RaceUi;
 
 /// <summary>
 /// The race interface: references to every element of the race screen and the handlers of
-/// its controls. It computes little; the player's car writes the gauges every step.
+/// its controls. It computes little; its RaceHudFeed writes the gauges from the player's car.
 /// </summary>
 public sealed class UiManager : Component
 {
     public static UiManager? instance;
 
-    public CarController? MainPlayerController;
+    /// <summary>The player's car; the gauges follow it from the moment it is set.</summary>
+    public CarController? MainPlayerController
+    {
+        get => _mainPlayerController;
+        set
+        {
+            _mainPlayerController = value;
+            MainPlayerChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised as soon as the player's car is set.</summary>
+    public event Action<CarController?>? MainPlayerChanged;
+
+    private CarController? _mainPlayerController;
     public GameObject? ibre;
     public UiText? speedText;
     public UiText? gearText;
