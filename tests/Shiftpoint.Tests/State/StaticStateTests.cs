@@ -48,7 +48,6 @@ public class StaticStateTests
         ["PaintSkins.Made"] = BuiltOnce,
         ["ProceduralTextures.Made"] = BuiltOnce,
         ["SoundBank.s_shared"] = "the synthesised sounds, made once on first use by a thread-safe Lazy and only read after",
-        ["TrafficDressing.s_next"] = "an Interlocked paint rotation for traffic; each shot and each race-sim is a fresh process, so it decides no result",
     };
 
     // Collections that can be filled or emptied behind a readonly field. Arrays are the game's
