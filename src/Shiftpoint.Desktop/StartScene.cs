@@ -16,12 +16,13 @@ public static class StartScene
             engine.Scenes.LoadSceneNow(0);
             return;
         }
-        UiManagerGarage.GameMode = options.Mode ?? UiManagerGarage.GameMode;
-        if (options.Kind is { } kind)
+        // Without --mode or --kind the race keeps what the session holds, as a garage start would.
+        var session = engine.Session();
+        session.Race = session.Race with
         {
-            SceneManager1.LevelModeCheckpoint = kind == RaceKind.Checkpoint;
-            SceneManager1.LevelModeSpeedTrap = kind == RaceKind.SpeedTrap;
-        }
+            Mode = options.Mode ?? session.Race.Mode,
+            Kind = options.Kind ?? session.Race.Kind,
+        };
         engine.Scenes.LoadSceneNow(options.Scene);
     }
 }

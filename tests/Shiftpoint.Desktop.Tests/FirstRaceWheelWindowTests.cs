@@ -67,7 +67,7 @@ public class FirstRaceWheelWindowTests
             Wait("the shortcut shows once the race runs", e => InRace(e) && Shown(e, "LuckyWheelButtonInGame"), _ => { }, "race-spin-free"),
             Tap("LuckyWheelButtonInGame", when: e => InRace(e) && frameNow - lastStep > 50),
             Tap("Spin Button", "garage-wheel", e => e.Scenes.ActiveName == SceneNames.Garage && UiManagerGarage.instance!.LuckyWheelPanel is { activeInHierarchy: true }),
-            Wait("the prize", e => LuckyWheelController.instance is { LuckyWheelIsTurn: false, CongratulationPanel.activeInHierarchy: true } && AdsManager.Instance!.IsRewardedAdReady(), e =>
+            Wait("the prize", e => LuckyWheelController.instance is { LuckyWheelIsTurn: false, CongratulationPanel.activeInHierarchy: true } && e.Services.Get<AdsManager>()!.IsRewardedAdReady(), e =>
             {
                 var wheel = LuckyWheelController.instance!;
                 prize = LuckyWheelController.Prizes[(int)wheel.RandomRotate];

@@ -53,7 +53,7 @@ public class RaceHudWindowTests
                 var car = ui.MainPlayerController!;
                 car.isRaceStart = true;
                 car.rpm = frame == 39 ? 1f : 9.5f;
-                for (int i = 0; i < 40; i++) car.HudFeed(0.02f);
+                for (int i = 0; i < 40; i++) ui.GetComponent<RaceHudFeed>()!.HudFeed(0.02f);
                 var needle = ui.ibre!.GetComponent<UiRect>()!.GetCanvasBox();
                 scale = UiCanvas.ScaleFor(e.ScreenWidth, e.ScreenHeight);
                 hub = needle.DrawnAt(new Vector2(0.5f, 1f)) * scale;
@@ -171,18 +171,18 @@ public class RaceHudWindowTests
                         return true;
                     case "bonus-again":
                         // The first tap only asked for a video; this one shows it.
-                        if (AdsManager.Instance!.GetComponent<RewardedVideoOverlay>()!.IsShowing) { Next("watching", frame); return true; }
+                        if (engine.Services.Get<AdsManager>()!.GetComponent<RewardedVideoOverlay>()!.IsShowing) { Next("watching", frame); return true; }
                         mouse.Tap(e, finishBar!.Find("WatchVideoDoule")!);
                         Next("watching", frame, 30);
                         return true;
                     case "watching":
-                        bool showing = AdsManager.Instance!.GetComponent<RewardedVideoOverlay>()!.IsShowing;
+                        bool showing = engine.Services.Get<AdsManager>()!.GetComponent<RewardedVideoOverlay>()!.IsShowing;
                         if (showing && !videoShown) shots.Add(((int)frame + 60, Screens.PathOf("finish-bonus-video")));
                         videoShown |= showing;
                         if (showing)
                         {
                             // Played to its end, the video has paid; its close control goes back.
-                            var overlay = AdsManager.Instance.GetComponent<RewardedVideoOverlay>()!;
+                            var overlay = engine.Services.Get<AdsManager>()!.GetComponent<RewardedVideoOverlay>()!;
                             if (profile.GetInt(ProfileKeys.TotalCoin) > coinsBeforeVideo) mouse.Tap(e, overlay.CloseButton.transform);
                             waitUntil = frame + 20;
                             return true;

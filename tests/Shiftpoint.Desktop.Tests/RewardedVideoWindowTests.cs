@@ -48,10 +48,10 @@ public class RewardedVideoWindowTests
             BeforeFrame = (e, frame) =>
             {
                 // Three seconds in, the ad has long loaded: ask for it as a screen's button does.
-                if (frame == 180) AdsManager.Instance!.ShowRewardedAd(payee.Pay);
+                if (frame == 180) engine.Services.Get<AdsManager>()!.ShowRewardedAd(payee.Pay);
                 if (paidAt >= 0 && clicker is null && frame > paidAt + 20)
                 {
-                    var overlay = AdsManager.Instance!.GetComponent<RewardedVideoOverlay>()!;
+                    var overlay = engine.Services.Get<AdsManager>()!.GetComponent<RewardedVideoOverlay>()!;
                     var at = overlay.CloseButton.GetComponent<UiRect>()!.GetCanvasBox().Center * UiCanvas.ScaleFor(e.ScreenWidth, e.ScreenHeight);
                     string x = ((int)at.X).ToString(CultureInfo.InvariantCulture), y = ((int)at.Y).ToString(CultureInfo.InvariantCulture);
                     clicker = Process.Start(new ProcessStartInfo("xdotool", $"search --sync --name ^Shiftpoint$ windowfocus --sync mousemove --window %1 {x} {y} sleep 0.15 mousedown 1 sleep 0.12 mouseup 1")

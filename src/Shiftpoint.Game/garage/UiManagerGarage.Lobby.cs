@@ -1,5 +1,6 @@
 using Shiftpoint.Game.Content.Roads;
 using Shiftpoint.Game.Race;
+using Shiftpoint.Game.State;
 
 namespace Shiftpoint.Game.Garage;
 
@@ -11,8 +12,7 @@ public sealed partial class UiManagerGarage
     /// </summary>
     public void MultiPlayerStart()
     {
-        SceneManager1.LevelModeCheckpoint = false;
-        SceneManager1.LevelModeSpeedTrap = false;
+        this.Session().Race = this.Session().Race with { Kind = RaceKind.Standard };
         Hide(MainMenuPanel);
         Hide(TopPanel);
         Hide(GiveTicketPanel);

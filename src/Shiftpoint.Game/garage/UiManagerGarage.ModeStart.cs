@@ -55,8 +55,7 @@ public sealed partial class UiManagerGarage
     {
         Restart(SceneLoadingPanel);
         UI_LoadingPanelOpen();
-        SceneManager1.LevelModeCheckpoint = false;
-        SceneManager1.LevelModeSpeedTrap = false;
+        this.Session().Race = this.Session().Race with { Kind = RaceKind.Standard };
         engine.Scenes.LoadScene(MapName[Random.Range(0, MapName.Length)]);
     }
 

@@ -214,21 +214,9 @@ public sealed partial class CarController
         }
         var entry = new FinishEntry(PlayerName, FinishTime, outcome, WonnedTicket, WonnedCoin, ui.ProfilSprites.Length > 0 ? sprite : -1, this);
         table.Write(PlayerRank, entry);
-        ShowRow(ui, PlayerRank, entry);
 
         if (mainPlayer) PayOutPlayer(ui, WithAnimation);
         Invoke(nameof(OpenCarKinematic), 2f);
-    }
-
-    private static void ShowRow(UiManager ui, int row, FinishEntry entry)
-    {
-        ui.PlayerTimeText[row].text = entry.TimeText;
-        ui.PlayerNameText[row].text = entry.Name;
-        ui.PlayerTicketText[row].text = NumberText.Of(entry.Tickets);
-        ui.PlayerCoinText[row].text = NumberText.Of(entry.Coins);
-        var picture = ui.PlayerProfileImages[row];
-        if (entry.Picture >= 0) picture.sprite = ui.ProfilSprites[entry.Picture];
-        picture.gameObject.SetActive(true);
     }
 
     private void PayOutPlayer(UiManager ui, bool withAnimation)
@@ -273,7 +261,7 @@ public sealed partial class CarController
     private void KeepBests(IKeyValueStore profile)
     {
         string map = gameObject.scene?.name ?? "";
-        string kind = PersonalBests.CurrentKind;
+        string kind = RaceKinds.BestsWord(this.Session().Race.Kind);
         float quarter = Slip?.MarkTime(TimeSlipMarks.Quarter) ?? float.NaN;
         Best = RunFailed ? PersonalBests.Read(profile, map, kind) : PersonalBests.Record(profile, map, kind, FinishTime, quarter);
     }

@@ -78,13 +78,12 @@ public sealed partial class CarController
 
     internal void OverheatCheck(float step)
     {
-        var panel = UiManager.instance?.TempPanel;
         if (rpm > 9f && gear != 5)
         {
             TempWarningValue += step;
             if (TempWarningValue > 2f && TempWarningValue < 5f)
             {
-                panel?.SetActive(true);
+                OverheatWarning?.Invoke(true);
             }
             else if (TempWarningValue > 5f)
             {
@@ -95,7 +94,7 @@ public sealed partial class CarController
         else
         {
             TempWarningValue = 0f;
-            panel?.SetActive(false);
+            OverheatWarning?.Invoke(false);
         }
     }
 }

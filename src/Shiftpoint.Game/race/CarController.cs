@@ -88,7 +88,6 @@ public sealed partial class CarController : Component
     public BoxCollider? BoxCollider;
     public string PlayerName = "";
     public UiLabel3D? PlayerRankText;
-    public float GamePlanelScaleValue;
     public EngineSoundSynth? CarSound;
     public float FakeRpmForSound;
     public float GearChangeVolume;
@@ -106,6 +105,18 @@ public sealed partial class CarController : Component
 
     /// <summary>The run as the timing tower prints it; race cars only.</summary>
     public TimeSlip? Slip;
+
+    // What the race screen reads off the car, raised on the step it happens: the screen moves
+    // exactly when it would if the car wrote it itself.
+
+    /// <summary>A fixed step of the player's car has run its driving; its gauges are current.</summary>
+    public event Action<float>? PlayerStepped;
+
+    /// <summary>The car went up a gear; true when the shift was perfect.</summary>
+    public event Action<bool>? Shifted;
+
+    /// <summary>Each step the overheat rule runs: true while the engine warns of overheating, false while it is in its range.</summary>
+    public event Action<bool>? OverheatWarning;
 
     // ---- tuning -----------------------------------------------------------------------
 
@@ -244,9 +255,8 @@ public sealed partial class CarController : Component
         if (Slip is not null && isRaceStart) StepSlip(Slip, step);
         if (mainPlayer)
         {
-            HudPanelScale(step);
+            PlayerStepped?.Invoke(step);
             CameraEffects(step);
-            HudFeed(step);
             if (!FinishAnimationStart) OverheatCheck(step);
         }
         WrongGearRule();
@@ -306,7 +316,8 @@ public sealed partial class CarController : Component
     public void GearUp()
     {
         if (!isRaceStart || gear > 4) return;
-        Slip?.Shift(rpm, rpm > PerfectShiftMinRpm && rpm < PerfectShiftMaxRpm);
+        bool perfect = rpm > PerfectShiftMinRpm && rpm < PerfectShiftMaxRpm;
+        Slip?.Shift(rpm, perfect);
         gearFalseValue = (10f - rpm) * 12f;
         gear++;
         Backfire();
@@ -315,13 +326,12 @@ public sealed partial class CarController : Component
             _haptics?.MediumPulse();
             GearChangeVolume = 0.1f;
             if (CarSound is not null) CarSound.isShifting = true;
-            UiManager.instance?.FlashAtNeedleTip();
         }
+        Shifted?.Invoke(perfect);
         if (AiPlayer) AiRandomGearValue = Random.Range(84, this.Profile().GetInt(ProfileKeys.WinLoseValue) + 88);
-        if (rpm > PerfectShiftMinRpm && rpm < PerfectShiftMaxRpm)
+        if (perfect)
         {
             nitroCapasity = MathF.Min(nitroCapasity + 1f, 3f);
-            if (mainPlayer && UiManager.instance?.PerfectShift is { } banner) Restart(banner);
             if (AiPlayer && isRaceStart) isNitro = true;
         }
     }
@@ -382,38 +392,6 @@ public sealed partial class CarController : Component
             SetShown(ExhaustFlame, false);
             SetShown(NosSoundFx, false);
         }
-    }
-
-    // ---- HUD feed ---------------------------------------------------------------------
-
-    private void HudPanelScale(float step)
-    {
-        GamePlanelScaleValue = GameMath.Ease(GamePlanelScaleValue, speed / 2400f + 0.9f + nitro / 2400f, step);
-        if (UiManager.instance?.GameControlPanel is { } panel)
-            panel.transform.localScale = new Vector3(GamePlanelScaleValue, GamePlanelScaleValue, 1f);
-    }
-
-    internal void HudFeed(float step)
-    {
-        var ui = UiManager.instance;
-        if (ui is null) return;
-        if (ui.ibre is { } needle)
-        {
-            float n = isRaceStart ? rpm : FakeGasPedalForSound;
-            float t = Math.Clamp(step * 16f, 0f, 1f);
-            var e = needle.transform.localEulerAngles;
-            needle.transform.localEulerAngles = new Vector3(GameMath.Ease(e.X, 0f, t), GameMath.Ease(e.Y, 180f, t), GameMath.Ease(e.Z, n * 4.68f, t));
-        }
-        if (ui.speedText is not null) ui.speedText.text = NumberText.Of(GameMath.RoundToInt(speed));
-        if (ui.gearText is not null) ui.gearText.text = NumberText.Of(gear + 1);
-        if (ui.nextGearText is not null) ui.nextGearText.text = gear <= 4 ? NumberText.Of(gear + 2) : "MAX";
-        if (ui.nitroBar is not null) ui.nitroBar.fillAmount = nitroCapasity / 3f;
-        if (ui.shiftUpImage is not null)
-        {
-            if (rpm >= 8.6f && gear != 5) ui.shiftUpImage.gameObject.SetActive(true);
-            else if (rpm < 9f) ui.shiftUpImage.gameObject.SetActive(false);
-        }
-        SetShown(ui.nitroLight, nitroCapasity > 0f);
     }
 
     // ---- time slip ----------------------------------------------------------------------

@@ -14,10 +14,6 @@ public static class PersonalBests
 {
     public const string Standard = RaceKinds.StandardBests, Checkpoint = RaceKinds.CheckpointBests, SpeedTrap = RaceKinds.SpeedTrapBests;
 
-    /// <summary>The kind of the race now being run, from the two carry-over flags.</summary>
-    public static string CurrentKind =>
-        SceneManager1.LevelModeCheckpoint ? Checkpoint : SceneManager1.LevelModeSpeedTrap ? SpeedTrap : Standard;
-
     /// <summary>The bests as they stand, without a run.</summary>
     public static PersonalBest Read(IKeyValueStore profile, string map, string kind) =>
         new(Seconds(profile, ProfileKeys.BestTime(map, kind)), false, Seconds(profile, ProfileKeys.BestQuarter(map, kind)), false);

@@ -100,7 +100,7 @@ public sealed class SceneManager1 : Component
                     SpawnCar = Instantiate(CarTemplates[templateIndex]);
                     var rival = SpawnCar.GetComponent<CarController>()!;
                     rival.AiPlayer = true;
-                    rival.PlayerName = UiManagerGarage.GameMode == UiManagerGarage.GameModes.ModeMultiplayer
+                    rival.PlayerName = this.Session().Race.Mode == UiManagerGarage.GameModes.ModeMultiplayer
                         ? OnlineRivalName()
                         : PlayerNameList[i + RandomNameValue];
                 }
@@ -167,8 +167,9 @@ public sealed class SceneManager1 : Component
 
     private void PlaceTraffic(MoveOnPathScript.Lines[] lanes)
     {
-        if (UiManagerGarage.GameMode == UiManagerGarage.GameModes.ModeWithFriends) return;
-        if (LevelModeCheckpoint || LevelModeSpeedTrap || LineMode != LineModes.FourLine) return;
+        var race = this.Session().Race;
+        if (race.Mode == UiManagerGarage.GameModes.ModeWithFriends) return;
+        if (race.Kind != RaceKind.Standard || LineMode != LineModes.FourLine) return;
         for (int k = 1; k <= 6; k++)
         {
             int lane = Random.Range(0, 4);
@@ -187,7 +188,8 @@ public sealed class SceneManager1 : Component
     private void PlaceMarkers(MoveOnPathScript.Lines[] lanes)
     {
         int count = lanes[0].wayPointLine.Length;
-        if (LevelModeCheckpoint)
+        var kind = this.Session().Race.Kind;
+        if (kind == RaceKind.Checkpoint)
         {
             if (LineMode == LineModes.TwoLine)
             {
@@ -203,7 +205,7 @@ public sealed class SceneManager1 : Component
                 for (int k = 1; k <= 5; k++) PlaceMarker(CheckpointTemplate!, CheckpointKind, lanes, Random.Range(0, 4), count / 8 * k);
             }
         }
-        else if (LevelModeSpeedTrap)
+        else if (kind == RaceKind.SpeedTrap)
         {
             for (int k = 1; k <= 5; k++) PlaceMarker(SpeedTrapTemplate!, SpeedTrapKind, lanes, 0, count / 8 * k);
         }
@@ -236,7 +238,7 @@ public sealed class SceneManager1 : Component
     protected override void Update()
     {
         float dt = Time.deltaTime;
-        LuckyWheelController.LastSpinTimer -= dt;
+        this.Session().LastSpinTimer -= dt;
         UiManager.instance?.RefreshWheelShortcut();
 
         if (RankListTimer < 0f) RankingPass();

@@ -69,7 +69,7 @@ internal static class FinishPanelBuilder
             ui.PlayerNameText[i] = Cell(r, "PlayerNameText " + i, "", 30, NameX, mid - 26, NameW, 52, Color.white, TextAlign.Left, true);
             ui.PlayerTimeText[i] = Cell(r, "PlayerTimeText " + i, "", 28, TimeX, mid - 26, TimeW, 52, Color.white, TextAlign.Left, false);
             ui.PlayerTicketText[i] = Cell(r, "PlayerTicketText " + i, "0", 30, TicketX, mid - 26, TicketW, 52, UiStyle.Ticket, TextAlign.Center, true);
-            // Every coin cell reads "0" until its place is taken: that is how a free place is told.
+            // Every coin cell reads "0" until a car takes its place.
             ui.PlayerCoinText[i] = Cell(r, "PlayerCoinText " + i, "0", 30, CoinX, mid - 26, CoinW, 52, UiStyle.Coin, TextAlign.Right, true);
         }
 

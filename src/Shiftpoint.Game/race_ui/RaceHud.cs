@@ -36,6 +36,7 @@ public static class RaceHud
         canvas.gameObject.AddComponent(new RaceCountdown { CountText = count });
         canvas.gameObject.AddComponent(new GamepadRace());
         canvas.gameObject.AddComponent(new HudKeyLabels());
+        canvas.gameObject.AddComponent(new RaceHudFeed());
         // Under the driving controls, so it goes with them when the race ends.
         ui.TempPanel = Hidden(UiBuilder.Text(ui.GameControlPanel!.transform, "TempPanel", "ENGINE OVERHEATING - SHIFT UP!", 54, Top, new Vector2(0, 250), new Vector2(1400, 80), Color.FromHex("#FF3B30"), bold: true).gameObject);
         ui.PerfectShift = Hidden(UiBuilder.Text(root, "PerfectShift", "PERFECT SHIFT", 64, Top, new Vector2(0, 110), new Vector2(900, 90), UiStyle.Accent, bold: true).gameObject);

@@ -13,13 +13,27 @@ namespace Shiftpoint.Game.RaceUi;
 
 /// <summary>
 /// The race interface: references to every element of the race screen and the handlers of
-/// its controls. It computes little; the player's car writes the gauges every step.
+/// its controls. It computes little; its RaceHudFeed writes the gauges from the player's car.
 /// </summary>
 public sealed class UiManager : Component
 {
     public static UiManager? instance;
 
-    public CarController? MainPlayerController;
+    /// <summary>The player's car; the gauges follow it from the moment it is set.</summary>
+    public CarController? MainPlayerController
+    {
+        get => _mainPlayerController;
+        set
+        {
+            _mainPlayerController = value;
+            MainPlayerChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised as soon as the player's car is set.</summary>
+    public event Action<CarController?>? MainPlayerChanged;
+
+    private CarController? _mainPlayerController;
     public GameObject? ibre;
     public UiText? speedText;
     public UiText? gearText;
@@ -104,7 +118,7 @@ public sealed class UiManager : Component
     /// read), the pause, the rematch lobby (its ticket is paid) or a scene already loading.
     /// </summary>
     public bool WheelShortcutLive =>
-        LuckyWheelController.LastSpinTimer <= 0f
+        this.Session().LastSpinTimer <= 0f
         && TutorialPanel is not { activeSelf: true }
         && GetComponent<RacePause>() is not { IsOpen: true }
         && !MultiFakeAnim
@@ -187,13 +201,13 @@ public sealed class UiManager : Component
 
     public void UI_PlayAgain()
     {
-        switch (UiManagerGarage.GameMode)
+        switch (this.Session().Race.Mode)
         {
             case UiManagerGarage.GameModes.ModeCareer:
                 RestartLoadingPanel();
                 if (MissionSuccessText is { activeSelf: true })
                 {
-                    UiManagerGarage.OpenCareerPanel = true;
+                    this.Session().OpenCareerPanel = true;
                     engine.Scenes.LoadScene(SceneNames.Garage);
                 }
                 else if (MissionFailedText is { activeSelf: true })
@@ -216,7 +230,7 @@ public sealed class UiManager : Component
 
     public void UI_BackToGarage()
     {
-        if (LuckyWheelController.LastSpinTimer <= 0f) UiManagerGarage.OpenLuckyWheelFromInGame = true;
+        if (this.Session().LastSpinTimer <= 0f) this.Session().OpenLuckyWheelFromInGame = true;
         // Leaving a paused race must not take the stopped clock into the garage.
         GetComponent<RacePause>()?.ReleaseClock();
         RestartLoadingPanel();
@@ -244,7 +258,7 @@ public sealed class UiManager : Component
         ChangeMapRed?.SetActive(!keep);
     }
 
-    public void WatchVideoDoule() => AdsManager.Instance?.ShowRewardedAd(doublereward);
+    public void WatchVideoDoule() => engine.Services.Get<AdsManager>()?.ShowRewardedAd(doublereward);
 
     /// <summary>
     /// The video's reward: twice the race's winnings on top of what the finish paid. The

@@ -6,11 +6,12 @@ namespace Shiftpoint.Game.Services;
 /// <summary>
 /// The game's one way to ads: starts the ad network, keeps a rewarded video loaded on demand
 /// and shows one when a screen asks, holding on to the action that pays the reward. Lives for
-/// the whole run, across scene loads.
+/// the whole run, across scene loads; the screens reach it through the engine's services.
 /// </summary>
 public sealed class AdsManager : Component
 {
-    public static AdsManager? Instance;
+    /// <summary>The action of the last rewarded ad actually shown; replaced by the next one, never cleared.</summary>
+    public Constants.RewardUserDelegate? NotifyReward { get; private set; }
 
     /// <summary>The ad network's account key; filled from the settings, never logged.</summary>
     public string mediationSdkKey = "";
@@ -23,7 +24,6 @@ public sealed class AdsManager : Component
 
     protected override void Awake()
     {
-        if (!IsLive(Instance, engine)) Instance = this;
         _sdk = engine.Services.Get<IAdMediation>();
         if (_sdk is not null)
         {
@@ -42,12 +42,7 @@ public sealed class AdsManager : Component
             _sdk.OnSdkInitializedEvent -= OnSdkInitialized;
             if (_rewardedEventsBound) UnbindRewardedEvents(_sdk);
         }
-        if (Instance == this) Instance = null;
     }
-
-    // A service of another engine (a test's earlier game) or a destroyed one is not live here.
-    private static bool IsLive(AdsManager? service, Engine engine) =>
-        service is not null && !service.isDestroyed && service.gameObject.engine == engine;
 
     private void OnSdkInitialized(AdSdkConfiguration configuration) => InitializeRewardedAds();
 
@@ -109,7 +104,7 @@ public sealed class AdsManager : Component
             InitializeRewardedAds();
             return;
         }
-        Constants.NotifyReward = _delegate;
+        NotifyReward = _delegate;
         _sdk!.ShowRewardedAd(rewardedID);
     }
 
@@ -117,7 +112,7 @@ public sealed class AdsManager : Component
 
     private void GiveRewardNow() { }
 
-    private void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo adInfo) => Constants.NotifyReward?.Invoke();
+    private void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo adInfo) => NotifyReward?.Invoke();
 
     // A failed load is not retried and a closed video does not start the next load: the next
     // request that finds nothing ready asks for one.

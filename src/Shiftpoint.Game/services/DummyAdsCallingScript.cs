@@ -13,7 +13,7 @@ public sealed class DummyAdsCallingScript : Component
 
     protected override void Start()
     {
-        _ads = AdsManager.Instance;
+        _ads = engine.Services.Get<AdsManager>();
         _handler = engine.Scenes.Active.FindObjectOfType<MediationHandler>();
     }
 

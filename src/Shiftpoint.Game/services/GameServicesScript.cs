@@ -1,3 +1,4 @@
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Services;
 
@@ -10,37 +11,28 @@ namespace Shiftpoint.Game.Services;
 /// </summary>
 public sealed class GameServicesScript : Component
 {
-    /// <summary>Set once the sign-in has been asked for in this run.</summary>
-    public static bool isSignInAsked;
+    private IGameServices? _social;
 
-    // The platform's social layer is one per run, as the static calls below assume.
-    private static IGameServices? s_social;
-
-    protected override void Awake() => s_social = engine.Services.Get<IGameServices>() ?? s_social;
+    protected override void Awake() => _social = engine.Services.Get<IGameServices>();
 
     protected override void Start()
     {
-        if (isSignInAsked) return;
-        isSignInAsked = true;
+        // Once per run, however often the start scene comes back: the session outlives the scene.
+        var session = this.Session();
+        if (session.isSignInAsked) return;
+        session.isSignInAsked = true;
         SignIn();
     }
 
-    private static void SignIn() => s_social?.Authenticate(_ => { });
+    private void SignIn() => _social?.Authenticate(_ => { });
 
-    public static void UnlockAchievement(string id) => s_social?.ReportProgress(id, 100.0, _ => { });
+    public void UnlockAchievement(string id) => _social?.ReportProgress(id, 100.0, _ => { });
 
-    public static void IncrementAchievement(string id, int stepsToIncrement) { }
+    public void IncrementAchievement(string id, int stepsToIncrement) { }
 
-    public static void ShowAchievementsUI() => s_social?.ShowAchievementsUI();
+    public void ShowAchievementsUI() => _social?.ShowAchievementsUI();
 
-    public static void AddScoreToLeaderboard(string leaderboardId, long score) => s_social?.ReportScore(score, leaderboardId, _ => { });
+    public void AddScoreToLeaderboard(string leaderboardId, long score) => _social?.ReportScore(score, leaderboardId, _ => { });
 
-    public static void ShowLeaderboardsUI() => s_social?.ShowLeaderboardUI();
-
-    /// <summary>Forgets the run's sign-in, as a new process starts.</summary>
-    public static void ResetForNewProcess()
-    {
-        isSignInAsked = false;
-        s_social = null;
-    }
+    public void ShowLeaderboardsUI() => _social?.ShowLeaderboardUI();
 }

@@ -80,8 +80,9 @@ public sealed class LuckyWheelController : Component
 
     public void LuckyWheelTurned()
     {
-        if (LuckyWheelIsTurn || LastSpinTimer > 0f) return;
-        LastSpinTimer = FreeSpinSeconds;
+        var session = this.Session();
+        if (LuckyWheelIsTurn || session.LastSpinTimer > 0f) return;
+        session.LastSpinTimer = FreeSpinSeconds;
         if (OutObj is not null) OutObj.transform.localRotation = Rotation.Euler(0f, 0f, 0f);
         int a = Random.Range(0, Prizes.Count);
         RandomRotate = a;
@@ -113,7 +114,8 @@ public sealed class LuckyWheelController : Component
         }
 
         if (CloseButton is not null) CloseButton.interactable = true;
-        if (LastSpinTimer <= 0f)
+        var session = this.Session();
+        if (session.LastSpinTimer <= 0f)
         {
             if (SpinButton is not null) SpinButton.interactable = true;
             SetText(SpinButtonText, "FREE SPIN");
@@ -122,12 +124,12 @@ public sealed class LuckyWheelController : Component
             return;
         }
         if (SpinButton is not null) SpinButton.interactable = false;
-        LastSpinTimer -= dt;
+        session.LastSpinTimer -= dt;
         // The texts only change once a second: building them every frame made garbage each frame.
-        int wholeSeconds = (int)LastSpinTimer;
+        int wholeSeconds = (int)session.LastSpinTimer;
         if (wholeSeconds == _shownSeconds) return;
         _shownSeconds = wholeSeconds;
-        string text = CountdownText(LastSpinTimer);
+        string text = CountdownText(session.LastSpinTimer);
         SetText(SpinButtonText, "NEXT SPIN " + text);
         SetText(SpinTimerMenuText, text);
     }
@@ -168,12 +170,12 @@ public sealed class LuckyWheelController : Component
     public void DoubleReward()
     {
         if (!CanDouble) return;
-        AdsManager.Instance?.ShowRewardedAd(rewardgranted);
+        engine.Services.Get<AdsManager>()?.ShowRewardedAd(rewardgranted);
     }
 
-    public void WatcthVideoCash() => AdsManager.Instance?.ShowRewardedAd(getfreecash);
+    public void WatcthVideoCash() => engine.Services.Get<AdsManager>()?.ShowRewardedAd(getfreecash);
 
-    public void WatcthVideoTicket() => AdsManager.Instance?.ShowRewardedAd(getfreeticket);
+    public void WatcthVideoTicket() => engine.Services.Get<AdsManager>()?.ShowRewardedAd(getfreeticket);
 
     /// <summary>
     /// Pays the last prize once more, once: before any spin there is nothing to double, and a

@@ -16,12 +16,13 @@ public abstract class MediationHandler : Component
         NoInventory = 3,
     }
 
-    public static AdLoadingStatus iAdStatus;
-    public static AdLoadingStatus vAdStatus;
-    public static AdLoadingStatus rAdStatus;
-    public static AdLoadingStatus sbAdStatus;
-    public static AdLoadingStatus mbAdStatus;
-    public static AdLoadingStatus rewardedInterstitialStatus;
+    // Each plugged-in network keeps its own formats' loading states.
+    public AdLoadingStatus iAdStatus;
+    public AdLoadingStatus vAdStatus;
+    public AdLoadingStatus rAdStatus;
+    public AdLoadingStatus sbAdStatus;
+    public AdLoadingStatus mbAdStatus;
+    public AdLoadingStatus rewardedInterstitialStatus;
 
     public abstract void LoadSmallBanner();
 

@@ -23,6 +23,7 @@ public static class ServicesSetup
         var owner = new GameObject("AdsManager");
         var ads = new AdsManager { mediationSdkKey = settings.AccountKey, rewardedID = settings.RewardedUnitId };
         owner.AddComponent(ads);
+        engine.Services.Set(ads);
         RewardedVideoOverlay.Create(owner, network);
         GameServicesOverlay.Create(owner, social);
         // Joining the scene wakes the service: it starts the network and marks itself to survive loads.

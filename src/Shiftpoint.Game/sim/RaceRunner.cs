@@ -1,4 +1,5 @@
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Content.Roads;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.State;
@@ -40,10 +41,16 @@ public sealed class RaceRunner
     /// <summary>Sets the race up as the garage would, then loads the scene with the given seed.</summary>
     public void Load(RaceSimOptions options, int seed)
     {
-        UiManagerGarage.GameMode = options.Mode;
-        if (options.Level is { } level) UiManagerGarage.SelectedLevel = level;
-        SceneManager1.LevelModeCheckpoint = options.Kind == RaceKind.Checkpoint;
-        SceneManager1.LevelModeSpeedTrap = options.Kind == RaceKind.SpeedTrap;
+        var session = _engine.Session();
+        session.Race = session.Race with
+        {
+            Mode = options.Mode,
+            Level = options.Level ?? session.Race.Level,
+            Kind = options.Kind,
+            Map = options.Scene,
+            Lanes = Maps.Of(options.Scene).Lanes,
+            Seed = seed,
+        };
         var profile = _engine.Profile();
         if (options.WinLose is { } winLose) profile.SetInt(ProfileKeys.WinLoseValue, winLose);
         if (options.SelectedCar is { } car && car != profile.GetInt(ProfileKeys.SelectedCar)) profile.SetInt(ProfileKeys.SelectedCar, car);

@@ -19,8 +19,5 @@ public static class CarryOverState
         SceneManager1.LevelModeCheckpoint = false;
         SceneManager1.LevelModeSpeedTrap = false;
         LuckyWheelController.LastSpinTimer = 0f;
-        AdsManager.Instance = null;
-        Constants.NotifyReward = null;
-        GameServicesScript.ResetForNewProcess();
     }
 }

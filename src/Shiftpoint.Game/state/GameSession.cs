@@ -78,9 +78,5 @@ public sealed class GameSession
     }
 
     /// <summary>The sign-in to the game services has been asked for in this run.</summary>
-    public bool isSignInAsked
-    {
-        get => GameServicesScript.isSignInAsked;
-        set => GameServicesScript.isSignInAsked = value;
-    }
+    public bool isSignInAsked { get; set; }
 }

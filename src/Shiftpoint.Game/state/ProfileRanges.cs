@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using Shiftpoint.Game.Content.Scenes;
 
 namespace Shiftpoint.Game.State;
 
@@ -18,8 +19,8 @@ public static class ProfileRanges
         // A negative level would level up after every race: its threshold, level x 10 + 1, lies below any experience.
         [ProfileKeys.Level] = new(0, int.MaxValue),
         [ProfileKeys.LevelXp] = new(0, int.MaxValue),
-        // 24 opens every level; winning the last one raises it once more.
-        [ProfileKeys.CurrentLevel] = new(0, 25),
+        // The last level's number opens every level; winning it raises the value once more.
+        [ProfileKeys.CurrentLevel] = new(0, CareerTable.LevelCount),
         // The rivals' shift points are drawn below this + 88, which must not wrap round.
         [ProfileKeys.WinLoseValue] = new(0, int.MaxValue - 88),
     }.ToFrozenDictionary(StringComparer.Ordinal);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Race;
+using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.State;
 
 namespace Shiftpoint.Tests.Race;
@@ -178,7 +179,7 @@ public class DrivingModelTests
     {
         var (kit, car) = Race();
         car.speed = speed;
-        car.HudFeed(0.02f);
+        kit.Ui.GetComponent<RaceHudFeed>()!.HudFeed(0.02f);
         Assert.Equal(text, kit.Ui.speedText!.text);
     }
 
@@ -196,7 +197,7 @@ public class DrivingModelTests
         car.isRaceStart = true;
         kit.Ui.shiftUpImage!.gameObject.SetActive(hintBefore);
         car.nitroCapasity = 0f;
-        car.HudFeed(0.02f);
+        kit.Ui.GetComponent<RaceHudFeed>()!.HudFeed(0.02f);
         Assert.Equal(hintAfter, kit.Ui.shiftUpImage.gameObject.activeSelf);
         Assert.Equal((gear + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), kit.Ui.gearText!.text);
         Assert.Equal(next, kit.Ui.nextGearText!.text);

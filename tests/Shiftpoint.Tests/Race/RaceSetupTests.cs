@@ -7,6 +7,7 @@ using Shiftpoint.Game.Race;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Platform;
 using Shiftpoint.Game.State;
+using Shiftpoint.Platform.Rendering;
 
 namespace Shiftpoint.Tests.Race;
 
@@ -75,6 +76,29 @@ public class RaceSetupTests
         kit.Loop.Frame();
         Assert.All(kit.Director.SetupLog.Markers, m => Assert.Equal(SceneManager1.CheckpointKind, m.Kind));
         Assert.Empty(kit.Director.SetupLog.Traffic);
+    }
+
+    /// <summary>The paint of each traffic car, in the order they were placed.</summary>
+    private static string TrafficPaints(RaceKit kit)
+    {
+        var paints = new List<string>();
+        foreach (var o in kit.Engine.Scenes.Active.rootObjects)
+        {
+            if (o.GetComponent<TrafficCarControl>() is null) continue;
+            var parts = new List<MeshRenderer>();
+            o.GetComponentsInChildren(parts);
+            paints.Add(parts.First(p => p.gameObject.name == "Paint").sharedMaterial!.color.ToString());
+        }
+        return string.Join(" | ", paints);
+    }
+
+    [Fact]
+    public void A_race_s_traffic_wears_the_same_paints_whatever_was_raced_before_it()
+    {
+        string first = TrafficPaints(new RaceKit().Start(SceneNames.Map1Big, seed: 3));
+        Assert.Equal(6, first.Split(" | ").Distinct().Count());
+        // The same race again in this process, after six traffic cars were painted.
+        Assert.Equal(first, TrafficPaints(new RaceKit().Start(SceneNames.Map1Big, seed: 3)));
     }
 
     [Theory]

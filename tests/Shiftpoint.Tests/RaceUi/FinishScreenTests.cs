@@ -185,9 +185,9 @@ public class FinishScreenTests
         var network = (LocalAdNetwork)kit.Engine.Services.Get<IAdMediation>()!;
 
         // Nothing loaded yet: the first tap asks for a video and shows none.
-        if (!AdsManager.Instance!.IsRewardedAdReady()) Click(kit, button);
+        if (!kit.Engine.Services.Get<AdsManager>()!.IsRewardedAdReady()) Click(kit, button);
         Assert.Null(network.Showing);
-        Assert.True(kit.Loop.RunUntil(AdsManager.Instance.IsRewardedAdReady, 5f));
+        Assert.True(kit.Loop.RunUntil(kit.Engine.Services.Get<AdsManager>()!.IsRewardedAdReady, 5f));
         Click(kit, button);
         Assert.NotNull(network.Showing);
         kit.Loop.RunSeconds(network.VideoSeconds + 0.2f);

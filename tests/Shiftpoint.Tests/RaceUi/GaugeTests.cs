@@ -26,7 +26,7 @@ public class GaugeTests
     {
         var kit = new RaceKit().Start(SceneNames.Map1Big);
         var car = RaceKit.Racing(kit.Player, gear: 2, rpm: rpm);
-        for (int i = 0; i < 40; i++) car.HudFeed(0.02f);
+        for (int i = 0; i < 40; i++) kit.Ui.GetComponent<RaceHudFeed>()!.HudFeed(0.02f);
         var needle = kit.Ui.ibre!.GetComponent<UiRect>()!;
 
         // 4.68 degrees per unit of rpm, clockwise, with rpm 5 upright.
@@ -52,11 +52,11 @@ public class GaugeTests
     {
         var kit = new RaceKit().Start(SceneNames.Map1Big);
         var car = RaceKit.Racing(kit.Player, gear: 1, rpm: 2f);
-        for (int i = 0; i < 40; i++) car.HudFeed(0.02f);
+        for (int i = 0; i < 40; i++) kit.Ui.GetComponent<RaceHudFeed>()!.HudFeed(0.02f);
         var needle = kit.Ui.ibre!.GetComponent<UiRect>()!;
         float low = DrawnLean(needle);
         car.rpm = 8.6f;
-        car.HudFeed(0.02f);
+        kit.Ui.GetComponent<RaceHudFeed>()!.HudFeed(0.02f);
         float oneStep = DrawnLean(needle);
         // One step of 0.02 s covers 0.32 of the way.
         Assert.Equal(low + (8.6f - 2f) * 4.68f * 0.32f, oneStep, 0.05f);

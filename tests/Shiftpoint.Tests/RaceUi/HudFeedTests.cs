@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shiftpoint.Game.Content.Scenes;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Platform.Audio;
 using Shiftpoint.Platform;
@@ -19,8 +20,71 @@ public class HudFeedTests
     {
         var kit = new RaceKit().Start(SceneNames.Map1Big);
         var car = RaceKit.Racing(kit.Player, gear: gear);
-        car.HudFeed(0.02f);
+        kit.Ui.GetComponent<RaceHudFeed>()!.HudFeed(0.02f);
         Assert.Equal((shown, next), (kit.Ui.gearText!.text, kit.Ui.nextGearText!.text));
+    }
+
+    public enum HudEvent { Step, PerfectShift, Overheat }
+
+    /// <summary>What the screen shows for the event: the gear readout, the banner and the needle's flash, the overheat warning.</summary>
+    private static string Shows(UiManager ui, HudEvent what) => what switch
+    {
+        HudEvent.Step => ui.gearText!.text,
+        HudEvent.PerfectShift => $"{ui.PerfectShift!.activeSelf} {ui.ibreAnim!.activeSelf}",
+        _ => ui.TempPanel!.activeSelf.ToString(),
+    };
+
+    [Theory]
+    [InlineData(HudEvent.Step, "2", "1")]
+    [InlineData(HudEvent.PerfectShift, "True True", "False False")]
+    [InlineData(HudEvent.Overheat, "True", "False")]
+    public void Each_race_s_screen_shows_its_own_player_s_car_while_a_second_race_is_loaded(HudEvent what, string own, string other)
+    {
+        var first = new RaceKit().Start(SceneNames.Map1Big);
+        var (firstUi, car) = (first.Ui, first.Player);
+        var second = new RaceKit().Start(SceneNames.Map1Big);
+        var secondUi = second.Ui;
+        Assert.NotSame(firstUi, secondUi);
+        foreach (var ui in new[] { firstUi, secondUi })
+        {
+            ui.PerfectShift!.SetActive(false);
+            ui.ibreAnim!.SetActive(false);
+            ui.TempPanel!.SetActive(false);
+        }
+
+        switch (what)
+        {
+            case HudEvent.Step:
+                // Second gear: no stall at a standstill; the first race's next step reads it.
+                car.gear = 1;
+                first.Loop.Frame();
+                break;
+            case HudEvent.PerfectShift:
+                RaceKit.Racing(car, gear: 0, rpm: 8.6f).GearUp();
+                break;
+            case HudEvent.Overheat:
+                RaceKit.Racing(car, gear: 2, rpm: 9.5f).TempWarningValue = 3f;
+                car.OverheatCheck(0.02f);
+                break;
+        }
+        Assert.Equal((own, other), (Shows(firstUi, what), Shows(secondUi, what)));
+    }
+
+    [Fact]
+    public void The_gauges_follow_the_car_set_as_the_player_s_and_let_go_of_the_one_before()
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big);
+        var ui = kit.Ui;
+        var player = kit.Player;
+        var rival = kit.Director.OnSceneCars.Select(c => c.GetComponent<CarController>()!).First(c => c != player);
+        ui.MainPlayerController = rival;
+        Assert.Same(rival, ui.GetComponent<RaceHudFeed>()!.Car);
+
+        ui.PerfectShift!.SetActive(false);
+        RaceKit.Racing(player, gear: 0, rpm: 8.6f).GearUp();
+        Assert.False(ui.PerfectShift.activeSelf, "the car that was the player's still shows its shifts");
+        RaceKit.Racing(rival, gear: 0, rpm: 8.6f).GearUp();
+        Assert.True(ui.PerfectShift.activeSelf, "the new player's car shows nothing");
     }
 
     /// <summary>The drawn direction from the needle's hub to its tip, in degrees clockwise from straight up.</summary>
@@ -43,7 +107,7 @@ public class HudFeedTests
         car.isRaceStart = started;
         car.rpm = rpm;
         car.FakeGasPedalForSound = revving;
-        for (int i = 0; i < 40; i++) car.HudFeed(0.02f);
+        for (int i = 0; i < 40; i++) kit.Ui.GetComponent<RaceHudFeed>()!.HudFeed(0.02f);
         // 4.68 degrees a unit, clockwise, with 5 upright.
         Assert.Equal(reads * 4.68f - 23.4f, DrawnLean(kit.Ui), 0.05f);
     }

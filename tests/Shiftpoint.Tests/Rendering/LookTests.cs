@@ -2,7 +2,6 @@ using System.Numerics;
 using Shiftpoint.Game.Content.Cars;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Content.Roads;
-using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Platform.Rendering;
@@ -123,7 +122,7 @@ public class LookTests
         var scene = EmptyScene(engine);
         var traffic = scene.CreateObject("Traffic");
         foreach (float x in new[] { -0.8f, 0.8f }) scene.CreateObject("Wheel", traffic.transform).transform.localPosition = new Vector3(x, 0.35f, 1.4f);
-        Looks.DressTraffic(traffic, 0);
+        Looks.DressTraffic(traffic, 0, 0);
         foreach (var car in new[] { DressedCar(scene, 0), DressedCar(scene, 5), traffic })
         {
             var lod = car.GetComponent<LodGroup>();

@@ -35,7 +35,7 @@ internal sealed class AdKit : IDisposable
 
     public string Folder => _folder.Path;
 
-    public AdsManager Ads => AdsManager.Instance!;
+    public AdsManager Ads => Engine.Services.Get<AdsManager>()!;
 
     public LocalAdNetwork Network => (LocalAdNetwork)Engine.Services.Get<IAdMediation>()!;
 

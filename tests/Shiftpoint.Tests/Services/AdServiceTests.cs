@@ -19,7 +19,7 @@ public class AdServiceTests
         kit.Loop.Frame();
         Assert.False(kit.Overlay.IsShowing);
         Assert.Equal(1, kit.Network.LoadsStarted);
-        Assert.Null(Constants.NotifyReward);
+        Assert.Null(kit.Ads.NotifyReward);
 
         kit.WaitForAd();
         // The dropped request is not replayed when the load completes.
@@ -143,13 +143,13 @@ public class AdServiceTests
         Assert.NotNull(ads);
         kit.Engine.Scenes.LoadSceneNow(SceneNames.Garage);
         kit.Engine.Scenes.LoadSceneNow(SceneNames.Map1Short);
-        Assert.Same(ads, AdsManager.Instance);
+        Assert.Same(ads, kit.Engine.Services.Get<AdsManager>()!);
         Assert.False(ads.isDestroyed);
         Assert.Contains(ads.gameObject, kit.Engine.Scenes.Active.rootObjects);
 
         // A second service object, say from a scene's own copy, leaves the first in place.
         var extra = kit.Engine.Scenes.Active.CreateObject("Extra Ads").AddComponent<AdsManager>();
-        Assert.Same(ads, AdsManager.Instance);
+        Assert.Same(ads, kit.Engine.Services.Get<AdsManager>()!);
         Assert.NotSame(ads, extra);
     }
 
@@ -229,7 +229,7 @@ public class AdServiceTests
         kit.Loop.Frame();
         Assert.True(kit.Overlay.IsShowing);
         kit.WatchToEnd();
-        Assert.NotNull(Constants.NotifyReward);
+        Assert.NotNull(kit.Ads.NotifyReward);
         Assert.Empty(kit.Profile.Keys);
     }
 }

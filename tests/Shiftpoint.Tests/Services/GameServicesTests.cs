@@ -34,6 +34,8 @@ public class GameServicesTests
 
     private static LocalGameServices Social(AdKit kit) => (LocalGameServices)kit.Engine.Services.Get<IGameServices>()!;
 
+    private static GameServicesScript Script(AdKit kit) => kit.Engine.Scenes.Active.FindObjectOfType<GameServicesScript>()!;
+
     [Fact]
     public void The_player_is_signed_in_once_per_run_however_often_the_scene_returns()
     {
@@ -50,12 +52,12 @@ public class GameServicesTests
                 kit.Loop.Frame();
             }
             Assert.Equal(1, Social(kit).SignInRequests);
-            Assert.True(GameServicesScript.isSignInAsked);
+            Assert.True(kit.Engine.Session().isSignInAsked);
         }
 
         // A new run asks again.
         using var next = new AdKit();
-        Assert.False(GameServicesScript.isSignInAsked);
+        Assert.False(next.Engine.Session().isSignInAsked);
         next.Loop.Frame();
         Assert.Equal(1, Social(next).SignInRequests);
     }
@@ -90,21 +92,21 @@ public class GameServicesTests
     {
         using var kit = new AdKit();
         // Before the sign-in a report goes nowhere.
-        GameServicesScript.UnlockAchievement("early");
+        Script(kit).UnlockAchievement("early");
         kit.Loop.Frame();
 
-        GameServicesScript.UnlockAchievement("first-win");
-        GameServicesScript.IncrementAchievement("first-win", 5);
-        GameServicesScript.IncrementAchievement("never-reported", 3);
-        GameServicesScript.AddScoreToLeaderboard("top-speed", 1200);
-        GameServicesScript.AddScoreToLeaderboard("top-speed", 900);
+        Script(kit).UnlockAchievement("first-win");
+        Script(kit).IncrementAchievement("first-win", 5);
+        Script(kit).IncrementAchievement("never-reported", 3);
+        Script(kit).AddScoreToLeaderboard("top-speed", 1200);
+        Script(kit).AddScoreToLeaderboard("top-speed", 900);
         var social = Social(kit);
         Assert.Equal(new Dictionary<string, double> { ["first-win"] = 100.0 }, social.Achievements);
         Assert.Equal(new Dictionary<string, long> { ["top-speed"] = 1200 }, social.BestScores);
 
         var overlay = kit.Ads.GetComponent<GameServicesOverlay>()!;
         Assert.False(overlay.IsShowing);
-        GameServicesScript.ShowAchievementsUI();
+        Script(kit).ShowAchievementsUI();
         Assert.True(overlay.IsShowing);
         Assert.Equal("ACHIEVEMENTS", overlay.Title.text);
         Assert.Equal(("first-win", "UNLOCKED"), (overlay.RowNames[0].text, overlay.RowValues[0].text));
@@ -119,7 +121,7 @@ public class GameServicesTests
         kit.Click(overlay.CloseButton.GetComponent<UiRect>()!);
         Assert.False(overlay.IsShowing);
 
-        GameServicesScript.ShowLeaderboardsUI();
+        Script(kit).ShowLeaderboardsUI();
         Assert.Equal(("LEADERBOARDS", "top-speed", "1,200"), (overlay.Title.text, overlay.RowNames[0].text, overlay.RowValues[0].text));
     }
 
@@ -128,7 +130,7 @@ public class GameServicesTests
     {
         using var kit = new AdKit();
         kit.Loop.Frame();
-        GameServicesScript.ShowAchievementsUI();
+        Script(kit).ShowAchievementsUI();
         var empty = kit.Engine.Scenes.Active.Find("Services Empty");
         Assert.NotNull(empty);
         Assert.Equal("NOTHING HERE YET", empty.GetComponent<UiText>()!.text);

@@ -26,7 +26,7 @@ public class KeysUnderVideoTests
 
     private static RewardCounter ShowVideo(HeadlessLoop loop)
     {
-        var ads = AdsManager.Instance!;
+        var ads = loop.Engine.Services.Get<AdsManager>()!;
         Assert.True(loop.RunUntil(ads.IsRewardedAdReady, 5f), "no ad loaded within 5 s");
         var counter = new RewardCounter();
         ads.ShowRewardedAd(counter.Pay);
@@ -134,7 +134,7 @@ public class KeysUnderVideoTests
     public void On_the_wheel_escape_closes_the_free_coin_video_unpaid_and_leaves_the_wheel_open()
     {
         var kit = new WheelKit();
-        Assert.True(kit.Loop.RunUntil(AdsManager.Instance!.IsRewardedAdReady, 5f), "no ad loaded within 5 s");
+        Assert.True(kit.Loop.RunUntil(kit.Engine.Services.Get<AdsManager>()!.IsRewardedAdReady, 5f), "no ad loaded within 5 s");
         int coins = kit.Coins;
         kit.Wheel.WatcthVideoCash();
         kit.Loop.Frame();

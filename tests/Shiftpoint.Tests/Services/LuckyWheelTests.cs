@@ -243,7 +243,7 @@ public class LuckyWheelTests
         kit.Wheel.DoubleReward();
         kit.Loop.RunSeconds(2f);
         Assert.Null(kit.Network.Showing);
-        Constants.NotifyReward?.Invoke();
+        kit.Engine.Services.Get<AdsManager>()!.NotifyReward?.Invoke();
         kit.Wheel.rewardgranted();
         Assert.Equal(Paid(1), (kit.Coins, kit.Tickets));
         // The free videos are not the double: they still pay each time.
@@ -262,7 +262,7 @@ public class LuckyWheelTests
         var next = LuckyWheelController.Prizes[nextSector];
         int coins2 = kit.Coins, tickets2 = kit.Tickets;
         kit.WatchVideoFor(() => Click(kit, button));
-        Constants.NotifyReward?.Invoke();
+        kit.Engine.Services.Get<AdsManager>()!.NotifyReward?.Invoke();
         Assert.Equal((coins2 + (next.IsCoin ? next.Amount : 0), tickets2 + (next.IsTicket ? next.Amount : 0)), (kit.Coins, kit.Tickets));
     }
 
@@ -304,7 +304,7 @@ public class LuckyWheelTests
         int coins = kit.Coins, tickets = kit.Tickets;
         // With no prize to double no video is shown, though one is ready, and a reward
         // delivered anyway pays nothing.
-        Assert.True(kit.Loop.RunUntil(AdsManager.Instance!.IsRewardedAdReady, 5f));
+        Assert.True(kit.Loop.RunUntil(kit.Engine.Services.Get<AdsManager>()!.IsRewardedAdReady, 5f));
         kit.Wheel.DoubleReward();
         kit.Loop.Frame();
         Assert.Null(kit.Network.Showing);

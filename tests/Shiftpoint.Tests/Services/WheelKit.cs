@@ -70,7 +70,7 @@ internal sealed class WheelKit
         Loop.Frame();
         if (Network.Showing is null)
         {
-            Assert.True(Loop.RunUntil(AdsManager.Instance!.IsRewardedAdReady, 5f), "no ad loaded");
+            Assert.True(Loop.RunUntil(Engine.Services.Get<AdsManager>()!.IsRewardedAdReady, 5f), "no ad loaded");
             rewardButton();
             Loop.Frame();
         }

@@ -51,4 +51,16 @@ public class GameSessionTests
         a.Race = a.Race with { Map = "MAP-1-(BIG)", Lanes = 4, Seed = 9 };
         Assert.Equal(("", 0, (int?)null), (b.Race.Map, b.Race.Lanes, b.Race.Seed));
     }
+
+    [Theory]
+    [InlineData("MAP-1-(BIG)", UiManagerGarage.GameModes.ModeMultiplayer, RaceKind.Standard, 4)]
+    [InlineData("MAP-3-(SHORT)", UiManagerGarage.GameModes.ModeCareer, RaceKind.SpeedTrap, 2)]
+    public void The_simulator_sets_the_race_up_on_the_session_and_keeps_a_level_it_is_not_given(string map, UiManagerGarage.GameModes mode, RaceKind kind, int lanes)
+    {
+        var kit = new Race.RaceKit();
+        kit.Engine.Session().Race = kit.Engine.Session().Race with { Level = 12 };
+        kit.Start(map, mode, kind, seed: 5);
+        Assert.Equal(new RaceSetup(mode, 12, kind, map, lanes, 5), kit.Engine.Session().Race);
+        Assert.Equal(lanes, kit.Director.OnSceneCars.Count);
+    }
 }

@@ -19,7 +19,7 @@ public class StaticStateTests
     private static readonly string[] s_toGo =
     [
         // The directors each scene reaches through a class-wide instance.
-        "AdsManager.Instance", "FakeNames.instance", "GarageManager.instance", "LuckyWheelController.instance",
+        "FakeNames.instance", "GarageManager.instance", "LuckyWheelController.instance",
         "MoveOnPathScript.instance", "PlayAgainPanel.Instance", "SceneManager1.instance", "UiManager.instance",
         "UiManagerGarage.instance",
         // What the garage hands the race and the race hands back.
@@ -27,10 +27,6 @@ public class StaticStateTests
         "UiManagerGarage.OpenCareerPanel", "UiManagerGarage.isResSet", "UiManagerGarage.screenSizeWidth",
         "UiManagerGarage.screenSizeHeight", "SceneManager1.LevelModeCheckpoint", "SceneManager1.LevelModeSpeedTrap",
         "LuckyWheelController.LastSpinTimer",
-        // The outside services' state.
-        "Constants.NotifyReward", "GameServicesScript.isSignInAsked", "GameServicesScript.s_social",
-        "MediationHandler.iAdStatus", "MediationHandler.vAdStatus", "MediationHandler.rAdStatus",
-        "MediationHandler.rewardedInterstitialStatus", "MediationHandler.sbAdStatus", "MediationHandler.mbAdStatus",
         // Filled on first use without a lock.
         "CarPaints.s_catalogue", "CarPaints.s_neon",
     ];
@@ -52,7 +48,6 @@ public class StaticStateTests
         ["PaintSkins.Made"] = BuiltOnce,
         ["ProceduralTextures.Made"] = BuiltOnce,
         ["SoundBank.s_shared"] = "the synthesised sounds, made once on first use by a thread-safe Lazy and only read after",
-        ["TrafficDressing.s_next"] = "an Interlocked paint rotation for traffic; each shot and each race-sim is a fresh process, so it decides no result",
     };
 
     // Collections that can be filled or emptied behind a readonly field. Arrays are the game's

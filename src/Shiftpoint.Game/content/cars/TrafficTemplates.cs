@@ -39,9 +39,17 @@ public static class TrafficTemplates
     /// <summary>N, the traffic driver's fixed push along its heading.</summary>
     private const float DriverPush = 15000f;
 
-    public static Prefab[] All() => [.. Enumerable.Range(0, Kinds.Length).Select(i => new Prefab(Kinds[i].Name, () => Build(i)))];
+    /// <summary>
+    /// The templates of one race. Their paints take turns through the race's own count, so a
+    /// race's traffic wears the same colours whatever was raced before it in the process.
+    /// </summary>
+    public static Prefab[] All()
+    {
+        int painted = 0;
+        return [.. Enumerable.Range(0, Kinds.Length).Select(i => new Prefab(Kinds[i].Name, () => Build(i, Interlocked.Increment(ref painted))))];
+    }
 
-    private static GameObject Build(int variant)
+    private static GameObject Build(int variant, int colourTurn)
     {
         var kind = Kinds[variant];
         var car = new GameObject(kind.Name) { tag = CarController.TrafficTag };
@@ -58,7 +66,7 @@ public static class TrafficTemplates
             wheel.AddComponent(new WheelCollider { radius = 0.35f });
         }
         car.AddComponent<TrafficCarControl>();
-        Looks.DressTraffic(car, variant);
+        Looks.DressTraffic(car, variant, colourTurn);
         return car;
     }
 }

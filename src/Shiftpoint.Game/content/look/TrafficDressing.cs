@@ -13,14 +13,12 @@ internal static class TrafficDressing
         Color.FromHex("#3E4A3A"), Color.FromHex("#1E1F22"), Color.FromHex("#8A8F96"), Color.FromHex("#6B5A3E"),
     ];
 
-    private static int s_next;
-
     private static readonly Material TailLamps = LookMaterials.Emissive("Traffic Lamps", new Color(0.4f, 0.03f, 0.03f), new Color(0.9f, 0.05f, 0.03f));
     private static readonly Dictionary<int, (Mesh Paint, Mesh Glass, Mesh Trim, Mesh Lamps)> Cache = [];
 
-    public static void Dress(GameObject car, int variant)
+    public static void Dress(GameObject car, int variant, int colourTurn)
     {
-        var colour = Colours[Interlocked.Increment(ref s_next) % Colours.Length];
+        var colour = Colours[colourTurn % Colours.Length];
         var paint = new Material("Traffic Paint", "CarPaint") { color = colour };
         paint.SetColor(Material.OuterColorProperty, Color.Lerp(colour, Color.white, 0.25f));
         var (p, g, t, l) = Meshes(variant % 3);

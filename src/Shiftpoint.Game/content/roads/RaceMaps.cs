@@ -59,6 +59,7 @@ public static class RaceMaps
         director.Distance = new float[racers];
         director.BestDist = new float[4];
         director.PlayerIndex = markers;
+        FinishTable.Attach(director.Result, ui);
 
         Looks.DressMap(scene, road);
     }
