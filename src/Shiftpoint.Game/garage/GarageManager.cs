@@ -65,10 +65,9 @@ public sealed class GarageManager : Component
         SpawnedCarsList[CarCode] = car;
         if (car.GetComponent<CarController>() is { } controller)
         {
-            controller.inGarageCar = true;
-            // This garage's own setting, read as it stands each frame.
+            // This garage's own sound setting, read as it stands each frame.
             var garage = UiManagerGarage.instance;
-            controller.GarageAutoGas = () => garage is { isDestroyed: false, AutoGasSwitch: true };
+            controller.ShowCar = new ShowCarDriver(() => garage is { isDestroyed: false, AutoGasSwitch: true });
         }
         // The show car stands still on its spot: nothing may push it or let it roll away.
         if (car.GetComponent<Rigidbody>() is { } body) body.isKinematic = true;

@@ -56,26 +56,6 @@ public sealed partial class CarController
         }
     }
 
-    private void GarageSoundBranch(float dt)
-    {
-        _ = dt;
-        if (GarageAutoGas?.Invoke() == true)
-        {
-            ExhaustedSoundControl();
-            return;
-        }
-        ExhaustedFlameRed?.SetActive(false);
-        FakeRpmForSound = 0f;
-        FakeGasTimerPressedTime = 1f;
-        FakeGasPedalForSound = 0f;
-        FakeGasTimer = 1f;
-        if (CarSound is { } synth)
-        {
-            synth.currentRpm = 0f;
-            synth.gasPedalPressed = false;
-        }
-    }
-
     internal void OverheatCheck(float step)
     {
         if (rpm > 9f && gear != 5)

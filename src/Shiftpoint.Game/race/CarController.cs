@@ -45,7 +45,16 @@ public sealed partial class CarController : Component
     public bool mainPlayer;
     public bool AiPlayer;
     public bool OnlinePlayer;
-    public bool inGarageCar;
+
+    /// <summary>A car on the garage's spot rather than on a road: it has a show car's driver.</summary>
+    public bool inGarageCar
+    {
+        get => ShowCar is not null;
+        set => ShowCar = value ? ShowCar ?? new ShowCarDriver() : null;
+    }
+
+    /// <summary>The driver of a car on show in the garage; none for a race car.</summary>
+    public ShowCarDriver? ShowCar { get; set; }
     public bool isRaceStart;
     public bool isNitro;
     public bool FinishAnimationStart;
@@ -150,12 +159,6 @@ public sealed partial class CarController : Component
     /// <summary>Torque per unit of drive force at full throttle below the gear's speed limit.</summary>
     internal const float ThrottleTorqueGain = 100f;
 
-    /// <summary>
-    /// Whether this show car revs by itself: the garage that puts the car on its spot answers,
-    /// from its sound setting as it is now. A car nobody asked stays quiet.
-    /// </summary>
-    public Func<bool>? GarageAutoGas;
-
     private IHaptics? _haptics;
 
     private static bool IsTwoLine => SceneManager1.instance?.LineMode == SceneManager1.LineModes.TwoLine;
@@ -186,9 +189,9 @@ public sealed partial class CarController : Component
     protected override void Update()
     {
         float dt = Time.deltaTime;
-        if (inGarageCar)
+        if (ShowCar is { } show)
         {
-            GarageSoundBranch(dt);
+            show.Frame(this);
             return;
         }
         ExhaustedSoundControl();

@@ -41,7 +41,7 @@ internal static class TimeSlipPanelBuilder
         banner.raycastTarget = false;
         UiBuilder.Text(banner.transform, "New Best Label", "NEW BEST", 38, Centre, Vector2.Zero, new Vector2(260, 56), UiStyle.Background, bold: true);
         panel.NewBestBanner = banner.gameObject;
-        UiBuilder.Button(c, "Time Slip Close", "CLOSE", UiStyle.BodySize, TopRight, new Vector2(-36, 32), new Vector2(240, 84), UiStyle.Accent, Color.white, panel.UI_Close, UiStyle.ButtonCornerRadius);
+        UiBuilder.Button(c, "Time Slip Close", "CLOSE", UiStyle.BodySize, TopRight, new Vector2(-36, 28), new Vector2(240, 76), UiStyle.Accent, Color.white, panel.UI_Close, UiStyle.ButtonCornerRadius);
 
         Table(c, panel);
         panel.Graph = Graph(c);
@@ -118,7 +118,9 @@ internal static class TimeSlipPanelBuilder
             Cell(c, "Rpm Label " + i, (i * 2).ToString(System.Globalization.CultureInfo.InvariantCulture), 24, PlotAt.X + PlotSize.X + 10, y - 16, 60, 32, Color.white, TextAlign.Left, false);
         }
         Cell(c, "Speed Axis", "KM/H", 24, PlotAt.X - 96, PlotAt.Y - 44, 120, 32, UiStyle.Accent, TextAlign.Left, true);
-        Cell(c, "Rpm Axis", "RPM x1000", 24, PlotAt.X + PlotSize.X - 80, PlotAt.Y - 44, 180, 32, Color.white, TextAlign.Right, true);
+        // Right-aligned over the rpm ticks and below CLOSE: at the card's edge it ran onto the rim and
+        // under the button.
+        Cell(c, "Rpm Axis", "RPM x1000", 24, PlotAt.X + PlotSize.X - 100, PlotAt.Y - 42, 180, 32, Color.white, TextAlign.Right, true);
         return graph;
     }
 

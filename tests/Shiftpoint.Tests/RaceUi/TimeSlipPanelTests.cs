@@ -97,4 +97,35 @@ public class TimeSlipPanelTests
         Assert.Equal(999.999f, kit.Player.Best.BestTime, 3);
         Assert.False(kit.Player.Best.NewBestTime);
     }
+
+    private static bool Overlap(UiBox a, UiBox b) =>
+        a.Position.X < b.Position.X + b.Size.X && b.Position.X < a.Position.X + a.Size.X
+        && a.Position.Y < b.Position.Y + b.Size.Y && b.Position.Y < a.Position.Y + a.Size.Y;
+
+    /// <summary>
+    /// Every caption of the slip's window sits inside its card, off the card's rounded rim, and
+    /// none runs under the CLOSE control; the graph's axis titles hug the corners, so they are the
+    /// ones that stray.
+    /// </summary>
+    [Fact]
+    public void The_slip_captions_stay_inside_the_card_and_clear_of_close()
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big, UiManagerGarage.GameModes.ModeMultiplayer);
+        var card = Panel(kit).Window!.transform.Find("Time Slip Card")!.gameObject;
+        var cardBox = card.GetComponent<UiRect>()!.GetCanvasBox();
+        var close = card.transform.Find("Time Slip Close")!.gameObject.GetComponent<UiRect>()!.GetCanvasBox();
+        const float Rim = 12f;
+        var texts = card.GetComponentsInChildren<UiText>(includeInactive: true)
+            .Where(t => t.transform.parent == card.transform)
+            .ToList();
+        Assert.Contains(texts, t => t.gameObject.name == "Rpm Axis");
+        foreach (var text in texts)
+        {
+            var box = text.GetComponent<UiRect>()!.GetCanvasBox();
+            string name = text.gameObject.name;
+            Assert.True(box.Position.X >= cardBox.Position.X + Rim && box.Position.X + box.Size.X <= cardBox.Position.X + cardBox.Size.X - Rim,
+                $"{name} {box.Position}+{box.Size} runs onto the rim of the card {cardBox.Position}+{cardBox.Size}");
+            Assert.False(Overlap(box, close), $"{name} {box.Position}+{box.Size} runs under CLOSE {close.Position}+{close.Size}");
+        }
+    }
 }
