@@ -22,8 +22,6 @@ public class StaticStateTests
         "FakeNames.instance", "GarageManager.instance", "LuckyWheelController.instance",
         "MoveOnPathScript.instance", "PlayAgainPanel.Instance", "SceneManager1.instance", "UiManager.instance",
         "UiManagerGarage.instance",
-        // Filled on first use without a lock.
-        "CarPaints.s_catalogue", "CarPaints.s_neon",
     ];
 
     private const string BuiltOnce = "built once per process under a lock, never written after";
@@ -42,6 +40,8 @@ public class StaticStateTests
         ["SharedMeshes.Meshes"] = BuiltOnce,
         ["PaintSkins.Made"] = BuiltOnce,
         ["ProceduralTextures.Made"] = BuiltOnce,
+        ["CarPaints.s_catalogue"] = "the paint list, made once on first use by a thread-safe Lazy and only read after",
+        ["CarPaints.s_neon"] = "the neon materials, made once on first use by a thread-safe Lazy and only read after",
         ["SoundBank.s_shared"] = "the synthesised sounds, made once on first use by a thread-safe Lazy and only read after",
     };
 

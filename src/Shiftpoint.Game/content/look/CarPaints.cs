@@ -58,21 +58,23 @@ public static class CarPaints
         ("Blue", new Color(0.12f, 0.3f, 1f)),
     ];
 
-    private static CarCustomization.Colors[]? s_catalogue;
+    // Made once on first use, also when two engines dress their cars at the same time.
+    private static readonly Lazy<CarCustomization.Colors[]> s_catalogue = new(
+        () => [.. All.Select(p => new CarCustomization.Colors { MainColor = p.Main, OuterColor = p.Outer, SkinTexture = p.Skin })],
+        LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The paints as a car's customization lists them; shared, since nothing writes them.</summary>
-    public static CarCustomization.Colors[] Catalogue() => s_catalogue ??=
-        [.. All.Select(p => new CarCustomization.Colors { MainColor = p.Main, OuterColor = p.Outer, SkinTexture = p.Skin })];
+    public static CarCustomization.Colors[] Catalogue() => s_catalogue.Value;
 
-    private static Material[]? s_neon;
+    private static readonly Lazy<Material[]> s_neon = new(MakeNeon, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The neon materials, shared by every car; a strip shows one of them.</summary>
-    public static Material[] NeonMaterials()
+    public static Material[] NeonMaterials() => s_neon.Value;
+
+    private static Material[] MakeNeon()
     {
-        if (s_neon is not null) return s_neon;
         var list = new Material[NeonChoices.Length];
         for (int i = 0; i < list.Length; i++) list[i] = LookMaterials.Glow("Neon " + NeonChoices[i].Name, NeonChoices[i].Glow * 1.25f, ProceduralTextures.SoftRect);
-        s_neon = list;
         return list;
     }
 
