@@ -120,7 +120,7 @@ public sealed class RacePayoutStoreTests
     {
         using var folder = new TempFolder();
         var pipe = folder.File(ProfileLocation.FileName);
-        SpecialFileTests.MakeSpecial(pipe, "pipe");
+        NonRegularFileTests.MakeSpecial(pipe, "pipe");
         var stderr = new StringWriter();
 
         var running = Task.Run(() => RaceSimCommand.Run(["--scene", SceneNames.Map1Short, "--profile", folder.Path], new StringWriter(), stderr));

@@ -9,7 +9,7 @@ namespace Shiftpoint.Tests.Storage;
 /// refused with one line before anything opens it, and the launch plays in memory.
 /// </summary>
 [Collection(TestKind.Storage)]
-public sealed class SpecialFileTests : IDisposable
+public sealed class NonRegularFileTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
