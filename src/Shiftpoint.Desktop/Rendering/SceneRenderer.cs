@@ -55,6 +55,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<UiLabel3D> _labels = new(16);
     private readonly List<UiLabelKeepOut> _keepOuts = new(4);
     private (UiBox Box, float Gap)[] _keepOutBoxes = new (UiBox, float)[4];
+
+    /// <summary>Space kept between two name tags stacked over cars side by side, in canvas units.</summary>
+    private const float LabelGap = 2f;
     private SceneLighting? _lighting;
 
     private RenderTexture2D _target;
@@ -536,7 +539,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void DrawLabels(Engine engine, UiPainter ui)
     {
         if (!_hasView) return;
-        int kept = KeepOutBoxes(engine);
+        int placed = KeepOutBoxes(engine);
+        float gap = LabelGap * UiCanvas.ScaleFor(engine.ScreenWidth, engine.ScreenHeight);
         for (int i = 0; i < _labels.Count; i++)
         {
             var l = _labels[i];
@@ -545,7 +549,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float z = Vector3.Dot(p - _camPos, _camFwd);
             if (z < _near) continue;
             Vector2 s = GetWorldToScreenEx(ToDrawSpace(p), _view, engine.ScreenWidth, engine.ScreenHeight);
-            if (kept > 0) s = LabelPlacement.ClearOf(s, ui.LabelSize(l.text, l.fontSize), _keepOutBoxes.AsSpan(0, kept));
+            s = LabelPlacement.Place(s, ui.LabelSize(l.text, l.fontSize), _keepOutBoxes, ref placed, gap);
             ui.DrawLabel(l.text, s, l.fontSize, l.color);
         }
     }
@@ -553,7 +557,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The shown kept-out elements' boxes in window pixels; returns how many.</summary>
     private int KeepOutBoxes(Engine engine)
     {
-        if (_keepOuts.Count > _keepOutBoxes.Length) _keepOutBoxes = new (UiBox, float)[_keepOuts.Count * 2];
+        // Room for every label too: each one placed keeps the later ones off it.
+        int room = _keepOuts.Count + _labels.Count;
+        if (room > _keepOutBoxes.Length) _keepOutBoxes = new (UiBox, float)[room * 2];
         float scale = UiCanvas.ScaleFor(engine.ScreenWidth, engine.ScreenHeight);
         int n = 0;
         for (int i = 0; i < _keepOuts.Count; i++)

@@ -30,4 +30,16 @@ public static class LabelPlacement
         }
         return centre;
     }
+
+    /// <summary>
+    /// Places one label of a set: clear of the first <paramref name="count"/> boxes, then its
+    /// own box (with <paramref name="gap"/>) joins them, so the labels placed after it stack
+    /// above it instead of being drawn over it. Cars running side by side keep readable names.
+    /// </summary>
+    public static Vector2 Place(Vector2 centre, Vector2 size, Span<(UiBox Box, float Gap)> boxes, ref int count, float gap)
+    {
+        var at = ClearOf(centre, size, boxes[..count]);
+        if (count < boxes.Length) boxes[count++] = (new UiBox(at - (size / 2f), size, Vector2.One), gap);
+        return at;
+    }
 }

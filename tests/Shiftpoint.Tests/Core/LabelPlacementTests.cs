@@ -47,4 +47,27 @@ public class LabelPlacementTests
         (UiBox, float)[] reversed = [stacked[1], stacked[0]];
         Assert.Equal(new Vector2(200, 340 - 4 - 15), LabelPlacement.ClearOf(new Vector2(200, 500), Label, reversed));
     }
+
+    [Fact]
+    public void Labels_of_cars_side_by_side_stack_above_each_other_and_labels_apart_stay_put()
+    {
+        // Room for the gauge and four labels; the labels ask for spots in the order drawn.
+        var boxes = new (UiBox Box, float Gap)[5];
+        boxes[0] = Gauge[0];
+        int count = 1;
+        var first = LabelPlacement.Place(new Vector2(600, 200), Label, boxes, ref count, 2f);
+        var second = LabelPlacement.Place(new Vector2(650, 210), Label, boxes, ref count, 2f);
+        var third = LabelPlacement.Place(new Vector2(620, 205), Label, boxes, ref count, 2f);
+        var apart = LabelPlacement.Place(new Vector2(1000, 200), Label, boxes, ref count, 2f);
+        Assert.Equal(new Vector2(600, 200), first);
+        // Its bottom sits the gap above the first one's top (200 - 15 - 2 - 15).
+        Assert.Equal(new Vector2(650, 168), second);
+        // Lifted off the first, then off the second: the top of the stack.
+        Assert.Equal(new Vector2(620, 136), third);
+        Assert.Equal(new Vector2(1000, 200), apart);
+        Assert.Equal(5, count);
+        // A label on the gauge still goes above it, and a full list places without adding.
+        Assert.Equal(new Vector2(200, 377), LabelPlacement.Place(new Vector2(200, 500), Label, boxes, ref count, 2f));
+        Assert.Equal(5, count);
+    }
 }
