@@ -61,7 +61,8 @@ public sealed partial class CarController
         // to close a dialog press its OK instead.
         if (UiManager.instance is { TutorialPanel.activeSelf: true } ui)
         {
-            if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space) || input.pad.GetButtonDown(GamepadButton.A)) ui.UI_TutorialOkButton();
+            // Enter reaches it through the race's screen stack.
+            if (input.GetKeyDown(KeyCode.Space) || input.pad.GetButtonDown(GamepadButton.A)) ui.UI_TutorialOkButton();
             return;
         }
         if (Time.timeScale <= 0f) return;
