@@ -37,6 +37,15 @@ public sealed partial class CarController
     /// <summary>The player's bests on this map and kind once the run is over, and whether this run set them.</summary>
     public PersonalBest Best { get; private set; } = PersonalBest.None;
 
+    /// <summary>Why the run failed, taken as it ended; null for a run across the line.</summary>
+    public FailCause? Cause { get; private set; }
+
+    /// <summary>What the player's finish paid into the profile; null until it has.</summary>
+    public RacePayout? Payout { get; private set; }
+
+    /// <summary>The speed at each trap the car went through; noted for every car, acted on for none.</summary>
+    public SpeedTrapLog Traps { get; } = new();
+
     private TrafficCarControl? _lastDodged;
     private long _lastDodgeStep = -1;
 
@@ -140,6 +149,7 @@ public sealed partial class CarController
                 Consume(other);
                 break;
             case SpeedTrapTag:
+                Traps.Pass(other, speed, GameTime);
                 if (mainPlayer)
                 {
                     SpeedTrapEnterEffect = true;
@@ -195,6 +205,7 @@ public sealed partial class CarController
         FinishRow = PlayerRank;
         FinishTime = GameTime;
         Outcome = outcome;
+        Cause = failed ? FailCause.Of(outcome, gear, speed, ShiftRpmInto(gear), SinceShiftInto(gear), TempWarningValue, CheckpointCount) : null;
         Slip?.End();
 
         WonnedTicket = RowTickets[PlayerRank];
@@ -223,6 +234,7 @@ public sealed partial class CarController
     {
         // One group: a kill or a full disk leaves the whole payout or none of it, and another
         // copy of the game on the same profile cannot slip its own payout in between.
+        RacePayout? paid = null;
         this.Profile().WriteGroup(profile =>
         {
             profile.SetInt(ProfileKeys.WinLoseValue, PlayerRank * 3);
@@ -233,13 +245,16 @@ public sealed partial class CarController
                 else CareerMisionFailed();
             }
             int xp = profile.AddInt(ProfileKeys.LevelXp, PlayerRank + 1);
+            int level = profile.GetInt(ProfileKeys.Level);
             // In long: a level near the 32-bit limit would otherwise wrap the bar below any XP.
-            long levelUpAbove = profile.GetInt(ProfileKeys.Level) * 10L + 1;
-            if (xp > levelUpAbove) profile.AddInt(ProfileKeys.Level, 1);
-            profile.AddInt(ProfileKeys.TotalCoin, WonnedCoin);
-            profile.AddInt(ProfileKeys.TotalTicket, WonnedTicket);
+            long levelUpAbove = level * 10L + 1;
+            int levelAfter = xp > levelUpAbove ? profile.AddInt(ProfileKeys.Level, 1) : level;
+            int coins = profile.AddInt(ProfileKeys.TotalCoin, WonnedCoin);
+            int tickets = profile.AddInt(ProfileKeys.TotalTicket, WonnedTicket);
+            paid = new RacePayout(WonnedCoin, WonnedTicket, PlayerRank + 1, coins, tickets, xp, level, levelAfter);
             KeepBests(profile);
         });
+        Payout = paid;
 
         SetRacedCarLights(Color.black);
         BackCamera?.SetActive(false);
@@ -257,6 +272,13 @@ public sealed partial class CarController
             inputY = 0f;
         }
     }
+
+    /// <summary>The rpm the engine showed at the shift into <paramref name="into"/>, or NaN when the slip has none.</summary>
+    private float ShiftRpmInto(int into) =>
+        Slip is { } slip && into >= 1 && into <= slip.ShiftCount ? slip.ShiftRpm(into - 1) : float.NaN;
+
+    private float SinceShiftInto(int into) =>
+        Slip is { } slip && into >= 1 && into <= slip.ShiftCount ? slip.Elapsed - slip.ShiftTime(into - 1) : float.NaN;
 
     private void KeepBests(IKeyValueStore profile)
     {
