@@ -51,31 +51,7 @@ public sealed partial class CarController
 
     // ---- set-up and intro -------------------------------------------------------------
 
-    private void PlayerSetUp()
-    {
-        var ui = UiManager.instance!;
-        TrafficCarDetectorCollider?.SetActive(false);
-        EmojiAiTimer = 0f;
-        if (this.Session().Race.Kind == RaceKind.Checkpoint)
-            for (int i = 0; i < 3 && i < ui.CheckpointFlags.Length; i++) ui.CheckpointFlags[i].gameObject.SetActive(true);
-        if (IsTwoLine)
-        {
-            if (CarCameraPosition is not null) CarCameraPosition.transform.localPosition = new System.Numerics.Vector3(0f, 0.4f, 1f);
-        }
-        else
-        {
-            PlayerRankText?.gameObject.SetActive(true);
-        }
-        PlayerName = "YOU";
-        ui.MainPlayerController = this;
-        // Read with the rest of the set-up rather than at the first key of the race.
-        _controls = ControlBindings.Load(this.Profile());
-        ChaseCameraSetUp();
-        SetRacedCarLights(Color.black);
-        Invoke(nameof(StartAnimationFinish), 13f);
-    }
-
-    private void StartAnimationFinish()
+    internal void StartAnimationFinish()
     {
         var ui = UiManager.instance;
         if (ui is null) return;
@@ -137,7 +113,7 @@ public sealed partial class CarController
             case NosTag:
                 nitroCapasity = MathF.Min(nitroCapasity + 1f, 3f);
                 Consume(other);
-                if (AiPlayer && isRaceStart) isNitro = true;
+                Driver?.OnNitroPickup(this);
                 break;
             case FinishTag:
                 RaceFinish(true);
@@ -164,7 +140,7 @@ public sealed partial class CarController
                     if (traffic == _lastDodged && stepNo == _lastDodgeStep) break;
                     _lastDodged = traffic;
                     _lastDodgeStep = stepNo;
-                    DodgeTraffic(traffic);
+                    Driver?.OnTraffic(this, traffic);
                 }
                 break;
         }
