@@ -1,7 +1,6 @@
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
-using Shiftpoint.Platform.Rendering;
 using Shiftpoint.Platform.Services;
 
 namespace Shiftpoint.Game.Race;
