@@ -53,6 +53,11 @@ public static class GarageScene
         GarageDialogs.Overlays(root, ui);
 
         uiObject.AddComponent(new GarageKeyboard { Ui = ui });
+
+        // Its own player: the menu sounds are one-shots on the interface's.
+        var music = scene.CreateObject("Garage Music");
+        music.AddComponent(new AudioSource { loop = true, volume = 0f });
+        music.AddComponent<GarageMusic>();
     }
 
     private static void Wire(UiManagerGarage ui)
