@@ -33,7 +33,7 @@ public sealed class GarageKeyboard : Component
         if (Close(ui.CareerPanel)) return;
         Close(ui.WithFriendsPanel);
         // The wheel locks its way out while it turns, and its prize wants an answer first.
-        if (Open(ui.LuckyWheelPanel) && LuckyWheelController.instance is { } wheel
+        if (Open(ui.LuckyWheelPanel) && GarageDirectory.Of(ui).Wheel is { } wheel
             && (wheel.CloseButton is { interactable: false } || Open(wheel.CongratulationPanel))) return;
         ui.UI_BackButton();
     }

@@ -22,13 +22,13 @@ public sealed partial class CarController
 
     private void ChaseCameraSetUp()
     {
-        var ui = UiManager.instance!;
+        var ui = RaceDirectory.Of(this).Ui!;
         MainCamera = FindMainCamera();
         MainCamera?.SetActive(false);
         ui.StartAnimationCamera?.SetActive(true);
         cvCam = MainCamera?.transform.parent?.gameObject.GetComponent<VirtualCamera>();
         CamNoise = cvCam;
-        if (SceneManager1.instance is { } director) director.cvCamFollow = cvCam;
+        if (RaceDirectory.Of(this).Director is { } director) director.cvCamFollow = cvCam;
         if (cvCam is not null && CarCameraPosition is not null)
         {
             cvCam.Follow = CarCameraPosition.transform;
@@ -80,9 +80,9 @@ public sealed partial class CarController
         SetRacedCarLights(Color.red);
     }
 
-    private static void SetRacedCarLights(Color color)
+    private void SetRacedCarLights(Color color)
     {
-        if (SceneManager1.instance is not { } director) return;
+        if (RaceDirectory.Of(this).Director is not { } director) return;
         foreach (var car in director.OnSceneCars)
             car.GetComponent<CarLightRig>()?.SetEmission(color);
     }
@@ -100,7 +100,7 @@ public sealed partial class CarController
         {
             EmojiButton(choice[Random.Range(0, 4)]);
         }
-        else if (mainPlayer && UiManager.instance is { } ui)
+        else if (mainPlayer && RaceDirectory.Of(this).Ui is { } ui)
         {
             ui.EmojiButtonsParent?.SetActive(true);
             foreach (int i in choice)
@@ -112,7 +112,7 @@ public sealed partial class CarController
     public void EmojiButton(int index)
     {
         ShowEmoji(index);
-        if (mainPlayer) UiManager.instance?.EmojiButtonsParent?.SetActive(false);
+        if (mainPlayer) RaceDirectory.Of(this).Ui?.EmojiButtonsParent?.SetActive(false);
     }
 
     public void SendEmojiMulti(int index) => ShowEmoji(index);

@@ -54,12 +54,12 @@ public sealed partial class CarController
 
     private void PlayerCommands()
     {
-        if (!isRaceStart || UiManager.instance is { IsPaused: true }) return;
+        if (!isRaceStart || RaceDirectory.Of(this).Ui is { IsPaused: true }) return;
         var input = Input;
         // The first race's tutorial stands the clock still: a shift or nitro then would act on a
         // frozen car and lose the race the moment play resumes. The keys a player reaches for
         // to close a dialog press its OK instead.
-        if (UiManager.instance is { TutorialPanel.activeSelf: true } ui)
+        if (RaceDirectory.Of(this).Ui is { TutorialPanel.activeSelf: true } ui)
         {
             if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space) || input.pad.GetButtonDown(GamepadButton.A)) ui.UI_TutorialOkButton();
             return;
@@ -84,7 +84,7 @@ public sealed partial class CarController
     /// <summary>While the emojis are offered, the pad's spare buttons send the four on screen.</summary>
     private void PadEmojis(GamepadState pad)
     {
-        if (UiManager.instance is not { } ui) return;
+        if (RaceDirectory.Of(this).Ui is not { } ui) return;
         int emoji = GamepadRace.PadEmoji(ui, pad);
         if (emoji >= 0) EmojiButton(emoji);
     }

@@ -44,7 +44,7 @@ public sealed partial class CarController
 
     private void PlayerSetUp()
     {
-        var ui = UiManager.instance!;
+        var ui = RaceDirectory.Of(this).Ui!;
         TrafficCarDetectorCollider?.SetActive(false);
         EmojiAiTimer = 0f;
         if (this.Session().Race.Kind == RaceKind.Checkpoint)
@@ -68,7 +68,7 @@ public sealed partial class CarController
 
     private void StartAnimationFinish()
     {
-        var ui = UiManager.instance;
+        var ui = RaceDirectory.Of(this).Ui;
         if (ui is null) return;
         if (ui.StartAnimationCamera is not null) Destroy(ui.StartAnimationCamera);
         ui.GameControlPanel?.SetActive(true);
@@ -78,7 +78,7 @@ public sealed partial class CarController
 
     public void FinishStartAnimation()
     {
-        var ui = UiManager.instance;
+        var ui = RaceDirectory.Of(this).Ui;
         if (ui is null) return;
         if (ui.StartAnimationCamera is not null) Destroy(ui.StartAnimationCamera);
         BackCameraClose();
@@ -100,7 +100,7 @@ public sealed partial class CarController
         if (mainPlayer && !this.Profile().HasKey(ProfileKeys.Tutorial) && Mode != UiManagerGarage.GameModes.ModeWithFriends)
         {
             Time.timeScale = 0f;
-            var ui = UiManager.instance;
+            var ui = RaceDirectory.Of(this).Ui;
             ui?.TutorialPanel?.SetActive(true);
             if (ui?.GameControlPanel?.GetComponent<UiGroupFader>() is { } fader)
             {
@@ -134,7 +134,7 @@ public sealed partial class CarController
                 RaceFinish(true);
                 break;
             case CheckpointTag:
-                if (mainPlayer && CheckpointCount <= 2 && UiManager.instance is { } ui && CheckpointCount < ui.CheckpointFlags.Length)
+                if (mainPlayer && CheckpointCount <= 2 && RaceDirectory.Of(this).Ui is { } ui && CheckpointCount < ui.CheckpointFlags.Length)
                     ui.CheckpointFlags[CheckpointCount].color = Color.white;
                 CheckpointCount++;
                 Consume(other);
@@ -184,13 +184,13 @@ public sealed partial class CarController
     internal void RaceFinish(bool WithAnimation)
     {
         if (FinishAnimationStart) return;
-        var ui = UiManager.instance!;
+        var ui = RaceDirectory.Of(this).Ui!;
         var profile = this.Profile();
         bool checkpointShort = this.Session().Race.Kind == RaceKind.Checkpoint && CheckpointCount < 2;
         var outcome = RunOutcomes.Of(isCrashedFinish, isTempretureWarningFinish, checkpointShort);
         bool failed = outcome != RunOutcome.Finished;
 
-        var table = SceneManager1.instance!.Result;
+        var table = RaceDirectory.Of(this).Director!.Result;
         PlayerRank = table.Claim(failed, PlayerRank);
         FinishRow = PlayerRank;
         FinishTime = GameTime;
@@ -268,7 +268,7 @@ public sealed partial class CarController
 
     private void CareerMisionSuccess(IKeyValueStore profile)
     {
-        var ui = UiManager.instance!;
+        var ui = RaceDirectory.Of(this).Ui!;
         ui.CareerNextButton?.SetActive(true);
         ui.ChangeMapButton?.SetActive(false);
         ui.MissionSuccessText?.SetActive(true);
@@ -276,9 +276,9 @@ public sealed partial class CarController
         if (this.Session().Race.Level >= current) profile.AddInt(ProfileKeys.CurrentLevel, 1);
     }
 
-    private static void CareerMisionFailed()
+    private void CareerMisionFailed()
     {
-        var ui = UiManager.instance!;
+        var ui = RaceDirectory.Of(this).Ui!;
         ui.CareerNextButton?.SetActive(false);
         ui.ChangeMapButton?.SetActive(false);
         ui.MissionFailedText?.SetActive(true);
@@ -289,7 +289,7 @@ public sealed partial class CarController
         if (_rb is not null) _rb.isKinematic = true;
         if (mainPlayer)
         {
-            Blank(UiManager.instance?.FinishAnimationCamera);
+            Blank(RaceDirectory.Of(this).Ui?.FinishAnimationCamera);
             Blank(BackCamera);
             Blank(MainCamera);
         }

@@ -161,7 +161,7 @@ public sealed partial class CarController : Component
 
     private IHaptics? _haptics;
 
-    private static bool IsTwoLine => SceneManager1.instance?.LineMode == SceneManager1.LineModes.TwoLine;
+    private bool IsTwoLine => RaceDirectory.Of(this).Director?.LineMode == SceneManager1.LineModes.TwoLine;
 
     private UiManagerGarage.GameModes Mode => this.Session().Race.Mode;
 
@@ -200,16 +200,16 @@ public sealed partial class CarController : Component
         FollowWayPoints();
         rpm = MathF.Min(speed / (gearSpeedLimit[gear] / 9f) + 1f, 10f);
         gearFalseValue = GameMath.Ease(gearFalseValue, 0f, dt);
-        if (mainPlayer && FinishAnimationStart && UiManager.instance?.FinishAnimationCamera is { } finishCam)
+        if (mainPlayer && FinishAnimationStart && RaceDirectory.Of(this).Ui?.FinishAnimationCamera is { } finishCam)
             finishCam.transform.LookAt(transform.position);
         if (!isEmojiSend && currentWayPoint > LaneLength / 2 && IsOnlineLike) SendEmoji();
     }
 
-    private int LaneLength => MoveOnPathScript.instance!.wayLine[currentLine].wayPointLine.Length;
+    private int LaneLength => RaceDirectory.Of(this).Path!.wayLine[currentLine].wayPointLine.Length;
 
     private void FollowWayPoints()
     {
-        var lane = MoveOnPathScript.instance!.wayLine[currentLine].wayPointLine;
+        var lane = RaceDirectory.Of(this).Path!.wayLine[currentLine].wayPointLine;
         if (currentWayPoint >= lane.Length) return;
         target = lane[currentWayPoint];
         if (Vector3.Distance(target.position, transform.position) < 30f) currentWayPoint++;
@@ -409,13 +409,13 @@ public sealed partial class CarController : Component
     /// <summary>The start line runs through the lane's spawn point, square to the road.</summary>
     private System.Numerics.Vector3 StartLine()
     {
-        var spawns = SceneManager1.instance?.SpawnPoints;
+        var spawns = RaceDirectory.Of(this).Director?.SpawnPoints;
         return spawns is { Length: > 0 } ? spawns[Math.Clamp(currentLine, 0, spawns.Length - 1)].transform.position : transform.position;
     }
 
     private System.Numerics.Vector3 LaneForward()
     {
-        var lanes = MoveOnPathScript.instance?.wayLine;
+        var lanes = RaceDirectory.Of(this).Path?.wayLine;
         if (lanes is null || currentLine < 0 || currentLine >= lanes.Length) return transform.forward;
         var points = lanes[currentLine].wayPointLine;
         return points.Length >= 2 ? points[^1].position - points[0].position : transform.forward;
