@@ -20,7 +20,7 @@ public sealed partial class CarController
 
     // ---- cameras ----------------------------------------------------------------------
 
-    private void ChaseCameraSetUp()
+    internal void ChaseCameraSetUp()
     {
         var ui = RaceDirectory.Of(this).Ui!;
         MainCamera = FindMainCamera();
@@ -80,7 +80,7 @@ public sealed partial class CarController
         SetRacedCarLights(Color.red);
     }
 
-    private void SetRacedCarLights(Color color)
+    internal void SetRacedCarLights(Color color)
     {
         if (RaceDirectory.Of(this).Director is not { } director) return;
         foreach (var car in director.OnSceneCars)
@@ -95,18 +95,7 @@ public sealed partial class CarController
         if (EmojiAiTimer >= 0f) return;
         isEmojiSend = true;
         if (PlayerRank < 0 || PlayerRank > 3) return;
-        var choice = EmojiByRank[PlayerRank];
-        if (AiPlayer)
-        {
-            EmojiButton(choice[Random.Range(0, 4)]);
-        }
-        else if (mainPlayer && RaceDirectory.Of(this).Ui is { } ui)
-        {
-            ui.EmojiButtonsParent?.SetActive(true);
-            foreach (int i in choice)
-                if (i < ui.EmojiButtons.Length) ui.EmojiButtons[i].SetActive(true);
-            GamepadRace.LabelOfferedEmojis(ui);
-        }
+        Driver?.OnEmojiDue(this, EmojiByRank[PlayerRank]);
     }
 
     public void EmojiButton(int index)

@@ -37,36 +37,21 @@ public sealed partial class CarController
     /// <summary>The player's bests on this map and kind once the run is over, and whether this run set them.</summary>
     public PersonalBest Best { get; private set; } = PersonalBest.None;
 
+    /// <summary>Why the run failed, taken as it ended; null for a run across the line.</summary>
+    public FailCause? Cause { get; private set; }
+
+    /// <summary>What the player's finish paid into the profile; null until it has.</summary>
+    public RacePayout? Payout { get; private set; }
+
+    /// <summary>The speed at each trap the car went through; noted for every car, acted on for none.</summary>
+    public SpeedTrapLog Traps { get; } = new();
+
     private TrafficCarControl? _lastDodged;
     private long _lastDodgeStep = -1;
 
     // ---- set-up and intro -------------------------------------------------------------
 
-    private void PlayerSetUp()
-    {
-        var ui = RaceDirectory.Of(this).Ui!;
-        TrafficCarDetectorCollider?.SetActive(false);
-        EmojiAiTimer = 0f;
-        if (this.Session().Race.Kind == RaceKind.Checkpoint)
-            for (int i = 0; i < 3 && i < ui.CheckpointFlags.Length; i++) ui.CheckpointFlags[i].gameObject.SetActive(true);
-        if (IsTwoLine)
-        {
-            if (CarCameraPosition is not null) CarCameraPosition.transform.localPosition = new System.Numerics.Vector3(0f, 0.4f, 1f);
-        }
-        else
-        {
-            PlayerRankText?.gameObject.SetActive(true);
-        }
-        PlayerName = "YOU";
-        ui.MainPlayerController = this;
-        // Read with the rest of the set-up rather than at the first key of the race.
-        _controls = ControlBindings.Load(this.Profile());
-        ChaseCameraSetUp();
-        SetRacedCarLights(Color.black);
-        Invoke(nameof(StartAnimationFinish), 13f);
-    }
-
-    private void StartAnimationFinish()
+    internal void StartAnimationFinish()
     {
         var ui = RaceDirectory.Of(this).Ui;
         if (ui is null) return;
@@ -128,7 +113,7 @@ public sealed partial class CarController
             case NosTag:
                 nitroCapasity = MathF.Min(nitroCapasity + 1f, 3f);
                 Consume(other);
-                if (AiPlayer && isRaceStart) isNitro = true;
+                Driver?.OnNitroPickup(this);
                 break;
             case FinishTag:
                 RaceFinish(true);
@@ -140,6 +125,7 @@ public sealed partial class CarController
                 Consume(other);
                 break;
             case SpeedTrapTag:
+                Traps.Pass(other, speed, GameTime);
                 if (mainPlayer)
                 {
                     SpeedTrapEnterEffect = true;
@@ -154,7 +140,7 @@ public sealed partial class CarController
                     if (traffic == _lastDodged && stepNo == _lastDodgeStep) break;
                     _lastDodged = traffic;
                     _lastDodgeStep = stepNo;
-                    DodgeTraffic(traffic);
+                    Driver?.OnTraffic(this, traffic);
                 }
                 break;
         }
@@ -195,6 +181,7 @@ public sealed partial class CarController
         FinishRow = PlayerRank;
         FinishTime = GameTime;
         Outcome = outcome;
+        Cause = failed ? FailCause.Of(outcome, gear, speed, ShiftRpmInto(gear), SinceShiftInto(gear), TempWarningValue, CheckpointCount) : null;
         Slip?.End();
 
         WonnedTicket = RowTickets[PlayerRank];
@@ -223,6 +210,7 @@ public sealed partial class CarController
     {
         // One group: a kill or a full disk leaves the whole payout or none of it, and another
         // copy of the game on the same profile cannot slip its own payout in between.
+        RacePayout? paid = null;
         this.Profile().WriteGroup(profile =>
         {
             profile.SetInt(ProfileKeys.WinLoseValue, PlayerRank * 3);
@@ -233,13 +221,16 @@ public sealed partial class CarController
                 else CareerMisionFailed();
             }
             int xp = profile.AddInt(ProfileKeys.LevelXp, PlayerRank + 1);
+            int level = profile.GetInt(ProfileKeys.Level);
             // In long: a level near the 32-bit limit would otherwise wrap the bar below any XP.
-            long levelUpAbove = profile.GetInt(ProfileKeys.Level) * 10L + 1;
-            if (xp > levelUpAbove) profile.AddInt(ProfileKeys.Level, 1);
-            profile.AddInt(ProfileKeys.TotalCoin, WonnedCoin);
-            profile.AddInt(ProfileKeys.TotalTicket, WonnedTicket);
+            long levelUpAbove = level * 10L + 1;
+            int levelAfter = xp > levelUpAbove ? profile.AddInt(ProfileKeys.Level, 1) : level;
+            int coins = profile.AddInt(ProfileKeys.TotalCoin, WonnedCoin);
+            int tickets = profile.AddInt(ProfileKeys.TotalTicket, WonnedTicket);
+            paid = new RacePayout(WonnedCoin, WonnedTicket, PlayerRank + 1, coins, tickets, xp, level, levelAfter);
             KeepBests(profile);
         });
+        Payout = paid;
 
         SetRacedCarLights(Color.black);
         BackCamera?.SetActive(false);
@@ -257,6 +248,13 @@ public sealed partial class CarController
             inputY = 0f;
         }
     }
+
+    /// <summary>The rpm the engine showed at the shift into <paramref name="into"/>, or NaN when the slip has none.</summary>
+    private float ShiftRpmInto(int into) =>
+        Slip is { } slip && into >= 1 && into <= slip.ShiftCount ? slip.ShiftRpm(into - 1) : float.NaN;
+
+    private float SinceShiftInto(int into) =>
+        Slip is { } slip && into >= 1 && into <= slip.ShiftCount ? slip.Elapsed - slip.ShiftTime(into - 1) : float.NaN;
 
     private void KeepBests(IKeyValueStore profile)
     {

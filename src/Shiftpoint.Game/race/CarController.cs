@@ -6,7 +6,6 @@ using Shiftpoint.Platform;
 using Shiftpoint.Platform.Audio;
 using Shiftpoint.Platform.Physics;
 using Shiftpoint.Platform.Rendering;
-using Shiftpoint.Platform.Services;
 using Shiftpoint.Platform.UI;
 
 namespace Shiftpoint.Game.Race;
@@ -42,19 +41,21 @@ public sealed partial class CarController : Component
     public float inputX;
     public float inputY;
     public Rigidbody? _rb;
-    public bool mainPlayer;
-    public bool AiPlayer;
-    public bool OnlinePlayer;
 
-    /// <summary>A car on the garage's spot rather than on a road: it has a show car's driver.</summary>
-    public bool inGarageCar
-    {
-        get => ShowCar is not null;
-        set => ShowCar = value ? ShowCar ?? new ShowCarDriver() : null;
-    }
+    /// <summary>Who drives this car; none for a car not yet placed by a race or the garage.</summary>
+    public IRaceDriver? Driver { get; private set; }
 
-    /// <summary>The driver of a car on show in the garage; none for a race car.</summary>
-    public ShowCarDriver? ShowCar { get; set; }
+    /// <summary>The player's car, driven by the player's actions.</summary>
+    public bool mainPlayer => Driver is PlayerDriver;
+
+    /// <summary>A rival driven by the game.</summary>
+    public bool AiPlayer => Driver is AiDriver;
+
+    /// <summary>A racer moved by another machine's states.</summary>
+    public bool OnlinePlayer => Driver is OnlineDriver;
+
+    /// <summary>A car on the garage's spot rather than on a road.</summary>
+    public bool inGarageCar => Driver is ShowCarDriver;
     public bool isRaceStart;
     public bool isNitro;
     public bool FinishAnimationStart;
@@ -121,6 +122,8 @@ public sealed partial class CarController : Component
     /// <summary>A fixed step of the player's car has run its driving; its gauges are current.</summary>
     public event Action<float>? PlayerStepped;
 
+    internal void ReportPlayerStep(float step) => PlayerStepped?.Invoke(step);
+
     /// <summary>The car went up a gear; true when the shift was perfect.</summary>
     public event Action<bool>? Shifted;
 
@@ -159,24 +162,30 @@ public sealed partial class CarController : Component
     /// <summary>Torque per unit of drive force at full throttle below the gear's speed limit.</summary>
     internal const float ThrottleTorqueGain = 100f;
 
-    private IHaptics? _haptics;
+    /// <summary>Nitro's drive force on top of a third of the speed: the player's and a remote racer's, and a rival's.</summary>
+    internal const float PlayerNitroBoost = 20f;
+    internal const float RivalNitroBoost = 30f;
 
-    private bool IsTwoLine => RaceDirectory.Of(this).Director?.LineMode == SceneManager1.LineModes.TwoLine;
+    /// <summary>Seconds between the rumble's pulses while nitro burns.</summary>
+    internal const float NitroPulseSeconds = 0.08f;
+
+    internal bool IsTwoLine => RaceDirectory.Of(this).Director?.LineMode == SceneManager1.LineModes.TwoLine;
 
     private UiManagerGarage.GameModes Mode => this.Session().Race.Mode;
 
-    private bool IsRaceCar => !inGarageCar;
+    private bool IsRaceCar => Driver?.OnRoad ?? true;
 
     // ---- creation ---------------------------------------------------------------------
 
+    /// <summary>Gives the car its driver; the race and the garage do it as they place the car, before its first frame.</summary>
+    public void Drive(IRaceDriver driver) => Driver = driver;
+
     protected override void Start()
     {
-        if (inGarageCar) return;
+        if (!IsRaceCar) return;
         Slip ??= new TimeSlip();
-        _haptics = engine.Services.Get<IHaptics>();
         if (CarSound is not null) CarSound.listenerCamera = FindMainCamera()?.GetComponent<Camera>();
-        if (mainPlayer) PlayerSetUp();
-        if (AiPlayer) RivalSetUp();
+        Driver?.Setup(this);
         nitroCapasity = 3f;
         StartAnimSecounds = currentLine + 2;
         _rb = GetComponent<Rigidbody>();
@@ -189,9 +198,9 @@ public sealed partial class CarController : Component
     protected override void Update()
     {
         float dt = Time.deltaTime;
-        if (ShowCar is { } show)
+        if (!IsRaceCar)
         {
-            show.Frame(this);
+            Driver?.Commands(this, dt);
             return;
         }
         ExhaustedSoundControl();
@@ -200,8 +209,6 @@ public sealed partial class CarController : Component
         FollowWayPoints();
         rpm = MathF.Min(speed / (gearSpeedLimit[gear] / 9f) + 1f, 10f);
         gearFalseValue = GameMath.Ease(gearFalseValue, 0f, dt);
-        if (mainPlayer && FinishAnimationStart && RaceDirectory.Of(this).Ui?.FinishAnimationCamera is { } finishCam)
-            finishCam.transform.LookAt(transform.position);
         if (!isEmojiSend && currentWayPoint > LaneLength / 2 && IsOnlineLike) SendEmoji();
     }
 
@@ -241,8 +248,7 @@ public sealed partial class CarController : Component
             inputY = 1f;
         }
 
-        if (mainPlayer) PlayerCommands();
-        if (AiPlayer) RivalCommands();
+        Driver?.Commands(this, dt);
     }
 
     // ---- fixed step -------------------------------------------------------------------
@@ -251,17 +257,12 @@ public sealed partial class CarController : Component
     {
         float step = Time.deltaTime;
         AnimateWheels();
-        if (inGarageCar) return;
-        if (!OnlinePlayer) Move(step);
+        if (!IsRaceCar) return;
+        if (Driver?.MovesCar ?? true) Move(step);
         Turn();
         NitroCheck(step);
         if (Slip is not null && isRaceStart) StepSlip(Slip, step);
-        if (mainPlayer)
-        {
-            PlayerStepped?.Invoke(step);
-            CameraEffects(step);
-            if (!FinishAnimationStart) OverheatCheck(step);
-        }
+        Driver?.Stepped(this, step);
         WrongGearRule();
     }
 
@@ -324,19 +325,9 @@ public sealed partial class CarController : Component
         gearFalseValue = (10f - rpm) * 12f;
         gear++;
         Backfire();
-        if (mainPlayer)
-        {
-            _haptics?.MediumPulse();
-            GearChangeVolume = 0.1f;
-            if (CarSound is not null) CarSound.isShifting = true;
-        }
+        Driver?.OnGearUp(this, perfect);
         Shifted?.Invoke(perfect);
-        if (AiPlayer) AiRandomGearValue = Random.Range(84, this.Profile().GetInt(ProfileKeys.WinLoseValue) + 88);
-        if (perfect)
-        {
-            nitroCapasity = MathF.Min(nitroCapasity + 1f, 3f);
-            if (AiPlayer && isRaceStart) isNitro = true;
-        }
+        if (perfect) nitroCapasity = MathF.Min(nitroCapasity + 1f, 3f);
     }
 
     private void Backfire()
@@ -362,20 +353,8 @@ public sealed partial class CarController : Component
     {
         if (isNitro && nitroCapasity >= 0f)
         {
-            if (mainPlayer || OnlinePlayer)
-            {
-                nitro = speed / 3f + 20f;
-                NitroVibrationTimer -= step;
-                if (NitroVibrationTimer < 0f)
-                {
-                    NitroVibrationTimer = 0.08f;
-                    if (mainPlayer) _haptics?.LightPulse();
-                }
-            }
-            else
-            {
-                nitro = speed / 3f + 30f;
-            }
+            nitro = speed / 3f + (Driver?.NitroBoost ?? RivalNitroBoost);
+            Driver?.OnNitroBurn(this, step);
             SetShown(NosSoundFx, true);
             nitroCapasity -= step;
             CamNitroFXValue = 1f;
@@ -395,6 +374,15 @@ public sealed partial class CarController : Component
             SetShown(ExhaustFlame, false);
             SetShown(NosSoundFx, false);
         }
+    }
+
+    /// <summary>Runs the rumble's clock through a step of burning nitro; true when a pulse is due.</summary>
+    internal bool NitroPulseDue(float step)
+    {
+        NitroVibrationTimer -= step;
+        if (NitroVibrationTimer >= 0f) return false;
+        NitroVibrationTimer = NitroPulseSeconds;
+        return true;
     }
 
     // ---- time slip ----------------------------------------------------------------------
