@@ -1,23 +1,12 @@
-using Shiftpoint.Game.State;
-using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Rendering;
 
 namespace Shiftpoint.Game.Race;
 
-/// <summary>The race cameras driven by the player's car, the car lights that follow the view, and emojis.</summary>
+/// <summary>The race cameras driven by the player's car and the car lights that follow the view.</summary>
 public sealed partial class CarController
 {
-    /// <summary>Emoji indices by race position: a rival posts one of these, the player is offered all four.</summary>
-    internal static readonly int[][] EmojiByRank =
-    [
-        [0, 1, 2, 3],
-        [0, 1, 6, 7],
-        [2, 3, 4, 5],
-        [4, 5, 6, 7],
-    ];
-
     // ---- cameras ----------------------------------------------------------------------
 
     internal void ChaseCameraSetUp()
@@ -86,34 +75,4 @@ public sealed partial class CarController
         foreach (var car in director.OnSceneCars)
             car.GetComponent<CarLightRig>()?.SetEmission(color);
     }
-
-    // ---- emoji ------------------------------------------------------------------------
-
-    private void SendEmoji()
-    {
-        EmojiAiTimer -= Time.deltaTime;
-        if (EmojiAiTimer >= 0f) return;
-        isEmojiSend = true;
-        if (PlayerRank < 0 || PlayerRank > 3) return;
-        Driver?.OnEmojiDue(this, EmojiByRank[PlayerRank]);
-    }
-
-    public void EmojiButton(int index)
-    {
-        ShowEmoji(index);
-        if (mainPlayer) RaceDirectory.Of(this).Ui?.EmojiButtonsParent?.SetActive(false);
-    }
-
-    public void SendEmojiMulti(int index) => ShowEmoji(index);
-
-    private void ShowEmoji(int index)
-    {
-        SpawnEmoji = Instantiate(EmojiMesh[index], transform);
-        SpawnEmoji.transform.localPosition = new System.Numerics.Vector3(0f, 1.1f, 0f);
-        SpawnEmoji.transform.localEulerAngles = new System.Numerics.Vector3(90f, 180f, 0f);
-        Destroy(SpawnEmoji, 3f);
-    }
-
-    private bool IsOnlineLike =>
-        this.Session().Race.Mode is UiManagerGarage.GameModes.ModeMultiplayer or UiManagerGarage.GameModes.ModeWithFriends;
 }

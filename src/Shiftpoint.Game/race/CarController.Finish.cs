@@ -4,19 +4,12 @@ using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Rendering;
 using Shiftpoint.Platform.Storage;
-using Shiftpoint.Platform.UI;
 
 namespace Shiftpoint.Game.Race;
 
-/// <summary>Start intro, race start, trigger volumes, the finish table and the payout.</summary>
+/// <summary>The finish: the table row, the fail it ended in, the payout and the cars stopping after it.</summary>
 public sealed partial class CarController
 {
-    public const string NosTag = "Nos";
-    public const string FinishTag = "FinishCameraTrigger";
-    public const string CheckpointTag = "CheckpointFlag";
-    public const string SpeedTrapTag = "SpeedTrap";
-    public const string TrafficTag = "TrafficCar";
-
     /// <summary>Tickets, coins and career bonus per level number, by finish row.</summary>
     internal static readonly int[] RowTickets = [2, 1, 0, 0];
     internal static readonly int[] RowCoins = [2000, 1200, 700, 400];
@@ -45,113 +38,6 @@ public sealed partial class CarController
 
     /// <summary>The speed at each trap the car went through; noted for every car, acted on for none.</summary>
     public SpeedTrapLog Traps { get; } = new();
-
-    private TrafficCarControl? _lastDodged;
-    private long _lastDodgeStep = -1;
-
-    // ---- set-up and intro -------------------------------------------------------------
-
-    internal void StartAnimationFinish()
-    {
-        var ui = RaceDirectory.Of(this).Ui;
-        if (ui is null) return;
-        if (ui.StartAnimationCamera is not null) Destroy(ui.StartAnimationCamera);
-        ui.GameControlPanel?.SetActive(true);
-        ui.KasPanel?.SetActive(false);
-        BackCameraClose();
-    }
-
-    public void FinishStartAnimation()
-    {
-        var ui = RaceDirectory.Of(this).Ui;
-        if (ui is null) return;
-        if (ui.StartAnimationCamera is not null) Destroy(ui.StartAnimationCamera);
-        BackCameraClose();
-        ui.GameControlPanel?.SetActive(true);
-        ui.KasPanel?.SetActive(false);
-    }
-
-    private void RaceStart()
-    {
-        if (GetComponent<CarLightRig>()?.UnderNeonObje is { } neon)
-        {
-            var p = neon.transform.localPosition;
-            neon.transform.localPosition = p with { Y = IsTwoLine ? -0.76f : -0.7f };
-        }
-        SetBrakes(0f);
-        BodyCollider?.SetActive(false);
-        if (BoxCollider is not null) BoxCollider.enabled = true;
-        isRaceStart = true;
-        if (mainPlayer && !this.Profile().HasKey(ProfileKeys.Tutorial) && Mode != UiManagerGarage.GameModes.ModeWithFriends)
-        {
-            Time.timeScale = 0f;
-            var ui = RaceDirectory.Of(this).Ui;
-            ui?.TutorialPanel?.SetActive(true);
-            if (ui?.GameControlPanel?.GetComponent<UiGroupFader>() is { } fader)
-            {
-                fader.interactable = false;
-                fader.blocksRaycasts = false;
-            }
-        }
-    }
-
-    // ---- trigger volumes --------------------------------------------------------------
-
-    protected override void OnTriggerEnter(ICollider other) => HandleTrigger(other.gameObject);
-
-    /// <summary>The forward detector saw something enter; it reports here like any trigger.</summary>
-    internal void OnDetectorEnter(ICollider other)
-    {
-        if (other.gameObject.CompareTag(TrafficTag)) HandleTrigger(other.gameObject);
-    }
-
-    internal void HandleTrigger(GameObject other)
-    {
-        if (IsRaceCar is false) return;
-        switch (other.tag)
-        {
-            case NosTag:
-                nitroCapasity = MathF.Min(nitroCapasity + 1f, 3f);
-                Consume(other);
-                Driver?.OnNitroPickup(this);
-                break;
-            case FinishTag:
-                RaceFinish(true);
-                break;
-            case CheckpointTag:
-                if (mainPlayer && CheckpointCount <= 2 && RaceDirectory.Of(this).Ui is { } ui && CheckpointCount < ui.CheckpointFlags.Length)
-                    ui.CheckpointFlags[CheckpointCount].color = Color.white;
-                CheckpointCount++;
-                Consume(other);
-                break;
-            case SpeedTrapTag:
-                Traps.Pass(other, speed, GameTime);
-                if (mainPlayer)
-                {
-                    SpeedTrapEnterEffect = true;
-                    if (CamColorGrade is not null) CamColorGrade.exposure = 20f;
-                }
-                break;
-            case TrafficTag:
-                if (other.GetComponentInParent<TrafficCarControl>() is { } traffic)
-                {
-                    // The detector may be reported both to it and to the car; act once per contact.
-                    long stepNo = Time.fixedStepCount;
-                    if (traffic == _lastDodged && stepNo == _lastDodgeStep) break;
-                    _lastDodged = traffic;
-                    _lastDodgeStep = stepNo;
-                    Driver?.OnTraffic(this, traffic);
-                }
-                break;
-        }
-    }
-
-    /// <summary>A pickup or flag is gone for everyone at once, not only at the end of the frame.</summary>
-    private void Consume(GameObject pickup)
-    {
-        pickup.SetActive(false);
-        Destroy(pickup);
-    }
 
     // ---- the finish -------------------------------------------------------------------
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shiftpoint.Game.Content.Look;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 using static Shiftpoint.Game.Content.Look.UiKit;
@@ -122,6 +123,7 @@ internal static class FinishPanelBuilder
         UiBuilder.Text(p, "Not Enough Body", "WIN RACES OR SPIN THE LUCKY WHEEL FOR MORE", 26, Top, new Vector2(0, 190), new Vector2(700, 40), UiStyle.TextSecondary);
         var go = panel.gameObject;
         UiBuilder.Button(p, "Not Enough OK", "OK", 40, Bottom, new Vector2(0, -28), new Vector2(240, 90), UiStyle.Accent, Color.white, () => go.SetActive(false), 22);
+        Screens.Of(go).Add(go, RaceRank.Message, back: Screens.Closes(go), confirm: () => go.SetActive(false));
         return Hidden(go);
     }
 

@@ -4,6 +4,7 @@ using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Platform.Audio;
 using Shiftpoint.Platform.UI;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using static Shiftpoint.Game.Content.Look.UiKit;
 
@@ -63,6 +64,7 @@ public static class RaceHud
         pause.PauseButton = pauseButton.gameObject;
         RaceOverlaysBuilder.Tutorial(root, ui);
         RaceOverlaysBuilder.Loading(root, ui);
+        canvas.gameObject.AddComponent<ScreenKeys>();
         ui.ProfilSprites = [.. Enumerable.Range(0, ProfilePictureCount).Select(i => "profile-" + i)];
         return ui;
     }

@@ -39,11 +39,6 @@ public sealed class TimeSlipPanel : Component
         bool timed = player?.Slip is { Started: true } && player.FinishAnimationStart;
         if (OpenButton is not null && OpenButton.activeSelf != (timed && !IsOpen)) OpenButton.SetActive(timed && !IsOpen);
         if (!IsOpen) return;
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            UI_Close();
-            return;
-        }
         // A rival crossing the line while the slip is up takes the winner's column at once.
         if (player is not null && WinnerOf(player) != ShownWinner) Fill(player);
     }

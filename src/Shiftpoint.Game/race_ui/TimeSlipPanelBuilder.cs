@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Race;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 using static Shiftpoint.Game.Content.Look.UiKit;
@@ -34,6 +35,11 @@ internal static class TimeSlipPanelBuilder
 
         var window = Shade(finish, "Time Slip Window", UiStyle.Overlay, blocks: true);
         panel.Window = window.gameObject;
+        Screens.Of(window.gameObject).Add(window.gameObject, RaceRank.Slip, back: () =>
+        {
+            panel.UI_Close();
+            return true;
+        });
         var c = Card(window.transform, "Time Slip Card", Centre, Vector2.Zero, CardSize).transform;
 
         Cell(c, "Time Slip Title", "TIME SLIP", UiStyle.HeadingSize, 40, 28, 420, 80, Color.white, TextAlign.Left, true);
