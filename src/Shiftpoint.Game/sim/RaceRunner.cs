@@ -124,7 +124,7 @@ public sealed class RaceRunner
         for (int i = 0; i < director.OnSceneCars.Count; i++)
         {
             var car = director.OnSceneCars[i].GetComponent<CarController>()!;
-            racers.Add(new RaceReport.Racer(i, car.PlayerName, director.SetupLog.CarTemplateIndices[i], car.Slip));
+            racers.Add(new RaceReport.Racer(i, car.PlayerName, director.SetupLog.CarTemplateIndices[i], car.Slip, car.Cause?.Text));
         }
         // Judged on the car's flags as they are at collection, not on its outcome at the line: a
         // fail raised after crossing (an overheat while slowing down) drops the time, which keeps

@@ -69,8 +69,7 @@ internal static class CarDressing
         custom.UnderNeonColor = CarPaints.NeonMaterials();
         custom.UnderNeonObje = neonObj.AddComponent(new MeshRenderer { mesh = neonMesh, sharedMaterial = custom.UnderNeonColor[0], castShadows = false }) as MeshRenderer;
 
-        var shadow = Looks.Renderer(car.transform, "Shadow", FlatQuad(d.Width + 0.5f, d.Length + 0.5f), LookMaterials.Shadow, new Vector3(0, 0.03f, 0));
-        shadow.castShadows = false;
+        ContactShadow.Under(car, CarTemplates.BodyCentre, new Vector2(CarTemplates.BodySize.X, CarTemplates.BodySize.Z));
         StandInWhenSmall(car, paint, d.Length / 2f + 0.3f);
 
         float tailZ = -d.Length / 2f - 0.05f;
