@@ -29,9 +29,9 @@ public sealed class GarageMusic : Component
     public float TargetVolume => Level * (EngineHeard ? DuckedShare : 1f);
 
     /// <summary>The show car's engine is sounding: its setting is on and its note is running.</summary>
-    public static bool EngineHeard =>
-        UiManagerGarage.instance is { AutoGasSwitch: true }
-        && GarageManager.instance?.CarOnShow?.GetComponent<CarController>()?.CarSound is { isActiveAndEnabled: true, currentRpm: > 0f };
+    public bool EngineHeard =>
+        GarageDirectory.Of(this) is { Ui.AutoGasSwitch: true } garage
+        && garage.Showroom?.CarOnShow?.GetComponent<CarController>()?.CarSound is { isActiveAndEnabled: true, currentRpm: > 0f };
 
     protected override void Awake()
     {

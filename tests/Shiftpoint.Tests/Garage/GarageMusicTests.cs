@@ -82,19 +82,20 @@ public class GarageMusicTests
         profile.SetString(ProfileKeys.PlayerName, "NOVA");
         var kit = HeardGarage(profile);
         var music = Music(kit);
+        var loop = music.GetComponent<GarageMusic>()!;
         kit.Frames(60);
-        Assert.False(GarageMusic.EngineHeard);
+        Assert.False(loop.EngineHeard);
         Assert.Equal(GarageMusic.Level, music.volume, 3);
 
         kit.Ui.UI_CarSoundButton(true);
         kit.Frames(60);
-        Assert.True(GarageMusic.EngineHeard);
+        Assert.True(loop.EngineHeard);
         Assert.Equal(GarageMusic.Level * GarageMusic.DuckedShare, music.volume, 3);
 
         // It steps back over a moment rather than at once, and comes in again the same way.
         kit.Ui.UI_CarSoundButton(true);
         kit.Frames(6);
-        Assert.False(GarageMusic.EngineHeard);
+        Assert.False(loop.EngineHeard);
         Assert.InRange(music.volume, GarageMusic.Level * GarageMusic.DuckedShare + 0.01f, GarageMusic.Level - 0.01f);
         kit.Frames(60);
         Assert.Equal(GarageMusic.Level, music.volume, 3);
