@@ -172,6 +172,7 @@ public static class GameWindow
                 MedianDrawSubmitMs = Median(drawMs),
                 DrawCalls = frame.DrawCalls,
                 Triangles = frame.Triangles,
+                PixelsSmoothed = frame.PixelsSmoothed,
                 DrawAllocatedBytesAfterWarmup = drawAllocated,
             });
         }
