@@ -40,6 +40,19 @@ internal sealed class SpriteBook : IDisposable
     }
 
     /// <summary>
+    /// Keeps a picture drawn elsewhere (a rendered still) under its id, mipmapped for the
+    /// small sizes the interface shows it at; the book frees it with the rest.
+    /// </summary>
+    public void Put(string id, RenderTexture2D picture)
+    {
+        if (_painted.Remove(id, out var old)) UnloadRenderTexture(old);
+        _unknown.Remove(id);
+        GenTextureMipmaps(ref picture.Texture);
+        SetTextureFilter(picture.Texture, TextureFilter.Trilinear);
+        _painted[id] = picture;
+    }
+
+    /// <summary>
     /// The driver builds a program the first time it makes mipmaps for a colour texture, a
     /// sixth of a second. The first picture's sprites (or else the shader warm-up of the frames
     /// after it) would wait for it; a window with nothing else to do yet has it built now.

@@ -1,4 +1,5 @@
 using Shiftpoint.Platform;
+using Shiftpoint.Platform.Rendering;
 using Shiftpoint.Desktop.Interface;
 
 namespace Shiftpoint.Desktop.Rendering;
@@ -27,6 +28,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(Engine engine)
     {
         _ui.BeginFrame(engine);
+        TakeShots(engine);
         _scene.Draw(engine);
         // The 3D view clears (or covers) the whole window itself; a second clear of a window
         // costs a software rasterizer a pass over every pixel. Nothing is drawn before this
@@ -35,6 +37,21 @@ internal sealed class FrameRenderer : IDisposable
         // Labels belong to the world: panels opened over the race (finish, pause) cover them.
         _scene.DrawLabels(engine, _ui);
         _ui.Draw(engine);
+    }
+
+    /// <summary>Stills the game asked for since the last frame, drawn once before the view and kept as sprites.</summary>
+    private void TakeShots(Engine engine)
+    {
+        if (engine.Services.Get<PictureShots>() is not { } shots) return;
+        var waiting = shots.Waiting;
+        for (int i = 0; i < waiting.Count; i++)
+        {
+            var shot = waiting[i];
+            var picture = Raylib_cs.Raylib.LoadRenderTexture(shot.size, shot.size);
+            _scene.TakeShot(shot, picture);
+            _sprites.Put(shot.id, picture);
+            shot.MarkTaken();
+        }
     }
 
     public void Dispose()

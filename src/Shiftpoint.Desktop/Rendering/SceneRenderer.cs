@@ -18,7 +18,7 @@ namespace Shiftpoint.Desktop.Rendering;
 /// to front; then the colour-grading pass scales it to the window, and speed lines go on top.
 /// Every buffer is kept between frames, so steady frames allocate nothing.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
     private const int MinInstanceRun = 3;

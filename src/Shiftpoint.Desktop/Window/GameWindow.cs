@@ -15,6 +15,9 @@ public static class GameWindow
     /// <summary>Time a frame gives to warming up shaders while any are left (one at least).</summary>
     private static readonly TimeSpan PrewarmBudget = TimeSpan.FromMilliseconds(4);
 
+    /// <summary>Real time a picture gives to frames being caught up.</summary>
+    private const double CatchUpBudgetMs = 60;
+
     /// <summary>
     /// Raylib aborts the process when it cannot reach a display, so check first. The bundled
     /// raylib talks to X11 only (Wayland sessions provide DISPLAY through their X server).
@@ -121,6 +124,7 @@ public static class GameWindow
                 if (frames == 0) StartTrace.Mark("first update");
                 bool focused = IsWindowFocused();
                 for (int i = 0; i < options.Devices.Count; i++) options.Devices[i].Frame(engine, focused);
+                CatchUp(engine, options, clock);
 
                 long drawAlloc0 = GC.GetAllocatedBytesForCurrentThread();
                 BeginDrawing();
@@ -175,6 +179,23 @@ public static class GameWindow
                 PixelsSmoothed = frame.PixelsSmoothed,
                 DrawAllocatedBytesAfterWarmup = drawAllocated,
             });
+        }
+    }
+
+    /// <summary>
+    /// Runs the frames the game asked to catch up (a skipped intro) between two pictures, for
+    /// at most a few frames' worth of real time each: a long catch-up plays as a short fast
+    /// forward rather than a frozen window. The devices see these frames as background ones,
+    /// so their one-shots are dropped, not heard all at once afterwards.
+    /// </summary>
+    private static void CatchUp(Engine engine, WindowOptions options, Stopwatch clock)
+    {
+        double until = clock.Elapsed.TotalMilliseconds + CatchUpBudgetMs;
+        while (engine.CatchUp.Pending && clock.Elapsed.TotalMilliseconds < until)
+        {
+            engine.CatchUp.CountFrame();
+            engine.RunFrame(FrameCatchUp.FrameSeconds);
+            for (int i = 0; i < options.Devices.Count; i++) options.Devices[i].Frame(engine, false);
         }
     }
 

@@ -67,7 +67,7 @@ public sealed class GarageManager : Component
         {
             // This garage's own sound setting, read as it stands each frame.
             var garage = UiManagerGarage.instance;
-            controller.ShowCar = new ShowCarDriver(() => garage is { isDestroyed: false, AutoGasSwitch: true });
+            controller.Drive(new ShowCarDriver(() => garage is { isDestroyed: false, AutoGasSwitch: true }));
         }
         // The show car stands still on its spot: nothing may push it or let it roll away.
         if (car.GetComponent<Rigidbody>() is { } body) body.isKinematic = true;

@@ -1,3 +1,5 @@
+using Shiftpoint.Game.Content.Garage;
+using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Rendering;
@@ -13,9 +15,13 @@ public sealed partial class UiManagerGarage
     /// <summary>Name of the second chip of a paint button, showing its outer colour.</summary>
     public const string OuterSwatchName = "Swatch Outer";
 
+    /// <summary>Name of the rendered picture on a wheel, spoiler, roof or neon item button.</summary>
+    public const string PictureName = "Part Picture";
+
     /// <summary>
     /// Fits a category's list to the car on show: one button per catalogue item (the extra
-    /// buttons hide), paint and neon chips in the car's own colours.
+    /// buttons hide), paint chips in the car's own colours, and pictures of the parts, asked
+    /// of the renderer the first time the list shows them.
     /// </summary>
     private void RefreshList(PartCategory category)
     {
@@ -32,9 +38,11 @@ public sealed partial class UiManagerGarage
                 if (look.BodyColor[k].SkinTexture is null) Tint(button, SwatchName, look.BodyColor[k].MainColor);
                 Tint(button, OuterSwatchName, look.BodyColor[k].OuterColor);
             }
-            else if (category == PartCategory.NEON && look.UnderNeonColor[k] is { } neon)
+            else if (button.Find(PictureName)?.gameObject is { } picture && look.GetComponent<CarLook>() is { } body)
             {
-                Tint(button, SwatchName, neon.HasProperty(Material.EmissionProperty) ? neon.GetColor(Material.EmissionProperty) : neon.color);
+                string? id = ShopPictures.For(engine, category, body.design, k);
+                if (picture.GetComponent<UiImage>() is { } image) image.sprite = id;
+                picture.SetActive(id is not null);
             }
         }
     }

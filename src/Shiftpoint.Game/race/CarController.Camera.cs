@@ -1,26 +1,15 @@
-using Shiftpoint.Game.State;
-using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Rendering;
 
 namespace Shiftpoint.Game.Race;
 
-/// <summary>The race cameras driven by the player's car, the car lights that follow the view, and emojis.</summary>
+/// <summary>The race cameras driven by the player's car and the car lights that follow the view.</summary>
 public sealed partial class CarController
 {
-    /// <summary>Emoji indices by race position: a rival posts one of these, the player is offered all four.</summary>
-    internal static readonly int[][] EmojiByRank =
-    [
-        [0, 1, 2, 3],
-        [0, 1, 6, 7],
-        [2, 3, 4, 5],
-        [4, 5, 6, 7],
-    ];
-
     // ---- cameras ----------------------------------------------------------------------
 
-    private void ChaseCameraSetUp()
+    internal void ChaseCameraSetUp()
     {
         var ui = UiManager.instance!;
         MainCamera = FindMainCamera();
@@ -80,51 +69,10 @@ public sealed partial class CarController
         SetRacedCarLights(Color.red);
     }
 
-    private static void SetRacedCarLights(Color color)
+    internal static void SetRacedCarLights(Color color)
     {
         if (SceneManager1.instance is not { } director) return;
         foreach (var car in director.OnSceneCars)
             car.GetComponent<CarLightRig>()?.SetEmission(color);
     }
-
-    // ---- emoji ------------------------------------------------------------------------
-
-    private void SendEmoji()
-    {
-        EmojiAiTimer -= Time.deltaTime;
-        if (EmojiAiTimer >= 0f) return;
-        isEmojiSend = true;
-        if (PlayerRank < 0 || PlayerRank > 3) return;
-        var choice = EmojiByRank[PlayerRank];
-        if (AiPlayer)
-        {
-            EmojiButton(choice[Random.Range(0, 4)]);
-        }
-        else if (mainPlayer && UiManager.instance is { } ui)
-        {
-            ui.EmojiButtonsParent?.SetActive(true);
-            foreach (int i in choice)
-                if (i < ui.EmojiButtons.Length) ui.EmojiButtons[i].SetActive(true);
-            GamepadRace.LabelOfferedEmojis(ui);
-        }
-    }
-
-    public void EmojiButton(int index)
-    {
-        ShowEmoji(index);
-        if (mainPlayer) UiManager.instance?.EmojiButtonsParent?.SetActive(false);
-    }
-
-    public void SendEmojiMulti(int index) => ShowEmoji(index);
-
-    private void ShowEmoji(int index)
-    {
-        SpawnEmoji = Instantiate(EmojiMesh[index], transform);
-        SpawnEmoji.transform.localPosition = new System.Numerics.Vector3(0f, 1.1f, 0f);
-        SpawnEmoji.transform.localEulerAngles = new System.Numerics.Vector3(90f, 180f, 0f);
-        Destroy(SpawnEmoji, 3f);
-    }
-
-    private bool IsOnlineLike =>
-        this.Session().Race.Mode is UiManagerGarage.GameModes.ModeMultiplayer or UiManagerGarage.GameModes.ModeWithFriends;
 }

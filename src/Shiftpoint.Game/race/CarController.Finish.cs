@@ -4,19 +4,12 @@ using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Rendering;
 using Shiftpoint.Platform.Storage;
-using Shiftpoint.Platform.UI;
 
 namespace Shiftpoint.Game.Race;
 
-/// <summary>Start intro, race start, trigger volumes, the finish table and the payout.</summary>
+/// <summary>The finish: the table row, the fail it ended in, the payout and the cars stopping after it.</summary>
 public sealed partial class CarController
 {
-    public const string NosTag = "Nos";
-    public const string FinishTag = "FinishCameraTrigger";
-    public const string CheckpointTag = "CheckpointFlag";
-    public const string SpeedTrapTag = "SpeedTrap";
-    public const string TrafficTag = "TrafficCar";
-
     /// <summary>Tickets, coins and career bonus per level number, by finish row.</summary>
     internal static readonly int[] RowTickets = [2, 1, 0, 0];
     internal static readonly int[] RowCoins = [2000, 1200, 700, 400];
@@ -37,135 +30,14 @@ public sealed partial class CarController
     /// <summary>The player's bests on this map and kind once the run is over, and whether this run set them.</summary>
     public PersonalBest Best { get; private set; } = PersonalBest.None;
 
-    private TrafficCarControl? _lastDodged;
-    private long _lastDodgeStep = -1;
+    /// <summary>Why the run failed, taken as it ended; null for a run across the line.</summary>
+    public FailCause? Cause { get; private set; }
 
-    // ---- set-up and intro -------------------------------------------------------------
+    /// <summary>What the player's finish paid into the profile; null until it has.</summary>
+    public RacePayout? Payout { get; private set; }
 
-    private void PlayerSetUp()
-    {
-        var ui = UiManager.instance!;
-        TrafficCarDetectorCollider?.SetActive(false);
-        EmojiAiTimer = 0f;
-        if (this.Session().Race.Kind == RaceKind.Checkpoint)
-            for (int i = 0; i < 3 && i < ui.CheckpointFlags.Length; i++) ui.CheckpointFlags[i].gameObject.SetActive(true);
-        if (IsTwoLine)
-        {
-            if (CarCameraPosition is not null) CarCameraPosition.transform.localPosition = new System.Numerics.Vector3(0f, 0.4f, 1f);
-        }
-        else
-        {
-            PlayerRankText?.gameObject.SetActive(true);
-        }
-        PlayerName = "YOU";
-        ui.MainPlayerController = this;
-        // Read with the rest of the set-up rather than at the first key of the race.
-        _controls = ControlBindings.Load(this.Profile());
-        ChaseCameraSetUp();
-        SetRacedCarLights(Color.black);
-        Invoke(nameof(StartAnimationFinish), 13f);
-    }
-
-    private void StartAnimationFinish()
-    {
-        var ui = UiManager.instance;
-        if (ui is null) return;
-        if (ui.StartAnimationCamera is not null) Destroy(ui.StartAnimationCamera);
-        ui.GameControlPanel?.SetActive(true);
-        ui.KasPanel?.SetActive(false);
-        BackCameraClose();
-    }
-
-    public void FinishStartAnimation()
-    {
-        var ui = UiManager.instance;
-        if (ui is null) return;
-        if (ui.StartAnimationCamera is not null) Destroy(ui.StartAnimationCamera);
-        BackCameraClose();
-        ui.GameControlPanel?.SetActive(true);
-        ui.KasPanel?.SetActive(false);
-    }
-
-    private void RaceStart()
-    {
-        if (GetComponent<CarLightRig>()?.UnderNeonObje is { } neon)
-        {
-            var p = neon.transform.localPosition;
-            neon.transform.localPosition = p with { Y = IsTwoLine ? -0.76f : -0.7f };
-        }
-        SetBrakes(0f);
-        BodyCollider?.SetActive(false);
-        if (BoxCollider is not null) BoxCollider.enabled = true;
-        isRaceStart = true;
-        if (mainPlayer && !this.Profile().HasKey(ProfileKeys.Tutorial) && Mode != UiManagerGarage.GameModes.ModeWithFriends)
-        {
-            Time.timeScale = 0f;
-            var ui = UiManager.instance;
-            ui?.TutorialPanel?.SetActive(true);
-            if (ui?.GameControlPanel?.GetComponent<UiGroupFader>() is { } fader)
-            {
-                fader.interactable = false;
-                fader.blocksRaycasts = false;
-            }
-        }
-    }
-
-    // ---- trigger volumes --------------------------------------------------------------
-
-    protected override void OnTriggerEnter(ICollider other) => HandleTrigger(other.gameObject);
-
-    /// <summary>The forward detector saw something enter; it reports here like any trigger.</summary>
-    internal void OnDetectorEnter(ICollider other)
-    {
-        if (other.gameObject.CompareTag(TrafficTag)) HandleTrigger(other.gameObject);
-    }
-
-    internal void HandleTrigger(GameObject other)
-    {
-        if (IsRaceCar is false) return;
-        switch (other.tag)
-        {
-            case NosTag:
-                nitroCapasity = MathF.Min(nitroCapasity + 1f, 3f);
-                Consume(other);
-                if (AiPlayer && isRaceStart) isNitro = true;
-                break;
-            case FinishTag:
-                RaceFinish(true);
-                break;
-            case CheckpointTag:
-                if (mainPlayer && CheckpointCount <= 2 && UiManager.instance is { } ui && CheckpointCount < ui.CheckpointFlags.Length)
-                    ui.CheckpointFlags[CheckpointCount].color = Color.white;
-                CheckpointCount++;
-                Consume(other);
-                break;
-            case SpeedTrapTag:
-                if (mainPlayer)
-                {
-                    SpeedTrapEnterEffect = true;
-                    if (CamColorGrade is not null) CamColorGrade.exposure = 20f;
-                }
-                break;
-            case TrafficTag:
-                if (other.GetComponentInParent<TrafficCarControl>() is { } traffic)
-                {
-                    // The detector may be reported both to it and to the car; act once per contact.
-                    long stepNo = Time.fixedStepCount;
-                    if (traffic == _lastDodged && stepNo == _lastDodgeStep) break;
-                    _lastDodged = traffic;
-                    _lastDodgeStep = stepNo;
-                    DodgeTraffic(traffic);
-                }
-                break;
-        }
-    }
-
-    /// <summary>A pickup or flag is gone for everyone at once, not only at the end of the frame.</summary>
-    private void Consume(GameObject pickup)
-    {
-        pickup.SetActive(false);
-        Destroy(pickup);
-    }
+    /// <summary>The speed at each trap the car went through; noted for every car, acted on for none.</summary>
+    public SpeedTrapLog Traps { get; } = new();
 
     // ---- the finish -------------------------------------------------------------------
 
@@ -195,6 +67,7 @@ public sealed partial class CarController
         FinishRow = PlayerRank;
         FinishTime = GameTime;
         Outcome = outcome;
+        Cause = failed ? FailCause.Of(outcome, gear, speed, ShiftRpmInto(gear), SinceShiftInto(gear), TempWarningValue, CheckpointCount) : null;
         Slip?.End();
 
         WonnedTicket = RowTickets[PlayerRank];
@@ -223,6 +96,7 @@ public sealed partial class CarController
     {
         // One group: a kill or a full disk leaves the whole payout or none of it, and another
         // copy of the game on the same profile cannot slip its own payout in between.
+        RacePayout? paid = null;
         this.Profile().WriteGroup(profile =>
         {
             profile.SetInt(ProfileKeys.WinLoseValue, PlayerRank * 3);
@@ -233,13 +107,16 @@ public sealed partial class CarController
                 else CareerMisionFailed();
             }
             int xp = profile.AddInt(ProfileKeys.LevelXp, PlayerRank + 1);
+            int level = profile.GetInt(ProfileKeys.Level);
             // In long: a level near the 32-bit limit would otherwise wrap the bar below any XP.
-            long levelUpAbove = profile.GetInt(ProfileKeys.Level) * 10L + 1;
-            if (xp > levelUpAbove) profile.AddInt(ProfileKeys.Level, 1);
-            profile.AddInt(ProfileKeys.TotalCoin, WonnedCoin);
-            profile.AddInt(ProfileKeys.TotalTicket, WonnedTicket);
+            long levelUpAbove = level * 10L + 1;
+            int levelAfter = xp > levelUpAbove ? profile.AddInt(ProfileKeys.Level, 1) : level;
+            int coins = profile.AddInt(ProfileKeys.TotalCoin, WonnedCoin);
+            int tickets = profile.AddInt(ProfileKeys.TotalTicket, WonnedTicket);
+            paid = new RacePayout(WonnedCoin, WonnedTicket, PlayerRank + 1, coins, tickets, xp, level, levelAfter);
             KeepBests(profile);
         });
+        Payout = paid;
 
         SetRacedCarLights(Color.black);
         BackCamera?.SetActive(false);
@@ -257,6 +134,13 @@ public sealed partial class CarController
             inputY = 0f;
         }
     }
+
+    /// <summary>The rpm the engine showed at the shift into <paramref name="into"/>, or NaN when the slip has none.</summary>
+    private float ShiftRpmInto(int into) =>
+        Slip is { } slip && into >= 1 && into <= slip.ShiftCount ? slip.ShiftRpm(into - 1) : float.NaN;
+
+    private float SinceShiftInto(int into) =>
+        Slip is { } slip && into >= 1 && into <= slip.ShiftCount ? slip.Elapsed - slip.ShiftTime(into - 1) : float.NaN;
 
     private void KeepBests(IKeyValueStore profile)
     {

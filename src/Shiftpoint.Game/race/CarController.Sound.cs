@@ -1,4 +1,3 @@
-using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Audio;
 

@@ -1,21 +1,20 @@
 using System.Numerics;
 using Shiftpoint.Game.Garage;
-using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Audio;
 using Shiftpoint.Platform.Physics;
 using Shiftpoint.Platform.Rendering;
-using Shiftpoint.Platform.Services;
 using Shiftpoint.Platform.UI;
 
 namespace Shiftpoint.Game.Race;
 
 /// <summary>
-/// The one component of every car: its driver and drivetrain. The engine is not simulated:
-/// speed comes from the rigid body, rpm from speed and the gear's limit, and the drive
-/// force shrinks with speed, grows with rpm and nitro and is cut after an early shift.
-/// The start and finish, sound, camera and emoji parts live in the other partial files.
+/// The one component of every car, whoever drives it: the physics and the driving model it
+/// shares with every other car. Its <see cref="Driver"/> (the player, a rival, a remote racer
+/// or the garage's show stand) is called at fixed points of its start, frame and step. The
+/// drivetrain, the road, the start, the trigger volumes, the finish, sound, cameras, emojis
+/// and the remote entry points each have their own partial file.
 /// </summary>
 public sealed partial class CarController : Component
 {
@@ -42,19 +41,21 @@ public sealed partial class CarController : Component
     public float inputX;
     public float inputY;
     public Rigidbody? _rb;
-    public bool mainPlayer;
-    public bool AiPlayer;
-    public bool OnlinePlayer;
 
-    /// <summary>A car on the garage's spot rather than on a road: it has a show car's driver.</summary>
-    public bool inGarageCar
-    {
-        get => ShowCar is not null;
-        set => ShowCar = value ? ShowCar ?? new ShowCarDriver() : null;
-    }
+    /// <summary>Who drives this car; none for a car not yet placed by a race or the garage.</summary>
+    public IRaceDriver? Driver { get; private set; }
 
-    /// <summary>The driver of a car on show in the garage; none for a race car.</summary>
-    public ShowCarDriver? ShowCar { get; set; }
+    /// <summary>The player's car, driven by the player's actions.</summary>
+    public bool mainPlayer => Driver is PlayerDriver;
+
+    /// <summary>A rival driven by the game.</summary>
+    public bool AiPlayer => Driver is AiDriver;
+
+    /// <summary>A racer moved by another machine's states.</summary>
+    public bool OnlinePlayer => Driver is OnlineDriver;
+
+    /// <summary>A car on the garage's spot rather than on a road.</summary>
+    public bool inGarageCar => Driver is ShowCarDriver;
     public bool isRaceStart;
     public bool isNitro;
     public bool FinishAnimationStart;
@@ -121,6 +122,8 @@ public sealed partial class CarController : Component
     /// <summary>A fixed step of the player's car has run its driving; its gauges are current.</summary>
     public event Action<float>? PlayerStepped;
 
+    internal void ReportPlayerStep(float step) => PlayerStepped?.Invoke(step);
+
     /// <summary>The car went up a gear; true when the shift was perfect.</summary>
     public event Action<bool>? Shifted;
 
@@ -132,51 +135,23 @@ public sealed partial class CarController : Component
     /// <summary>From the cars' creation to the green light: the start animation's length.</summary>
     internal const float RaceStartDelaySeconds = 16f;
 
-    /// <summary>A shift between these rpm is perfect: a nitro charge back and the banner.</summary>
-    internal const float PerfectShiftMinRpm = 8.48f;
-    internal const float PerfectShiftMaxRpm = 8.8f;
-
-    /// <summary>Below these speeds the 3rd, the 4th and the 5th gear (and any above) stall the engine: the race is lost.</summary>
-    internal const float StallSpeedThirdGear = 40f;
-    internal const float StallSpeedFourthGear = 80f;
-    internal const float StallSpeedFifthGear = 140f;
-
-    /// <summary>Speedometer units per metre per second of the body.</summary>
-    internal const float SpeedPerMetrePerSecond = 4.8f;
-
-    /// <summary>Downward push per unit of speed: keeps the car on the road as it gets faster.</summary>
-    internal const float DownforcePerSpeed = 20f;
-
-    /// <summary>The drive force's share from speed, (DriveFadeSpeed - speed) / DriveFadePerSpeed, is gone at this speed.</summary>
-    internal const float DriveFadeSpeed = 400f;
-
-    /// <summary>Units of speed that take one unit off the drive force's share from speed.</summary>
-    internal const float DriveFadePerSpeed = 3f;
-
-    /// <summary>Drive force per unit of rpm.</summary>
-    internal const float DrivePerRpm = 4f;
-
-    /// <summary>Torque per unit of drive force at full throttle below the gear's speed limit.</summary>
-    internal const float ThrottleTorqueGain = 100f;
-
-    private IHaptics? _haptics;
-
-    private static bool IsTwoLine => SceneManager1.instance?.LineMode == SceneManager1.LineModes.TwoLine;
+    internal static bool IsTwoLine => SceneManager1.instance?.LineMode == SceneManager1.LineModes.TwoLine;
 
     private UiManagerGarage.GameModes Mode => this.Session().Race.Mode;
 
-    private bool IsRaceCar => !inGarageCar;
+    private bool IsRaceCar => Driver?.OnRoad ?? true;
 
     // ---- creation ---------------------------------------------------------------------
 
+    /// <summary>Gives the car its driver; the race and the garage do it as they place the car, before its first frame.</summary>
+    public void Drive(IRaceDriver driver) => Driver = driver;
+
     protected override void Start()
     {
-        if (inGarageCar) return;
+        if (!IsRaceCar) return;
         Slip ??= new TimeSlip();
-        _haptics = engine.Services.Get<IHaptics>();
         if (CarSound is not null) CarSound.listenerCamera = FindMainCamera()?.GetComponent<Camera>();
-        if (mainPlayer) PlayerSetUp();
-        if (AiPlayer) RivalSetUp();
+        Driver?.Setup(this);
         nitroCapasity = 3f;
         StartAnimSecounds = currentLine + 2;
         _rb = GetComponent<Rigidbody>();
@@ -189,9 +164,9 @@ public sealed partial class CarController : Component
     protected override void Update()
     {
         float dt = Time.deltaTime;
-        if (ShowCar is { } show)
+        if (!IsRaceCar)
         {
-            show.Frame(this);
+            Driver?.Commands(this, dt);
             return;
         }
         ExhaustedSoundControl();
@@ -200,19 +175,7 @@ public sealed partial class CarController : Component
         FollowWayPoints();
         rpm = MathF.Min(speed / (gearSpeedLimit[gear] / 9f) + 1f, 10f);
         gearFalseValue = GameMath.Ease(gearFalseValue, 0f, dt);
-        if (mainPlayer && FinishAnimationStart && UiManager.instance?.FinishAnimationCamera is { } finishCam)
-            finishCam.transform.LookAt(transform.position);
         if (!isEmojiSend && currentWayPoint > LaneLength / 2 && IsOnlineLike) SendEmoji();
-    }
-
-    private int LaneLength => MoveOnPathScript.instance!.wayLine[currentLine].wayPointLine.Length;
-
-    private void FollowWayPoints()
-    {
-        var lane = MoveOnPathScript.instance!.wayLine[currentLine].wayPointLine;
-        if (currentWayPoint >= lane.Length) return;
-        target = lane[currentWayPoint];
-        if (Vector3.Distance(target.position, transform.position) < 30f) currentWayPoint++;
     }
 
     private void GetInputs(float dt)
@@ -241,8 +204,7 @@ public sealed partial class CarController : Component
             inputY = 1f;
         }
 
-        if (mainPlayer) PlayerCommands();
-        if (AiPlayer) RivalCommands();
+        Driver?.Commands(this, dt);
     }
 
     // ---- fixed step -------------------------------------------------------------------
@@ -251,174 +213,13 @@ public sealed partial class CarController : Component
     {
         float step = Time.deltaTime;
         AnimateWheels();
-        if (inGarageCar) return;
-        if (!OnlinePlayer) Move(step);
+        if (!IsRaceCar) return;
+        if (Driver?.MovesCar ?? true) Move(step);
         Turn();
         NitroCheck(step);
         if (Slip is not null && isRaceStart) StepSlip(Slip, step);
-        if (mainPlayer)
-        {
-            PlayerStepped?.Invoke(step);
-            CameraEffects(step);
-            if (!FinishAnimationStart) OverheatCheck(step);
-        }
+        Driver?.Stepped(this, step);
         WrongGearRule();
-    }
-
-    internal void Move(float step)
-    {
-        if (_rb is null) return;
-        speed = _rb.velocity.Length() * SpeedPerMetrePerSecond;
-        _rb.AddForce(transform.up * speed * -DownforcePerSpeed);
-        maxAcceleration = nitro + (DriveFadeSpeed - speed) / DriveFadePerSpeed + rpm * DrivePerRpm - gearFalseValue;
-        float torque = speed < gearSpeedLimit[gear]
-            ? step * (inputY * maxAcceleration * ThrottleTorqueGain)
-            : maxAcceleration * step;
-        foreach (var w in wheels)
-            if (w.collider is not null) w.collider.motorTorque = torque;
-    }
-
-    private void Turn()
-    {
-        float goal = inputX * turnSensitivity * maxSteerAngle;
-        foreach (var w in wheels)
-        {
-            if (w.axel != Axel.Front || w.collider is null) continue;
-            w.collider.steerAngle = GameMath.Ease(w.collider.steerAngle, goal, 0.5f);
-        }
-    }
-
-    private void AnimateWheels()
-    {
-        foreach (var w in wheels)
-        {
-            if (w.collider is null || w.model is null) continue;
-            w.collider.GetWorldPose(out var p, out var q);
-            w.model.transform.SetPositionAndRotation(p, q);
-        }
-    }
-
-    internal void WrongGearRule()
-    {
-        if (FinishAnimationStart || isCrashedFinish) return;
-        if ((gear >= 2 && speed < StallSpeedThirdGear) || (gear >= 3 && speed < StallSpeedFourthGear) || (gear >= 4 && speed < StallSpeedFifthGear))
-        {
-            isCrashedFinish = true;
-            RaceFinish(false);
-        }
-    }
-
-    private void SetBrakes(float torque)
-    {
-        foreach (var w in wheels)
-            if (w.collider is not null) w.collider.brakeTorque = torque;
-    }
-
-    // ---- gears and nitro --------------------------------------------------------------
-
-    public void GearUp()
-    {
-        if (!isRaceStart || gear > 4) return;
-        bool perfect = rpm > PerfectShiftMinRpm && rpm < PerfectShiftMaxRpm;
-        Slip?.Shift(rpm, perfect);
-        gearFalseValue = (10f - rpm) * 12f;
-        gear++;
-        Backfire();
-        if (mainPlayer)
-        {
-            _haptics?.MediumPulse();
-            GearChangeVolume = 0.1f;
-            if (CarSound is not null) CarSound.isShifting = true;
-        }
-        Shifted?.Invoke(perfect);
-        if (AiPlayer) AiRandomGearValue = Random.Range(84, this.Profile().GetInt(ProfileKeys.WinLoseValue) + 88);
-        if (perfect)
-        {
-            nitroCapasity = MathF.Min(nitroCapasity + 1f, 3f);
-            if (AiPlayer && isRaceStart) isNitro = true;
-        }
-    }
-
-    private void Backfire()
-    {
-        if (ExhaustedFlameRed is null) return;
-        Restart(ExhaustedFlameRed);
-        int r = Random.Range(0, 4);
-        if (ExhaustedSound.Length > r && ExhaustedFlameRed.GetComponent<AudioSource>() is { } source)
-            source.PlayOneShot(ExhaustedSound[r]);
-    }
-
-    public void Nitro()
-    {
-        if (isRaceStart) isNitro = true;
-    }
-
-    public void NitroStop()
-    {
-        if (isRaceStart) isNitro = false;
-    }
-
-    internal void NitroCheck(float step)
-    {
-        if (isNitro && nitroCapasity >= 0f)
-        {
-            if (mainPlayer || OnlinePlayer)
-            {
-                nitro = speed / 3f + 20f;
-                NitroVibrationTimer -= step;
-                if (NitroVibrationTimer < 0f)
-                {
-                    NitroVibrationTimer = 0.08f;
-                    if (mainPlayer) _haptics?.LightPulse();
-                }
-            }
-            else
-            {
-                nitro = speed / 3f + 30f;
-            }
-            SetShown(NosSoundFx, true);
-            nitroCapasity -= step;
-            CamNitroFXValue = 1f;
-            SetShown(ExhaustFlame, true);
-        }
-        else if (isNitro)
-        {
-            isNitro = false;
-            nitro = 0f;
-            SetShown(ExhaustFlame, false);
-            SetShown(NosSoundFx, false);
-        }
-        else
-        {
-            nitro = 0f;
-            CamNitroFXValue = ColorGrading.RestingBlend;
-            SetShown(ExhaustFlame, false);
-            SetShown(NosSoundFx, false);
-        }
-    }
-
-    // ---- time slip ----------------------------------------------------------------------
-
-    private void StepSlip(TimeSlip slip, float step)
-    {
-        if (!slip.Started) slip.Begin(StartLine(), LaneForward(), step);
-        if (FinishAnimationStart) slip.End();
-        else slip.Step(transform.position, speed, rpm, nitro > 0f);
-    }
-
-    /// <summary>The start line runs through the lane's spawn point, square to the road.</summary>
-    private System.Numerics.Vector3 StartLine()
-    {
-        var spawns = SceneManager1.instance?.SpawnPoints;
-        return spawns is { Length: > 0 } ? spawns[Math.Clamp(currentLine, 0, spawns.Length - 1)].transform.position : transform.position;
-    }
-
-    private System.Numerics.Vector3 LaneForward()
-    {
-        var lanes = MoveOnPathScript.instance?.wayLine;
-        if (lanes is null || currentLine < 0 || currentLine >= lanes.Length) return transform.forward;
-        var points = lanes[currentLine].wayPointLine;
-        return points.Length >= 2 ? points[^1].position - points[0].position : transform.forward;
     }
 
     // ---- helpers ----------------------------------------------------------------------

@@ -81,19 +81,19 @@ public sealed class SceneManager1 : Component
             for (int i = 0; i < SpawnPoints.Length; i++)
             {
                 int templateIndex;
-                if (i == 1)
+                if (i == PlayerSpawn)
                 {
                     templateIndex = StoredCar();
                     SpawnCar = Instantiate(CarTemplates[templateIndex]);
                     MainCarController = SpawnCar.GetComponent<CarController>()!;
-                    MainCarController.mainPlayer = true;
+                    MainCarController.Drive(DriverFor(i));
                 }
                 else
                 {
                     templateIndex = Random.Range(0, CarTemplates.Length);
                     SpawnCar = Instantiate(CarTemplates[templateIndex]);
                     var rival = SpawnCar.GetComponent<CarController>()!;
-                    rival.AiPlayer = true;
+                    rival.Drive(DriverFor(i));
                     rival.PlayerName = this.Session().Race.Mode == UiManagerGarage.GameModes.ModeMultiplayer
                         ? OnlineRivalName()
                         : PlayerNameList[i + RandomNameValue];
@@ -115,13 +115,26 @@ public sealed class SceneManager1 : Component
             var car = SpawnCar.GetComponent<CarController>()!;
             car.currentLine = 1;
             car.target = lanes[1].wayPointLine[0];
-            car.mainPlayer = true;
+            car.Drive(DriverFor(PlayerSpawn));
         }
 
         PlaceTraffic(lanes);
         PlaceMarkers(lanes);
         CacheRacedCars();
     }
+
+    /// <summary>The spawn point of the player's car in a race with rivals: the second lane.</summary>
+    public const int PlayerSpawn = 1;
+
+    /// <summary>
+    /// The driver of the car placed on a spawn point: the player's on its own spot or when the
+    /// race has no rivals, the game's on the others, in every mode (online and friends races
+    /// run on rivals with other names).
+    /// </summary>
+    internal IRaceDriver DriverFor(int spawn) => !WithAI || spawn == PlayerSpawn ? PlayerSeat ?? new PlayerDriver() : new AiDriver();
+
+    /// <summary>The player's driver when it is not the keys (a recorded run, a script), given before the race is built.</summary>
+    public PlayerDriver? PlayerSeat { get; set; }
 
     /// <summary>Online handles are drawn from the first 400 of the pool.</summary>
     private const int OnlineNameDraws = 400;

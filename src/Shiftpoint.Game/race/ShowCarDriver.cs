@@ -5,15 +5,17 @@ namespace Shiftpoint.Game.Race;
 /// engine note. With the garage's sound setting on the engine blips and backfires by itself
 /// as a racer's does before the green light; otherwise the note and the flame are held off.
 /// </summary>
-public sealed class ShowCarDriver
+public sealed class ShowCarDriver : IRaceDriver
 {
     /// <summary>The garage's sound setting as it stands now; without one the car stays quiet.</summary>
     public ShowCarDriver(Func<bool>? autoGas = null) => AutoGas = autoGas;
 
     public Func<bool>? AutoGas { get; }
 
+    public bool OnRoad => false;
+
     /// <summary>One frame of the show car, called from the car's own frame.</summary>
-    public void Frame(CarController car)
+    public void Commands(CarController car, float dt)
     {
         if (AutoGas?.Invoke() == true)
         {

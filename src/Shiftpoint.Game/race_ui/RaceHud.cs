@@ -34,6 +34,10 @@ public static class RaceHud
         count.GetComponent<UiRect>()!.anchoredPosition = new Vector2(0, 236);
         count.gameObject.SetActive(false);
         canvas.gameObject.AddComponent(new RaceCountdown { CountText = count });
+        // Low on the screen, clear of the grid the fly-by films.
+        var skip = UiBuilder.Text(root, "IntroSkipText", IntroSkip.Line, 40, Bottom, new Vector2(0, -70), new Vector2(1000, 60), new Color(1f, 1f, 1f, 0.8f), bold: true);
+        skip.gameObject.SetActive(false);
+        canvas.gameObject.AddComponent(new IntroSkip { SkipText = skip.gameObject });
         canvas.gameObject.AddComponent(new GamepadRace());
         canvas.gameObject.AddComponent(new HudKeyLabels());
         canvas.gameObject.AddComponent(new RaceHudFeed());

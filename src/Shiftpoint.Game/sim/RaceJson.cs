@@ -51,6 +51,8 @@ public static class RaceJson
                 w.WriteString("name", c.Name);
                 w.WriteNumber("car", c.Car);
                 TimeSlipJson.Write(w, "timeSlip", c.Slip);
+                // Only on a failed run, so a race without a fail reads as it always has.
+                if (c.FailReason is { } reason) w.WriteString("failReason", reason);
             });
         });
     }

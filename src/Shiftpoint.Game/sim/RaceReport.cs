@@ -5,7 +5,8 @@ public sealed class RaceReport
 {
     public sealed record FinishRow(int Row, string Name, string Time, string Tickets, string Coins, bool Player);
 
-    public sealed record Racer(int Lane, string Name, int Car, Race.TimeSlip? Slip = null);
+    /// <summary>A raced car: its lane, name, car, slip, and for a failed run the line that says why.</summary>
+    public sealed record Racer(int Lane, string Name, int Car, Race.TimeSlip? Slip = null, string? FailReason = null);
 
     public sealed record Marker(string Kind, int Lane, int WayPoint);
 

@@ -69,14 +69,16 @@ public sealed class RaceRunner
         long steps0 = _engine.Clock.fixedStepCount;
         double time0 = _engine.Clock.timeAsDouble;
         Load(options, seed);
-        var driver = new ScriptedPlayer(options.ShiftRpm, options.Nitro, options.Dodge);
+        var driver = new ScriptedPlayer(options.ShiftRpm, options.Nitro, options.Dodge) { SkipIntro = options.SkipIntro };
         var director = SceneManager1.instance!;
         long allocated = 0;
         long measured = 0;
         bool first = true;
         while (_engine.Clock.timeAsDouble - time0 < MaxRaceSeconds)
         {
-            driver.BeforeFrame(_engine);
+            // Frames caught up after a skip are played without input, as the window plays them.
+            if (_engine.CatchUp.Pending) _engine.CatchUp.CountFrame();
+            else driver.BeforeFrame(_engine);
             long before = GC.GetAllocatedBytesForCurrentThread();
             _engine.RunFrame(FrameSeconds);
             if (!first)
@@ -122,7 +124,7 @@ public sealed class RaceRunner
         for (int i = 0; i < director.OnSceneCars.Count; i++)
         {
             var car = director.OnSceneCars[i].GetComponent<CarController>()!;
-            racers.Add(new RaceReport.Racer(i, car.PlayerName, director.SetupLog.CarTemplateIndices[i], car.Slip));
+            racers.Add(new RaceReport.Racer(i, car.PlayerName, director.SetupLog.CarTemplateIndices[i], car.Slip, car.Cause?.Text));
         }
         // Judged on the car's flags as they are at collection, not on its outcome at the line: a
         // fail raised after crossing (an overheat while slowing down) drops the time, which keeps

@@ -64,6 +64,8 @@ public static class RaceSimArgs
 
     private static readonly Option<Switch> Dodge = Verb.OnOff("--dodge", "change lane away from traffic ahead (default on)");
 
+    private static readonly Option<bool> SkipIntro = Verb.Flag("--skip-intro", "skip each race's intro with the shift key as soon as it is offered; the results are the same as without");
+
     private static readonly Option<int> WinLose = Verb.WholeNumber("--win-lose", "N", "WinLoseValue stored before the first race, which sets how well rivals shift (default: as stored)", 0, 1000);
 
     private static readonly Option<int> Races = Verb.WholeNumber("--races", "N", "races run one after another on one profile (default 1)", 1, 1_000_000);
@@ -91,6 +93,7 @@ public static class RaceSimArgs
                 ShiftRpm = Verb.ValueOr(r, ShiftRpm, 8.6f),
                 Nitro = Verb.ValueOr(r, Nitro, Switch.On) == Switch.On,
                 Dodge = Verb.ValueOr(r, Dodge, Switch.On) == Switch.On,
+                SkipIntro = r.GetValue(SkipIntro),
                 Races = Verb.ValueOr(r, Races, 1),
                 SelectedCar = r.GetResult(Car) is null ? null : r.GetValue(Car),
                 ProfilePath = Verb.ValueOr<string?>(r, Profile!, null),

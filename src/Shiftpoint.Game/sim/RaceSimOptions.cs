@@ -14,6 +14,8 @@ public sealed class RaceSimOptions
     public float ShiftRpm { get; set; } = 8.6f;
     public bool Nitro { get; set; } = true;
     public bool Dodge { get; set; } = true;
+    /// <summary>The player skips the intro as soon as the game offers it.</summary>
+    public bool SkipIntro { get; set; }
     public int? WinLose { get; set; }
     public int Races { get; set; } = 1;
     public string? ProfilePath { get; set; }

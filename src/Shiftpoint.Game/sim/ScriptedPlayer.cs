@@ -26,6 +26,9 @@ public sealed class ScriptedPlayer
         _dodge = dodge;
     }
 
+    /// <summary>Presses the shift key as soon as the intro offers a skip.</summary>
+    public bool SkipIntro { get; init; }
+
     /// <summary>How many times the tutorial was acknowledged.</summary>
     public int TutorialAcknowledged { get; private set; }
 
@@ -42,6 +45,8 @@ public sealed class ScriptedPlayer
             ui.UI_TutorialOkButton();
             TutorialAcknowledged++;
         }
+
+        if (SkipIntro && ui?.GetComponent<IntroSkip>()?.SkipText is { activeSelf: true }) input.PressKey(KeyCode.Space);
 
         var car = ui?.MainPlayerController;
         if (car is null || !car.isRaceStart || car.FinishAnimationStart)

@@ -39,6 +39,9 @@ public sealed class Engine
 
     public UiEventSystem Ui { get; }
 
+    /// <summary>Frames asked to run at once without being shown (a skipped intro).</summary>
+    public FrameCatchUp CatchUp { get; } = new();
+
     public AudioSettings Audio { get; } = new();
 
     /// <summary>Size of the window or render target in pixels, for the interface's scaling.</summary>

@@ -19,10 +19,15 @@ public sealed class HeadlessLoop
     /// <summary>Called before every frame with the frame number, to press keys or move the pointer.</summary>
     public Action<long, InputState>? Script { get; set; }
 
+    /// <summary>
+    /// One scripted frame, then any frames the game asked to catch up, at the same length and
+    /// without script input, as the window runs them between two pictures.
+    /// </summary>
     public void Frame()
     {
         Script?.Invoke(Engine.Clock.frameCount, Engine.Input);
         Engine.RunFrame(FrameSeconds);
+        Engine.CatchUp.RunAll(Engine, FrameSeconds);
     }
 
     public void Frames(int count)

@@ -40,11 +40,11 @@ internal sealed class LookKit
         {
             case Role.Garage:
                 Garage.SelectedCarCode = car;
-                controller.inGarageCar = true;
+                controller.Drive(new ShowCarDriver());
                 break;
-            case Role.Player: controller.mainPlayer = true; break;
-            case Role.Rival: controller.AiPlayer = true; break;
-            case Role.Online: controller.OnlinePlayer = true; break;
+            case Role.Player: controller.Drive(new PlayerDriver()); break;
+            case Role.Rival: controller.Drive(new AiDriver()); break;
+            case Role.Online: controller.Drive(new OnlineDriver()); break;
         }
         // A bare scene has no road: the race car must not drive off, only be dressed.
         if (role != Role.Garage) controller.enabled = false;

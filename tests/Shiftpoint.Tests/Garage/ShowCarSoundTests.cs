@@ -59,7 +59,7 @@ public class ShowCarSoundTests
         engine.Scenes.SetBuildList([new SceneDefinition("Bare", _ => { })]);
         engine.Scenes.LoadSceneNow(0);
         var car = engine.Scenes.Active.Instantiate(CarTemplates.Template(0));
-        car.GetComponent<CarController>()!.inGarageCar = true;
+        car.GetComponent<CarController>()!.Drive(new ShowCarDriver());
         var loop = new HeadlessLoop(engine);
         Assert.False(Revved(loop, car.GetComponent<EngineSoundSynth>()!, 120));
         Assert.True(Revved(garage.Loop, shown, 120));

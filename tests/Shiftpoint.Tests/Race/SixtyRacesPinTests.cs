@@ -12,7 +12,11 @@ namespace Shiftpoint.Tests.Race;
 [Collection(nameof(SixtyRacesPinTests))]
 public class SixtyRacesPinTests
 {
-    private const string PinnedRaces = "ce7c94b7c4cbd853f0feb6acf01b0f5762acfbb111d085813b73e4888c8e0a58";
+    // Re-pinned when a failed racer's line came to carry "failReason" (why its run failed). Only
+    // the race with a failed rival changed, by that one member: with "failReason" taken out again
+    // (jq 'del(.racers[].failReason)') all sixty lines are byte for byte those of the pin before,
+    // ce7c94b7c4cbd853f0feb6acf01b0f5762acfbb111d085813b73e4888c8e0a58.
+    private const string PinnedRaces = "fa5964172a8e78ab5380332d416e470c1ee54e16160d9aa1982e08d960164675";
 
     // The summary's fields that follow from the races alone; the wall-clock and memory ones vary.
     private static readonly (string Field, string Value)[] PinnedSummary =

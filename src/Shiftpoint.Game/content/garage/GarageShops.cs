@@ -80,9 +80,9 @@ internal static class GarageShops
         }
 
         ui.ColorPanel = PaintList(s, ui);
-        ui.WheelPanel = NamedList(s, "WheelPanel", WheelButtons, k => "WHEEL " + (k + 1), code => ui.UI_WheelSelect(code));
-        ui.SpoilerPanel = NamedList(s, "SpoilerPanel", CarParts.SpoilerSlots, k => CarParts.SpoilerNames[k].ToUpperInvariant(), code => ui.UI_SpoilerSelect(code));
-        ui.RoofPanel = NamedList(s, "RoofPanel", CarParts.RoofSlots, k => CarParts.RoofNames[k].ToUpperInvariant(), code => ui.UI_RoofSelect(code));
+        ui.WheelPanel = PictureList(s, "WheelPanel", WheelButtons, k => "WHEEL " + (k + 1), code => ui.UI_WheelSelect(code), firstIsNone: false);
+        ui.SpoilerPanel = PictureList(s, "SpoilerPanel", CarParts.SpoilerSlots, k => CarParts.SpoilerNames[k].ToUpperInvariant(), code => ui.UI_SpoilerSelect(code), firstIsNone: true);
+        ui.RoofPanel = PictureList(s, "RoofPanel", CarParts.RoofSlots, k => CarParts.RoofNames[k].ToUpperInvariant(), code => ui.UI_RoofSelect(code), firstIsNone: true);
         ui.NeonPanel = NeonList(s, ui);
 
     }
@@ -153,29 +153,45 @@ internal static class GarageShops
 
     private static GameObject NeonList(Transform parent, UiManagerGarage ui)
     {
-        var panel = List(parent, "NeonPanel", out var content, new Vector2(NeonButtons * 104 + 36, 140), active: false);
+        var panel = List(parent, "NeonPanel", out var content, new Vector2(NeonButtons * (NeonButtonWidth + ItemGap) + 36, ItemHeight + 48), active: false);
         for (int k = 0; k < NeonButtons; k++)
         {
             int code = k;
-            var b = UiBuilder.Button(content, "Neon " + k, "", 0, TopLeft, new Vector2(k * 104, 0), new Vector2(92, 92), UiStyle.SurfaceRaised, UiStyle.TextPrimary, () => ui.UI_NeonSelect(code), UiStyle.SmallCornerRadius);
-            var glow = UiBuilder.Panel(b.transform, UiManagerGarage.SwatchName, Centre, Vector2.Zero, new Vector2(70, 22), Color.white, 11f);
-            if (k == 0) Label(b.transform, "None", "NONE", UiStyle.CaptionSize, Centre, Vector2.Zero, new Vector2(90, 40), UiStyle.TextSecondary, TextAlign.Center, true);
-            glow.raycastTarget = false;
+            var b = UiBuilder.Button(content, "Neon " + k, "", 0, TopLeft, new Vector2(k * (NeonButtonWidth + ItemGap), 0), new Vector2(NeonButtonWidth, ItemHeight), UiStyle.SurfaceRaised, UiStyle.TextPrimary, () => ui.UI_NeonSelect(code), UiStyle.SmallCornerRadius);
+            Picture(b.transform, NeonButtonWidth - 12f);
+            if (k == 0) Label(b.transform, "None", "NONE", UiStyle.CaptionSize, Bottom, new Vector2(0, -6), new Vector2(NeonButtonWidth, 34), UiStyle.TextSecondary, TextAlign.Center, true);
         }
         return panel;
     }
 
-    private static GameObject NamedList(Transform parent, string name, int count, Func<int, string> label, Action<int> select)
+    // A part's button: its picture over its name.
+    private const float ItemWidth = 152f;
+    private const float ItemHeight = 150f;
+    private const float ItemGap = 12f;
+    private const float NeonButtonWidth = 116f;
+    private const float PictureSide = 112f;
+
+    private static GameObject PictureList(Transform parent, string name, int count, Func<int, string> label, Action<int> select, bool firstIsNone)
     {
-        var panel = List(parent, name, out var content, new Vector2(count * 164 + 36, 140), active: false);
+        var panel = List(parent, name, out var content, new Vector2(count * (ItemWidth + ItemGap) + 36, ItemHeight + 48), active: false);
         for (int k = 0; k < count; k++)
         {
             int code = k;
-            Secondary(content, name + " Item " + k, label(k), TopLeft, new Vector2(k * 164, 0), new Vector2(152, 92), () => select(code), UiStyle.CaptionSize);
+            var b = Secondary(content, name + " Item " + k, label(k), TopLeft, new Vector2(k * (ItemWidth + ItemGap), 0), new Vector2(ItemWidth, ItemHeight), () => select(code), UiStyle.CaptionSize);
+            b.transform.Find(name + " Item " + k + " Label")?.gameObject.GetComponent<UiRect>()?.At(Bottom, new Vector2(0, -6), new Vector2(ItemWidth - 4, 34));
+            if (k == 0 && firstIsNone) Icon(b.transform, "None Icon", SpriteIds.Close, Top, new Vector2(0, 30), 56, UiStyle.TextMuted);
+            else Picture(b.transform, PictureSide);
         }
         return panel;
     }
 
+    /// <summary>Where the part's rendered picture goes; the list gives it its sprite when it first shows the part.</summary>
+    private static void Picture(Transform button, float side)
+    {
+        var picture = UiBuilder.Panel(button, UiManagerGarage.PictureName, Top, new Vector2(0, 4), new Vector2(side, side), Color.white);
+        picture.raycastTarget = false;
+        picture.gameObject.SetActive(false);
+    }
 
     /// <summary>The one selection marker: a yellow bar under the selected list button.</summary>
     private static GameObject Marker(Transform parent)

@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Text;
+using Shiftpoint.Game.Content.Scenes;
+using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Race;
+using Shiftpoint.Game.Simulation;
+using Shiftpoint.Game.State;
+using Shiftpoint.Platform;
+
+namespace Shiftpoint.Tests.Race;
+
+public class DriverRoleTests
+{
+    public static TheoryData<UiManagerGarage.GameModes, string> ModesAndMaps()
+    {
+        var data = new TheoryData<UiManagerGarage.GameModes, string>();
+        foreach (var mode in new[] { UiManagerGarage.GameModes.ModeAi, UiManagerGarage.GameModes.ModeMultiplayer, UiManagerGarage.GameModes.ModeWithFriends, UiManagerGarage.GameModes.ModeCareer })
+            foreach (var map in new[] { SceneNames.Map2Big, SceneNames.Map3Short })
+                data.Add(mode, map);
+        return data;
+    }
+
+    /// <summary>The player's spot gets the player's driver and every other spot a rival's, online and friends races included.</summary>
+    [Theory]
+    [MemberData(nameof(ModesAndMaps))]
+    public void Each_spawn_gets_the_driver_of_its_role_in_every_mode_and_map(UiManagerGarage.GameModes mode, string map)
+    {
+        var kit = new RaceKit().Start(map, mode);
+        var drivers = kit.Director.OnSceneCars.Select(c => c.GetComponent<CarController>()!.Driver?.GetType().Name).ToArray();
+        string[] expected = drivers.Length == 4
+            ? [nameof(AiDriver), nameof(PlayerDriver), nameof(AiDriver), nameof(AiDriver)]
+            : [nameof(AiDriver), nameof(PlayerDriver)];
+        Assert.Equal(expected, drivers);
+        kit.Loop.Frame();
+        // The player's set-up ran: the race screen follows that car, and only its driver set it up.
+        Assert.Same(kit.Car(SceneManager1.PlayerSpawn), kit.Ui.MainPlayerController);
+        Assert.Equal("YOU", kit.Car(SceneManager1.PlayerSpawn).PlayerName);
+        Assert.All(kit.Director.OnSceneCars.Where((_, i) => i != SceneManager1.PlayerSpawn), c => Assert.NotEqual("YOU", c.GetComponent<CarController>()!.PlayerName));
+    }
+
+    /// <summary>
+    /// The player's keys, recorded as the race goes, drive the same race again through a script
+    /// on a fresh engine: the one place the actions reach the car is the same for both.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneNames.Map1Big, RaceKind.Standard, 5, true)]
+    [InlineData(SceneNames.Map2Big, RaceKind.Checkpoint, 11, false)]
+    [InlineData(SceneNames.Map3Short, RaceKind.SpeedTrap, 4, false)]
+    public void A_scripted_player_driver_replays_the_race_the_keys_drove(string map, RaceKind kind, int seed, bool dodge)
+    {
+        var recorder = new ActionRecorder(new KeyActions());
+        var keys = new ScriptedPlayer(8.6f, nitro: true, dodge);
+        string byKeys = Race(map, kind, seed, new PlayerDriver(recorder), keys.BeforeFrame);
+
+        // The recording holds what a player does in a race: five shifts and nitro held and let go.
+        var taken = recorder.Frames.Values.ToList();
+        Assert.Equal(5, taken.Count(a => a.Pressed(RaceAction.Shift)));
+        Assert.Contains(taken, a => a.Held(RaceAction.Nitro));
+        if (dodge) Assert.Contains(taken, a => a.Pressed(RaceAction.LaneLeft) || a.Pressed(RaceAction.LaneRight));
+
+        string byScript = Race(map, kind, seed, new PlayerDriver(new ScriptedActions(recorder.Frames)), _ => { });
+        Assert.Equal(byKeys, byScript);
+
+        // And the actions are what made that race: without them it is another one.
+        string idle = Race(map, kind, seed, new PlayerDriver(new ScriptedActions(new Dictionary<long, RaceActions>())), _ => { });
+        Assert.NotEqual(byKeys, idle);
+    }
+
+    /// <summary>Runs a race with the given driver in the player's seat to the end of the finish table; what the race came to, as text.</summary>
+    private static string Race(string map, RaceKind kind, int seed, PlayerDriver driver, Action<Engine> beforeFrame)
+    {
+        var kit = new RaceKit(seed);
+        kit.Runner.Load(new RaceSimOptions { Scene = map, Kind = kind }, seed);
+        kit.Director.PlayerSeat = driver;
+        bool finished = false;
+        for (int frame = 0; frame < 200 * 60 && !finished; frame++)
+        {
+            beforeFrame(kit.Engine);
+            kit.Loop.Frame();
+            finished = kit.Director.OnSceneCars.All(c => c.GetComponent<CarController>()!.FinishAnimationStart);
+        }
+        Assert.True(finished, "the race did not end");
+        Assert.Same(kit.Car(SceneManager1.PlayerSpawn), kit.Ui.MainPlayerController);
+        var text = new StringBuilder();
+        foreach (var go in kit.Director.OnSceneCars)
+        {
+            var car = go.GetComponent<CarController>()!;
+            var p = car.transform.position;
+            text.Append(CultureInfo.InvariantCulture, $"{car.PlayerName} row {car.FinishRow} {car.Outcome} t {car.FinishTime:R} gear {car.gear} lane {car.currentLine} at {p.X:R},{p.Z:R} coins {car.WonnedCoin}\n");
+        }
+        return text.ToString();
+    }
+}
