@@ -53,7 +53,8 @@ public sealed class PlayerDriver(IRaceActionSource? actions = null) : IRaceDrive
         // to close a dialog press its OK instead.
         if (ui is { TutorialPanel.activeSelf: true })
         {
-            if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space) || input.pad.GetButtonDown(GamepadButton.A)) ui.UI_TutorialOkButton();
+            // Enter reaches it through the race's screen stack.
+            if (input.GetKeyDown(KeyCode.Space) || input.pad.GetButtonDown(GamepadButton.A)) ui.UI_TutorialOkButton();
             return;
         }
         if (car.Time.timeScale <= 0f) return;

@@ -13,6 +13,9 @@ namespace Shiftpoint.Game.RaceUi;
 public sealed class FinishScreen : Component
 {
     public UiGroupFader[] Rows = [];
+
+    /// <summary>Each row's small line: why its run failed, or its best speed-trap speed.</summary>
+    public UiText[] Notes = [];
     public GameObject? Backdrop;
     public GameObject? PlayAgainButton;
 

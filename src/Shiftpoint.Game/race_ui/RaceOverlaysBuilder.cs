@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Race;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 using static Shiftpoint.Game.Content.Look.UiKit;
@@ -72,6 +73,14 @@ internal static class RaceOverlaysBuilder
         pause.TitleText = title;
         pause.ResumeButton = resume.gameObject;
         shade.gameObject.SetActive(false);
+        var screens = Screens.Of(shade.gameObject);
+        // Enter presses nothing behind the pause; Escape there resumes, and elsewhere pauses.
+        screens.Add(shade.gameObject, RaceRank.Pause, back: () =>
+        {
+            pause.UI_Resume();
+            return true;
+        }, confirm: static () => { });
+        screens.Fallback = pause.OpenByKey;
     }
 
     public static void Tutorial(Transform root, UiManager ui)
@@ -86,6 +95,7 @@ internal static class RaceOverlaysBuilder
         UiBuilder.Button(t, "Tutorial OK", "OK", 48, Bottom, new Vector2(0, -36), new Vector2(300, 110), UiStyle.Accent, Color.white, ui.UI_TutorialOkButton);
         ui.TutorialPanel = tutorial.gameObject;
         tutorial.gameObject.SetActive(false);
+        Screens.Of(tutorial.gameObject).Add(tutorial.gameObject, RaceRank.Tutorial, confirm: ui.UI_TutorialOkButton);
     }
 
     public static void Loading(Transform root, UiManager ui)

@@ -42,14 +42,14 @@ public sealed class RacePause : Component
         var input = Input;
         bool can = CanPause();
         if (PauseButton is not null && PauseButton.activeSelf != (can && !IsOpen)) PauseButton.SetActive(can && !IsOpen);
-        if (IsOpen)
-        {
-            if (input.GetKeyDown(KeyCode.Escape)) UI_Resume();
-            return;
-        }
-        if (!can) return;
-        if (input.GetKeyDown(KeyCode.Escape)) Open();
-        else if (input.focusLostThisFrame && AgainstComputer) Open();
+        if (IsOpen || !can) return;
+        if (input.focusLostThisFrame && AgainstComputer) Open();
+    }
+
+    /// <summary>Escape that no overlay answered: the pause, while the race can be paused.</summary>
+    public void OpenByKey()
+    {
+        if (!IsOpen && CanPause()) Open();
     }
 
     /// <summary>Only during the race itself: the finish screen has its own ways on.</summary>

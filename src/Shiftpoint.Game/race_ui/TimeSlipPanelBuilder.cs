@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Race;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 using static Shiftpoint.Game.Content.Look.UiKit;
@@ -18,7 +19,7 @@ internal static class TimeSlipPanelBuilder
     public static readonly Vector2 PlotSize = new(900, 470);
 
     private const float LabelX = 40f, YouX = 290f, WinnerX = 500f, ColumnWidth = 200f;
-    private const float HeaderY = 140f, RowY = 190f, RowHeight = 50f;
+    private const float HeaderY = 140f, RowY = 190f, RowHeight = 46f;
 
     public static TimeSlipPanel Build(Transform finish, Vector2 buttonAt)
     {
@@ -34,6 +35,11 @@ internal static class TimeSlipPanelBuilder
 
         var window = Shade(finish, "Time Slip Window", UiStyle.Overlay, blocks: true);
         panel.Window = window.gameObject;
+        Screens.Of(window.gameObject).Add(window.gameObject, RaceRank.Slip, back: () =>
+        {
+            panel.UI_Close();
+            return true;
+        });
         var c = Card(window.transform, "Time Slip Card", Centre, Vector2.Zero, CardSize).transform;
 
         Cell(c, "Time Slip Title", "TIME SLIP", UiStyle.HeadingSize, 40, 28, 420, 80, Color.white, TextAlign.Left, true);
@@ -77,6 +83,7 @@ internal static class TimeSlipPanelBuilder
         float bestY = RowY + rows * RowHeight + 30f;
         panel.BestTimeText = Cell(c, "Best Time", "", 30, LabelX, bestY, 700, 44, UiStyle.TextSecondary, TextAlign.Left, true);
         panel.BestQuarterText = Cell(c, "Best Quarter", "", 30, LabelX, bestY + 50f, 700, 44, UiStyle.TextSecondary, TextAlign.Left, true);
+        panel.LossText = Cell(c, "Time Lost", "", 26, LabelX, bestY + 104f, 720, 40, UiStyle.Warning, TextAlign.Left, true);
     }
 
     private static TimeSlipGraph Graph(Transform c)

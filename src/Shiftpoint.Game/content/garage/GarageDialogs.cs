@@ -17,12 +17,14 @@ internal static class GarageDialogs
         var blur = Shade(canvas, "GarageBlurBackground", new Color(0.04f, 0.05f, 0.09f, 0.72f), blocks: true);
         blur.gameObject.SetActive(false);
         ui.GarageBlurBackground = blur.gameObject;
+        Screens.Of(blur.gameObject).Add(blur.gameObject, GarageRank.Backdrop, closedByMenuBack: true);
     }
 
     public static void Profile(Transform canvas, UiManagerGarage ui)
     {
         var panel = Layer(canvas, "ProfilPanel", active: false);
         ui.ProfilPanel = panel;
+        Screens.Of(panel).Add(panel, GarageRank.Dialog, confirm: ui.UI_SaveProfilButton, closedByMenuBack: true);
         var card = Card(panel.transform, "Profile Card", Centre, new Vector2(0, 66), new Vector2(1240, 820)).transform;
         Label(card, "Title", "YOUR PROFILE", UiStyle.HeadingSize, TopLeft, new Vector2(60, 40), new Vector2(700, 80), UiStyle.TextPrimary, TextAlign.Left, true);
 
@@ -75,6 +77,8 @@ internal static class GarageDialogs
         var back = IconButton(panel.transform, "Back Button", SpriteIds.ArrowLeft, TopLeft, new Vector2(UiStyle.ScreenMargin, 30), ui.UI_BackButton, 96);
         // The wheel's controller rides on the canvas, which stays up, so the menu countdown runs with the panel shut.
         var wheel = LuckyWheelPanel.Build(canvas.gameObject, mount.transform, ui.UI_BackButton, back);
+        // The wheel locks its way out while it turns, and its prize wants an answer first.
+        Screens.Of(panel).Add(panel, GarageRank.Wheel, back: () => wheel.CloseButton is { interactable: false } || wheel.CongratulationPanel is { activeInHierarchy: true }, closedByMenuBack: true);
         if (ui.MainMenuPanel is { } menu)
             wheel.SpinTimerMenuText = LuckyWheelPanel.MenuButton(menu.transform, TopRight, new Vector2(-UiStyle.ScreenMargin, 150), ui.UI_LuckyWheelButton);
     }
@@ -85,10 +89,12 @@ internal static class GarageDialogs
         Primary(give.transform.GetChild(0), "Play Button", "PLAY", BottomRight, new Vector2(-48, -40), new Vector2(300, 100), ui.UI_TicketPanelOk);
         Secondary(give.transform.GetChild(0), "Cancel Button", "CANCEL", BottomLeft, new Vector2(48, -40), new Vector2(300, 100), () => give.SetActive(false), UiStyle.ButtonTextSize);
         ui.GiveTicketPanel = give;
+        Screens.Of(give).Add(give, GarageRank.Message, back: Screens.Closes(give), confirm: ui.UI_TicketPanelOk);
 
         var none = Message(canvas, "NotEnoughTicketPanel", "NO TICKETS LEFT", "EVERY RACE NEEDS ONE TICKET", SpriteIds.Ticket, UiStyle.Danger);
         Primary(none.transform.GetChild(0), "Ok Button", "OK", Bottom, new Vector2(0, -40), new Vector2(300, 100), () => none.SetActive(false));
         ui.NotEnoughTicketPanel = none;
+        Screens.Of(none).Add(none, GarageRank.Message, back: Screens.Closes(none), confirm: () => none.SetActive(false), closedByMenuBack: true);
     }
 
     public static void ShopMessages(Transform canvas, UiManagerGarage ui)
@@ -96,11 +102,18 @@ internal static class GarageDialogs
         var coins = Message(canvas, "NotEnoughCoinPanel", "NOT ENOUGH COINS", "WIN RACES TO EARN MORE", SpriteIds.Coin, UiStyle.Coin);
         Primary(coins.transform.GetChild(0), "Ok Button", "OK", Bottom, new Vector2(0, -40), new Vector2(300, 100), () => coins.SetActive(false));
         ui.NotEnoughCoinPanel = coins;
+        Screens.Of(coins).Add(coins, GarageRank.Message, back: Screens.Closes(coins), confirm: () => coins.SetActive(false));
 
         var warn = Message(canvas, "CustomizationWarningPanel", "NOT BOUGHT YET", "PUT THE FITTED PART BACK ON?", SpriteIds.Paint, UiStyle.Warning);
         Primary(warn.transform.GetChild(0), "Yes Button", "YES", BottomRight, new Vector2(-48, -40), new Vector2(300, 100), ui.UI_CustomizationExitYesButton);
         Secondary(warn.transform.GetChild(0), "Stay Button", "KEEP IT", BottomLeft, new Vector2(48, -40), new Vector2(300, 100), ui.UI_CustomizationKeepButton, UiStyle.ButtonTextSize);
         ui.CustomizationWarningPanel = warn;
+        // Escape keeps the part on, as going back is what raised the warning.
+        Screens.Of(warn).Add(warn, GarageRank.Message, back: () =>
+        {
+            ui.UI_CustomizationKeepButton();
+            return true;
+        }, confirm: ui.UI_CustomizationExitYesButton);
     }
 
     public static void Overlays(Transform canvas, UiManagerGarage ui)
@@ -114,6 +127,9 @@ internal static class GarageDialogs
         UiBuilder.Panel(scene.transform, "Stripe", Centre, new Vector2(0, 50), new Vector2(420, 8), UiStyle.Accent);
         scene.gameObject.SetActive(false);
         ui.SceneLoadingPanel = scene.gameObject;
+        // Leaving for the race: a message over it may still close, nothing else answers, and
+        // Enter, which pays or starts on every panel, does nothing at all.
+        Screens.Of(scene.gameObject).Add(scene.gameObject, GarageRank.Loading, back: static () => true, holdsConfirm: true);
     }
 
     /// <summary>A small modal: a shade that blocks, and a card with icon, title and one line.</summary>

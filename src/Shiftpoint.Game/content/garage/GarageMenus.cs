@@ -2,6 +2,7 @@ using System.Numerics;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.RaceUi;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 using static Shiftpoint.Game.Content.Look.UiKit;
@@ -23,6 +24,8 @@ internal static class GarageMenus
     {
         var menu = Layer(canvas, "MainMenuPanel");
         ui.MainMenuPanel = menu;
+        // The bare menu has nothing to go back from; with a close-up over it, the menu's back runs.
+        Screens.Of(menu).Add(menu, GarageRank.Menu, back: () => ui.GarageBlurBackground is not { activeInHierarchy: true }, confirm: ui.UI_StartButton);
         var m = menu.transform;
 
         // Player card, top left.

@@ -3,6 +3,7 @@ using System.Numerics;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 using static Shiftpoint.Game.Content.Look.UiKit;
@@ -21,6 +22,7 @@ internal static class GarageModes
     {
         var panel = Layer(canvas, "ModeSelectPanel", active: false);
         ui.ModeSelectPanel = panel;
+        Screens.Of(panel).Add(panel, GarageRank.Modes, confirm: () => ui.UI_OpenTicketPanel(0), closedByMenuBack: true);
         var card = Card(panel.transform, "Mode Card", Centre, new Vector2(0, 20), new Vector2(1480, 760)).transform;
         Label(card, "Title", "CHOOSE A RACE", UiStyle.HeadingSize, Top, new Vector2(0, 40), new Vector2(1000, 80), UiStyle.TextPrimary, TextAlign.Center, true);
         var size = new Vector2(660, 210);
@@ -45,6 +47,8 @@ internal static class GarageModes
     {
         var panel = Layer(canvas, "CareerPanel", active: false);
         ui.CareerPanel = panel;
+        // Its own back closes it alone, back to the modes.
+        Screens.Of(panel).Add(panel, GarageRank.Career, back: Screens.Closes(panel), confirm: () => ui.UI_OpenTicketPanel(3), closedByMenuBack: true);
         var shade = Shade(panel.transform, "Career Shade", UiStyle.Overlay, blocks: true);
         var card = Card(shade.transform, "Career Card", Centre, Vector2.Zero, new Vector2(1800, 960)).transform;
         Label(card, "Title", "CAREER", UiStyle.HeadingSize, TopLeft, new Vector2(60, 36), new Vector2(600, 80), UiStyle.TextPrimary, TextAlign.Left, true);
@@ -120,6 +124,7 @@ internal static class GarageModes
     {
         var panel = Layer(canvas, "MultiplayerPanel", active: false);
         ui.MultiplayerPanel = panel;
+        Screens.Of(panel).Add(panel, GarageRank.Modes, closedByMenuBack: true);
         var shade = Shade(panel.transform, "Lobby Shade", UiStyle.Overlay, blocks: true);
         var card = Card(shade.transform, "Lobby Card", Centre, Vector2.Zero, new Vector2(1400, 640)).transform;
         Label(card, "Title", "FINDING PLAYERS", UiStyle.HeadingSize, Top, new Vector2(0, 48), new Vector2(1200, 80), UiStyle.TextPrimary, TextAlign.Center, true);
@@ -150,6 +155,11 @@ internal static class GarageModes
         // This panel is not one the menu's back control closes; its own back closes it first.
         Secondary(fc, "Friends Back", "BACK", Bottom, new Vector2(0, -40), new Vector2(300, 96), () => { friends.SetActive(false); ui.UI_BackButton(); }, UiStyle.ButtonTextSize);
         ui.WithFriendsPanel = friends;
+        Screens.Of(friends).Add(friends, GarageRank.Friends, back: () =>
+        {
+            friends.SetActive(false);
+            return false;
+        });
 
         var create = Dialog(canvas, "CreateRoomPanel", "YOUR ROOM", "SHARE THIS CODE WITH YOUR FRIENDS");
         var cc = create.transform.GetChild(0).GetChild(0);
@@ -158,6 +168,7 @@ internal static class GarageModes
         Primary(cc, "Create Button", "CREATE", BottomRight, new Vector2(-60, -40), new Vector2(320, 100), ui.UI_CreateRoomButton);
         Secondary(cc, "Create Back", "BACK", BottomLeft, new Vector2(60, -40), new Vector2(300, 100), ui.UI_BackButton, UiStyle.ButtonTextSize);
         ui.CreateRoomPanel = create;
+        Screens.Of(create).Add(create, GarageRank.Rooms, confirm: ui.UI_CreateRoomButton, closedByMenuBack: true);
 
         var join = Dialog(canvas, "JoinRoomPanel", "JOIN A ROOM", "TYPE THE CODE YOUR FRIEND SHARED");
         var jc = join.transform.GetChild(0).GetChild(0);
@@ -169,6 +180,7 @@ internal static class GarageModes
         Primary(jc, "Join Button", "JOIN", BottomRight, new Vector2(-60, -40), new Vector2(320, 100), ui.UI_JoinRoomButton);
         Secondary(jc, "Join Back", "BACK", BottomLeft, new Vector2(60, -40), new Vector2(300, 100), ui.UI_BackButton, UiStyle.ButtonTextSize);
         ui.JoinRoomPanel = join;
+        Screens.Of(join).Add(join, GarageRank.Rooms, confirm: ui.UI_JoinRoomButton, closedByMenuBack: true);
     }
 
     private static GameObject Dialog(Transform canvas, string name, string title, string line)

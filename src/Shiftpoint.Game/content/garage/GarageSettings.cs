@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 using static Shiftpoint.Game.Content.Look.UiKit;
@@ -17,6 +18,7 @@ internal static class GarageSettings
 
         var panel = Layer(canvas, "SettingsPanel", active: false);
         ui.SettingsPanel = panel;
+        Screens.Of(panel).Add(panel, GarageRank.Dialog, closedByMenuBack: true);
         var card = Card(panel.transform, "Settings Card", Centre, new Vector2(0, 10), new Vector2(1240, 1000)).transform;
         Label(card, "Title", "SETTINGS", UiStyle.HeadingSize, TopLeft, new Vector2(60, 36), new Vector2(700, 80), UiStyle.TextPrimary, TextAlign.Left, true);
 

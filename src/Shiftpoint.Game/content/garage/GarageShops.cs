@@ -2,6 +2,7 @@ using System.Numerics;
 using Shiftpoint.Game.Content.Cars;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 using static Shiftpoint.Game.Content.Look.UiKit;
@@ -35,6 +36,7 @@ internal static class GarageShops
     {
         var shop = Layer(canvas, "GaragePanel", active: false);
         ui.GaragePanel = shop;
+        Screens.Of(shop).Add(shop, GarageRank.Shop, confirm: () => BuyShown(ui), closedByMenuBack: true);
         var s = shop.transform;
         Header(s, "CARS", ui);
         var list = List(s, "CarPanel", out var content, new Vector2(CarCatalog.Count * 184 + 24, 150), left: UiStyle.ScreenMargin);
@@ -61,6 +63,7 @@ internal static class GarageShops
     {
         var shop = Layer(canvas, "UpgradePanel", active: false);
         ui.UpgradePanel = shop;
+        Screens.Of(shop).Add(shop, GarageRank.Shop, confirm: () => BuyShown(ui), closedByMenuBack: true);
         var s = shop.transform;
         Header(s, "UPGRADE", ui);
 
@@ -91,6 +94,7 @@ internal static class GarageShops
     {
         var panel = Layer(canvas, "BuyButtonPanel", active: false);
         ui.BuyButtonPanel = panel;
+        Screens.Of(panel).Add(panel, GarageRank.Shop, closedByMenuBack: true);
         var p = panel.transform;
         var size = new Vector2(360, BuyButtonHeight);
         var at = new Vector2(-UiStyle.ScreenMargin, BuyButtonBottom);
@@ -199,5 +203,11 @@ internal static class GarageShops
         var arrow = UiBuilder.Panel(parent, "YellowArrow", Bottom, new Vector2(0, 14), new Vector2(72, 10), UiStyle.Warning, 5f);
         arrow.raycastTarget = false;
         return arrow.gameObject;
+    }
+
+    /// <summary>Enter in a shop buys what is on show, when there is something to buy.</summary>
+    private static void BuyShown(UiManagerGarage ui)
+    {
+        if (ui.BuyButton is { activeInHierarchy: true }) ui.UI_BuyItemButton();
     }
 }

@@ -4,6 +4,7 @@ using Shiftpoint.Game.Content.Garage;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Content.Sound;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Audio;
 using Shiftpoint.Platform.UI;
@@ -52,7 +53,9 @@ public static class GarageScene
         ProfileLine(root);
         GarageDialogs.Overlays(root, ui);
 
-        uiObject.AddComponent(new GarageKeyboard { Ui = ui });
+        // What Escape does when no panel answers it: the menu's back, as the back controls do.
+        Screens.Of(scene).Fallback = ui.UI_BackButton;
+        uiObject.AddComponent<ScreenKeys>();
     }
 
     private static void Wire(UiManagerGarage ui)
