@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Raylib_cs;
 using Shiftpoint.Game.Content;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
@@ -128,12 +129,12 @@ public static class FrameBenchmark
         if (low) Shiftpoint.Platform.Rendering.RenderResolution.Of(engine).Set(Width / 2, Height / 2);
         new RaceRunner(engine).Load(new RaceSimOptions { Scene = SceneNames.Map1Big }, Seed);
         var driver = new ScriptedPlayer(8.6f, nitro: true, dodge: true);
-        for (int i = 0; i < 60 * 30 && UiManager.instance?.MainPlayerController is not { isRaceStart: true }; i++)
+        for (int i = 0; i < 60 * 30 && RaceDirectory.Of(engine).Ui?.MainPlayerController is not { isRaceStart: true }; i++)
         {
             driver.BeforeFrame(engine);
             engine.RunFrame(RaceRunner.FrameSeconds);
         }
-        if (UiManager.instance?.MainPlayerController is not { isRaceStart: true })
+        if (RaceDirectory.Of(engine).Ui?.MainPlayerController is not { isRaceStart: true })
         {
             Console.Error.WriteLine("shiftpoint bench-frames: the race did not start");
             return (1, null, false);
@@ -154,7 +155,7 @@ public static class FrameBenchmark
                 sampler.Mark();
                 if (log is not null)
                 {
-                    var car = UiManager.instance?.MainPlayerController;
+                    var car = RaceDirectory.Of(engine).Ui?.MainPlayerController;
                     log.Add(sampler.Elapsed, sampler.LastMs, ShaderPrewarm.Remaining, car?.gear ?? 0, car?.PlayerRank ?? 0, car?.isNitro ?? false);
                 }
                 bool more = sampler.Elapsed < seconds;
@@ -164,7 +165,7 @@ public static class FrameBenchmark
             ReportStats = s => stats = s,
             FrameLog = log,
         });
-        bool running = UiManager.instance?.MainPlayerController is { isRaceStart: true, FinishAnimationStart: false };
+        bool running = RaceDirectory.Of(engine).Ui?.MainPlayerController is { isRaceStart: true, FinishAnimationStart: false };
         return (code, stats, running);
     }
 

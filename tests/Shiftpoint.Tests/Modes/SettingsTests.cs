@@ -85,7 +85,7 @@ public class SettingsTests
         kit.Ui.UI_BackButton();
         kit.Ui.UI_OpenTicketPanel(0);
         kit.Ui.UI_TicketPanelOk();
-        kit.Loop.RunUntil(() => SceneManager1.instance is { OnSceneCars.Count: > 0 } d && d.OnSceneCars.All(c => c.GetComponent<CarController>()!.isRaceStart), 30f);
+        kit.Loop.RunUntil(() => RaceDirectory.Of(kit.Engine).Director is { OnSceneCars.Count: > 0 } d && d.OnSceneCars.All(c => c.GetComponent<CarController>()!.isRaceStart), 30f);
         var mixer = new AudioMixer();
         var block = new float[AudioMixer.BlockFrames * 2];
         float Loudest(int frames, int settle)
