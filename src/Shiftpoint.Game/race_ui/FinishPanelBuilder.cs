@@ -54,6 +54,7 @@ internal static class FinishPanelBuilder
         ui.PlayerCoinText = new UiText[rows];
         ui.PlayerProfileImages = new UiImage[rows];
         screen.Rows = new UiGroupFader[rows];
+        screen.Notes = new UiText[rows];
         for (int i = 0; i < rows; i++)
         {
             float y = RowTop + i * RowHeight;
@@ -72,15 +73,18 @@ internal static class FinishPanelBuilder
             ui.PlayerTicketText[i] = Cell(r, "PlayerTicketText " + i, "0", 30, TicketX, mid - 26, TicketW, 52, UiStyle.Ticket, TextAlign.Center, true);
             // Every coin cell reads "0" until a car takes its place.
             ui.PlayerCoinText[i] = Cell(r, "PlayerCoinText " + i, "0", 30, CoinX, mid - 26, CoinW, 52, UiStyle.Coin, TextAlign.Right, true);
+            // Why a run failed, or a speed trap's best, in small type under the driver and time.
+            screen.Notes[i] = Cell(r, "Row Note " + i, "", 20, NameX, mid + 22, CardWidth - NameX - PlaceX, 24, UiStyle.Danger, TextAlign.Left, true);
         }
 
-        Buttons(f, ui, screen);
-        TimeSlipPanelBuilder.Build(f, new Vector2(40, 40 + RowTop + 4 * RowHeight + 24 + 24));
+        var bar = Buttons(f, ui, screen);
+        var slip = TimeSlipPanelBuilder.Build(f, new Vector2(40, 40 + RowTop + 4 * RowHeight + 24 + 24));
+        FinishMomentBuilder.Build(f, card.gameObject, bar, slip.OpenButton!);
         ui.NotEnoughTicketPanelGame = NotEnoughTickets(f);
         ui.FinishPanel = Hidden(finish.gameObject);
     }
 
-    private static void Buttons(Transform f, UiManager ui, FinishScreen screen)
+    private static GameObject Buttons(Transform f, UiManager ui, FinishScreen screen)
     {
         var bar = UiBuilder.Element(f, "Finish Buttons", Bottom, new Vector2(0, -40), new Vector2(1600, 110));
         bar.gameObject.AddComponent(new UiRowLayout { spacing = 22f });
@@ -99,6 +103,7 @@ internal static class FinishPanelBuilder
         screen.PlayAgainButton = Labelled(b, "Play Again", "PLAY AGAIN", "1 TICKET", size, UiStyle.Accent, ui.UI_TicketPanelYes).gameObject;
         // A won career level goes on in the garage's career map, where the next level is paid for.
         ui.CareerNextButton = Hidden(Labelled(b, "CareerNextButton", "NEXT", "CAREER MAP", size, UiStyle.Success, ui.UI_PlayAgain).gameObject);
+        return bar.gameObject;
     }
 
     /// <summary>A button with a big label and a small line under it.</summary>

@@ -13,14 +13,17 @@ namespace Shiftpoint.Game.RaceUi;
 public sealed class FinishScreen : Component
 {
     public UiGroupFader[] Rows = [];
+
+    /// <summary>Each row's small line: why its run failed, or its best speed-trap speed.</summary>
+    public UiText[] Notes = [];
     public GameObject? Backdrop;
     public GameObject? PlayAgainButton;
 
     protected override void Update()
     {
-        var ui = UiManager.instance;
+        var ui = RaceDirectory.Of(this).Ui;
         if (ui is null) return;
-        var director = SceneManager1.instance;
+        var director = RaceDirectory.Of(this).Director;
         if (director is not null)
             for (int i = 0; i < Rows.Length && i < RaceResult.RowCount; i++)
                 Rows[i].alpha = director.Result.IsFree(i) ? 0f : 1f;

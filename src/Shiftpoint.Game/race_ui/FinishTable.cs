@@ -1,3 +1,5 @@
+using System.Globalization;
+using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Race;
 
 namespace Shiftpoint.Game.RaceUi;
@@ -24,5 +26,21 @@ public sealed class FinishTable
         var picture = _ui.PlayerProfileImages[row];
         if (entry.Picture >= 0) picture.sprite = _ui.ProfilSprites[entry.Picture];
         picture.gameObject.SetActive(true);
+        if (_ui.FinishPanel?.GetComponent<FinishScreen>() is { } screen && row < screen.Notes.Length)
+        {
+            var note = screen.Notes[row];
+            note.text = Note(entry);
+            note.color = entry.Outcome == RunOutcome.Finished ? UiStyle.Accent : UiStyle.Danger;
+        }
     }
+
+    /// <summary>A row's small line: the reason of a failed run, a speed-trap run's best trap, or nothing.</summary>
+    internal static string Note(FinishEntry entry)
+    {
+        if (entry.Outcome != RunOutcome.Finished) return entry.Car?.Cause?.Text ?? "";
+        return entry.Car?.Traps is { Count: > 0 } traps ? "TOP TRAP " + TrapSpeedText(traps.Best) : "";
+    }
+
+    /// <summary>A speed-trap speed as every race screen writes it.</summary>
+    public static string TrapSpeedText(float speed) => speed.ToString("0.0", CultureInfo.InvariantCulture) + " KM/H";
 }

@@ -41,7 +41,8 @@ public static class RaceHud
         canvas.gameObject.AddComponent(new IntroSkip { SkipText = skip.gameObject });
         canvas.gameObject.AddComponent(new GamepadRace());
         canvas.gameObject.AddComponent(new HudKeyLabels());
-        canvas.gameObject.AddComponent(new RaceHudFeed());
+        var feed = new RaceHudFeed();
+        canvas.gameObject.AddComponent(feed);
         // Under the driving controls, so it goes with them when the race ends.
         ui.TempPanel = Hidden(UiBuilder.Text(ui.GameControlPanel!.transform, "TempPanel", "ENGINE OVERHEATING - SHIFT UP!", 54, Top, new Vector2(0, 250), new Vector2(1400, 80), Color.FromHex("#FF3B30"), bold: true).gameObject);
         ui.PerfectShift = Hidden(UiBuilder.Text(root, "PerfectShift", "PERFECT SHIFT", 64, Top, new Vector2(0, 110), new Vector2(900, 90), UiStyle.Accent, bold: true).gameObject);
@@ -51,6 +52,13 @@ public static class RaceHud
         for (int i = 0; i < 3; i++)
             flags[i] = Hidden(UiBuilder.Panel(root, "CheckpointFlag " + i, Top, new Vector2(-90 + i * 90, 24), new Vector2(70, 70), Color.grey, 10)).GetComponent<UiImage>()!;
         ui.CheckpointFlags = flags;
+        // Read beside the squares: how many flags are in against the two the rush asks for.
+        feed.FlagsText = Hidden(UiBuilder.Text(root, "Flags Count", "", 40, Top, new Vector2(262, 34), new Vector2(240, 50), Color.white, TextAlign.Left, true));
+        // On a dark band of its own: the trap's gantry and the city's lights stand right behind it.
+        var trap = UiBuilder.Panel(root, "Trap Speed", Top, new Vector2(0, 196), new Vector2(860, 88), UiStyle.HudPanel, 44);
+        trap.raycastTarget = false;
+        feed.TrapText = UiBuilder.Text(trap.transform, "Trap Speed Text", "", 56, Centre, Vector2.Zero, new Vector2(820, 76), UiStyle.Nitro, bold: true);
+        feed.TrapBanner = Hidden(trap.gameObject);
 
         FinishPanelBuilder.Build(root, ui);
         RaceOverlaysBuilder.Lobby(root, ui);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Shiftpoint.Game.Race;
+using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Platform;
+using Shiftpoint.Platform.UI;
 
 namespace Shiftpoint.Game.RaceUi;
 
@@ -16,8 +18,23 @@ public sealed class RaceHudFeed : Component
     /// <summary>The driving panel's scale now: eases towards a size that grows with speed and nitro.</summary>
     public float GamePlanelScaleValue;
 
+    /// <summary>A speed trap's speed stays up this long after the car goes through.</summary>
+    public const float TrapShownSeconds = 2.5f;
+
+    /// <summary>"FLAGS 1 / 2" beside the checkpoint squares, shown with them.</summary>
+    public UiText? FlagsText;
+
+    /// <summary>The speed the car showed at the trap it last went through, on <see cref="TrapBanner"/>.</summary>
+    public UiText? TrapText;
+
+    /// <summary>Shown for a while after each trap.</summary>
+    public GameObject? TrapBanner;
+
     private UiManager? _ui;
     private CarController? _car;
+    private int _flagsShown = -1;
+    private int _trapsShown;
+    private float _trapTimer;
 
     /// <summary>The car the gauges read, if the race has a player yet.</summary>
     public CarController? Car => _car;
@@ -56,6 +73,50 @@ public sealed class RaceHudFeed : Component
     {
         PanelScale(step);
         HudFeed(step);
+        KindLines(step);
+    }
+
+    /// <summary>The lines of the race's kind: the flags taken in a checkpoint rush, each trap's speed as it is passed.</summary>
+    internal void KindLines(float step)
+    {
+        if (_ui is not { } ui || _car is not { } car) return;
+        if (FlagsText is not null)
+        {
+            bool rush = ui.CheckpointFlags is { Length: > 0 } squares && squares[0].gameObject.activeSelf;
+            if (FlagsText.gameObject.activeSelf != rush) FlagsText.gameObject.SetActive(rush);
+            if (rush && car.CheckpointCount != _flagsShown)
+            {
+                _flagsShown = car.CheckpointCount;
+                FlagsText.text = "FLAGS " + NumberText.Of(_flagsShown) + " / " + NumberText.Of(FailCause.CheckpointFlagsNeeded);
+                FlagsText.color = _flagsShown >= FailCause.CheckpointFlagsNeeded ? UiStyle.Success : Color.white;
+            }
+        }
+        TrapLine(car, step);
+    }
+
+    // A trap is met in the physics after the car's step: the frame picks the pass up before it is drawn.
+    protected override void Update()
+    {
+        if (_car is { } car) TrapLine(car, 0f);
+    }
+
+    private void TrapLine(CarController car, float step)
+    {
+        if (TrapText is null || TrapBanner is null) return;
+        var traps = car.Traps;
+        if (traps.Count != _trapsShown)
+        {
+            _trapsShown = traps.Count;
+            int last = traps.Count - 1;
+            TrapText.text = "SPEED TRAP " + NumberText.Of(traps.Count) + "   " + FinishTable.TrapSpeedText(traps.Speed(last));
+            TrapBanner.SetActive(true);
+            _trapTimer = TrapShownSeconds;
+        }
+        else if (_trapTimer > 0f)
+        {
+            _trapTimer -= step;
+            if (_trapTimer <= 0f) TrapBanner.SetActive(false);
+        }
     }
 
     private void PanelScale(float step)

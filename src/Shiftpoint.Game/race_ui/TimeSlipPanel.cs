@@ -14,7 +14,7 @@ namespace Shiftpoint.Game.RaceUi;
 public sealed class TimeSlipPanel : Component
 {
     /// <summary>The slip's rows, top to bottom.</summary>
-    public static readonly string[] RowNames = ["60 FT", "330 FT", "1/8 MILE", "1/8 TRAP", "1000 FT", "1/4 MILE", "1/4 TRAP", "FINISH", "NITRO"];
+    public static readonly string[] RowNames = ["60 FT", "330 FT", "1/8 MILE", "1/8 TRAP", "1000 FT", "1/4 MILE", "1/4 TRAP", "FINISH", "NITRO", "SPEED TRAP"];
 
     public GameObject? Window;
     public GameObject? OpenButton;
@@ -23,6 +23,9 @@ public sealed class TimeSlipPanel : Component
     public UiText? WinnerHeader;
     public UiText? BestTimeText;
     public UiText? BestQuarterText;
+
+    /// <summary>Where the player lost the most time against the winner; empty when the player won.</summary>
+    public UiText? LossText;
     public GameObject? NewBestBanner;
     public UiText[] ShiftTexts = [];
     public GameObject? WinnerLegend;
@@ -35,7 +38,7 @@ public sealed class TimeSlipPanel : Component
 
     protected override void Update()
     {
-        var player = UiManager.instance?.MainPlayerController;
+        var player = RaceDirectory.Of(this).Ui?.MainPlayerController;
         bool timed = player?.Slip is { Started: true } && player.FinishAnimationStart;
         if (OpenButton is not null && OpenButton.activeSelf != (timed && !IsOpen)) OpenButton.SetActive(timed && !IsOpen);
         if (!IsOpen) return;
@@ -45,7 +48,7 @@ public sealed class TimeSlipPanel : Component
 
     public void UI_Open()
     {
-        var player = UiManager.instance?.MainPlayerController;
+        var player = RaceDirectory.Of(this).Ui?.MainPlayerController;
         if (player?.Slip is not { Started: true } || Window is null) return;
         Fill(player);
         // Over everything on the race canvas, the wheel's shortcut included, so nothing else takes a click.
@@ -69,6 +72,8 @@ public sealed class TimeSlipPanel : Component
         if (WinnerHeader is not null) WinnerHeader.text = winner is null ? "" : winner.PlayerName;
         Column(Winner, winner);
         WinnerLegend?.SetActive(winner is not null);
+
+        if (LossText is not null) LossText.text = winner is null ? "" : Loss(player, winner);
 
         var best = player.Best;
         if (BestTimeText is not null) BestTimeText.text = "BEST TIME  " + PersonalBests.Text(best.BestTime) + (best.NewBestTime ? "  NEW BEST" : "");
@@ -95,9 +100,9 @@ public sealed class TimeSlipPanel : Component
     }
 
     /// <summary>The car in the first row, when that is a rival's and its run was timed.</summary>
-    private static CarController? WinnerOf(CarController player)
+    private CarController? WinnerOf(CarController player)
     {
-        if (player.FinishRow == 0 || SceneManager1.instance is not { } director) return null;
+        if (player.FinishRow == 0 || RaceDirectory.Of(this).Director is not { } director) return null;
         foreach (var go in director.OnSceneCars)
             if (go.GetComponent<CarController>() is { FinishRow: 0, Slip.Started: true } car && car != player) return car;
         return null;
@@ -121,8 +126,17 @@ public sealed class TimeSlipPanel : Component
             5 => PersonalBests.Text(slip.MarkTime(TimeSlipMarks.Quarter)),
             6 => Speed(slip.TrapSpeed(1)),
             7 => Finish(car),
-            _ => slip.NitroSeconds.ToString("0.00", CultureInfo.InvariantCulture) + " S",
+            8 => slip.NitroSeconds.ToString("0.00", CultureInfo.InvariantCulture) + " S",
+            _ => car.Traps.Count > 0 ? FinishTable.TrapSpeedText(car.Traps.Best) : "--",
         };
+    }
+
+    private static string Loss(CarController player, CarController winner)
+    {
+        // A run that failed never reached the line: its stretches stop at its last light.
+        float finish = player.RunFailed ? float.NaN : player.FinishTime;
+        float winnerFinish = winner.RunFailed ? float.NaN : winner.FinishTime;
+        return TimeLoss.Worst(player.Slip!, finish, winner.Slip!, winnerFinish)?.Text ?? "";
     }
 
     private static string Speed(float speed) =>

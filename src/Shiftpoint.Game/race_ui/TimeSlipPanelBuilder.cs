@@ -19,7 +19,7 @@ internal static class TimeSlipPanelBuilder
     public static readonly Vector2 PlotSize = new(900, 470);
 
     private const float LabelX = 40f, YouX = 290f, WinnerX = 500f, ColumnWidth = 200f;
-    private const float HeaderY = 140f, RowY = 190f, RowHeight = 50f;
+    private const float HeaderY = 140f, RowY = 190f, RowHeight = 46f;
 
     public static TimeSlipPanel Build(Transform finish, Vector2 buttonAt)
     {
@@ -83,6 +83,7 @@ internal static class TimeSlipPanelBuilder
         float bestY = RowY + rows * RowHeight + 30f;
         panel.BestTimeText = Cell(c, "Best Time", "", 30, LabelX, bestY, 700, 44, UiStyle.TextSecondary, TextAlign.Left, true);
         panel.BestQuarterText = Cell(c, "Best Quarter", "", 30, LabelX, bestY + 50f, 700, 44, UiStyle.TextSecondary, TextAlign.Left, true);
+        panel.LossText = Cell(c, "Time Lost", "", 26, LabelX, bestY + 104f, 720, 40, UiStyle.Warning, TextAlign.Left, true);
     }
 
     private static TimeSlipGraph Graph(Transform c)
