@@ -37,7 +37,7 @@ public static class LookSheet
     /// <summary>One car of a sheet: its catalogue number and its five codes.</summary>
     public sealed record Entry(int Car, int Color, int Wheel, int Spoiler, int Roof, int Neon);
 
-    public enum View { Front, Rear, Side, Low }
+    public enum View { Front, Rear, Side, Low, Lineup }
 
     public sealed record Sheet(string Name, View View, IReadOnlyList<Entry> Cars);
 
@@ -45,7 +45,8 @@ public static class LookSheet
 
     public static IReadOnlyList<Sheet> AllSheets()
     {
-        var sheets = new List<Sheet>();
+        // Every car in its own paint and wheels, none dressed up, so the bodies are compared alone.
+        var sheets = new List<Sheet> { new("cars", View.Lineup, [.. Enumerable.Range(0, CarCatalog.Count).Select(c => new Entry(c, c, c, 0, 0, 0))]) };
         int paints = CarPaints.All.Length;
         for (int first = 0; first < paints; first += 4)
             sheets.Add(new Sheet($"paints-{first:00}", View.Front, [.. Enumerable.Range(first, Math.Min(4, paints - first)).Select(p => new Entry(p % CarCatalog.Count, p, p % CarCatalog.Count, 0, 0, 0))]));
@@ -152,6 +153,8 @@ public static class LookSheet
             {
                 View.Side => new Vector3(0, 0, -slot * 5.2f),
                 View.Rear => new Vector3(slot * 2.7f, 0, 0),
+                // Two rows of four, seen from ahead and to the side, the first four in front.
+                View.Lineup => new Vector3(-((i % 4) - 1.5f) * 3.1f, 0, -(i / 4) * 6.2f),
                 _ => new Vector3(-slot * 2.7f, 0, 0),
             };
             placed.Add(car);
@@ -162,6 +165,7 @@ public static class LookSheet
             View.Front => (new Vector3(-2.5f, 5.2f, 12.5f), new Vector3(0, 0.7f, 0)),
             View.Rear => (new Vector3(2.5f, 4.6f, -12.5f), new Vector3(0, 0.9f, 0)),
             View.Side => (new Vector3(-9.5f, 1.1f, 0f), new Vector3(0, 0.55f, 0)),
+            View.Lineup => (new Vector3(-11f, 7.5f, 11f), new Vector3(0.5f, 0.2f, -3f)),
             _ => (new Vector3(-1.5f, 2.2f, 13f), new Vector3(0, 0.3f, 0)),
         };
         cam.LookAt(at);

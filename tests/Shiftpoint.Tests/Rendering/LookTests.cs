@@ -120,9 +120,7 @@ public class LookTests
     {
         var engine = new Engine();
         var scene = EmptyScene(engine);
-        var traffic = scene.CreateObject("Traffic");
-        foreach (float x in new[] { -0.8f, 0.8f }) scene.CreateObject("Wheel", traffic.transform).transform.localPosition = new Vector3(x, 0.35f, 1.4f);
-        Looks.DressTraffic(traffic, 0, 0);
+        var traffic = scene.Instantiate(TrafficTemplates.All()[0]);
         foreach (var car in new[] { DressedCar(scene, 0), DressedCar(scene, 5), traffic })
         {
             var lod = car.GetComponent<LodGroup>();

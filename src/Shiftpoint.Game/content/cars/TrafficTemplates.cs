@@ -66,7 +66,7 @@ public static class TrafficTemplates
             wheel.AddComponent(new WheelCollider { radius = 0.35f });
         }
         car.AddComponent<TrafficCarControl>();
-        Looks.DressTraffic(car, variant, colourTurn);
+        Looks.DressTraffic(car, colourTurn);
         return car;
     }
 }

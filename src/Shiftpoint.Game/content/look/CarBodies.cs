@@ -6,127 +6,196 @@ namespace Shiftpoint.Game.Content.Look;
 
 /// <summary>
 /// The bodies of the raced cars (their proportions are in the car catalogue) and of the
-/// traffic, built from an extruded side profile (painted), a narrower glass greenhouse with a
-/// painted roof, dark trim (grille, sills, arches, diffuser), lamps and exhausts. Meshes are
-/// made once per design and shared.
+/// traffic saloon: a painted shell lofted through the body's sections, with an arch over
+/// each wheel, a glasshouse with painted pillars and roof, dark trim (wheel wells, sills,
+/// grille, splitter, diffuser, vents, a load bed's cover), lamps and exhausts. Meshes are
+/// made once per design and wheelbase, and shared.
 /// </summary>
 public static class CarBodies
 {
     public static readonly CarBodyDesign Sedan = new(4.5f, 1.82f, 0.30f, 0.74f, 1.00f, 1.00f, -1.35f, 0.55f, 1.48f, 0.35f, 0.50f, 1.1f, 0.86f, 0, false, false, false, 0, "Traffic Sedan");
+
+    /// <summary>The parts of a body, each one mesh with its own material.</summary>
+    public static readonly string[] Parts = ["paint", "glass", "trim", "lights", "chrome"];
 
     private static readonly Dictionary<(string, string), Mesh> Cache = [];
 
     /// <summary>One part of a body: "paint", "glass", "trim", "lights", "chrome".</summary>
     public static Mesh Part(CarBodyDesign d, string part, float halfWheelbase = 1.35f)
     {
+        if (Array.IndexOf(Parts, part) < 0) throw new ArgumentException("No body part is called " + part, nameof(part));
         lock (Cache)
         {
-            string key = part + halfWheelbase.ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
-            if (Cache.TryGetValue((d.Name, key), out var m)) return m;
-            var b = new MeshBuilder();
-            switch (part)
+            string wheelbase = halfWheelbase.ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
+            if (Cache.TryGetValue((d.Name, part + wheelbase), out var m)) return m;
+            var shape = new BodyShape(d, halfWheelbase);
+            var b = Parts.ToDictionary(p => p, _ => new MeshBuilder());
+            Shell(shape, b["paint"]);
+            Glasshouse(shape, b["paint"], b["glass"], b["trim"]);
+            Panels(shape, b["paint"]);
+            Trim(shape, b["trim"]);
+            BodyLamps.Build(shape, b["lights"]);
+            Chrome(shape, b["chrome"]);
+            foreach (var p in Parts)
             {
-                case "paint": Paint(d, b); break;
-                case "glass": Glass(d, b); break;
-                case "trim": Trim(d, b, halfWheelbase); break;
-                case "lights": Lights(d, b); break;
-                case "chrome": Chrome(d, b); break;
+                var mesh = b[p].ToMesh(d.Name + " " + p);
+                // The paint carries the special paints' skins, laid over the whole car at once.
+                if (p == "paint") SkinMapping.Project(mesh);
+                Cache[(d.Name, p + wheelbase)] = mesh;
             }
-            m = b.ToMesh(d.Name + " " + part);
-            // The paint carries the special paints' skins, laid over the whole car at once.
-            if (part == "paint") SkinMapping.Project(m);
-            Cache[(d.Name, key)] = m;
-            return m;
+            return Cache[(d.Name, part + wheelbase)];
         }
     }
 
-    private static void Paint(CarBodyDesign d, MeshBuilder b)
+    /// <summary>The skin from tail to nose, closed at both ends (the tail and the nose face).</summary>
+    private static void Shell(BodyShape s, MeshBuilder paint)
     {
-        float hl = d.Length / 2f;
-        float deckStart = d.CabinRear - 0.1f;
-        // Side profile, rear bottom first, over the top to the nose and back underneath.
-        Vector2[] profile =
-        [
-            new(-hl, d.SillHeight + 0.05f),
-            new(-hl + 0.02f, d.TailHeight - 0.1f),
-            new(-hl + 0.25f, d.TailHeight),
-            new(deckStart, d.BeltHeight + 0.02f),
-            new(d.CabinFront + 0.05f, d.BeltHeight),
-            new(hl - d.NoseLength * 0.35f, MathF.Max(d.NoseHeight + 0.08f, d.BeltHeight - 0.12f)),
-            new(hl - 0.05f, d.NoseHeight),
-            new(hl, d.NoseHeight - 0.14f),
-            new(hl - 0.05f, d.SillHeight + 0.04f),
-            new(hl - 0.5f, d.SillHeight),
-            new(-hl + 0.5f, d.SillHeight),
-        ];
-        b.ExtrudeX(profile, d.Width);
-        // Roof skin over the glass, a little proud of it.
-        float roofW = d.Width * d.CabinWidthShare + 0.02f;
-        float r0 = d.CabinRear + d.RearRake, r1 = d.CabinFront - d.FrontRake;
-        b.Box(new Vector3(0, d.RoofHeight + 0.02f, (r0 + r1) / 2f), new Vector3(roofW, 0.05f, MathF.Max(0.2f, r1 - r0 + 0.08f)));
-        // Mirrors.
-        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
-            b.Box(new Vector3(s * (d.Width / 2f + 0.08f), d.BeltHeight + 0.08f, d.CabinFront - 0.1f), new Vector3(0.16f, 0.1f, 0.2f));
-        if (d.HoodScoop) b.Wedge(new Vector3(0, d.BeltHeight + 0.06f, d.CabinFront + 0.55f), new Vector3(0.7f, 0.12f, 0.8f), 0.02f);
+        var rings = s.Stations().Select(st => s.Section(st.Z, st.Underside)).ToList();
+        Loft.Shell(rings, (_, _) => paint, paint, paint, BodyShape.FaceCentre);
     }
 
-    private static void Glass(CarBodyDesign d, MeshBuilder b)
+    /// <summary>
+    /// The glasshouse, lofted up from where it meets the body to the roof through a ring of
+    /// eight sides: rear screen, windscreen and side windows of glass, the corner pillars and
+    /// the roof painted. A folding hood is dark cloth over the roof, the rear pillars and the
+    /// rear screen.
+    /// </summary>
+    private static void Glasshouse(BodyShape s, MeshBuilder paint, MeshBuilder glass, MeshBuilder cloth)
     {
-        float w = d.Width * d.CabinWidthShare;
-        Vector2[] house =
-        [
-            new(d.CabinRear, d.BeltHeight - 0.02f),
-            new(d.CabinRear + d.RearRake, d.RoofHeight),
-            new(d.CabinFront - d.FrontRake, d.RoofHeight),
-            new(d.CabinFront, d.BeltHeight - 0.02f),
-        ];
-        b.ExtrudeX(house, w);
-    }
-
-    private static void Trim(CarBodyDesign d, MeshBuilder b, float halfWheelbase)
-    {
-        float hl = d.Length / 2f, hw = d.Width / 2f;
-        // Wheel arches: dark discs on the flanks behind the wheels.
-        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
-            foreach (float z in (ReadOnlySpan<float>)[-halfWheelbase, halfWheelbase])
-                b.Disc(new Vector3(s * (hw + 0.004f), 0.5f, z), 0.43f, 18, new Vector3(s, 0, 0));
-        // Sills, front splitter, rear diffuser.
-        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
-            b.Box(new Vector3(s * (hw - 0.02f), d.SillHeight + 0.04f, 0), new Vector3(0.08f, 0.1f, d.Length - 1.3f));
-        b.Box(new Vector3(0, d.SillHeight + 0.02f, hl - 0.1f), new Vector3(d.Width - 0.1f, 0.06f, 0.26f));
-        b.Box(new Vector3(0, d.SillHeight + 0.08f, -hl + 0.06f), new Vector3(d.Width - 0.3f, 0.16f, 0.14f));
-        // Grille.
-        b.Box(new Vector3(0, d.NoseHeight - 0.2f, hl - 0.02f), new Vector3(d.Width * 0.5f, 0.16f, 0.06f));
-        if (d.SideIntakes)
-            foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
-                b.Box(new Vector3(s * (hw + 0.005f), (d.SillHeight + d.BeltHeight) / 2f, d.CabinRear - 0.35f), new Vector3(0.02f, 0.18f, 0.55f));
-    }
-
-    private static void Lights(CarBodyDesign d, MeshBuilder b)
-    {
-        float hl = d.Length / 2f, hw = d.Width / 2f;
-        b.Tint(new Color(0.75f, 0.75f, 0.72f));
-        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
-            b.Box(new Vector3(s * (hw - 0.3f), d.NoseHeight - 0.06f, hl - 0.06f), new Vector3(0.4f, 0.08f, 0.1f));
-        b.Tint(new Color(0.32f, 0.02f, 0.02f));
-        // Tail lamps: a full-width bar on some bodies, twin lamps on the rest.
-        if (d.Name.Length % 2 == 0) b.Box(new Vector3(0, d.TailHeight - 0.12f, -hl + 0.01f), new Vector3(d.Width - 0.25f, 0.07f, 0.04f));
-        else
-            foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
-                b.Box(new Vector3(s * (hw - 0.28f), d.TailHeight - 0.13f, -hl + 0.01f), new Vector3(0.36f, 0.1f, 0.04f));
-        b.Tint(Color.white);
-    }
-
-    private static void Chrome(CarBodyDesign d, MeshBuilder b)
-    {
-        float hl = d.Length / 2f;
-        foreach (float x in ExhaustXs(d))
+        var d = s.Design;
+        float z0 = d.CabinRear, z3 = d.CabinFront, z1 = s.RoofRear, z2 = s.RoofFront;
+        Vector3[] Ring(float t, float bulge)
         {
-            var place = Matrix4x4.CreateFromYawPitchRoll(MathF.PI / 2f, 0, 0) * Matrix4x4.CreateTranslation(x, d.SillHeight + 0.1f, -hl - 0.02f);
+            float zr = z0 + (z1 - z0) * t, zf = z3 + (z2 - z3) * t + bulge;
+            float w = s.CabinHalfWidth + (s.RoofHalfWidth - s.CabinHalfWidth) * t + bulge * 0.5f;
+            float cz = MathF.Min(0.12f, (zf - zr) * 0.2f), ix = 0.1f;
+            (float X, float Z)[] outline = [(-w + ix, zr), (w - ix, zr), (w, zr + cz), (w, zf - cz), (w - ix, zf), (-w + ix, zf), (-w, zf - cz), (-w, zr + cz)];
+            return [.. outline.Select(p => new Vector3(p.X, t <= 0f ? s.CabinBase(p.Z) : s.CabinBase(p.Z) + (d.RoofHeight - s.CabinBase(p.Z)) * t, p.Z))];
+        }
+        Vector3[][] rings = [Ring(0f, 0f), Ring(0.55f, 0.025f), Ring(1f, 0f)];
+        // Segment 0 is the rear screen, 4 the windscreen; 1, 3, 5 and 7 are the corners between
+        // the screens and the side windows, 1 and 7 the rear ones.
+        if (d.Character.SoftTop)
+            Loft.Shell(rings, (_, seg) => seg is 0 or 1 or 7 ? cloth : seg % 2 == 1 ? paint : glass, paint, cloth);
+        else
+            Loft.Shell(rings, (_, seg) => seg % 2 == 1 ? paint : glass, paint, paint);
+    }
+
+    /// <summary>Painted pieces on the skin: mirrors, a bonnet scoop, a load bed's rails.</summary>
+    private static void Panels(BodyShape s, MeshBuilder paint)
+    {
+        var d = s.Design;
+        float mz = d.CabinFront - 0.16f;
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            float x = side * (s.CabinHalfWidth + 0.07f);
+            paint.Box(new Vector3(x, s.CabinBase(mz) + 0.12f, mz), new Vector3(0.13f, 0.09f, 0.16f));
+            paint.Box(new Vector3(side * (s.CabinHalfWidth + 0.01f), s.CabinBase(mz) + 0.06f, mz + 0.02f), new Vector3(0.04f, 0.08f, 0.06f));
+        }
+        if (d.HoodScoop)
+        {
+            float z = MathF.Min(d.CabinFront + 0.6f, s.HalfLength - 0.6f);
+            paint.Wedge(new Vector3(0, s.Crown(z) + 0.05f, z), new Vector3(0.62f, 0.14f, 0.75f), 0.02f);
+        }
+        if (d.Character.BedLength > 0f)
+        {
+            float z0 = -s.HalfLength + 0.08f, z1 = d.CabinRear - 0.02f;
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                float x = side * s.HalfWidth((z0 + z1) / 2f) * 0.9f;
+                paint.Box(new Vector3(x, s.Shoulder((z0 + z1) / 2f) + 0.03f, (z0 + z1) / 2f), new Vector3(0.09f, 0.08f, z1 - z0));
+            }
+        }
+    }
+
+    private static void Trim(BodyShape s, MeshBuilder b)
+    {
+        var d = s.Design;
+        float hl = s.HalfLength;
+        // The wheel wells: dark walls inboard of the tyres, so the arches are not seen through.
+        float wellX = s.MaxHalfWidth - 0.27f;
+        foreach (float wz in (ReadOnlySpan<float>)[-s.HalfWheelbase, s.HalfWheelbase])
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+                Well(b, side * wellX, wz, s.Sill(wz), side);
+        // Sills between the arches, a splitter under the nose and a diffuser under the tail.
+        float r = BodyShape.ArchRadius;
+        float sz0 = -s.HalfWheelbase + r + 0.02f, sz1 = s.HalfWheelbase - r - 0.02f, mid = (sz0 + sz1) / 2f;
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            b.Box(new Vector3(side * s.HalfWidth(mid) * 0.975f, s.Sill(mid) + 0.04f, mid), new Vector3(0.06f, 0.09f, sz1 - sz0));
+        float nose = s.HalfWidth(hl) * 0.95f, tail = s.HalfWidth(-hl) * 0.95f;
+        b.Box(new Vector3(0, s.Sill(hl) + 0.015f, hl - 0.08f), new Vector3(nose * 2f - 0.1f, 0.05f, 0.24f));
+        b.Box(new Vector3(0, s.Sill(-hl) + 0.05f, -hl + 0.05f), new Vector3(tail * 2f - 0.3f, 0.12f, 0.12f));
+        // The grille, low and wide on the nose; a classic face has it tall between the lamps.
+        float noseTop = s.Crown(hl), noseBottom = s.Sill(hl);
+        bool tall = d.Character.Lamps is LampStyle.Round or LampStyle.Square;
+        float gh = tall ? (noseTop - noseBottom) * 0.45f : MathF.Min(0.14f, (noseTop - noseBottom) * 0.35f);
+        float gy = tall ? noseTop - 0.05f - gh / 2f : noseBottom + 0.06f + gh / 2f;
+        b.Box(new Vector3(0, gy, hl), new Vector3(tall ? nose * 0.9f : nose * 1.1f, gh, 0.03f));
+        if (d.SideIntakes)
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                float z = -s.HalfWheelbase + r + 0.32f;
+                var at = s.FlankAt(z, 0.5f);
+                b.Wedge(new Vector3(side * (at.X - 0.012f), at.Y, z), new Vector3(0.04f, (s.Shoulder(z) - s.Sill(z)) * 0.26f, 0.42f), 0.03f);
+            }
+        // A low engine deck behind the cabin breathes through slats.
+        if (d.CabinRear > -hl + 1.2f && d.Character.BedLength <= 0f)
+            for (int i = 0; i < 4; i++)
+            {
+                float z = d.CabinRear - 0.22f - i * 0.13f;
+                b.Box(new Vector3(0, s.Crown(z) + 0.004f, z), new Vector3(s.RoofHalfWidth * 1.4f, 0.02f, 0.05f));
+            }
+        if (d.Character.BedLength > 0f)
+        {
+            // A hard cover over the load bed, inset from its rails.
+            float z0 = -hl + 0.1f, z1 = d.CabinRear - 0.05f, mz = (z0 + z1) / 2f;
+            b.Box(new Vector3(0, s.Crown(mz) + 0.01f, mz), new Vector3(s.HalfWidth(mz) * 1.6f, 0.03f, z1 - z0));
+        }
+    }
+
+    /// <summary>One wheel well's inner wall: the arch's outline down to the sill, facing out.</summary>
+    private static void Well(MeshBuilder b, float x, float wz, float sill, float side)
+    {
+        const int steps = 8;
+        float r = BodyShape.ArchRadius;
+        var n = new Vector3(side, 0, 0);
+        int centre = b.AddVertex(new Vector3(x, sill, wz), n, Vector2.Zero);
+        int first = b.VertexCount;
+        b.AddVertex(new Vector3(x, sill, wz - r), n, Vector2.Zero);
+        for (int k = 0; k <= steps; k++)
+        {
+            float a = MathF.PI * k / steps;
+            b.AddVertex(new Vector3(x, BodyShape.WheelCentre + MathF.Sin(a) * r, wz - MathF.Cos(a) * r), n, Vector2.Zero);
+        }
+        b.AddVertex(new Vector3(x, sill, wz + r), n, Vector2.Zero);
+        for (int i = first; i < b.VertexCount - 1; i++)
+        {
+            // From outside, the outline runs from the rear edge over the top to the front.
+            if (side > 0) b.AddTriangle(centre, i, i + 1);
+            else b.AddTriangle(centre, i + 1, i);
+        }
+    }
+
+    private static void Chrome(BodyShape s, MeshBuilder b)
+    {
+        float hl = s.HalfLength;
+        foreach (float x in ExhaustXs(s.Design))
+        {
+            var place = Matrix4x4.CreateFromYawPitchRoll(MathF.PI / 2f, 0, 0) * Matrix4x4.CreateTranslation(x, s.ExhaustHeight, -hl - 0.02f);
             b.CylinderX(Vector3.Zero, 0.05f, 0.18f, 10, place);
         }
     }
 
     /// <summary>Where the exhaust tips sit across the car.</summary>
     public static float[] ExhaustXs(CarBodyDesign d) => d.Wing == 3 || d.HoodScoop ? [-0.55f, 0.55f] : [0.45f, 0.55f];
+
+    /// <summary>The drawing a body is built from, for the parts that sit on it.</summary>
+    public static BodyShape Shape(CarBodyDesign d, float halfWheelbase) => new(d, halfWheelbase);
+
+    /// <summary>Tail lamps of the classic faces are twin lamps; the others run the width of the tail.</summary>
+    internal static bool TwinTailLamps(CarBodyDesign d) => d.Character.Lamps is LampStyle.Round or LampStyle.Square;
+
+    internal static readonly Color HeadLamp = new(0.75f, 0.75f, 0.72f);
+
+    internal static readonly Color TailLamp = new(0.32f, 0.02f, 0.02f);
 }

@@ -4,7 +4,7 @@ namespace Shiftpoint.Game.Content.Look;
 /// The proportions of one car body, in metres from the car's origin (on the road, midway
 /// between the axles, +z forward). Side profile heights are measured from the road. The name
 /// keys the shared meshes, so no two designs may share one; a raced car's body takes the car's
-/// name from its catalogue entry.
+/// name from its catalogue entry. The character carries what sets the shape apart beyond these.
 /// </summary>
 public sealed record CarBodyDesign(
     float Length,
@@ -25,4 +25,7 @@ public sealed record CarBodyDesign(
     bool SideIntakes,
     bool RoofScoop,
     int WheelStyle,
-    string Name = "");
+    string Name = "")
+{
+    public BodyCharacter Character { get; init; } = BodyCharacter.Plain;
+}

@@ -47,8 +47,8 @@ internal static class CarDressing
         custom.CarLightEmission = lightMat;
         Looks.Renderer(body, "Lights", CarBodies.Part(d, "lights", halfWheelbase), lightMat);
 
-        custom.SpoilerModels = Slots(body, "Spoiler", CarParts.SpoilerSlots, k => CarParts.Spoiler(d, k), bodyMat);
-        custom.RoofModels = Slots(body, "Roof", CarParts.RoofSlots, k => CarParts.Roof(d, k), bodyMat);
+        custom.SpoilerModels = Slots(body, "Spoiler", CarParts.SpoilerSlots, k => CarParts.Spoiler(d, k, halfWheelbase), bodyMat);
+        custom.RoofModels = Slots(body, "Roof", CarParts.RoofSlots, k => CarParts.Roof(d, k, halfWheelbase), bodyMat);
 
         var positions = new List<CarCustomization.Wheels>();
         foreach (var model in wheelModels)
@@ -69,14 +69,14 @@ internal static class CarDressing
         custom.UnderNeonColor = CarPaints.NeonMaterials();
         custom.UnderNeonObje = neonObj.AddComponent(new MeshRenderer { mesh = neonMesh, sharedMaterial = custom.UnderNeonColor[0], castShadows = false }) as MeshRenderer;
 
-        var shadow = Looks.Renderer(car.transform, "Shadow", FlatQuad(d.Width + 0.5f, d.Length + 0.5f), LookMaterials.Shadow, new Vector3(0, 0.03f, 0));
-        shadow.castShadows = false;
+        ContactShadow.Under(car, CarTemplates.BodyCentre, new Vector2(CarTemplates.BodySize.X, CarTemplates.BodySize.Z));
         StandInWhenSmall(car, paint, d.Length / 2f + 0.3f);
 
         float tailZ = -d.Length / 2f - 0.05f;
         var xs = CarBodies.ExhaustXs(d);
-        Flames(car.transform.Find("ExhaustFlame")?.gameObject, xs, d.SillHeight + 0.1f, tailZ, new Color(0.25f, 0.55f, 1.6f), new Color(0.9f, 0.95f, 1.6f), 0.9f);
-        Flames(car.transform.Find("ExhaustedFlameRed")?.gameObject, xs, d.SillHeight + 0.1f, tailZ, new Color(1.6f, 0.45f, 0.08f), new Color(1.6f, 1.1f, 0.4f), 0.55f);
+        float pipes = CarBodies.Shape(d, halfWheelbase).ExhaustHeight;
+        Flames(car.transform.Find("ExhaustFlame")?.gameObject, xs, pipes, tailZ, new Color(0.25f, 0.55f, 1.6f), new Color(0.9f, 0.95f, 1.6f), 0.9f);
+        Flames(car.transform.Find("ExhaustedFlameRed")?.gameObject, xs, pipes, tailZ, new Color(1.6f, 0.45f, 0.08f), new Color(1.6f, 1.1f, 0.4f), 0.55f);
     }
 
     /// <summary>

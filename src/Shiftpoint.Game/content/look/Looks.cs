@@ -14,8 +14,8 @@ public static class Looks
     /// <summary>A raced car's body, cabin glass and lights, and the visible wheels under the given wheel objects.</summary>
     public static void DressCar(GameObject car, int carIndex, IReadOnlyList<GameObject> wheelModels) => CarDressing.Dress(car, carIndex, wheelModels);
 
-    /// <summary>A traffic car of the given kind, in the everyday colour whose turn it is.</summary>
-    public static void DressTraffic(GameObject trafficCar, int variant, int colourTurn) => TrafficDressing.Dress(trafficCar, variant, colourTurn);
+    /// <summary>A traffic vehicle drawn in its box, in the everyday colour whose turn it is.</summary>
+    public static void DressTraffic(GameObject trafficCar, int colourTurn) => TrafficDressing.Dress(trafficCar, colourTurn);
 
     public static void DressCheckpoint(GameObject flag) => Props.Checkpoint(flag);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftpoint.Game.Content.Cars;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Rendering;
 
@@ -32,7 +33,11 @@ internal static class Showroom
         Looks.Renderer(root, "Turntable", new MeshBuilder().CylinderY(new Vector3(0, 0.02f, 0), 3.6f, 0.08f, 48).ToMesh("Turntable"), table);
         Looks.Renderer(root, "Turntable Ring", new MeshBuilder().TorusX(Vector3.Zero, 3.62f, 0.04f, 64, 6, Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0, 0.07f, 0)).ToMesh("Turntable Ring"),
             LookMaterials.Emissive("Ring Light", new Color(0.2f, 0.1f, 0.05f), UiStyle.Accent * 1.2f));
-        Looks.Renderer(root, "Floor Glow", CarDressing.FlatQuad(11f, 11f), LookMaterials.Glow("Floor Glow", UiStyle.Accent * 0.25f), new Vector3(0, 0.1f, 0)).castShadows = false;
+        // The glow hugs the footprint of the show car's box, which every body fills, facing the way the car stands.
+        var footprint = new Vector2(CarTemplates.BodySize.X, CarTemplates.BodySize.Z);
+        var glowSize = ShowroomGlow.Size(footprint);
+        Looks.Renderer(root, "Floor Glow", CarDressing.FlatQuad(glowSize.X, glowSize.Y), LookMaterials.Glow("Floor Glow", UiStyle.Accent * 0.45f, ShowroomGlow.For(footprint)),
+            new Vector3(0, 0.075f, CarTemplates.BodyCentre.Z)).castShadows = false;
 
         var wall = LookMaterials.Lit("Studio Wall", Color.FromHex("#12151C"));
         var strips = LookMaterials.Emissive("Wall Strips", new Color(0.1f, 0.12f, 0.16f), new Color(0.5f, 0.75f, 1.1f));

@@ -1,10 +1,14 @@
 using System.Numerics;
 using Shiftpoint.Platform;
+using Shiftpoint.Platform.Physics;
 using Shiftpoint.Platform.Rendering;
 
 namespace Shiftpoint.Game.Content.Look;
 
-/// <summary>Ordinary road cars in everyday colours: a saloon, a delivery van and a box truck.</summary>
+/// <summary>
+/// Ordinary road vehicles in everyday colours: hatchbacks and saloons, panel vans and box
+/// trucks. Each is drawn to fill the box it drives as, so what a racer seems to touch is what it touches.
+/// </summary>
 internal static class TrafficDressing
 {
     private static readonly Color[] Colours =
@@ -13,86 +17,81 @@ internal static class TrafficDressing
         Color.FromHex("#3E4A3A"), Color.FromHex("#1E1F22"), Color.FromHex("#8A8F96"), Color.FromHex("#6B5A3E"),
     ];
 
-    private static readonly Material TailLamps = LookMaterials.Emissive("Traffic Lamps", new Color(0.4f, 0.03f, 0.03f), new Color(0.9f, 0.05f, 0.03f));
-    private static readonly Dictionary<int, (Mesh Paint, Mesh Glass, Mesh Trim, Mesh Lamps)> Cache = [];
+    private const float WheelRadius = 0.35f;
 
-    public static void Dress(GameObject car, int variant, int colourTurn)
+    /// <summary>m from a tyre's centre to its outer face, rim included.</summary>
+    private const float TyreHalfWidth = 0.14f;
+
+    private static readonly Material HeadLamps = LookMaterials.Emissive("Traffic Head Lamps", new Color(0.9f, 0.88f, 0.8f), new Color(1.5f, 1.4f, 1.15f));
+    private static readonly Material TailLamps = LookMaterials.Emissive("Traffic Tail Lamps", new Color(0.4f, 0.03f, 0.03f), new Color(1.1f, 0.06f, 0.04f));
+    private static readonly Material Cargo = LookMaterials.Lit("Traffic Cargo Box", Color.FromHex("#DCDDD8"));
+    private static readonly Dictionary<int, Material> Paints = [];
+
+    /// <summary>
+    /// The kind a box is drawn as: the long box is a truck, the tall one a van, and a car-sized
+    /// box a hatchback or a saloon by turns, so a race's traffic mixes both. The pairing of
+    /// shape and colour shifts with each round of the colours, so neither shape keeps half of them.
+    /// </summary>
+    public static TrafficBodyKind KindFor(Vector3 size, int colourTurn) =>
+        size.Z >= 6f ? TrafficBodyKind.BoxTruck
+        : size.Y >= 1.8f ? TrafficBodyKind.Van
+        : (colourTurn + colourTurn / Colours.Length) % 2 == 0 ? TrafficBodyKind.Hatchback : TrafficBodyKind.Saloon;
+
+    public static void Dress(GameObject car, int colourTurn)
     {
-        var colour = Colours[colourTurn % Colours.Length];
-        var paint = new Material("Traffic Paint", "CarPaint") { color = colour };
-        paint.SetColor(Material.OuterColorProperty, Color.Lerp(colour, Color.white, 0.25f));
-        var (p, g, t, l) = Meshes(variant % 3);
-        var body = Looks.Child(car.transform, "Body", Vector3.Zero).transform;
-        var paintRenderer = Looks.Renderer(body, "Paint", p, paint);
-        Looks.Renderer(body, "Glass", g, LookMaterials.Glass);
-        Looks.Renderer(body, "Trim", t, LookMaterials.Trim);
-        Looks.Renderer(body, "Lamps", l, TailLamps);
-        var size = (variant % 3) switch { 0 => new Vector2(1.9f, 4.5f), 1 => new Vector2(2.0f, 5.0f), _ => new Vector2(2.3f, 7.0f) };
-        Looks.Renderer(car.transform, "Shadow", CarDressing.FlatQuad(size.X + 0.5f, size.Y + 0.5f), LookMaterials.Shadow, new Vector3(0, 0.03f, 0)).castShadows = false;
-        CarDressing.StandInWhenSmall(car, paintRenderer, size.Y / 2f + 0.3f);
-        for (int i = 0; i < car.transform.childCount; i++)
+        var box = car.GetComponent<BoxCollider>() ?? throw new InvalidOperationException("A traffic vehicle is drawn in the box it drives as; this one has none.");
+        var wheels = car.GetComponentsInChildren<WheelCollider>(includeInactive: true);
+        float front = float.MinValue, rear = float.MaxValue;
+        foreach (var w in wheels)
         {
-            var child = car.transform.GetChild(i);
-            if (child.gameObject.name != "Wheel") continue;
-            var wheel = WheelStyles.Build(child, 1, 0.35f, child.localPosition.X < 0, "Wheel Mesh");
-            // The axle is narrower than the body: push the visible wheel out under the flank.
-            float outward = MathF.Max(0f, size.X / 2f + 0.03f - MathF.Abs(child.localPosition.X) - 0.13f);
-            wheel.transform.localPosition = new Vector3(MathF.Sign(child.localPosition.X) * outward, 0, 0);
+            front = MathF.Max(front, w.transform.localPosition.Z);
+            rear = MathF.Min(rear, w.transform.localPosition.Z);
         }
+        var kind = KindFor(box.size, colourTurn);
+        var meshes = TrafficBodies.For(kind, box.center, box.size, front, rear);
+
+        var body = Looks.Child(car.transform, "Body", Vector3.Zero).transform;
+        var paintRenderer = Looks.Renderer(body, "Paint", meshes.Paint, Paint(colourTurn));
+        Looks.Renderer(body, "Glass", meshes.Glass, LookMaterials.Glass);
+        Looks.Renderer(body, "Trim", meshes.Trim, LookMaterials.Trim);
+        if (meshes.Cargo is not null) Looks.Renderer(body, "Cargo", meshes.Cargo, Cargo);
+        Looks.Renderer(body, "Head Lamps", meshes.HeadLamps, HeadLamps).castShadows = false;
+        Looks.Renderer(body, "Tail Lamps", meshes.TailLamps, TailLamps).castShadows = false;
+        ContactShadow.Under(car, box.center, new Vector2(box.size.X, box.size.Z));
+        CarDressing.StandInWhenSmall(car, paintRenderer, box.size.Z / 2f + 0.3f);
+
+        var pose = car.AddComponent<TrafficWheelPose>();
+        pose.wheels = [.. wheels];
+        pose.models = new Transform[wheels.Count];
+        pose.outward = new float[wheels.Count];
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var mount = wheels[i].transform;
+            bool left = mount.localPosition.X < 0;
+            // A holder without a turn of its own: the pose sets it whole, and the left wheels'
+            // half turn that faces their rims outward stays on the wheel inside it.
+            var holder = Looks.Child(mount, "Wheel Pose", Vector3.Zero).transform;
+            WheelStyles.Build(holder, 1, WheelRadius, left, "Wheel Mesh");
+            // The axle is narrower than the body: the tyre stands out under the flank, its face flush with the paint.
+            float flush = box.size.X / 2f - 0.03f - TyreHalfWidth - MathF.Abs(mount.localPosition.X);
+            pose.models[i] = holder;
+            pose.outward[i] = MathF.Sign(mount.localPosition.X) * MathF.Max(0f, flush);
+        }
+        pose.Place();
     }
 
-    private static (Mesh, Mesh, Mesh, Mesh) Meshes(int variant)
+    /// <summary>One paint per colour, shared by every vehicle wearing it so they draw together.</summary>
+    private static Material Paint(int colourTurn)
     {
-        lock (Cache)
+        int i = colourTurn % Colours.Length;
+        lock (Paints)
         {
-            if (Cache.TryGetValue(variant, out var m)) return m;
-            m = variant switch
-            {
-                0 => (CarBodies.Part(CarBodies.Sedan, "paint", 1.45f), CarBodies.Part(CarBodies.Sedan, "glass", 1.45f), CarBodies.Part(CarBodies.Sedan, "trim", 1.45f), CarBodies.Part(CarBodies.Sedan, "lights", 1.45f)),
-                1 => Van(),
-                _ => Truck(),
-            };
-            Cache[variant] = m;
+            if (Paints.TryGetValue(i, out var m)) return m;
+            var colour = Colours[i];
+            m = new Material("Traffic Paint " + i, "CarPaint") { color = colour };
+            m.SetColor(Material.OuterColorProperty, Color.Lerp(colour, Color.white, 0.25f));
+            Paints[i] = m;
             return m;
         }
-    }
-
-    private static (Mesh, Mesh, Mesh, Mesh) Van()
-    {
-        var paint = new MeshBuilder();
-        paint.ExtrudeX([new(-2.5f, 0.35f), new(-2.5f, 2.4f), new(1.2f, 2.4f), new(2.3f, 1.35f), new(2.5f, 1.0f), new(2.5f, 0.35f)], 1.98f);
-        var glass = new MeshBuilder();
-        glass.ExtrudeX([new(1.25f, 1.45f), new(1.25f, 2.25f), new(1.3f, 2.3f), new(2.22f, 1.4f)], 2.0f);
-        glass.Box(new Vector3(0, 1.85f, -0.2f), new Vector3(2.0f, 0.55f, 2.2f));
-        var trim = new MeshBuilder();
-        trim.Box(new Vector3(0, 0.42f, 2.46f), new Vector3(1.96f, 0.2f, 0.12f));
-        trim.Box(new Vector3(0, 0.42f, -2.46f), new Vector3(1.96f, 0.2f, 0.12f));
-        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
-            foreach (float z in (ReadOnlySpan<float>)[-1.7f, 1.7f])
-                trim.Disc(new Vector3(s * 0.995f, 0.5f, z), 0.44f, 16, new Vector3(s, 0, 0));
-        var lamps = new MeshBuilder();
-        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
-            lamps.Box(new Vector3(s * 0.85f, 1.0f, -2.51f), new Vector3(0.18f, 0.4f, 0.03f));
-        return (paint.ToMesh("Van Paint"), glass.ToMesh("Van Glass"), trim.ToMesh("Van Trim"), lamps.ToMesh("Van Lamps"));
-    }
-
-    private static (Mesh, Mesh, Mesh, Mesh) Truck()
-    {
-        var paint = new MeshBuilder();
-        paint.ExtrudeX([new(1.5f, 0.5f), new(1.5f, 2.7f), new(3.2f, 2.7f), new(3.5f, 1.6f), new(3.5f, 0.5f)], 2.3f);
-        paint.Tint(new Color(0.92f, 0.92f, 0.9f)).Box(new Vector3(0, 2.0f, -1.0f), new Vector3(2.4f, 3.0f, 5.0f)).Tint(Color.white);
-        var glass = new MeshBuilder();
-        glass.ExtrudeX([new(3.22f, 1.75f), new(3.22f, 2.6f), new(3.25f, 2.62f), new(3.45f, 1.7f)], 2.2f);
-        glass.Box(new Vector3(0, 2.1f, 2.4f), new Vector3(2.32f, 0.5f, 1.2f));
-        var trim = new MeshBuilder();
-        trim.Box(new Vector3(0, 0.4f, 0.2f), new Vector3(1.6f, 0.3f, 6.4f));
-        trim.Box(new Vector3(0, 0.6f, 3.5f), new Vector3(2.2f, 0.3f, 0.15f));
-        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
-            foreach (float z in (ReadOnlySpan<float>)[-2.7f, 2.7f])
-                trim.Disc(new Vector3(s * 1.205f, 0.5f, z), 0.48f, 16, new Vector3(s, 0, 0));
-        var lamps = new MeshBuilder();
-        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
-            lamps.Box(new Vector3(s * 1.0f, 0.8f, -3.51f), new Vector3(0.25f, 0.2f, 0.03f));
-        return (paint.ToMesh("Truck Paint"), glass.ToMesh("Truck Glass"), trim.ToMesh("Truck Trim"), lamps.ToMesh("Truck Lamps"));
     }
 }
