@@ -59,10 +59,10 @@ public static class LaneChangeProbe
         runner.Load(new RaceSimOptions { Scene = SceneNames.Map3Big, Mode = UiManagerGarage.GameModes.ModeWithFriends, SelectedCar = car }, 1);
         var driver = new ScriptedPlayer(8.6f, nitro: true, dodge: false);
         engine.RunFrame(RaceRunner.FrameSeconds);
-        ParkRivals();
+        ParkRivals(engine);
 
-        var player = UiManager.instance!.MainPlayerController!;
-        var lanes = MoveOnPathScript.instance!.wayLine;
+        var player = RaceDirectory.Of(engine).Ui!.MainPlayerController!;
+        var lanes = RaceDirectory.Of(engine).Path!.wayLine;
         float newX = lanes[1 + lanesOver].wayPointLine[0].position.X;
         float oldX = lanes[1].wayPointLine[0].position.X;
         float width = lanes[2].wayPointLine[0].position.X - oldX;
@@ -111,9 +111,9 @@ public static class LaneChangeProbe
         return new Result(speedAtPress, crossed, inLane, lastOut, overshoot, maxYaw, sways);
     }
 
-    private static void ParkRivals()
+    private static void ParkRivals(Engine engine)
     {
-        var director = SceneManager1.instance!;
+        var director = RaceDirectory.Of(engine).Director!;
         for (int i = 0; i < director.OnSceneCars.Count; i++)
         {
             var car = director.OnSceneCars[i].GetComponent<CarController>()!;

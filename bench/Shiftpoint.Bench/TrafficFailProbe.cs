@@ -68,8 +68,8 @@ public static class TrafficFailProbe
         double time0 = engine.Clock.timeAsDouble;
         runner.Load(options, seed);
         var driver = new ScriptedPlayer(options.ShiftRpm, options.Nitro, options.Dodge);
-        var director = SceneManager1.instance!;
-        var lanes = MoveOnPathScript.instance!.wayLine;
+        var director = RaceDirectory.Of(engine).Director!;
+        var lanes = RaceDirectory.Of(engine).Path!.wayLine;
         float[] laneX = [.. lanes.Select(l => l.wayPointLine[0].position.X)];
         float laneWidth = laneX.Length > 1 ? laneX[1] - laneX[0] : 3.6f;
         var history = new Queue<Snapshot>();

@@ -118,7 +118,7 @@ public class CommandLineTests
         var engine = GameBoot.CreateEngine(store, 1);
         StartScene.Load(engine, options);
         engine.RunFrame(RaceRunner.FrameSeconds);
-        var markers = SceneManager1.instance!.SetupLog.Markers;
+        var markers = RaceDirectory.Of(engine).Director!.SetupLog.Markers;
         Assert.NotEmpty(markers);
         Assert.All(markers, m => Assert.Equal(marker, m.Kind));
     }

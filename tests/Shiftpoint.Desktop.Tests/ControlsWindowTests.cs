@@ -36,7 +36,7 @@ public class ControlsWindowTests
             BeforeFrame = (e, frame) =>
             {
                 scale = UiCanvas.ScaleFor(e.ScreenWidth, e.ScreenHeight);
-                if (frame == 20) UiManagerGarage.instance!.UI_SettingsButton();
+                if (frame == 20) GarageDirectory.Of(e).Ui!.UI_SettingsButton();
                 if (frame == 30)
                 {
                     panel = e.Scenes.Active.Find("Controls")!.GetComponent<ControlsPanel>()!;

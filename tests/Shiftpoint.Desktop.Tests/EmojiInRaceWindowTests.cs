@@ -2,6 +2,7 @@ using System.Numerics;
 using Shiftpoint.Desktop.Window;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
@@ -38,12 +39,12 @@ public class EmojiInRaceWindowTests
             BeforeFrame = (e, frame) =>
             {
                 driver.BeforeFrame(e);
-                if (UiManager.instance?.MainPlayerController is { isRaceStart: true, SpawnEmoji: null } car) car.EmojiButton(Wink);
+                if (RaceDirectory.Of(e).Ui?.MainPlayerController is { isRaceStart: true, SpawnEmoji: null } car) car.EmojiButton(Wink);
             },
             AfterFrame = (e, frame) =>
             {
                 if (frame != ShotFrame) return true;
-                var car = UiManager.instance!.MainPlayerController!;
+                var car = RaceDirectory.Of(e).Ui!.MainPlayerController!;
                 var face = car.SpawnEmoji!.GetComponentsInChildren<MeshRenderer>().Single();
                 var cam = Camera.MainOf(e.Scenes.Active)!;
                 var m = face.transform.localToWorldMatrix;

@@ -27,7 +27,7 @@ public class FinishMomentWindowTests
         Assert.True(loop.RunUntil(() =>
         {
             driver.BeforeFrame(engine);
-            return UiManager.instance?.MainPlayerController is { } car && until(car);
+            return RaceDirectory.Of(engine).Ui?.MainPlayerController is { } car && until(car);
         }, RaceRunner.MaxRaceSeconds));
         return engine;
     }
@@ -55,7 +55,7 @@ public class FinishMomentWindowTests
     public void The_banner_then_the_count_up_are_drawn(string name, string scene, int seed, float shiftRpm, string verdict)
     {
         var engine = RaceUntil(scene, RaceKind.Standard, seed, shiftRpm, car => car.FinishAnimationStart);
-        var ui = UiManager.instance!;
+        var ui = RaceDirectory.Of(engine).Ui!;
         var moment = ui.FinishPanel!.GetComponentInChildren<FinishMoment>(includeInactive: true)!;
         string bannerShot = Screens.PathOf(name), rewardShot = Screens.PathOf(name + "-rewards");
         File.Delete(bannerShot);
@@ -99,7 +99,7 @@ public class FinishMomentWindowTests
     public void A_speed_trap_shows_its_speed_as_it_is_passed()
     {
         var engine = RaceUntil(SceneNames.Map1Big, RaceKind.SpeedTrap, 3, 8.6f, car => car.Traps.Count >= 2);
-        var ui = UiManager.instance!;
+        var ui = RaceDirectory.Of(engine).Ui!;
         var feed = ui.GetComponent<RaceHudFeed>()!;
         string shot = Screens.PathOf("race-speed-trap");
         File.Delete(shot);

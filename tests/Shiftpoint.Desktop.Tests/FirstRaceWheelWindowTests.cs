@@ -1,6 +1,7 @@
 using Shiftpoint.Desktop.Window;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.Services;
 using Shiftpoint.Game.State;
@@ -42,21 +43,21 @@ public class FirstRaceWheelWindowTests
 
         Transform Find(Engine e, string name) => e.Scenes.Active.Find(name)?.transform ?? throw new InvalidOperationException("no " + name);
         bool Shown(Engine e, string name) => e.Scenes.Active.Find(name) is { activeInHierarchy: true };
-        bool InRace(Engine e) => UiManager.instance is not null;
+        bool InRace(Engine e) => RaceDirectory.Of(e).Ui is not null;
         Step Tap(string button, string? shot = null, Func<Engine, bool>? when = null) =>
             new("tap " + button, e => (when?.Invoke(e) ?? true) && Shown(e, button), e => mouse.Tap(e, Find(e, button)), shot);
         Step Wait(string name, Func<Engine, bool> until, Action<Engine>? then = null, string? shot = null) => new(name, until, then ?? (_ => { }), shot);
 
         var steps = new List<Step>
         {
-            new("profile opens", e => UiManagerGarage.instance is not null && Shown(e, "ProfilPanel"), e => mouse.Tap(e, Find(e, "PlayerNameTextInput"))),
-            new("type a name", e => UiManagerGarage.instance!.PlayerNameTextInput!.isFocused, e => e.Input.TypeText("NOVA")),
+            new("profile opens", e => GarageDirectory.Of(e).Ui is not null && Shown(e, "ProfilPanel"), e => mouse.Tap(e, Find(e, "PlayerNameTextInput"))),
+            new("type a name", e => GarageDirectory.Of(e).Ui!.PlayerNameTextInput!.isFocused, e => e.Input.TypeText("NOVA")),
             Tap("Save Button"),
             Tap("Start Button", when: e => !Shown(e, "ProfilPanel")),
             Tap("Quick Race Button"),
             Tap("Play Button"),
             // The tutorial stops the clock; a click where the shortcut stands must do nothing.
-            Wait("tutorial shows", e => InRace(e) && Shown(e, "TutorialPanel"), e => mouse.Tap(e, UiManager.instance!.LuckyWheelButtonInGame!.transform), "tutorial"),
+            Wait("tutorial shows", e => InRace(e) && Shown(e, "TutorialPanel"), e => mouse.Tap(e, RaceDirectory.Of(e).Ui!.LuckyWheelButtonInGame!.transform), "tutorial"),
             Wait("a second over the tutorial", e => frameNow - lastStep > 60, e =>
             {
                 leftOverTutorial = !InRace(e) || !Shown(e, "TutorialPanel");
@@ -65,10 +66,10 @@ public class FirstRaceWheelWindowTests
             Tap("Tutorial OK", when: InRace),
             Wait("the shortcut shows once the race runs", e => InRace(e) && Shown(e, "LuckyWheelButtonInGame"), _ => { }, "race-spin-free"),
             Tap("LuckyWheelButtonInGame", when: e => InRace(e) && frameNow - lastStep > 50),
-            Tap("Spin Button", "garage-wheel", e => e.Scenes.ActiveName == SceneNames.Garage && UiManagerGarage.instance!.LuckyWheelPanel is { activeInHierarchy: true }),
-            Wait("the prize", e => LuckyWheelController.instance is { LuckyWheelIsTurn: false, CongratulationPanel.activeInHierarchy: true } && e.Services.Get<AdsManager>()!.IsRewardedAdReady(), e =>
+            Tap("Spin Button", "garage-wheel", e => e.Scenes.ActiveName == SceneNames.Garage && GarageDirectory.Of(e).Ui!.LuckyWheelPanel is { activeInHierarchy: true }),
+            Wait("the prize", e => GarageDirectory.Of(e).Wheel is { LuckyWheelIsTurn: false, CongratulationPanel.activeInHierarchy: true } && e.Services.Get<AdsManager>()!.IsRewardedAdReady(), e =>
             {
-                var wheel = LuckyWheelController.instance!;
+                var wheel = GarageDirectory.Of(e).Wheel!;
                 prize = LuckyWheelController.Prizes[(int)wheel.RandomRotate];
                 (coinsAtPrize, ticketsAtPrize) = (profile.GetInt(ProfileKeys.TotalCoin), profile.GetInt(ProfileKeys.TotalTicket));
                 doubleBox = Find(e, "Double Reward Button").gameObject.GetComponent<UiRect>()!.GetCanvasBox();

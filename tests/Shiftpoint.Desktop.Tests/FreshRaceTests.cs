@@ -16,7 +16,7 @@ public class FreshRaceTests
     {
         var engine = FreshRace.Boot(map, seed, mode);
         engine.RunFrame(1f / 60f);
-        var log = SceneManager1.instance!.SetupLog;
+        var log = RaceDirectory.Of(engine).Director!.SetupLog;
         return new(string.Join(",", log.CarTemplateIndices), string.Join(",", log.Traffic), string.Join(",", log.Markers));
     }
 

@@ -54,7 +54,7 @@ public class GarageAudioTests
                     BeforeFrame = (e, f) =>
                     {
                         if (f % Gap != 0 || f / Gap < 1 || f / Gap > presses.Length) return;
-                        presses[f / Gap - 1](UiManagerGarage.instance!);
+                        presses[f / Gap - 1](GarageDirectory.Of(e).Ui!);
                         pressAt.Add(pulse.SamplesRecorded);
                     },
                 });

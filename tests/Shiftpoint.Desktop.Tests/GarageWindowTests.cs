@@ -50,7 +50,7 @@ public class GarageWindowTests
             BeforeFrame = script.Run,
             AfterFrame = (e, f) =>
             {
-                warned |= UiManagerGarage.instance?.CustomizationWarningPanel is { activeInHierarchy: true };
+                warned |= GarageDirectory.Of(e).Ui?.CustomizationWarningPanel is { activeInHierarchy: true };
                 return true;
             },
         });
@@ -120,7 +120,7 @@ public class GarageWindowTests
             Screenshots = [.. shots.Select(s => (s.Frame, Screens.PathOf(s.Name)))],
             BeforeFrame = (e, f) =>
             {
-                if (steps.TryGetValue(f, out var step)) step(UiManagerGarage.instance!);
+                if (steps.TryGetValue(f, out var step)) step(GarageDirectory.Of(e).Ui!);
             },
         });
         Assert.Equal(0, code);
@@ -167,8 +167,8 @@ public class GarageWindowTests
             },
             AfterFrame = (e, f) =>
             {
-                menuAtEnd = UiManagerGarage.instance?.MainMenuPanel is { activeInHierarchy: true };
-                profileAtEnd = UiManagerGarage.instance?.ProfilPanel is { activeInHierarchy: true };
+                menuAtEnd = GarageDirectory.Of(e).Ui?.MainMenuPanel is { activeInHierarchy: true };
+                profileAtEnd = GarageDirectory.Of(e).Ui?.ProfilPanel is { activeInHierarchy: true };
                 return true;
             },
         });

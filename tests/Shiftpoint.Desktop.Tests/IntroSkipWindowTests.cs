@@ -1,6 +1,7 @@
 using Shiftpoint.Desktop.Window;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform.Storage;
@@ -35,7 +36,7 @@ public class IntroSkipWindowTests
             Screenshots = shots,
             AfterFrame = (e, frame) =>
             {
-                var ui = UiManager.instance!;
+                var ui = RaceDirectory.Of(e).Ui!;
                 if (frame == 60)
                 {
                     keys.Key("Return");

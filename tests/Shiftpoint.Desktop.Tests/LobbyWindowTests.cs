@@ -2,6 +2,7 @@ using Shiftpoint.Desktop.Window;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform.Storage;
@@ -40,7 +41,7 @@ public class LobbyWindowTests
             Screenshots = shots,
             AfterFrame = (e, frame) =>
             {
-                var ui = UiManager.instance;
+                var ui = RaceDirectory.Of(e).Ui;
                 if (ui is null || mouse.Busy) return true;
                 if (first is null)
                 {

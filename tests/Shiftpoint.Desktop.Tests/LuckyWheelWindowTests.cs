@@ -37,16 +37,16 @@ public class LuckyWheelWindowTests
             Screenshots = [(3, menu), (20, idle), (100, turning), (570, panel), (600, won)],
             BeforeFrame = (e, frame) =>
             {
-                if (frame == 5) UiManagerGarage.instance!.UI_LuckyWheelButton();
+                if (frame == 5) GarageDirectory.Of(e).Ui!.UI_LuckyWheelButton();
                 if (frame == 30)
                 {
-                    wheelBox = LuckyWheelController.instance!.OutObj!.GetComponent<UiRect>()!.GetCanvasBox();
-                    LuckyWheelController.instance!.LuckyWheelTurned();
+                    wheelBox = GarageDirectory.Of(e).Wheel!.OutObj!.GetComponent<UiRect>()!.GetCanvasBox();
+                    GarageDirectory.Of(e).Wheel!.LuckyWheelTurned();
                 }
             },
             AfterFrame = (e, frame) =>
             {
-                var wheel = LuckyWheelController.instance!;
+                var wheel = GarageDirectory.Of(e).Wheel!;
                 if (frame > 30 && stoppedAt < 0 && !wheel.LuckyWheelIsTurn)
                 {
                     stoppedAt = frame;

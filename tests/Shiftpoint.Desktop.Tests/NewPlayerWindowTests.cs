@@ -1,6 +1,7 @@
 using Shiftpoint.Desktop.Window;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
@@ -35,12 +36,12 @@ public class NewPlayerWindowTests
 
         Transform Find(Engine e, string name) => e.Scenes.Active.Find(name)?.transform ?? throw new InvalidOperationException("no " + name);
         bool Shown(Engine e, string name) => e.Scenes.Active.Find(name) is { activeInHierarchy: true };
-        bool InGarage(Engine e) => e.Scenes.ActiveName == SceneNames.Garage && UiManagerGarage.instance is not null;
+        bool InGarage(Engine e) => e.Scenes.ActiveName == SceneNames.Garage && GarageDirectory.Of(e).Ui is not null;
         Step Tap(string button, string? shot = null, Func<Engine, bool>? when = null) =>
             new("tap " + button, e => (when?.Invoke(e) ?? true) && Shown(e, button), e => mouse.Tap(e, Find(e, button)), shot);
-        Step Race(string shot) => new("race to the finish", e => UiManager.instance?.FinishPanel is { activeInHierarchy: true }, e =>
+        Step Race(string shot) => new("race to the finish", e => RaceDirectory.Of(e).Ui?.FinishPanel is { activeInHierarchy: true }, e =>
         {
-            var car = UiManager.instance!.MainPlayerController!;
+            var car = RaceDirectory.Of(e).Ui!.MainPlayerController!;
             coinsWon += car.WonnedCoin;
             ticketsWon += car.WonnedTicket;
             races.Add(e.Scenes.ActiveName);
@@ -53,18 +54,18 @@ public class NewPlayerWindowTests
         bool GarageSettled(Engine e)
         {
             if (!InGarage(e)) return false;
-            if (garageSeen != UiManagerGarage.instance) (garageSeen, garageSince) = (UiManagerGarage.instance, e.Clock.frameCount);
+            if (garageSeen != GarageDirectory.Of(e).Ui) (garageSeen, garageSince) = (GarageDirectory.Of(e).Ui, e.Clock.frameCount);
             return e.Clock.frameCount - garageSince > 20;
         }
         Step CloseWheel() => new("close the wheel if it opened", GarageSettled, e =>
         {
-            if (UiManagerGarage.instance!.LuckyWheelPanel is { activeInHierarchy: true } wheel) mouse.Tap(e, wheel.transform.Find("Back Button")!);
+            if (GarageDirectory.Of(e).Ui!.LuckyWheelPanel is { activeInHierarchy: true } wheel) mouse.Tap(e, wheel.transform.Find("Back Button")!);
         });
 
         var steps = new List<Step>
         {
             new("profile opens", e => InGarage(e) && Shown(e, "ProfilPanel"), e => mouse.Tap(e, Find(e, "PlayerNameTextInput"))),
-            new("type a name", e => UiManagerGarage.instance!.PlayerNameTextInput!.isFocused, e => e.Input.TypeText("NOVA")),
+            new("type a name", e => GarageDirectory.Of(e).Ui!.PlayerNameTextInput!.isFocused, e => e.Input.TypeText("NOVA")),
             Tap("Picture 5"),
             Tap("Save Button", "new-player-profile"),
             Tap("Settings Button", when: e => !Shown(e, "ProfilPanel")),
@@ -77,7 +78,7 @@ public class NewPlayerWindowTests
             Tap("Level 1", "career-level-1"),
             Tap("Career Play Button", "ticket-panel"),
             Tap("Play Button"),
-            Tap("Tutorial OK", when: e => UiManager.instance is not null),
+            Tap("Tutorial OK", when: e => RaceDirectory.Of(e).Ui is not null),
             Race("career-level-finish"),
             Tap("Garage Button"),
             CloseWheel(),
@@ -90,7 +91,7 @@ public class NewPlayerWindowTests
             Tap("Start Button", when: InGarage),
             Tap("Online Race Button"),
             Tap("Play Button", "online-lobby-opens"),
-            new("lobby fills", e => UiManagerGarage.instance is { MultiFakePlayerCount: 2 }, _ => { }, "online-lobby"),
+            new("lobby fills", e => GarageDirectory.Of(e).Ui is { MultiFakePlayerCount: 2 }, _ => { }, "online-lobby"),
             Race("online-race-finish"),
             Tap("Garage Button"),
             CloseWheel(),
@@ -105,7 +106,7 @@ public class NewPlayerWindowTests
             Tap("Play Button"),
             Tap("Join Room Button"),
             new("type a short code", e => { mouse.Tap(e, Find(e, "RoomCodeTextInput")); return true; }, _ => { }),
-            new("code field focused", e => UiManagerGarage.instance!.RoomCodeTextInput!.isFocused, e => e.Input.TypeText("48a21")),
+            new("code field focused", e => GarageDirectory.Of(e).Ui!.RoomCodeTextInput!.isFocused, e => e.Input.TypeText("48a21")),
             Tap("Join Button", "friends-join-short-code"),
             Tap("Join Back", "garage-after-the-tour"),
         };
@@ -119,7 +120,7 @@ public class NewPlayerWindowTests
             QuitAfterFrames = 20_000,
             Screenshots = shots,
             // The driver only drives: the tutorial's OK is the player's tap.
-            BeforeFrame = (e, f) => { if (UiManager.instance is { TutorialPanel.activeSelf: false }) driver.BeforeFrame(e); },
+            BeforeFrame = (e, f) => { if (RaceDirectory.Of(e).Ui is { TutorialPanel.activeSelf: false }) driver.BeforeFrame(e); },
             AfterFrame = (e, frame) =>
             {
                 if (next >= steps.Count) return frame < settleUntil + 30;

@@ -45,7 +45,7 @@ public class ProfileNoticeWindowTests
                     // The start menu writes nothing itself: a write of the launch fails there.
                     if (frame == 5) store.SetInt("WRITE IN THE START MENU", 1);
                     if (frame == 25) e.Scenes.LoadScene(SceneNames.Garage);
-                    if (frame == 75) UiManagerGarage.instance!.UI_SettingsButton();
+                    if (frame == 75) GarageDirectory.Of(e).Ui!.UI_SettingsButton();
                     if (frame == 115) e.Scenes.LoadScene(SceneNames.Map1Big);
                     if (frame == 205)
                     {

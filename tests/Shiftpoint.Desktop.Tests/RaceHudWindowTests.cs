@@ -45,7 +45,7 @@ public class RaceHudWindowTests
             BeforeFrame = (e, frame) =>
             {
                 if (frame is not (39 or 43)) return;
-                var ui = UiManager.instance!;
+                var ui = RaceDirectory.Of(e).Ui!;
                 e.Clock.timeScale = 0f;
                 ui.GameControlPanel!.SetActive(true);
                 // Full size, as in a race at speed (the panel grows in from nothing at the start).
@@ -122,7 +122,7 @@ public class RaceHudWindowTests
             Screenshots = shots,
             AfterFrame = (e, frame) =>
             {
-                var ui = UiManager.instance;
+                var ui = RaceDirectory.Of(e).Ui;
                 var car = ui?.MainPlayerController;
                 // Nitro is looked for on every frame of the hold, however many frames the 0.6 s
                 // take: a fast window runs far more of them than a slow one.

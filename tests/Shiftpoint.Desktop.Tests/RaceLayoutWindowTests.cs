@@ -64,7 +64,7 @@ public class RaceLayoutWindowTests
             AfterFrame = (e, frame) =>
             {
                 if (frame != 2) return true;
-                var ui = UiManager.instance!;
+                var ui = RaceDirectory.Of(e).Ui!;
                 float scale = UiCanvas.ScaleFor(e.ScreenWidth, e.ScreenHeight);
                 using var fonts = new FontBook();
                 var layout = new TextLayout(fonts);
@@ -117,7 +117,7 @@ public class RaceLayoutWindowTests
                 float scale = UiCanvas.ScaleFor(e.ScreenWidth, e.ScreenHeight);
                 using var fonts = new FontBook();
                 var layout = new TextLayout(fonts);
-                var ui = UiManagerGarage.instance!;
+                var ui = GarageDirectory.Of(e).Ui!;
                 foreach (var (pill, text) in new[] { ("Coins", ui.CoinText!), ("Tickets", ui.TicketText!) })
                 {
                     var icon = e.Scenes.Active.Find(pill + " Icon")!.GetComponent<UiRect>()!;
@@ -161,15 +161,15 @@ public class RaceLayoutWindowTests
             BeforeFrame = (e, frame) =>
             {
                 driver.BeforeFrame(e);
-                if (UiManager.instance?.MainPlayerController is not { isRaceStart: true }) return;
-                var rival = SceneManager1.instance!.OnSceneCars[2].GetComponent<CarController>()!;
+                if (RaceDirectory.Of(e).Ui?.MainPlayerController is not { isRaceStart: true }) return;
+                var rival = RaceDirectory.Of(e).Director!.OnSceneCars[2].GetComponent<CarController>()!;
                 var tag = rival.PlayerRankText!;
                 tag.text = "xXShadowFalconXx";
                 tag.color = magenta;
                 // Hold the tag's world point on the line of sight through the gauge's middle.
                 var cam = Camera.MainOf(e.Scenes.Active)!.transform;
                 float scale = UiCanvas.ScaleFor(e.ScreenWidth, e.ScreenHeight);
-                var box = UiManager.instance.GameControlPanel!.transform.Find("Gauge")!.gameObject.GetComponent<UiRect>()!.GetCanvasBox();
+                var box = RaceDirectory.Of(e).Ui!.GameControlPanel!.transform.Find("Gauge")!.gameObject.GetComponent<UiRect>()!.GetCanvasBox();
                 gauge = new UiBox(box.Position * scale, box.Size * scale, box.Scale);
                 var mid = gauge.Center;
                 float tanY = MathF.Tan(Camera.MainOf(e.Scenes.Active)!.fieldOfView * MathF.PI / 360f), tanX = tanY * e.ScreenWidth / e.ScreenHeight;

@@ -45,7 +45,7 @@ public class RaceMapTests
                     foreach (var canvas in e.Ui.Canvases.ToArray()) canvas.gameObject.SetActive(false);
                     // With its nitro held through the window the player runs with the pack;
                     // rivals alongside would cover the road beside the car.
-                    foreach (var car in SceneManager1.instance!.OnSceneCars)
+                    foreach (var car in RaceDirectory.Of(e).Director!.OnSceneCars)
                         if (car.GetComponent<CarController>() is { mainPlayer: false }) car.SetActive(false);
                 }
                 return true;

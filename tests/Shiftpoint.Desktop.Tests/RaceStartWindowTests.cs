@@ -2,6 +2,7 @@ using Shiftpoint.Desktop.Window;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
@@ -45,7 +46,7 @@ public class RaceStartWindowTests
             Screenshots = shots,
             AfterFrame = (e, frame) =>
             {
-                var ui = UiManager.instance!;
+                var ui = RaceDirectory.Of(e).Ui!;
                 var car = ui.MainPlayerController;
                 var countdown = ui.GetComponent<RaceCountdown>()!;
                 Color Lamp() => StartLampMaterial(e)!.GetColor(Material.EmissionProperty);

@@ -3,6 +3,7 @@ using Shiftpoint.Desktop.Window;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Content;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
@@ -57,7 +58,7 @@ public class RealAudioTests
                     BeforeFrame = (e, f) => player.BeforeFrame(e),
                     AfterFrame = (e, f) =>
                     {
-                        var car = UiManager.instance?.MainPlayerController;
+                        var car = RaceDirectory.Of(e).Ui?.MainPlayerController;
                         bool racing = car is { isRaceStart: true };
                         marks.Add(new FrameMark(pulse.SamplesRecorded, racing, car?.gear ?? -1, car?.CarSound?.currentRpm ?? 0f));
                         if (racing && racingFrames++ == 0) startGear = car!.gear;

@@ -115,19 +115,19 @@ public class RewardedVideoWindowTests
             QuitAfterFrames = 900,
             BeforeFrame = (e, frame) =>
             {
-                if (frame == 5) UiManagerGarage.instance!.UI_LuckyWheelButton();
+                if (frame == 5) GarageDirectory.Of(e).Ui!.UI_LuckyWheelButton();
                 // The first ad has loaded by three seconds in.
                 if (frame == 180)
                 {
                     coinsBefore = profile.GetInt(ProfileKeys.TotalCoin);
-                    LuckyWheelController.instance!.WatcthVideoCash();
+                    GarageDirectory.Of(e).Wheel!.WatcthVideoCash();
                 }
                 if (shownAt >= 0 && closedAt < 0 && frame == shownAt + 30) keys.Key("Escape");
                 if (closedAt >= 0 && leftAt < 0 && frame == closedAt + 30) keys.Key("Escape");
             },
             AfterFrame = (e, frame) =>
             {
-                var ui = UiManagerGarage.instance!;
+                var ui = GarageDirectory.Of(e).Ui!;
                 if (network.Showing is not null && shownAt < 0) shownAt = frame;
                 if (shownAt >= 0 && network.Showing is null && closedAt < 0)
                 {

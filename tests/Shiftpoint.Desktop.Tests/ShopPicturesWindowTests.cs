@@ -55,12 +55,12 @@ public class ShopPicturesWindowTests
             BeforeFrame = (e, f) =>
             {
                 foreach (var s in steps)
-                    if (s.Frame == f) s.Open(UiManagerGarage.instance!);
+                    if (s.Frame == f) s.Open(GarageDirectory.Of(e).Ui!);
             },
             AfterFrame = (e, f) =>
             {
                 foreach (var s in steps)
-                    if (s.Frame + 44 == f) boxes[s.Shop] = PictureBoxes(e, panels[s.Shop](UiManagerGarage.instance!));
+                    if (s.Frame + 44 == f) boxes[s.Shop] = PictureBoxes(e, panels[s.Shop](GarageDirectory.Of(e).Ui!));
                 return true;
             },
         });

@@ -26,7 +26,7 @@ public class StartSceneTests
 
         Assert.Equal(mode, session.Race.Mode);
         Assert.Equal(6, session.Race.Level);
-        var markers = SceneManager1.instance!.SetupLog.Markers;
+        var markers = RaceDirectory.Of(engine).Director!.SetupLog.Markers;
         Assert.NotEmpty(markers);
         Assert.All(markers, m => Assert.Equal(marker, m.Kind));
     }

@@ -65,7 +65,7 @@ public sealed class RaceShotDirector
 
     public void BeforeFrame(Engine engine)
     {
-        var car = UiManager.instance?.MainPlayerController;
+        var car = RaceDirectory.Of(engine).Ui?.MainPlayerController;
         // Half the charge goes off the line, as a player would spend it; the rest waits for
         // the picture at speed.
         if (car is not null && car.isRaceStart && car.nitroCapasity <= LaunchReserve) _launchSpent = true;
@@ -84,13 +84,13 @@ public sealed class RaceShotDirector
             Failure = $"no {_stage.ToString().ToLowerInvariant()} picture after {MaxSeconds} s of race";
             return false;
         }
-        var ui = UiManager.instance;
+        var ui = RaceDirectory.Of(engine).Ui;
         var car = ui?.MainPlayerController;
         if (ui is null || car is null) return true;
         switch (_stage)
         {
             case Stage.Intro:
-                if (!car.isRaceStart && ui.KasPanel is { activeSelf: true } && GridSettled())
+                if (!car.isRaceStart && ui.KasPanel is { activeSelf: true } && GridSettled(engine))
                 {
                     Shoot(frame, "intro");
                     _stage = Stage.Nitro;
@@ -125,9 +125,9 @@ public sealed class RaceShotDirector
     private void Shoot(long frame, string what) => _shots.Add(((int)frame + 1, _prefix + "-" + what + ".png"));
 
     /// <summary>Every car has rolled up to the line and stopped (each rolls for a second, lane by lane).</summary>
-    private static bool GridSettled()
+    private static bool GridSettled(Engine engine)
     {
-        if (SceneManager1.instance is not { } director || director.OnSceneCars.Count == 0) return false;
+        if (RaceDirectory.Of(engine).Director is not { } director || director.OnSceneCars.Count == 0) return false;
         foreach (var go in director.OnSceneCars)
             if (go.GetComponent<CarController>() is { StartAnimSecounds: > -1f }) return false;
         return true;

@@ -15,7 +15,7 @@ public sealed partial class CarCustomization
         var profile = this.Profile();
         var car = Controller;
         bool inGarage = car?.inGarageCar == true;
-        SelectedCarCode = inGarage && GarageManager.instance is { } garage
+        SelectedCarCode = inGarage && GarageDirectory.Of(this).Showroom is { } garage
             ? garage.SelectedCarCode
             : RacedCarNumber(profile.GetInt(ProfileKeys.SelectedCar));
 
@@ -55,8 +55,8 @@ public sealed partial class CarCustomization
     /// no such car and races car 0 instead, so the look is the one of the car on the road and no
     /// keys are made up for a car that does not exist.
     /// </summary>
-    private static int RacedCarNumber(int stored) =>
-        SceneManager1.instance is { } race && (stored < 0 || stored >= race.CarTemplates.Length) ? 0 : stored;
+    private int RacedCarNumber(int stored) =>
+        RaceDirectory.Of(this).Director is { } race && (stored < 0 || stored >= race.CarTemplates.Length) ? 0 : stored;
 
     /// <summary>The code itself when it names an item of a list of that length, else the first item.</summary>
     public static int Valid(int code, int count) => code >= 0 && code < count ? code : 0;

@@ -16,8 +16,6 @@ public sealed class GarageManager : Component
     public static readonly System.Numerics.Vector3 ShowSpot = new(-2.992f, 0.78f, -5.66f);
     public static readonly System.Numerics.Vector3 ShowEuler = new(0f, 180f, 0f);
 
-    public static GarageManager? instance;
-
     public Prefab[] CarTemplates = [];
     public GameObject?[] SpawnedCarsList = [];
     public int SelectedCarCode;
@@ -27,13 +25,9 @@ public sealed class GarageManager : Component
 
     protected override void Awake()
     {
-        if (instance is { isDestroyed: false } older && older != this) Destroy(older.gameObject);
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
+        var garage = GarageDirectory.Of(this);
+        if (garage.Showroom is { } older && older != this) Destroy(older.gameObject);
+        garage.SignIn(this);
     }
 
     protected override void Start()
@@ -66,7 +60,7 @@ public sealed class GarageManager : Component
         if (car.GetComponent<CarController>() is { } controller)
         {
             // This garage's own sound setting, read as it stands each frame.
-            var garage = UiManagerGarage.instance;
+            var garage = GarageDirectory.Of(this).Ui;
             controller.Drive(new ShowCarDriver(() => garage is { isDestroyed: false, AutoGasSwitch: true }));
         }
         // The show car stands still on its spot: nothing may push it or let it roll away.
@@ -92,7 +86,7 @@ public sealed class GarageManager : Component
         if (Input.GetKeyDown(KeyCode.LeftArrow)) BrowseByKey(-1);
         else if (Input.GetKeyDown(KeyCode.RightArrow)) BrowseByKey(1);
         if (CarOnShow is not { } car) return;
-        var cam = UiManagerGarage.instance?.Camera;
+        var cam = GarageDirectory.Of(this).Ui?.Camera;
         if (cam is null) return;
         SetLightGlow(car, GlowFor(cam.transform.localEulerAngles.Y));
     }
@@ -106,11 +100,12 @@ public sealed class GarageManager : Component
 
     private void BrowseByKey(int step)
     {
-        // Behind a close-up panel the car is out of sight, and keys typed into a field are the field's.
-        if (UiManagerGarage.instance?.GarageBlurBackground is { activeInHierarchy: true } || engine.Ui.FocusedField is not null) return;
+        // Behind a close-up panel the car is out of sight, keys typed into a field are the
+        // field's, and while the focus ring shows the arrows move it.
+        if (GarageDirectory.Of(this).Ui?.GarageBlurBackground is { activeInHierarchy: true } || engine.Ui.FocusedField is not null || engine.Ui.FocusedControl is not null) return;
         // In a shop the arrows walk its list, so the buy button and the stored choice follow
         // the car on show; on the main menu they browse the showroom.
-        if (UiManagerGarage.instance is { } ui && ui.BrowseShopByKey(step)) return;
+        if (GarageDirectory.Of(this).Ui is { } ui && ui.BrowseShopByKey(step)) return;
         if (step < 0) PastCar();
         else NextCar();
     }

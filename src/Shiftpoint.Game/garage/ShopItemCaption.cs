@@ -13,7 +13,7 @@ public sealed class ShopItemCaption : Component
 
     protected override void Update()
     {
-        if (Caption is null || UiManagerGarage.instance is not { } ui) return;
+        if (Caption is null || GarageDirectory.Of(this).Ui is not { } ui) return;
         if (ui.SelectedItemCatagory == _category && ui.SelectedItemCode == _code) return;
         _category = ui.SelectedItemCatagory;
         _code = ui.SelectedItemCode;

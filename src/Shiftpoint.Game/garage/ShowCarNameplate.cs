@@ -14,7 +14,7 @@ public sealed class ShowCarNameplate : Component
 
     protected override void Update()
     {
-        int car = GarageManager.instance?.SelectedCarCode ?? -1;
+        int car = GarageDirectory.Of(this).Showroom?.SelectedCarCode ?? -1;
         if (car == _shown || car < 0 || car >= CarCatalog.Count) return;
         _shown = car;
         var shown = CarCatalog.All[car];

@@ -15,7 +15,7 @@ public sealed class StoreLinkLine : Component
     protected override void Update()
     {
         if (Line is null) return;
-        var opening = UiManagerGarage.instance?.LastLinkOpening;
+        var opening = GarageDirectory.Of(this).Ui?.LastLinkOpening;
         Line.text = opening is { Outcome: LinkOutcome.Failed } ? TextFor(opening.Reason) : "";
     }
 

@@ -43,7 +43,7 @@ public sealed partial class UiManagerGarage
     public void UI_CarSelect(int Code)
     {
         if (Code == SelectedItemCode) return;
-        GarageManager.instance?.MenuCarSpawn(Code);
+        GarageDirectory.Of(this).Showroom?.MenuCarSpawn(Code);
         SelectedItemPrice = CarPrice;
         SelectedItemCatagory = CarCategory;
         SelectedItemCode = Code;
@@ -57,7 +57,7 @@ public sealed partial class UiManagerGarage
     {
         if (!HasItemOnShow) return;
         var profile = this.Profile();
-        int car = GarageManager.instance?.SelectedCarCode ?? 0;
+        int car = GarageDirectory.Of(this).Showroom?.SelectedCarCode ?? 0;
         if (profile.GetInt(OwnershipKey(car)) != 0)
         {
             Hide(BuyButton);
@@ -90,7 +90,7 @@ public sealed partial class UiManagerGarage
         // Price and ownership land together, on the balance as stored now: another copy of the
         // game on this profile may have spent coins since the counter was read.
         bool paid = false;
-        string owned = OwnershipKey(GarageManager.instance?.SelectedCarCode ?? 0);
+        string owned = OwnershipKey(GarageDirectory.Of(this).Showroom?.SelectedCarCode ?? 0);
         int price = SelectedItemPrice;
         this.Profile().WriteGroup(store =>
         {
@@ -131,5 +131,5 @@ public sealed partial class UiManagerGarage
     }
 
     /// <summary>A stored car number outside the showroom shows as the first car.</summary>
-    private static int ShowableCar(int stored) => GarageManager.instance?.NearestCar(stored) ?? 0;
+    private int ShowableCar(int stored) => GarageDirectory.Of(this).Showroom?.NearestCar(stored) ?? 0;
 }

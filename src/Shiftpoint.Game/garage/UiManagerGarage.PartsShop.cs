@@ -17,9 +17,9 @@ public sealed partial class UiManagerGarage
     public const int NeonPrice = 5000;
 
     /// <summary>The car on show's look, if a car stands on the spot.</summary>
-    private CarCustomization? ShowCarLook => GarageManager.instance?.CarOnShow?.GetComponent<CarCustomization>();
+    private CarCustomization? ShowCarLook => GarageDirectory.Of(this).Showroom?.CarOnShow?.GetComponent<CarCustomization>();
 
-    private int ShowCarNumber => GarageManager.instance?.SelectedCarCode ?? 0;
+    private int ShowCarNumber => GarageDirectory.Of(this).Showroom?.SelectedCarCode ?? 0;
 
     /// <summary>
     /// Opens the parts shop, always on paint. Parts are bought for the car on show, so a car
@@ -27,7 +27,7 @@ public sealed partial class UiManagerGarage
     /// </summary>
     public void UI_UpgradeButton()
     {
-        if (GarageManager.instance is { CarOnShow: not null } && this.Profile().GetInt(ProfileKeys.OwnedCar(ShowCarNumber)) == 0)
+        if (GarageDirectory.Of(this).Showroom is { CarOnShow: not null } && this.Profile().GetInt(ProfileKeys.OwnedCar(ShowCarNumber)) == 0)
         {
             OpenCarShop(ShowCarNumber);
             return;
@@ -98,7 +98,7 @@ public sealed partial class UiManagerGarage
     /// <summary>Puts the selected car back on show, dressed from its stored parts.</summary>
     public void TurnSelectedCustomizations()
     {
-        GarageManager.instance?.MenuCarSpawn(ShowableCar(this.Profile().GetInt(ProfileKeys.SelectedCar)));
+        GarageDirectory.Of(this).Showroom?.MenuCarSpawn(ShowableCar(this.Profile().GetInt(ProfileKeys.SelectedCar)));
         if (ShowCarLook is not { } look) return;
         look.GetCustomizationCodes();
         foreach (var part in PartSlot.Parts) part.Apply(look);

@@ -65,7 +65,7 @@ public sealed partial class UiManagerGarage
             if (count > 0) SelectPart(category, Wrap(CodeOn(look, category) + step, count));
             return true;
         }
-        if (GaragePanel is { activeInHierarchy: true } && GarageManager.instance is { CarTemplates.Length: > 0 } garage)
+        if (GaragePanel is { activeInHierarchy: true } && GarageDirectory.Of(this).Showroom is { CarTemplates.Length: > 0 } garage)
         {
             UI_CarSelect(Wrap(garage.SelectedCarCode + step, garage.CarTemplates.Length));
             return true;

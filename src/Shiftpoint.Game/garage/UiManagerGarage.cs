@@ -35,7 +35,6 @@ public sealed partial class UiManagerGarage : Component
     }
 
     // ---- carry-over state ---------------------------------------------------------------
-    public static UiManagerGarage? instance;
     // Kept as the garage's own names; the values live in the engine's session, so they outlast the scene.
     public bool OpenLuckyWheelFromInGame { get => this.Session().OpenLuckyWheelFromInGame; set => this.Session().OpenLuckyWheelFromInGame = value; }
 
@@ -173,17 +172,18 @@ public sealed partial class UiManagerGarage : Component
     // ---- settings pictures and the show car's engine sound -------------------------------
     public GameObject? CarSoundOnImage;
     public GameObject? CarSoundOffImage;
+
+    /// <summary>The smooth-edges switch's on and off pictures and its status word.</summary>
+    public GameObject? SmoothEdgesOnImage;
+    public GameObject? SmoothEdgesOffImage;
+    public UiText? SmoothEdgesStatusText;
     public bool AutoGasSwitch;
 
     protected override void Awake()
     {
-        if (instance is { isDestroyed: false } older && older != this) Destroy(older.gameObject);
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
+        var garage = GarageDirectory.Of(this);
+        if (garage.Ui is { } older && older != this) Destroy(older.gameObject);
+        garage.SignIn(this);
     }
 
     /// <summary>Plays a menu sound once, over whatever plays.</summary>

@@ -11,13 +11,13 @@ public sealed partial class CarController
 
     internal void ChaseCameraSetUp()
     {
-        var ui = UiManager.instance!;
+        var ui = RaceDirectory.Of(this).Ui!;
         MainCamera = FindMainCamera();
         MainCamera?.SetActive(false);
         ui.StartAnimationCamera?.SetActive(true);
         cvCam = MainCamera?.transform.parent?.gameObject.GetComponent<VirtualCamera>();
         CamNoise = cvCam;
-        if (SceneManager1.instance is { } director) director.cvCamFollow = cvCam;
+        if (RaceDirectory.Of(this).Director is { } director) director.cvCamFollow = cvCam;
         if (cvCam is not null && CarCameraPosition is not null)
         {
             cvCam.Follow = CarCameraPosition.transform;
@@ -69,9 +69,9 @@ public sealed partial class CarController
         SetRacedCarLights(Color.red);
     }
 
-    internal static void SetRacedCarLights(Color color)
+    internal void SetRacedCarLights(Color color)
     {
-        if (SceneManager1.instance is not { } director) return;
+        if (RaceDirectory.Of(this).Director is not { } director) return;
         foreach (var car in director.OnSceneCars)
             car.GetComponent<CarLightRig>()?.SetEmission(color);
     }

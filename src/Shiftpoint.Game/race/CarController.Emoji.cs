@@ -30,7 +30,7 @@ public sealed partial class CarController
     public void EmojiButton(int index)
     {
         ShowEmoji(index);
-        if (mainPlayer) UiManager.instance?.EmojiButtonsParent?.SetActive(false);
+        if (mainPlayer) RaceDirectory.Of(this).Ui?.EmojiButtonsParent?.SetActive(false);
     }
 
     public void SendEmojiMulti(int index) => ShowEmoji(index);

@@ -56,13 +56,13 @@ public sealed partial class CarController
     internal void RaceFinish(bool WithAnimation)
     {
         if (FinishAnimationStart) return;
-        var ui = UiManager.instance!;
+        var ui = RaceDirectory.Of(this).Ui!;
         var profile = this.Profile();
         bool checkpointShort = this.Session().Race.Kind == RaceKind.Checkpoint && CheckpointCount < 2;
         var outcome = RunOutcomes.Of(isCrashedFinish, isTempretureWarningFinish, checkpointShort);
         bool failed = outcome != RunOutcome.Finished;
 
-        var table = SceneManager1.instance!.Result;
+        var table = RaceDirectory.Of(this).Director!.Result;
         PlayerRank = table.Claim(failed, PlayerRank);
         FinishRow = PlayerRank;
         FinishTime = GameTime;
@@ -152,7 +152,7 @@ public sealed partial class CarController
 
     private void CareerMisionSuccess(IKeyValueStore profile)
     {
-        var ui = UiManager.instance!;
+        var ui = RaceDirectory.Of(this).Ui!;
         ui.CareerNextButton?.SetActive(true);
         ui.ChangeMapButton?.SetActive(false);
         ui.MissionSuccessText?.SetActive(true);
@@ -160,9 +160,9 @@ public sealed partial class CarController
         if (this.Session().Race.Level >= current) profile.AddInt(ProfileKeys.CurrentLevel, 1);
     }
 
-    private static void CareerMisionFailed()
+    private void CareerMisionFailed()
     {
-        var ui = UiManager.instance!;
+        var ui = RaceDirectory.Of(this).Ui!;
         ui.CareerNextButton?.SetActive(false);
         ui.ChangeMapButton?.SetActive(false);
         ui.MissionFailedText?.SetActive(true);
@@ -173,7 +173,7 @@ public sealed partial class CarController
         if (_rb is not null) _rb.isKinematic = true;
         if (mainPlayer)
         {
-            Blank(UiManager.instance?.FinishAnimationCamera);
+            Blank(RaceDirectory.Of(this).Ui?.FinishAnimationCamera);
             Blank(BackCamera);
             Blank(MainCamera);
         }

@@ -11,11 +11,11 @@ public sealed partial class CarController
 
     // ---- the lane ---------------------------------------------------------------------
 
-    private int LaneLength => MoveOnPathScript.instance!.wayLine[currentLine].wayPointLine.Length;
+    private int LaneLength => RaceDirectory.Of(this).Path!.wayLine[currentLine].wayPointLine.Length;
 
     private void FollowWayPoints()
     {
-        var lane = MoveOnPathScript.instance!.wayLine[currentLine].wayPointLine;
+        var lane = RaceDirectory.Of(this).Path!.wayLine[currentLine].wayPointLine;
         if (currentWayPoint >= lane.Length) return;
         target = lane[currentWayPoint];
         if (Vector3.Distance(target.position, transform.position) < 30f) currentWayPoint++;
@@ -51,13 +51,13 @@ public sealed partial class CarController
     /// <summary>The start line runs through the lane's spawn point, square to the road.</summary>
     private System.Numerics.Vector3 StartLine()
     {
-        var spawns = SceneManager1.instance?.SpawnPoints;
+        var spawns = RaceDirectory.Of(this).Director?.SpawnPoints;
         return spawns is { Length: > 0 } ? spawns[Math.Clamp(currentLine, 0, spawns.Length - 1)].transform.position : transform.position;
     }
 
     private System.Numerics.Vector3 LaneForward()
     {
-        var lanes = MoveOnPathScript.instance?.wayLine;
+        var lanes = RaceDirectory.Of(this).Path?.wayLine;
         if (lanes is null || currentLine < 0 || currentLine >= lanes.Length) return transform.forward;
         var points = lanes[currentLine].wayPointLine;
         return points.Length >= 2 ? points[^1].position - points[0].position : transform.forward;

@@ -10,7 +10,7 @@ public sealed partial class CarController
 {
     internal void StartAnimationFinish()
     {
-        var ui = UiManager.instance;
+        var ui = RaceDirectory.Of(this).Ui;
         if (ui is null) return;
         if (ui.StartAnimationCamera is not null) Destroy(ui.StartAnimationCamera);
         ui.GameControlPanel?.SetActive(true);
@@ -20,7 +20,7 @@ public sealed partial class CarController
 
     public void FinishStartAnimation()
     {
-        var ui = UiManager.instance;
+        var ui = RaceDirectory.Of(this).Ui;
         if (ui is null) return;
         if (ui.StartAnimationCamera is not null) Destroy(ui.StartAnimationCamera);
         BackCameraClose();
@@ -42,7 +42,7 @@ public sealed partial class CarController
         if (mainPlayer && !this.Profile().HasKey(ProfileKeys.Tutorial) && Mode != UiManagerGarage.GameModes.ModeWithFriends)
         {
             Time.timeScale = 0f;
-            var ui = UiManager.instance;
+            var ui = RaceDirectory.Of(this).Ui;
             ui?.TutorialPanel?.SetActive(true);
             if (ui?.GameControlPanel?.GetComponent<UiGroupFader>() is { } fader)
             {

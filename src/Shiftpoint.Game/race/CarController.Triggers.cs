@@ -39,7 +39,7 @@ public sealed partial class CarController
                 RaceFinish(true);
                 break;
             case CheckpointTag:
-                if (mainPlayer && CheckpointCount <= 2 && UiManager.instance is { } ui && CheckpointCount < ui.CheckpointFlags.Length)
+                if (mainPlayer && CheckpointCount <= 2 && RaceDirectory.Of(this).Ui is { } ui && CheckpointCount < ui.CheckpointFlags.Length)
                     ui.CheckpointFlags[CheckpointCount].color = Color.white;
                 CheckpointCount++;
                 Consume(other);

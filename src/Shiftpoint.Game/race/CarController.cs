@@ -135,7 +135,7 @@ public sealed partial class CarController : Component
     /// <summary>From the cars' creation to the green light: the start animation's length.</summary>
     internal const float RaceStartDelaySeconds = 16f;
 
-    internal static bool IsTwoLine => SceneManager1.instance?.LineMode == SceneManager1.LineModes.TwoLine;
+    internal bool IsTwoLine => RaceDirectory.Of(this).Director?.LineMode == SceneManager1.LineModes.TwoLine;
 
     private UiManagerGarage.GameModes Mode => this.Session().Race.Mode;
 

@@ -11,14 +11,7 @@ public sealed class MoveOnPathScript : Component
         public Transform[] wayPointLine = [];
     }
 
-    public static MoveOnPathScript? instance;
-
     public Lines[] wayLine = [];
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => RaceDirectory.Of(this).SignIn(this);
 }

@@ -19,13 +19,13 @@ public sealed class PlayerDriver(IRaceActionSource? actions = null) : IRaceDrive
 
     public void Setup(CarController car)
     {
-        var ui = UiManager.instance!;
+        var ui = RaceDirectory.Of(car).Ui!;
         _haptics = car.engine.Services.Get<IHaptics>();
         car.TrafficCarDetectorCollider?.SetActive(false);
         car.EmojiAiTimer = 0f;
         if (car.Session().Race.Kind == RaceKind.Checkpoint)
             for (int i = 0; i < 3 && i < ui.CheckpointFlags.Length; i++) ui.CheckpointFlags[i].gameObject.SetActive(true);
-        if (CarController.IsTwoLine)
+        if (car.IsTwoLine)
         {
             if (car.CarCameraPosition is not null) car.CarCameraPosition.transform.localPosition = new System.Numerics.Vector3(0f, 0.4f, 1f);
         }
@@ -37,13 +37,13 @@ public sealed class PlayerDriver(IRaceActionSource? actions = null) : IRaceDrive
         ui.MainPlayerController = car;
         Actions.Begin(car);
         car.ChaseCameraSetUp();
-        CarController.SetRacedCarLights(Color.black);
+        car.SetRacedCarLights(Color.black);
         car.Invoke(nameof(CarController.StartAnimationFinish), 13f);
     }
 
     public void Commands(CarController car, float dt)
     {
-        var ui = UiManager.instance;
+        var ui = RaceDirectory.Of(car).Ui;
         if (car.FinishAnimationStart && ui?.FinishAnimationCamera is { } finishCam)
             finishCam.transform.LookAt(car.transform.position);
         if (!car.isRaceStart || ui is { IsPaused: true }) return;
@@ -90,7 +90,7 @@ public sealed class PlayerDriver(IRaceActionSource? actions = null) : IRaceDrive
     /// <summary>The player is offered the four emojis of its position on screen.</summary>
     public void OnEmojiDue(CarController car, int[] offered)
     {
-        if (UiManager.instance is not { } ui) return;
+        if (RaceDirectory.Of(car).Ui is not { } ui) return;
         ui.EmojiButtonsParent?.SetActive(true);
         foreach (int i in offered)
             if (i < ui.EmojiButtons.Length) ui.EmojiButtons[i].SetActive(true);

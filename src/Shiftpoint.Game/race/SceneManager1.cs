@@ -26,8 +26,6 @@ public sealed class SceneManager1 : Component
 
     private static readonly string[] RankTexts = ["1st", "2nd", "3th", "4th"];
 
-    public static SceneManager1? instance;
-
     public bool WithAI = true;
     public CarController? MainCarController;
     public GameObject[] SpawnPoints = [];
@@ -60,19 +58,14 @@ public sealed class SceneManager1 : Component
 
     private readonly List<CarController> _raced = [];
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => RaceDirectory.Of(this).SignIn(this);
 
     protected override void Start() => Setup();
 
     private void Setup()
     {
         // A director without a road of its own (a bare test scene) has nothing to build on.
-        var path = MoveOnPathScript.instance;
+        var path = RaceDirectory.Of(this).Path;
         if (path is null || path.gameObject.scene != gameObject.scene) return;
         var lanes = path.wayLine;
         if (WithAI)
@@ -146,7 +139,7 @@ public sealed class SceneManager1 : Component
     /// </summary>
     private string OnlineRivalName()
     {
-        var pool = FakeNames.instance!.FakeNameList;
+        var pool = RaceDirectory.Of(this).Names!.FakeNameList;
         string name = pool[Random.Range(0, OnlineNameDraws)];
         // Bounded: a pool with fewer distinct handles than racers keeps its last draw.
         for (int tries = 1; tries < OnlineNameDraws && NameTaken(name); tries++) name = pool[Random.Range(0, OnlineNameDraws)];
@@ -231,7 +224,7 @@ public sealed class SceneManager1 : Component
     {
         var car = SpawnCar!.GetComponent<CarController>()!;
         car.currentLine = MultiplayerIndex;
-        car.target = MoveOnPathScript.instance!.wayLine[MultiplayerIndex].wayPointLine[0];
+        car.target = RaceDirectory.Of(this).Path!.wayLine[MultiplayerIndex].wayPointLine[0];
         OnSceneCars.Add(SpawnCar);
         CacheRacedCars();
     }
@@ -246,7 +239,7 @@ public sealed class SceneManager1 : Component
     {
         float dt = Time.deltaTime;
         this.Session().LastSpinTimer -= dt;
-        UiManager.instance?.RefreshWheelShortcut();
+        RaceDirectory.Of(this).Ui?.RefreshWheelShortcut();
 
         if (RankListTimer < 0f) RankingPass();
         else RankListTimer -= dt;
@@ -291,7 +284,7 @@ public sealed class SceneManager1 : Component
             if (p == 3)
             {
                 DistanceTarget = Math.Max(car.currentWayPoint - 2, 0);
-                TargetTrans = MoveOnPathScript.instance!.wayLine[1].wayPointLine[DistanceTarget];
+                TargetTrans = RaceDirectory.Of(this).Path!.wayLine[1].wayPointLine[DistanceTarget];
             }
         }
     }

@@ -20,7 +20,7 @@ public sealed class TrafficCarControl : Component
 
     protected override void FixedUpdate()
     {
-        var lane = MoveOnPathScript.instance!.wayLine[currentLine].wayPointLine;
+        var lane = RaceDirectory.Of(this).Path!.wayLine[currentLine].wayPointLine;
         if (currentWayPoint >= lane.Length) return;
         target = lane[currentWayPoint];
         var goal = target.position;

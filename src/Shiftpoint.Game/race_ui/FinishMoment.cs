@@ -63,7 +63,7 @@ public sealed class FinishMoment : Component
     {
         if (_car is null)
         {
-            if (UiManager.instance?.MainPlayerController is not { FinishAnimationStart: true } car) return;
+            if (RaceDirectory.Of(this).Ui?.MainPlayerController is not { FinishAnimationStart: true } car) return;
             Begin(car);
         }
         Elapsed += Time.deltaTime;

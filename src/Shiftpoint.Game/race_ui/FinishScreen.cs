@@ -21,9 +21,9 @@ public sealed class FinishScreen : Component
 
     protected override void Update()
     {
-        var ui = UiManager.instance;
+        var ui = RaceDirectory.Of(this).Ui;
         if (ui is null) return;
-        var director = SceneManager1.instance;
+        var director = RaceDirectory.Of(this).Director;
         if (director is not null)
             for (int i = 0; i < Rows.Length && i < RaceResult.RowCount; i++)
                 Rows[i].alpha = director.Result.IsFree(i) ? 0f : 1f;

@@ -1,3 +1,4 @@
+using Shiftpoint.Game.Race;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 
@@ -50,7 +51,7 @@ public sealed class GamepadRace : Component
 
     protected override void Update()
     {
-        var ui = UiManager.instance;
+        var ui = RaceDirectory.Of(this).Ui;
         var pause = ui?.GetComponent<RacePause>();
         if (ui is null || pause is null) return;
         var car = ui.MainPlayerController;

@@ -38,7 +38,7 @@ public sealed class HudKeyLabels : Component
 
     protected override void Start()
     {
-        var ui = UiManager.instance;
+        var ui = RaceDirectory.Of(this).Ui;
         if (ui is null) return;
         var keys = ControlBindings.Load(this.Profile());
         if (ui.GameControlPanel is { } panel)

@@ -32,13 +32,13 @@ public sealed class IntroSkip : Component
 
     protected override void Update()
     {
-        var ui = UiManager.instance;
+        var ui = RaceDirectory.Of(this).Ui;
         bool offered = ui is not null && !Skipped && IntroRunning(ui) && ui.GetComponent<RacePause>() is not { IsOpen: true };
         if (SkipText is not null && SkipText.activeSelf != offered) SkipText.SetActive(offered);
         if (!offered || !Asked(ui!)) return;
         Skipped = true;
         SkipText?.SetActive(false);
-        engine.CatchUp.Request(this, () => UiManager.instance is not { } u || !IntroRunning(u));
+        engine.CatchUp.Request(this, () => RaceDirectory.Of(this).Ui is not { } u || !IntroRunning(u));
     }
 
     private bool Asked(UiManager ui)

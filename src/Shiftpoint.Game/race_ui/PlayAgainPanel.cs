@@ -1,3 +1,4 @@
+using Shiftpoint.Game.Race;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 
@@ -21,19 +22,12 @@ public sealed class PlayAgainPanel : Component
 
     public List<PlayerInfo> currentPlayers = [];
 
-    public static PlayAgainPanel? Instance;
-
     public UiButton? CloseButton;
 
     protected override void Awake()
     {
-        if (Instance is null || Instance.isDestroyed || Instance.gameObject.engine != engine) Instance = this;
+        RaceDirectory.Of(this).SignIn(this);
         if (CloseButton is not null) CloseButton.onClick += OnClosePanel;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>Puts a name into the first empty slot and marks it joined.</summary>

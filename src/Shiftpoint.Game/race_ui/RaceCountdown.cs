@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 
@@ -34,7 +35,7 @@ public sealed class RaceCountdown : Component
 
     protected override void Update()
     {
-        var ui = UiManager.instance;
+        var ui = RaceDirectory.Of(this).Ui;
         var car = ui?.MainPlayerController;
         if (ui is null || car is null || CountText is null) return;
         double now = Time.timeAsDouble;

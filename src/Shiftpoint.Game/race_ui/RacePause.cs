@@ -1,5 +1,6 @@
 using Shiftpoint.Game.State;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 
@@ -53,8 +54,8 @@ public sealed class RacePause : Component
     }
 
     /// <summary>Only during the race itself: the finish screen has its own ways on.</summary>
-    private static bool CanPause() =>
-        UiManager.instance is { } ui && ui.FinishPanel is not { activeSelf: true } && ui.SceneLoadingPanel is not { activeSelf: true };
+    private bool CanPause() =>
+        RaceDirectory.Of(this).Ui is { } ui && ui.FinishPanel is not { activeSelf: true } && ui.SceneLoadingPanel is not { activeSelf: true };
 
     public void Open()
     {
@@ -86,7 +87,7 @@ public sealed class RacePause : Component
     public void UI_Garage()
     {
         PausePanel?.SetActive(false);
-        UiManager.instance?.UI_BackToGarage();
+        RaceDirectory.Of(this).Ui?.UI_BackToGarage();
     }
 
     /// <summary>Gives the clock back, at normal speed unless told otherwise (leaving for the garage).</summary>
@@ -99,9 +100,9 @@ public sealed class RacePause : Component
     }
 
     /// <summary>The driving controls take no touches while paused (the tutorial's own block stays).</summary>
-    private static void SetControls(bool usable)
+    private void SetControls(bool usable)
     {
-        var ui = UiManager.instance;
+        var ui = RaceDirectory.Of(this).Ui;
         if (ui?.GameControlPanel?.GetComponent<UiGroupFader>() is not { } fader) return;
         if (ui.TutorialPanel is { activeSelf: true }) return;
         fader.interactable = usable;

@@ -1,3 +1,4 @@
+using Shiftpoint.Game.Race;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Rendering;
 
@@ -19,7 +20,7 @@ public sealed class StartLights : Component
 
     protected override void Update()
     {
-        var stage = UiManager.instance?.GetComponent<RaceCountdown>()?.Current ?? RaceCountdown.Stage.Intro;
+        var stage = RaceDirectory.Of(this).Ui?.GetComponent<RaceCountdown>()?.Current ?? RaceCountdown.Stage.Intro;
         if (stage == _shown || Lamps is null) return;
         _shown = stage;
         (Color baseColour, Color glow) = stage switch

@@ -38,7 +38,7 @@ public sealed class TimeSlipPanel : Component
 
     protected override void Update()
     {
-        var player = UiManager.instance?.MainPlayerController;
+        var player = RaceDirectory.Of(this).Ui?.MainPlayerController;
         bool timed = player?.Slip is { Started: true } && player.FinishAnimationStart;
         if (OpenButton is not null && OpenButton.activeSelf != (timed && !IsOpen)) OpenButton.SetActive(timed && !IsOpen);
         if (!IsOpen) return;
@@ -48,7 +48,7 @@ public sealed class TimeSlipPanel : Component
 
     public void UI_Open()
     {
-        var player = UiManager.instance?.MainPlayerController;
+        var player = RaceDirectory.Of(this).Ui?.MainPlayerController;
         if (player?.Slip is not { Started: true } || Window is null) return;
         Fill(player);
         // Over everything on the race canvas, the wheel's shortcut included, so nothing else takes a click.
@@ -100,9 +100,9 @@ public sealed class TimeSlipPanel : Component
     }
 
     /// <summary>The car in the first row, when that is a rival's and its run was timed.</summary>
-    private static CarController? WinnerOf(CarController player)
+    private CarController? WinnerOf(CarController player)
     {
-        if (player.FinishRow == 0 || SceneManager1.instance is not { } director) return null;
+        if (player.FinishRow == 0 || RaceDirectory.Of(this).Director is not { } director) return null;
         foreach (var go in director.OnSceneCars)
             if (go.GetComponent<CarController>() is { FinishRow: 0, Slip.Started: true } car && car != player) return car;
         return null;

@@ -17,8 +17,6 @@ namespace Shiftpoint.Game.RaceUi;
 /// </summary>
 public sealed class UiManager : Component
 {
-    public static UiManager? instance;
-
     /// <summary>The player's car; the gauges follow it from the moment it is set.</summary>
     public CarController? MainPlayerController
     {
@@ -77,11 +75,10 @@ public sealed class UiManager : Component
     /// <summary>The finish screen's double-reward control; it goes once the reward is paid.</summary>
     public GameObject? DoubleRewardButton;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => RaceDirectory.Of(this).SignIn(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
         // Only a race stops the clock (its tutorial or its pause), and no race outlives its
         // scene: whatever way the player left, the next scene starts at normal speed. A garage
         // opened on a stopped clock never lifts its loading overlay and never turns its wheel.
@@ -100,7 +97,7 @@ public sealed class UiManager : Component
         }
         // The rematch lobby's first slot is the player, in the player's own picture.
         int picture = this.Profile().GetInt(ProfileKeys.ProfilePicture);
-        if (PlayAgainPanel.Instance is { currentPlayers.Count: > 0 } lobby
+        if (RaceDirectory.Of(this).Lobby is { currentPlayers.Count: > 0 } lobby
             && lobby.currentPlayers[0].GreenImage?.transform.Find("Slot Picture")?.gameObject.GetComponent<UiImage>() is { } slotPicture
             && picture >= 0 && picture < ProfilSprites.Length)
             slotPicture.sprite = ProfilSprites[picture];
@@ -321,7 +318,7 @@ public sealed class UiManager : Component
             MultiplayerFakeTimer -= Time.deltaTime;
             return;
         }
-        var panel = PlayAgainPanel.Instance;
+        var panel = RaceDirectory.Of(this).Lobby;
         if (panel is null) return;
         if (panel.GetComponent<UiGroupFader>() is { } fader)
         {

@@ -35,8 +35,6 @@ public sealed class LuckyWheelController : Component
         new(false, 1),
     ];
 
-    public static LuckyWheelController? instance;
-
     /// <summary>The prize disc, turned to the drawn sector at spin start.</summary>
     public GameObject? InObj;
 
@@ -68,12 +66,7 @@ public sealed class LuckyWheelController : Component
     /// <summary>There is a prize to double and it has not been doubled yet.</summary>
     public bool CanDouble => (GiftIsCoin || GiftIsTicket) && !PrizeDoubled;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => GarageDirectory.Of(this).SignIn(this);
 
     public void LuckyWheelTurned()
     {
@@ -86,7 +79,7 @@ public sealed class LuckyWheelController : Component
         if (InObj is not null) InObj.transform.localRotation = Rotation.Euler(0f, 0f, a * SectorDegrees);
         WheelLerpValue = 0f;
         LuckyWheelIsTurn = true;
-        PlaySound(UiManagerGarage.instance?.LuckyWheelSound);
+        PlaySound(GarageDirectory.Of(this).Ui?.LuckyWheelSound);
     }
 
     protected override void Update()
@@ -160,7 +153,7 @@ public sealed class LuckyWheelController : Component
             PayTickets(GiftCount);
         }
         ShowDoubleState();
-        PlaySound(UiManagerGarage.instance?.BuySound);
+        PlaySound(GarageDirectory.Of(this).Ui?.BuySound);
     }
 
     /// <summary>A video for the last prize once more; with nothing left to double it asks for none.</summary>
@@ -204,23 +197,23 @@ public sealed class LuckyWheelController : Component
     {
         Add(ProfileKeys.TotalCoin, amount);
         SetText(GiftDescriptionText, "YOU WON " + amount.ToString(CultureInfo.InvariantCulture) + " COIN");
-        UiManagerGarage.instance?.TotalCointControl();
+        GarageDirectory.Of(this).Ui?.TotalCointControl();
     }
 
     private void PayTickets(int amount)
     {
         Add(ProfileKeys.TotalTicket, amount);
         SetText(GiftDescriptionText, "YOU WON " + amount.ToString(CultureInfo.InvariantCulture) + " TICKET");
-        UiManagerGarage.instance?.TotalTicketControl();
+        GarageDirectory.Of(this).Ui?.TotalTicketControl();
     }
 
     // One step in the store: a second copy of the game on the same profile cannot slip its
     // own write in between the read and the write back.
     private void Add(string key, int amount) => this.Profile().AddInt(key, amount);
 
-    private static void PlaySound(AudioClip? clip)
+    private void PlaySound(AudioClip? clip)
     {
-        if (clip is not null) UiManagerGarage.instance?.UI_AudioSource?.PlayOneShot(clip);
+        if (clip is not null) GarageDirectory.Of(this).Ui?.UI_AudioSource?.PlayOneShot(clip);
     }
 
     private static void SetText(UiText? label, string text)

@@ -70,7 +70,7 @@ public sealed class RaceRunner
         double time0 = _engine.Clock.timeAsDouble;
         Load(options, seed);
         var driver = new ScriptedPlayer(options.ShiftRpm, options.Nitro, options.Dodge) { SkipIntro = options.SkipIntro };
-        var director = SceneManager1.instance!;
+        var director = RaceDirectory.Of(_engine).Director!;
         long allocated = 0;
         long measured = 0;
         bool first = true;
@@ -103,8 +103,8 @@ public sealed class RaceRunner
 
     private RaceReport Collect(RaceSimOptions options, int seed, ScriptedPlayer driver, double simSeconds, long frames, long steps)
     {
-        var ui = UiManager.instance!;
-        var director = SceneManager1.instance!;
+        var ui = RaceDirectory.Of(_engine).Ui!;
+        var director = RaceDirectory.Of(_engine).Director!;
         var player = ui.MainPlayerController;
         var table = director.Result;
         var rows = new List<RaceReport.FinishRow>();
@@ -119,7 +119,7 @@ public sealed class RaceRunner
         // The player's row as it stands: a later car may have written over it.
         var playerRow = player is { FinishAnimationStart: true } ? table[player.FinishRow] : null;
         var profile = _engine.Profile();
-        var lanes = MoveOnPathScript.instance!.wayLine;
+        var lanes = RaceDirectory.Of(_engine).Path!.wayLine;
         var racers = new List<RaceReport.Racer>();
         for (int i = 0; i < director.OnSceneCars.Count; i++)
         {

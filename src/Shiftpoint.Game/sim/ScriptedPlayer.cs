@@ -39,7 +39,7 @@ public sealed class ScriptedPlayer
         input.ReleaseKey(KeyCode.A);
         input.ReleaseKey(KeyCode.D);
 
-        var ui = UiManager.instance;
+        var ui = RaceDirectory.Of(engine).Ui;
         if (ui?.TutorialPanel is { activeSelf: true })
         {
             ui.UI_TutorialOkButton();

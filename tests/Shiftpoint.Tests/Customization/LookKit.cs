@@ -28,7 +28,7 @@ internal sealed class LookKit
 
     public HeadlessLoop Loop { get; }
 
-    public GarageManager Garage => GarageManager.instance!;
+    public GarageManager Garage => GarageDirectory.Of(Engine).Showroom!;
 
     /// <summary>Clones car n, gives it a role the way the garage or the race would, and runs the frame that dresses it.</summary>
     public CarCustomization Spawn(int car, Role role, Action<CarCustomization>? beforeFirstFrame = null)

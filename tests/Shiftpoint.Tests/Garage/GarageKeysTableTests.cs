@@ -40,7 +40,7 @@ public class GarageKeysTableTests
         ["shop, preview, warning"] = ui => { ui.UI_UpgradeButton(); ui.UI_PaintSelect(7); ui.UI_BackButton(); },
         ["shop, no coins"] = ui => { ui.UI_UpgradeButton(); ui.NotEnoughCoinPanel!.SetActive(true); },
         ["wheel"] = ui => ui.UI_LuckyWheelButton(),
-        ["wheel, prize"] = ui => { ui.UI_LuckyWheelButton(); LuckyWheelController.instance!.CongratulationPanel!.SetActive(true); },
+        ["wheel, prize"] = ui => { ui.UI_LuckyWheelButton(); GarageDirectory.Of(ui).Wheel!.CongratulationPanel!.SetActive(true); },
     };
 
     public static TheoryData<string, string> BackCases() => new()

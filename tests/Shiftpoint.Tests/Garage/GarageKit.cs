@@ -29,9 +29,9 @@ internal sealed class GarageKit
 
     public HeadlessLoop Loop { get; }
 
-    public UiManagerGarage Ui => UiManagerGarage.instance!;
+    public UiManagerGarage Ui => GarageDirectory.Of(Engine).Ui!;
 
-    public GarageManager Showroom => GarageManager.instance!;
+    public GarageManager Showroom => GarageDirectory.Of(Engine).Showroom!;
 
     /// <summary>Loads the garage and runs its first frame, in which both components start.</summary>
     public GarageKit Open()

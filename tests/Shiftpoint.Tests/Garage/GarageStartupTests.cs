@@ -49,9 +49,9 @@ public class GarageStartupTests
         Assert.False((kit.Engine.Session().Race.Kind == RaceKind.Checkpoint) || (kit.Engine.Session().Race.Kind == RaceKind.SpeedTrap));
 
         // No tutorial acknowledged yet: the race pauses on it; the player presses OK.
-        Assert.True(kit.Loop.RunUntil(() => UiManager.instance?.TutorialPanel is { activeInHierarchy: true }, 20f), "the tutorial never showed");
-        UiManager.instance!.UI_TutorialOkButton();
-        var rivals = SceneManager1.instance!.OnSceneCars.Select(c => c.GetComponent<CarController>()!).Where(c => c.AiPlayer).ToList();
+        Assert.True(kit.Loop.RunUntil(() => RaceDirectory.Of(kit.Engine).Ui?.TutorialPanel is { activeInHierarchy: true }, 20f), "the tutorial never showed");
+        RaceDirectory.Of(kit.Engine).Ui!.UI_TutorialOkButton();
+        var rivals = RaceDirectory.Of(kit.Engine).Director!.OnSceneCars.Select(c => c.GetComponent<CarController>()!).Where(c => c.AiPlayer).ToList();
         var draws = new HashSet<int>();
         var lastGear = rivals.Select(r => r.gear).ToArray();
         kit.Loop.RunUntil(() =>
@@ -208,8 +208,8 @@ public class GarageStartupTests
         var ui = scene.CreateObject("Second Ui").AddComponent<UiManagerGarage>();
         var showroom = scene.CreateObject("Second Showroom").AddComponent<GarageManager>();
         kit.Frames(1);
-        Assert.Same(ui, UiManagerGarage.instance);
-        Assert.Same(showroom, GarageManager.instance);
+        Assert.Same(ui, GarageDirectory.Of(kit.Engine).Ui);
+        Assert.Same(showroom, GarageDirectory.Of(kit.Engine).Showroom);
         Assert.True(olderUi.isDestroyed && olderShowroom.isDestroyed);
     }
 

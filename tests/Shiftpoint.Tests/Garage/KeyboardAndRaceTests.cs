@@ -62,7 +62,7 @@ public class KeyboardAndRaceTests
     {
         var kit = Garage();
         kit.Ui.UI_LuckyWheelButton();
-        var wheel = Shiftpoint.Game.Services.LuckyWheelController.instance!;
+        var wheel = GarageDirectory.Of(kit.Engine).Wheel!;
         wheel.LuckyWheelTurned();
         Tap(kit, KeyCode.Escape);
         Assert.True(GarageKit.Shown(kit.Ui.LuckyWheelPanel));
@@ -136,7 +136,7 @@ public class KeyboardAndRaceTests
         kit.Ui.UI_TicketPanelOk();
         kit.Frames(3);
 
-        var director = SceneManager1.instance!;
+        var director = RaceDirectory.Of(kit.Engine).Director!;
         var player = director.OnSceneCars.Select(c => c.GetComponent<CarController>()!).Single(c => c.mainPlayer);
         var look = player.GetComponent<CarCustomization>()!;
         Assert.Equal((20, 6, 3), (look.ColorCode, look.WheelCode, look.SpoilerCode));
@@ -153,12 +153,12 @@ public class KeyboardAndRaceTests
         kit.Ui.UI_TicketPanelOk();
         var driver = new ScriptedPlayer(8.6f, nitro: true, dodge: true);
         kit.Loop.Script = (_, _) => driver.BeforeFrame(kit.Engine);
-        Assert.True(kit.Loop.RunUntil(() => UiManager.instance?.FinishPanel is { activeInHierarchy: true }, 90f), "the race never finished");
-        var player = UiManager.instance!.MainPlayerController!;
+        Assert.True(kit.Loop.RunUntil(() => RaceDirectory.Of(kit.Engine).Ui?.FinishPanel is { activeInHierarchy: true }, 90f), "the race never finished");
+        var player = RaceDirectory.Of(kit.Engine).Ui!.MainPlayerController!;
         int coinsWon = player.WonnedCoin, ticketsWon = player.WonnedTicket;
         kit.Loop.Script = null;
 
-        UiManager.instance.UI_BackToGarage();
+        RaceDirectory.Of(kit.Engine).Ui!.UI_BackToGarage();
         kit.Frames(2);
         Assert.Equal(SceneNames.Garage, kit.Engine.Scenes.ActiveName);
         Assert.Equal(2000 + coinsWon, kit.Profile.GetInt(ProfileKeys.TotalCoin));

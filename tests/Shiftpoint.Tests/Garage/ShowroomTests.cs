@@ -153,12 +153,11 @@ public class ShowroomTests
         }
     }
 
-    private static List<string> Names(GarageKit kit) => [.. kit.TakeSounds().Select(ClipField)];
+    private static List<string> Names(GarageKit kit) => [.. kit.TakeSounds().Select(c => ClipField(kit.Ui, c))];
 
     /// <summary>The bank names its clips in its own words; the garage test speaks of the fields.</summary>
-    private static string ClipField(string clipName)
+    private static string ClipField(UiManagerGarage ui, string clipName)
     {
-        var ui = UiManagerGarage.instance!;
         (Shiftpoint.Platform.Audio.AudioClip? Clip, string Field)[] fields =
         [
             (ui.ClickSound, "ClickSound"), (ui.BackSound, "BackSound"), (ui.CarButonSound, "CarButonSound"),

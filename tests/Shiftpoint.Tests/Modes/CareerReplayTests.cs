@@ -21,7 +21,7 @@ public class CareerReplayTests
     public void A_lost_level_played_again_keeps_its_kind_of_race(string scene, RaceKind kind, string marker, int markers)
     {
         var kit = new RaceKit().Start(scene, GameModes.ModeCareer, kind).ToRaceStart();
-        Assert.Equal(markers, SceneManager1.instance!.SetupLog.Markers.Count(m => m.Kind == marker));
+        Assert.Equal(markers, RaceDirectory.Of(kit.Engine).Director!.SetupLog.Markers.Count(m => m.Kind == marker));
         kit.Profile.SetInt(ProfileKeys.TotalTicket, 3);
         kit.Player.FinishedFromFail();
         kit.Loop.Frame();
@@ -33,7 +33,7 @@ public class CareerReplayTests
 
         Assert.Equal(scene, kit.Engine.Scenes.ActiveName);
         Assert.Equal((kind == RaceKind.Checkpoint, kind == RaceKind.SpeedTrap), ((kit.Engine.Session().Race.Kind == RaceKind.Checkpoint), (kit.Engine.Session().Race.Kind == RaceKind.SpeedTrap)));
-        var log = SceneManager1.instance!.SetupLog;
+        var log = RaceDirectory.Of(kit.Engine).Director!.SetupLog;
         Assert.Equal(markers, log.Markers.Count);
         Assert.All(log.Markers, m => Assert.Equal(marker, m.Kind));
         Assert.Equal(2, kit.Profile.GetInt(ProfileKeys.TotalTicket));

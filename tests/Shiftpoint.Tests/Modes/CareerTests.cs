@@ -115,7 +115,7 @@ public class CareerTests
         kit.Frames(2);
 
         Assert.Equal(CareerTable.Maps[6], kit.Engine.Scenes.ActiveName);
-        var director = SceneManager1.instance!;
+        var director = RaceDirectory.Of(kit.Engine).Director!;
         Assert.Equal(SceneManager1.LineModes.TwoLine, director.LineMode);
         Assert.True((kit.Engine.Session().Race.Kind == RaceKind.Checkpoint));
         Assert.Equal(6, kit.Engine.Session().Race.Level);

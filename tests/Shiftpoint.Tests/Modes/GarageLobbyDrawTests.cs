@@ -22,7 +22,7 @@ public class GarageLobbyDrawTests
             kit.Engine.Random.Reset(seed);
             ui.MultiPlayerStart();
             int frames = 0, lit = 0, lastLight = 0;
-            while (UiManagerGarage.instance == ui && frames < 1200)
+            while (GarageDirectory.Of(kit.Engine).Ui == ui && frames < 1200)
             {
                 kit.Loop.Frame();
                 frames++;

@@ -18,10 +18,10 @@ public class GarageLoopTests
     {
         var driver = new ScriptedPlayer(8.6f, nitro: true, dodge: true);
         kit.Loop.Script = (_, _) => driver.BeforeFrame(kit.Engine);
-        Assert.True(kit.Loop.RunUntil(() => UiManager.instance?.FinishPanel is { activeInHierarchy: true }, 120f), "the race never finished");
+        Assert.True(kit.Loop.RunUntil(() => RaceDirectory.Of(kit.Engine).Ui?.FinishPanel is { activeInHierarchy: true }, 120f), "the race never finished");
         kit.Loop.Script = null;
         kit.Frames(5);
-        return UiManager.instance!;
+        return RaceDirectory.Of(kit.Engine).Ui!;
     }
 
     private static void BackInTheGarage(GarageKit kit)
@@ -67,11 +67,11 @@ public class GarageLoopTests
         kit.Ui.UI_StartButton();
         kit.Click("Online Race Button");
         kit.Click("Play Button");
-        Assert.True(kit.Loop.RunUntil(() => SceneManager1.instance is not null, 25f), "the lobby never loaded a race");
+        Assert.True(kit.Loop.RunUntil(() => RaceDirectory.Of(kit.Engine).Director is not null, 25f), "the lobby never loaded a race");
         kit.Frames(2);
         Assert.EndsWith("-(BIG)", kit.Engine.Scenes.ActiveName, StringComparison.Ordinal);
         Assert.Equal(GameModes.ModeMultiplayer, kit.Engine.Session().Race.Mode);
-        Assert.Equal(4, SceneManager1.instance!.OnSceneCars.Count);
+        Assert.Equal(4, RaceDirectory.Of(kit.Engine).Director!.OnSceneCars.Count);
         RaceToFinish(kit);
         kit.Click("Garage Button");
         BackInTheGarage(kit);
@@ -106,7 +106,7 @@ public class GarageLoopTests
         kit.Click("Play Button");
         kit.Frames(2);
         Assert.Equal(CareerTable.Maps[0], kit.Engine.Scenes.ActiveName);
-        Assert.Equal(2, SceneManager1.instance!.OnSceneCars.Count);
+        Assert.Equal(2, RaceDirectory.Of(kit.Engine).Director!.OnSceneCars.Count);
 
         // A lost level is run again on the same road for a ticket, until it is won.
         int tries = 1;

@@ -103,7 +103,7 @@ public class ModeStartTests
         Assert.True(kit.Engine.Scenes.IsLoadPending || SceneNames.IsRaceScene(kit.Engine.Scenes.ActiveName), "the race begins loading in the frame of the fourth light");
         kit.Frames(2);
         Assert.Contains(kit.Engine.Scenes.ActiveName, new[] { SceneNames.Map1Big, SceneNames.Map2Big, SceneNames.Map3Big });
-        Assert.Equal(4, SceneManager1.instance!.OnSceneCars.Count);
+        Assert.Equal(4, RaceDirectory.Of(kit.Engine).Director!.OnSceneCars.Count);
     }
 
     [Fact]

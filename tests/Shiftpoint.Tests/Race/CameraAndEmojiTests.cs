@@ -146,7 +146,7 @@ public class CameraAndEmojiTests
         var car = RaceKit.Racing(kit.Player);
         kit.Director.RankListTimer = 100f;
         car.PlayerRank = rank;
-        car.currentWayPoint = MoveOnPathScript.instance!.wayLine[1].wayPointLine.Length / 2 + 1;
+        car.currentWayPoint = RaceDirectory.Of(kit.Engine).Path!.wayLine[1].wayPointLine.Length / 2 + 1;
         kit.Loop.Frame();
         Assert.True(car.isEmojiSend);
         var ui = kit.Ui;

@@ -186,7 +186,7 @@ public class ControlsAndTimelineTests
         for (int k = 0; k < 6; k++)
             Assert.Equal(kit.Director.SetupLog.Traffic[k].WayPoint + 1, traffic[k].currentWayPoint);
         var last = traffic[0];
-        int count = MoveOnPathScript.instance!.wayLine[last.currentLine].wayPointLine.Length;
+        int count = RaceDirectory.Of(kit.Engine).Path!.wayLine[last.currentLine].wayPointLine.Length;
         last.currentWayPoint = count;
         kit.Loop.Frames(3);
         var before = last._rb!.velocity.Length();

@@ -171,6 +171,6 @@ public class FinishAndRankingTests
         Assert.Equal(3, kit.Player.PlayerRank);
         Assert.Equal("4th", kit.Player.PlayerRankText!.text);
         Assert.Equal(0, d.DistanceTarget);
-        Assert.Same(MoveOnPathScript.instance!.wayLine[1].wayPointLine[0], d.TargetTrans);
+        Assert.Same(RaceDirectory.Of(kit.Engine).Path!.wayLine[1].wayPointLine[0], d.TargetTrans);
     }
 }

@@ -35,9 +35,9 @@ internal sealed class RaceKit
 
     public HeadlessLoop Loop { get; }
 
-    public SceneManager1 Director => SceneManager1.instance!;
+    public SceneManager1 Director => RaceDirectory.Of(Engine).Director!;
 
-    public UiManager Ui => UiManager.instance!;
+    public UiManager Ui => RaceDirectory.Of(Engine).Ui!;
 
     public CarController Car(int lane) => Director.OnSceneCars[lane].GetComponent<CarController>()!;
 

@@ -36,7 +36,7 @@ public class RaceSetupTests
         Assert.Equal("YOU", kit.Car(1).PlayerName);
         Assert.Equal(traffic, d.SetupLog.Traffic.Count);
         Assert.Equal(markers, d.SetupLog.Markers.Count);
-        int lanes = MoveOnPathScript.instance!.wayLine.Length;
+        int lanes = RaceDirectory.Of(kit.Engine).Path!.wayLine.Length;
         Assert.Equal(racers, lanes);
 
         string tag = kind == RaceKind.SpeedTrap ? CarController.SpeedTrapTag : CarController.CheckpointTag;
@@ -55,7 +55,7 @@ public class RaceSetupTests
     {
         var kit = new RaceKit();
         kit.Runner.Load(new RaceSimOptions { Scene = scene, Kind = kind }, 3);
-        foreach (var lane in MoveOnPathScript.instance!.wayLine) lane.wayPointLine = lane.wayPointLine[..count];
+        foreach (var lane in RaceDirectory.Of(kit.Engine).Path!.wayLine) lane.wayPointLine = lane.wayPointLine[..count];
         kit.Loop.Frame();
         var log = kit.Director.SetupLog;
         int[] got = kind == RaceKind.Standard ? [.. log.Traffic.Select(t => t.WayPoint)] : [.. log.Markers.Select(m => m.WayPoint)];
@@ -147,7 +147,7 @@ public class RaceSetupTests
     public void Lanes_meet_the_road_invariants(string scene)
     {
         var kit = new RaceKit().Start(scene);
-        var lanes = MoveOnPathScript.instance!.wayLine;
+        var lanes = RaceDirectory.Of(kit.Engine).Path!.wayLine;
         var road = RaceRoads.For(scene);
         for (int i = 0; i < lanes.Length; i++)
         {
@@ -172,6 +172,6 @@ public class RaceSetupTests
         Assert.Equal(5, d.OnSceneCars.Count);
         Assert.Same(d.SpawnCar, d.OnSceneCars[^1]);
         Assert.Equal(3, car.currentLine);
-        Assert.Same(MoveOnPathScript.instance!.wayLine[3].wayPointLine[0], car.target);
+        Assert.Same(RaceDirectory.Of(kit.Engine).Path!.wayLine[3].wayPointLine[0], car.target);
     }
 }

@@ -18,7 +18,7 @@ public class RivalNameTests
     {
         var kit = new RaceKit();
         kit.Runner.Load(new RaceSimOptions { Scene = SceneNames.Map1Big, Mode = GameModes.ModeMultiplayer }, seed);
-        var names = FakeNames.instance!.FakeNameList;
+        var names = RaceDirectory.Of(kit.Engine).Names!.FakeNameList;
         names.Clear();
         names.AddRange(pool);
         kit.Loop.Frame();

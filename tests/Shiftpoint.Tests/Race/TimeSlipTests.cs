@@ -17,7 +17,7 @@ public class TimeSlipTests
 
         protected override void FixedUpdate()
         {
-            if (SceneManager1.instance is not { } director) return;
+            if (RaceDirectory.Of(this).Director is not { } director) return;
             foreach (var go in director.OnSceneCars)
             {
                 var car = go.GetComponent<CarController>()!;

@@ -30,7 +30,7 @@ public class TrafficDodgeRaceTests
 
         // One traffic car 110 m ahead in the rival's lane, already cruising.
         var slow = traffic[0];
-        var points = MoveOnPathScript.instance!.wayLine[lane].wayPointLine;
+        var points = RaceDirectory.Of(kit.Engine).Path!.wayLine[lane].wayPointLine;
         var at = new Vector3(points[0].position.X, 0.05f, rival.transform.position.Z + 110f);
         slow.currentLine = lane;
         slow.currentWayPoint = Array.FindIndex(points, p => p.position.Z > at.Z + 5f);

@@ -20,7 +20,7 @@ public class EmojiButtonTests
         var car = kit.Player;
         kit.Director.RankListTimer = 100f;
         car.PlayerRank = rank;
-        car.currentWayPoint = MoveOnPathScript.instance!.wayLine[1].wayPointLine.Length / 2 + 1;
+        car.currentWayPoint = RaceDirectory.Of(kit.Engine).Path!.wayLine[1].wayPointLine.Length / 2 + 1;
         kit.Loop.Frame();
         var ui = kit.Ui;
         var button = ui.EmojiButtons[pressed];
@@ -56,7 +56,7 @@ public class EmojiButtonTests
         var car = kit.Player;
         kit.Director.RankListTimer = 100f;
         car.PlayerRank = rank;
-        car.currentWayPoint = MoveOnPathScript.instance!.wayLine[1].wayPointLine.Length / 2 + 1;
+        car.currentWayPoint = RaceDirectory.Of(kit.Engine).Path!.wayLine[1].wayPointLine.Length / 2 + 1;
         kit.Loop.Frame();
         var ui = kit.Ui;
         var pad = kit.Engine.Input.pad;

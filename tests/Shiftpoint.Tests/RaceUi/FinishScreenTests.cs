@@ -1,5 +1,6 @@
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.Services;
 using Shiftpoint.Game.State;
@@ -68,22 +69,22 @@ public class FinishScreenTests
                 Assert.True(ui.NotEnoughTicketPanelGame!.activeSelf);
                 Assert.Equal(0, kit.Profile.GetInt(ProfileKeys.TotalTicket));
                 Assert.Equal(scene, kit.Engine.Scenes.ActiveName);
-                Assert.Same(ui, UiManager.instance);
+                Assert.Same(ui, RaceDirectory.Of(kit.Engine).Ui);
                 // Its OK closes it again, and the garage is still a click away.
                 Click(kit, ui.NotEnoughTicketPanelGame.transform.Find("Not Enough OK")!.gameObject);
                 Assert.False(ui.NotEnoughTicketPanelGame.activeSelf);
                 return;
             case "lobby":
                 Assert.True(ui.MultiFakeAnim);
-                Assert.Same(ui, UiManager.instance);
+                Assert.Same(ui, RaceDirectory.Of(kit.Engine).Ui);
                 Assert.False(ui.SceneLoadingPanel!.activeSelf);
                 break;
             case "same":
-                Assert.NotSame(ui, UiManager.instance);
+                Assert.NotSame(ui, RaceDirectory.Of(kit.Engine).Ui);
                 Assert.Equal(scene, kit.Engine.Scenes.ActiveName);
                 break;
             default:
-                Assert.NotSame(ui, UiManager.instance);
+                Assert.NotSame(ui, RaceDirectory.Of(kit.Engine).Ui);
                 Assert.Contains(kit.Engine.Scenes.ActiveName, SceneNames.RaceScenes);
                 break;
         }
@@ -102,7 +103,7 @@ public class FinishScreenTests
             kit.Engine.Random.Reset(seed);
             ui.UI_PlayAgain();
             kit.Loop.Frame();
-            Assert.NotSame(ui, UiManager.instance);
+            Assert.NotSame(ui, RaceDirectory.Of(kit.Engine).Ui);
             drawn.Add(kit.Engine.Scenes.ActiveName);
         }
         Assert.Equal(SceneNames.RaceScenes.Order(), drawn.Order());
@@ -126,7 +127,7 @@ public class FinishScreenTests
         Click(kit, won ? ui.CareerNextButton : Find(kit, "Play Again"));
         Assert.Equal(won ? SceneNames.Garage : SceneNames.Map2Big, kit.Engine.Scenes.ActiveName);
         // A retry is the level loaded afresh, not the finish screen left standing.
-        if (!won) Assert.NotSame(ui, UiManager.instance);
+        if (!won) Assert.NotSame(ui, RaceDirectory.Of(kit.Engine).Ui);
         Assert.Equal(won, kit.Engine.Session().OpenCareerPanel);
         Assert.Equal(won ? 5 : 4, kit.Profile.GetInt(ProfileKeys.TotalTicket) - (won ? 2 : 0));
     }

@@ -1,4 +1,5 @@
 using Shiftpoint.Game.Content.Scenes;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
@@ -108,14 +109,14 @@ public class PauseAndLobbyTests
         var ui = kit.Ui;
         int next = 0;
         ui.LobbyGapDraw = () => gaps[next++];
-        var panel = PlayAgainPanel.Instance!;
+        var panel = RaceDirectory.Of(kit.Engine).Lobby!;
         Assert.Equal(0f, panel.GetComponent<Shiftpoint.Platform.UI.UiGroupFader>()!.alpha);
         ui.UI_PlayAgain();
 
         var filledAt = new List<float>();
         float t = 0f;
         string scene = kit.Engine.Scenes.ActiveName;
-        while (UiManager.instance == ui && t < 20f)
+        while (RaceDirectory.Of(kit.Engine).Ui == ui && t < 20f)
         {
             kit.Loop.Frame();
             t += kit.Loop.FrameSeconds;
@@ -125,7 +126,7 @@ public class PauseAndLobbyTests
         for (int i = 0; i < 4; i++) Assert.Equal("P" + (i + 1), panel.currentPlayers[i].playerNameText!.text);
         // Each slot after the first waits the previous draw, in whole seconds.
         for (int i = 1; i < 4; i++) Assert.InRange(filledAt[i] - filledAt[i - 1], gaps[i - 1], gaps[i - 1] + 0.05f);
-        Assert.NotSame(ui, UiManager.instance);
+        Assert.NotSame(ui, RaceDirectory.Of(kit.Engine).Ui);
         if (changeMap == 1) Assert.Equal(scene, kit.Engine.Scenes.ActiveName);
         else Assert.Contains(kit.Engine.Scenes.ActiveName, new[] { SceneNames.Map1Big, SceneNames.Map2Big, SceneNames.Map3Big });
     }
@@ -143,7 +144,7 @@ public class PauseAndLobbyTests
             kit.Engine.Random.Reset(seed);
             ui.UI_PlayAgain();
             int frames = 0, filled = 0, lastFill = 0;
-            while (UiManager.instance == ui && frames < 1200)
+            while (RaceDirectory.Of(kit.Engine).Ui == ui && frames < 1200)
             {
                 kit.Loop.Frame();
                 frames++;
@@ -155,14 +156,14 @@ public class PauseAndLobbyTests
                 lastFill = frames;
             }
             Assert.Equal(4, filled);
-            Assert.NotSame(ui, UiManager.instance);
+            Assert.NotSame(ui, RaceDirectory.Of(kit.Engine).Ui);
             maps.Add(kit.Engine.Scenes.ActiveName);
         }
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, gaps.Order());
 
-        static void AssertLobbyShowsJoined(int count)
+        void AssertLobbyShowsJoined(int count)
         {
-            var panel = PlayAgainPanel.Instance!;
+            var panel = RaceDirectory.Of(kit.Engine).Lobby!;
             var fader = panel.GetComponent<Shiftpoint.Platform.UI.UiGroupFader>()!;
             // Shown and taking touches, with no way to close it once it runs.
             Assert.Equal((1f, true, true), (fader.alpha, fader.interactable, fader.blocksRaycasts));
@@ -182,7 +183,7 @@ public class PauseAndLobbyTests
     public void Lobby_slots_take_and_drop_names()
     {
         var kit = new RaceKit().Start(SceneNames.Map1Big, GameModes.ModeMultiplayer);
-        var panel = PlayAgainPanel.Instance!;
+        var panel = RaceDirectory.Of(kit.Engine).Lobby!;
         var slots = panel.currentPlayers;
         panel.AddNewPlayer("P1");
         panel.AddNewPlayer("P2");

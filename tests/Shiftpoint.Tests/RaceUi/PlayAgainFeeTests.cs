@@ -1,4 +1,5 @@
 using Shiftpoint.Game.Content.Scenes;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
@@ -28,7 +29,7 @@ public sealed class PlayAgainFeeTests : IDisposable
         var engine = GameBoot.CreateEngine(store, seed: 1);
         new RaceRunner(engine).Load(new RaceSimOptions { Scene = SceneNames.Map1Short, Mode = GameModes.ModeAi }, 1);
         new HeadlessLoop(engine, RaceRunner.FrameSeconds).Frame();
-        var ui = UiManager.instance!;
+        var ui = RaceDirectory.Of(engine).Ui!;
         store.SetInt(ProfileKeys.TotalTicket, 1);
 
         using (ProfileFaults.Inject(ProfileFaults.Refusing, path))

@@ -1,5 +1,6 @@
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
 using Shiftpoint.Game.Services;
 using Shiftpoint.Game.State;
@@ -95,7 +96,7 @@ public class WheelShortcutTests
         ClickWhereTheShortcutIs(kit);
         ui.UI_LuckyWheelInGame();
         kit.Loop.Frame();
-        Assert.Same(ui, UiManager.instance);
+        Assert.Same(ui, RaceDirectory.Of(kit.Engine).Ui);
         Assert.Equal(scene, kit.Engine.Scenes.ActiveName);
         Assert.False(kit.Engine.Session().OpenLuckyWheelFromInGame);
         Assert.Equal(tickets, kit.Profile.GetInt(ProfileKeys.TotalTicket));
@@ -113,7 +114,7 @@ public class WheelShortcutTests
         Assert.True(ShortcutUnderPointer(kit), "the shortcut once the race runs again");
         ClickWhereTheShortcutIs(kit);
         Assert.Equal(SceneNames.Garage, kit.Engine.Scenes.ActiveName);
-        Assert.True(kit.Engine.Session().OpenLuckyWheelFromInGame || UiManagerGarage.instance!.LuckyWheelPanel!.activeSelf);
+        Assert.True(kit.Engine.Session().OpenLuckyWheelFromInGame || GarageDirectory.Of(kit.Engine).Ui!.LuckyWheelPanel!.activeSelf);
     }
 
     [Theory]
@@ -139,12 +140,12 @@ public class WheelShortcutTests
         Assert.Equal(1f, kit.Engine.Clock.timeScale);
 
         // The garage works: its loading overlay lifts, and the wheel (ready in a new run) turns.
-        var garage = UiManagerGarage.instance!;
+        var garage = GarageDirectory.Of(kit.Engine).Ui!;
         kit.Loop.RunSeconds(UiManagerGarage.LoadingOverlaySeconds + 0.2f);
         Assert.False(garage.LoadingPanel!.activeSelf);
         garage.UI_LuckyWheelButton();
         kit.Loop.Frame();
-        var wheel = LuckyWheelController.instance!;
+        var wheel = GarageDirectory.Of(kit.Engine).Wheel!;
         wheel.LuckyWheelTurned();
         kit.Loop.RunSeconds(1f);
         Assert.True(wheel.WheelLerpValue > 100f, $"the wheel should turn ({wheel.WheelLerpValue:F1} degrees after a second)");

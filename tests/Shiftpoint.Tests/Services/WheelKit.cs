@@ -28,9 +28,9 @@ internal sealed class WheelKit
 
     public HeadlessLoop Loop { get; }
 
-    public UiManagerGarage Garage => UiManagerGarage.instance!;
+    public UiManagerGarage Garage => GarageDirectory.Of(Engine).Ui!;
 
-    public LuckyWheelController Wheel => LuckyWheelController.instance!;
+    public LuckyWheelController Wheel => GarageDirectory.Of(Engine).Wheel!;
 
     public LocalAdNetwork Network => (LocalAdNetwork)Engine.Services.Get<IAdMediation>()!;
 

@@ -42,7 +42,7 @@ public sealed class ProfileNoticeTests
         var loop = new HeadlessLoop(engine, GarageKit.FrameSeconds);
         engine.Scenes.LoadSceneNow(scene);
         loop.Frame();
-        Open(opened);
+        Open(engine, opened);
         loop.Frame();
         Assert.Null(Shown(engine));
 
@@ -67,9 +67,9 @@ public sealed class ProfileNoticeTests
         Assert.Null(Shown(engine));
     }
 
-    private static void Open(string opened)
+    private static void Open(Engine engine, string opened)
     {
-        var ui = UiManagerGarage.instance;
+        var ui = GarageDirectory.Of(engine).Ui;
         switch (opened)
         {
             case "":

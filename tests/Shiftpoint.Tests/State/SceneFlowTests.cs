@@ -71,10 +71,10 @@ public class SceneFlowTests
         engine.Session().LastSpinTimer = 120f;
 
         var director = engine.Scenes.Active.CreateObject("director").AddComponent<SceneManager1>();
-        Assert.Same(director, SceneManager1.instance);
+        Assert.Same(director, RaceDirectory.Of(engine).Director);
         engine.Scenes.LoadScene(SceneNames.Garage);
         engine.RunFrame(0.02f);
-        Assert.Null(SceneManager1.instance);
+        Assert.Null(RaceDirectory.Of(engine).Director);
         engine.Scenes.LoadScene(SceneNames.Map2Short);
         engine.RunFrame(0.02f);
 

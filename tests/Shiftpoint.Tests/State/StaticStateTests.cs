@@ -7,23 +7,13 @@ namespace Shiftpoint.Tests.State;
 
 /// <summary>
 /// State that outlives a scene belongs to the engine and its scenes, not to a class: a static
-/// that can change makes two engines in one process see each other and makes every test that
-/// boots the game wait for the others. This lists the game's statics that can change and holds
-/// them to two lists, both ways: what is still to move, and what stays with its reason. A new
-/// one fails, and so does an entry left behind after its field went.
+/// that can change makes two engines in one process see each other and keeps the tests that
+/// boot the game from running side by side. Nothing of the game's state is class-wide any more;
+/// the only statics that can change are the shared caches below, each kept with its reason. A
+/// new one fails, and so does an entry left behind after its field went.
 /// </summary>
-[Collection(TestKind.Core)]
 public class StaticStateTests
 {
-    /// <summary>Still static; each goes to the engine's session, the scene or the instance.</summary>
-    private static readonly string[] s_toGo =
-    [
-        // The directors each scene reaches through a class-wide instance.
-        "FakeNames.instance", "GarageManager.instance", "LuckyWheelController.instance",
-        "MoveOnPathScript.instance", "PlayAgainPanel.Instance", "SceneManager1.instance", "UiManager.instance",
-        "UiManagerGarage.instance",
-    ];
-
     private const string BuiltOnce = "built once per process under a lock, never written after";
 
     /// <summary>Statics that stay, with why each is harmless.</summary>
@@ -84,16 +74,15 @@ public class StaticStateTests
         field.Name.StartsWith('<') ? field.Name[1..field.Name.IndexOf('>', StringComparison.Ordinal)] : field.Name;
 
     [Fact]
-    public void Every_changeable_static_of_the_game_is_listed_to_go_or_kept_with_a_reason()
+    public void Every_changeable_static_of_the_game_is_a_shared_cache_kept_with_a_reason()
     {
         var found = MutableStatics(typeof(GameBoot).Assembly).Order(StringComparer.Ordinal).ToList();
-        var listed = s_toGo.Concat(s_kept.Keys).ToHashSet(StringComparer.Ordinal);
+        var listed = s_kept.Keys.ToHashSet(StringComparer.Ordinal);
 
         var unlisted = found.Where(f => !listed.Contains(f)).ToList();
         var stale = listed.Where(l => !found.Contains(l)).Order(StringComparer.Ordinal).ToList();
-        Assert.True(unlisted.Count == 0, "new changeable statics (move them to the session or the scene): " + string.Join(", ", unlisted));
+        Assert.True(unlisted.Count == 0, "new changeable statics (move them to the session, the scene or the instance): " + string.Join(", ", unlisted));
         Assert.True(stale.Count == 0, "listed but gone (drop them from the list): " + string.Join(", ", stale));
-        Assert.Empty(s_toGo.Intersect(s_kept.Keys));
         Assert.All(s_kept, k => Assert.False(string.IsNullOrWhiteSpace(k.Value), k.Key + " is kept without a reason"));
     }
 }

@@ -16,6 +16,7 @@ internal static class GarageMenus
     public static void DragArea(Transform canvas, mobileControlForCameraRig touch)
     {
         var area = UiBuilder.Stretched(canvas, "Camera Drag Area").gameObject.AddComponent<UiButton>();
+        area.focusable = false;
         area.onPress += () => touch.DragAreaTouch(1f);
         area.onRelease += () => touch.DragAreaTouch(0f);
     }
@@ -40,8 +41,8 @@ internal static class GarageMenus
         ui.LevelSliderImage = UiBuilder.Panel(card.transform, "LevelSliderImage", TopLeft, new Vector2(214, 80), new Vector2(320, 18), UiStyle.Nitro, 9f);
 
         // Browse arrows either side of the car.
-        IconButton(m, "Past Car", SpriteIds.ArrowLeft, Left, new Vector2(UiStyle.ScreenMargin, 0), () => GarageManager.instance?.PastCar());
-        IconButton(m, "Next Car", SpriteIds.ArrowRight, Right, new Vector2(-UiStyle.ScreenMargin, 0), () => GarageManager.instance?.NextCar());
+        IconButton(m, "Past Car", SpriteIds.ArrowLeft, Left, new Vector2(UiStyle.ScreenMargin, 0), () => GarageDirectory.Of(ui).Showroom?.PastCar());
+        IconButton(m, "Next Car", SpriteIds.ArrowRight, Right, new Vector2(-UiStyle.ScreenMargin, 0), () => GarageDirectory.Of(ui).Showroom?.NextCar());
 
         // The car's nameplate above the menu buttons.
         var plate = UiBuilder.Element(m, "Nameplate", Bottom, new Vector2(0, -172), new Vector2(900, 110));

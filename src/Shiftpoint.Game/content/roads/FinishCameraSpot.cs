@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shiftpoint.Game.RaceUi;
+using Shiftpoint.Game.Race;
 using Shiftpoint.Platform;
 
 namespace Shiftpoint.Game.Content.Roads;
@@ -23,7 +24,7 @@ public sealed class FinishCameraSpot : Component
     protected override void OnEnable()
     {
         if (_placed) return;
-        var car = UiManager.instance?.MainPlayerController;
+        var car = RaceDirectory.Of(this).Ui?.MainPlayerController;
         if (car is null) return;
         _placed = true;
         Vector3 carPos = car.transform.position;

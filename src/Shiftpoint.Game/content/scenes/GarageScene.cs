@@ -56,6 +56,11 @@ public static class GarageScene
         // What Escape does when no panel answers it: the menu's back, as the back controls do.
         Screens.Of(scene).Fallback = ui.UI_BackButton;
         uiObject.AddComponent<ScreenKeys>();
+
+        // Its own player: the menu sounds are one-shots on the interface's.
+        var music = scene.CreateObject("Garage Music");
+        music.AddComponent(new AudioSource { loop = true, volume = 0f });
+        music.AddComponent<GarageMusic>();
     }
 
     private static void Wire(UiManagerGarage ui)

@@ -95,4 +95,34 @@ internal static class MusicTracks
     };
 
     public static TrackSheet[] All => [NightDrive, Redline, SunsetCruise];
+
+    /// <summary>
+    /// The garage's loop: a slow 84 bpm lounge in a major key, soft pads and a plucked
+    /// arpeggio over a round bass and brushed hats; no lead and no snare, so it sits under
+    /// the menu clicks and the show car's engine. Sixteen bars, about 46 seconds.
+    /// </summary>
+    public static readonly TrackSheet Showroom = new()
+    {
+        Name = "Showroom",
+        Bpm = 84f,
+        Tonic = 55,
+        Scale = Harmony.Major,
+        Progression = [0, 5, 3, 4],
+        Sevenths = true,
+        Sections =
+        [
+            new('A', 4, TrackParts.Chords | TrackParts.Bass | TrackParts.Hats),
+            new('B', 8, TrackParts.Chords | TrackParts.Bass | TrackParts.Hats | TrackParts.Kick | TrackParts.Arp),
+            new('A', 4, TrackParts.Chords | TrackParts.Bass | TrackParts.Arp),
+        ],
+        Kick = "x.........x.....",
+        Snare = "................",
+        Hat = "..o...o...o...o.",
+        Bass = "r---..f.r---..o.",
+        Arp = "0.1.2...0.2.1...",
+        Duck = 0.15f,
+        Brightness = 0.3f,
+        EchoBeats = 0.75f,
+        Seed = 53,
+    };
 }

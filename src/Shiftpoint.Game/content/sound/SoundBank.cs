@@ -16,6 +16,7 @@ public sealed class SoundBank
 
     private readonly AudioClip[] _backfires;
     private readonly Lazy<AudioClip[]> _music;
+    private readonly Lazy<AudioClip> _garageMusic;
 
     public SoundBank()
     {
@@ -31,6 +32,7 @@ public sealed class SoundBank
         _backfires = [SfxFactory.Backfire(0), SfxFactory.Backfire(1), SfxFactory.Backfire(2), SfxFactory.Backfire(3)];
         NosSoundFx = SfxFactory.NitroHiss();
         _music = new Lazy<AudioClip[]>(BuildMusic, LazyThreadSafetyMode.ExecutionAndPublication);
+        _garageMusic = new Lazy<AudioClip>(() => MusicRenderer.Render(MusicTracks.Showroom, MusicSampleRate), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>The one bank the game uses.</summary>
@@ -65,8 +67,26 @@ public sealed class SoundBank
 
     public bool IsMusicReady => _music.IsValueCreated;
 
-    /// <summary>Starts building the music on a worker thread; asking for it later waits only for the rest.</summary>
-    public Task WarmUpMusic() => Task.Run(() => _music.Value);
+    /// <summary>
+    /// The garage and menu loop, rendered once on first use into one clip (the renderer's work
+    /// buffers go when it is done): the clip is all the memory it keeps.
+    /// </summary>
+    public AudioClip GarageMusic => _garageMusic.Value;
+
+    public bool IsGarageMusicReady => _garageMusic.IsValueCreated;
+
+    /// <summary>
+    /// Starts building the music on a worker thread, the garage's loop first since the garage
+    /// opens before any race; asking for it later waits only for the rest.
+    /// </summary>
+    public Task WarmUpMusic() => Task.Run(() =>
+    {
+        _ = _garageMusic.Value;
+        return _music.Value;
+    });
+
+    /// <summary>Starts building only the garage's loop on a worker thread.</summary>
+    public Task WarmUpGarageMusic() => Task.Run(() => _garageMusic.Value);
 
     private static AudioClip[] BuildMusic()
     {
