@@ -23,6 +23,8 @@ internal sealed class FrameRenderer : IDisposable
 
     public int Triangles => _scene.Triangles;
 
+    public int PixelsSmoothed => _scene.PixelsSmoothed;
+
     public void Draw(Engine engine)
     {
         _ui.BeginFrame(engine);

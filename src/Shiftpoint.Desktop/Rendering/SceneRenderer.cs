@@ -41,6 +41,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly Shiftpoint.Platform.Rendering.Mesh _skyDome;
     private readonly SurfaceProgram[] _programs;
     private readonly SpeedLines _speedLines = new();
+    private readonly EdgeSmoother _smoother = new();
     private readonly SceneLighting _defaultLighting = new();
 
     private DrawItem[] _opaque = new DrawItem[1024];
@@ -61,7 +62,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private SceneLighting? _lighting;
 
     private RenderTexture2D _target;
-    private bool _direct, _gradePass, _targetScaled;
+    private bool _direct, _gradePass, _targetScaled, _smoothed;
     private int _viewWidth, _viewHeight;
     private Camera3D _view;
     private bool _hasView;
@@ -93,7 +94,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _skyDome = SkyDome.Build();
         ShaderPrewarm.Queue(
             new(_shiny, _shinyTextured, _shinyInstanced, _shinyInstancedTextured), new(_plain, _plainTextured, _plainInstanced, _plainInstancedTextured),
-            (_plainGrey, _plainGreyInstanced), _sky, _grade);
+            (_plainGrey, _plainGreyInstanced), _sky, _grade, _smoother.Shader);
     }
 
     /// <summary>
@@ -104,6 +105,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>Whether the last frame went through the full-screen grading pass.</summary>
     public bool GradePassUsed => _hasView && _gradePass;
+
+    /// <summary>Window pixels whose edges the last frame smoothed: the detailed objects' boxes, 0 with smoothing off.</summary>
+    public int PixelsSmoothed => _hasView && _smoothed ? _smoother.PixelsSmoothed : 0;
 
     /// <summary>Draw calls issued in the last frame, and meshes resident on the GPU (for the benchmark's notes).</summary>
     public int DrawCalls { get; private set; }
@@ -146,6 +150,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var fold = ungraded || _gradePass ? GradeFold.None : GradeFold.For(blend);
         _direct = w == engine.ScreenWidth && h == engine.ScreenHeight && !_gradePass;
         if (!_direct) EnsureTarget(w, h, scaled: w != engine.ScreenWidth || h != engine.ScreenHeight);
+        // A view drawn small and scaled up is soft already (and drawn small to be cheap).
+        _smoothed = w == engine.ScreenWidth && h == engine.ScreenHeight && EdgeSmoothing.Of(engine).enabled;
         _viewWidth = w;
         _viewHeight = h;
 
@@ -199,6 +205,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             EndTextureMode();
             DrawGraded(_gradePass, exposure, blend, engine.ScreenWidth, engine.ScreenHeight);
         }
+        if (_smoothed) _smoother.Draw(engine.ScreenWidth, engine.ScreenHeight);
         float dt = engine.Clock.deltaTime;
         float speed = _hasLastCam && dt > 0 ? Vector3.Distance(_camPos, _lastCamPos) / dt : 0f;
         _lastCamPos = _camPos;
@@ -260,9 +267,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _nOpaque = 0;
         _nBlended = 0;
         _nAdditive = 0;
+        _smoother.Clear();
+        LodGroup? sized = null;
+        bool detailed = false;
         for (int i = 0; i < _renderers.Count; i++)
         {
             var (r, world, lod) = _renderers[i];
+            // An object with a stand-in is a detailed one (a car): while it is drawn in full, the
+            // boxes of its parts on screen are smoothed. Its renderers come one after another.
+            if (_smoothed && lod is not null && !ReferenceEquals(lod, sized))
+            {
+                sized = lod;
+                detailed = ScreenRadius(lod.transform.position, lod.radius) >= lod.belowPixels;
+            }
             if (lod is not null && !lod.Draws(r, ScreenRadius(lod.transform.position, lod.radius))) continue;
             if (!cam.Sees(r.gameObject.layer)) continue;
             var mesh = r.mesh!;
@@ -278,6 +295,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             _textures.PaintSprite(mat.GetTexture(EMaterial.MainTexProperty));
             var kind = KindOf(mat.shader);
             if (kind == SurfaceKind.Additive && AddsNothing(mat)) continue;
+            // Glows and shadows are soft already.
+            if (_smoothed && detailed && lod is not null && kind is not (SurfaceKind.Additive or SurfaceKind.Shadow)) SmoothBox(mesh, world);
             var item = new DrawItem { Mesh = mesh, Material = mat, Model = Mirror * world * Mirror, Kind = kind, Distance = dist };
             if (kind == SurfaceKind.Additive)
             {
@@ -307,6 +326,32 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Draws of one kind, material and mesh sort side by side.</summary>
     private static long SortKey(SurfaceKind kind, EMaterial mat, Shiftpoint.Platform.Rendering.Mesh mesh) =>
         ((long)kind << 56) | ((long)(RuntimeHelpers.GetHashCode(mat) & 0xFFFFFF) << 32) | (uint)mesh.id;
+
+    /// <summary>The window pixels a mesh's bounding box covers, for smoothing.</summary>
+    private void SmoothBox(Shiftpoint.Platform.Rendering.Mesh mesh, in Matrix4x4 world)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        Vector3 lo = mesh.boundsMin, hi = mesh.boundsMax;
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
+            Vector3 d = Vector3.Transform(corner, world) - _camPos;
+            float z = Vector3.Dot(d, _camFwd);
+            if (z <= _near)
+            {
+                _smoother.AddWhole();
+                return;
+            }
+            float x = (0.5f + 0.5f * Vector3.Dot(d, _camRight) / (z * _tanX)) * _viewWidth;
+            float y = (0.5f - 0.5f * Vector3.Dot(d, _camUp) / (z * _tanY)) * _viewHeight;
+            x0 = MathF.Min(x0, x);
+            x1 = MathF.Max(x1, x);
+            y0 = MathF.Min(y0, y);
+            y1 = MathF.Max(y1, y);
+        }
+        // A pixel out each way: the edge's own pixels are only partly inside.
+        _smoother.Add((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1) + 1, (int)MathF.Ceiling(y1) + 1, _viewWidth, _viewHeight);
+    }
 
     /// <summary>Screen radius in pixels of a sphere in the world, for the current view.</summary>
     private float ScreenRadius(Vector3 center, float radius)
@@ -579,6 +624,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         if (_target.Id != 0) UnloadRenderTexture(_target);
         if (_grade.Id != 0) UnloadShader(_grade);
+        _smoother.Dispose();
         for (int i = 0; i < _programs.Length; i++) _programs[i].Dispose();
         _sky.Dispose();
         _meshes.Dispose();

@@ -35,6 +35,7 @@ internal static unsafe class ShaderPrewarm
         Instanced,
         Grade,
         Copy,
+        Smooth,
     }
 
     private readonly record struct Step(Kind Kind, SurfaceProgram? Program, Pass Pass, int Texture, bool Offscreen, bool Scaled);
@@ -46,7 +47,7 @@ internal static unsafe class ShaderPrewarm
 
     private static Step[] s_steps = [];
     private static int s_next;
-    private static Shader s_grade;
+    private static Shader s_grade, s_smooth;
     private static Raylib_cs.Mesh s_speck;
     private static RenderTexture2D s_target;
     private static readonly Texture2D[] Textures = new Texture2D[3];
@@ -59,12 +60,12 @@ internal static unsafe class ShaderPrewarm
     /// Queues the renderer's programs in the passes the renderer draws them in (everything
     /// opaque; paint, metal and glass also blended; plain surfaces also blended and additive; the
     /// sky on its own), onto the window and off screen, then the grading and copy of the
-    /// off-screen view. Replaces whatever an earlier renderer queued.
+    /// off-screen view, and the smoothing of edges. Replaces whatever an earlier renderer queued.
     /// </summary>
     /// <param name="shiny">The single-draw and instanced programs with per-pixel shine, untextured then textured.</param>
     /// <param name="plain">The same four for plain surfaces.</param>
     /// <param name="plainGrey">The plain programs for grey textures, drawn one by one and instanced.</param>
-    public static void Queue(SurfaceSet shiny, SurfaceSet plain, (SurfaceProgram Single, SurfaceProgram Instanced) plainGrey, SurfaceProgram sky, Shader grade)
+    public static void Queue(SurfaceSet shiny, SurfaceSet plain, (SurfaceProgram Single, SurfaceProgram Instanced) plainGrey, SurfaceProgram sky, Shader grade, Shader smooth)
     {
         Forget();
         var steps = new List<Step>(80);
@@ -83,9 +84,12 @@ internal static unsafe class ShaderPrewarm
             if (grade.Id != 0) steps.Add(new(Kind.Grade, null, Pass.Blended, 0, false, scaled));
             steps.Add(new(Kind.Copy, null, Pass.Blended, 0, false, scaled));
         }
+        // The smoothing reads a filtered copy and writes without blending.
+        if (smooth.Id != 0) steps.Add(new(Kind.Smooth, null, Pass.Opaque, 0, false, true));
         s_steps = [.. steps];
         s_next = 0;
         s_grade = grade;
+        s_smooth = smooth;
     }
 
     /// <summary>Untextured programs sample nothing, so one texture does; textured ones meet scenery and sprites.</summary>
@@ -131,12 +135,13 @@ internal static unsafe class ShaderPrewarm
         s_steps = [];
         s_next = 0;
         s_grade = default;
+        s_smooth = default;
         Unload();
     }
 
     private static void Draw(in Step step)
     {
-        if (step.Kind is Kind.Grade or Kind.Copy)
+        if (step.Kind is Kind.Grade or Kind.Copy or Kind.Smooth)
         {
             DrawView(step);
             return;
@@ -181,16 +186,22 @@ internal static unsafe class ShaderPrewarm
         if (step.Offscreen) EndTextureMode();
     }
 
-    /// <summary>The off-screen view onto the window: through the grading pass, or copied, at one scale or another.</summary>
+    /// <summary>The off-screen view onto the window: through the grading pass, or copied, at one scale or another; or smoothed.</summary>
     private static void DrawView(in Step step)
     {
         SetTextureFilter(s_target.Texture, step.Scaled ? TextureFilter.Bilinear : TextureFilter.Point);
         var src = new Rectangle(0, 0, s_target.Texture.Width, -s_target.Texture.Height);
         var dst = new Rectangle(0, 0, step.Scaled ? 24 : s_target.Texture.Width, step.Scaled ? 24 : s_target.Texture.Height);
         if (step.Kind == Kind.Grade) BeginShaderMode(s_grade);
+        if (step.Kind == Kind.Smooth)
+        {
+            BeginShaderMode(s_smooth);
+            Rlgl.DisableColorBlend();
+        }
         DrawTexturePro(s_target.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        if (step.Kind == Kind.Grade) EndShaderMode();
         Rlgl.DrawRenderBatchActive();
+        if (step.Kind == Kind.Smooth) Rlgl.EnableColorBlend();
+        if (step.Kind is Kind.Grade or Kind.Smooth) EndShaderMode();
     }
 
     /// <summary>A triangle laid out as the mesh cache lays out every mesh, a target like the renderer's, and one texture of each kind it binds.</summary>

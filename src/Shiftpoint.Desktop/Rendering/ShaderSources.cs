@@ -359,4 +359,45 @@ internal static class ShaderSources
             finalColor = vec4(clamp(mix(c, nitro, blend), 0.0, 1.0), 1.0);
         }
         """;
+
+    /// <summary>
+    /// Smooths the edges of a part of the window, read from a copy of it: where the brightness
+    /// jumps within a pixel's neighbourhood, the pixel is blended along the edge (across it the
+    /// step stays), so a slanted rim or roof line reads as a line rather than a staircase. Flat
+    /// areas keep their pixel after five reads. The copy is filtered, so each diagonal read half
+    /// a texel off is already the mean of four pixels; reads reach at most 4.5 pixels away.
+    /// </summary>
+    public const string SmoothFs = """
+        #version 330 core
+        in vec2 fragTexCoord; in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        float lumaOf(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        void main() {
+            vec2 uv = fragTexCoord;
+            // The neighbourhood unfiltered: a software rasterizer reads a texel about four times
+            // faster than it filters one, and most pixels go no further.
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            vec3 m = texelFetch(texture0, p, 0).rgb;
+            float lnw = lumaOf(texelFetch(texture0, p + ivec2(-1, 1), 0).rgb);
+            float lne = lumaOf(texelFetch(texture0, p + ivec2(1, 1), 0).rgb);
+            float lsw = lumaOf(texelFetch(texture0, p + ivec2(-1, -1), 0).rgb);
+            float lse = lumaOf(texelFetch(texture0, p + ivec2(1, -1), 0).rgb);
+            float lm = lumaOf(m);
+            float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
+            float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
+            // Small steps are texture and shading, not edges: left alone, they stay crisp.
+            if (hi - lo < max(0.04, hi * 0.125)) { finalColor = vec4(m, 1.0); return; }
+            // Along the edge: across the brightness gradient.
+            vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
+            float reduce = max((lnw + lne + lsw + lse) * 0.03125, 1.0 / 128.0);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * texel;
+            vec3 near = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
+            vec3 far = near * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            // A wide blend that ran past the neighbourhood's range crossed another edge: keep the narrow one.
+            float lf = lumaOf(far);
+            finalColor = vec4((lf < lo || lf > hi) ? near : far, 1.0);
+        }
+        """;
 }

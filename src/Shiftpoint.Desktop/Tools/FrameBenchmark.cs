@@ -33,6 +33,8 @@ public static class FrameBenchmark
 
     private static readonly Option<bool> LowOption = Verb.Flag("--low", "draw the race at the LOW resolution setting, half each way");
 
+    private static readonly Option<bool> RoughOption = Verb.Flag("--rough", "draw the race with the SMOOTH EDGES setting off, to see what smoothing costs");
+
     private static readonly Option<string> FrameLogOption = Verb.FilePath("--frame-log", "PATH", "write one tab-separated row per race frame here (time, its split, collections, warm-up, gear, place, nitro)", "a file path");
 
     private const int Width = 1280;
@@ -41,9 +43,9 @@ public static class FrameBenchmark
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        var parsed = Verb.Parse(args, r => new Tuple<double, bool, string?>(Verb.ValueOr(r, SecondsOption, 10.0), Verb.IsSet(r, LowOption), Verb.ValueOr<string?>(r, FrameLogOption!, null)));
+        var parsed = Verb.Parse(args, r => new Tuple<double, bool, bool, string?>(Verb.ValueOr(r, SecondsOption, 10.0), Verb.IsSet(r, LowOption), Verb.IsSet(r, RoughOption), Verb.ValueOr<string?>(r, FrameLogOption!, null)));
         if (parsed.Options is not { } options) return parsed.Report(stdout, stderr);
-        var (seconds, low, logPath) = options;
+        var (seconds, low, rough, logPath) = options;
         // Found out now, not after the whole run has been measured.
         if (logPath is not null && OutputPaths.CheckFile(Verb.Name, "--frame-log", logPath) is { } problem)
         {
@@ -65,7 +67,7 @@ public static class FrameBenchmark
 
         var race = new FrameSampler(Capacity(seconds));
         var log = logPath is null ? null : new FrameLog(Capacity(seconds));
-        var (code, stats, raceRunning) = RunRace(race, seconds, low, log);
+        var (code, stats, raceRunning) = RunRace(race, seconds, low, rough, log);
         if (code != 0) return code;
         if (log is not null && logPath is not null)
         {
@@ -81,7 +83,7 @@ public static class FrameBenchmark
             }
         }
 
-        stdout.WriteLine(Json(seconds, low, reference, race, stats, raceRunning));
+        stdout.WriteLine(Json(seconds, low, rough, reference, race, stats, raceRunning));
         return 0;
     }
 
@@ -121,12 +123,13 @@ public static class FrameBenchmark
     /// and the window opens on the running race, so every measured frame is racing at the
     /// measured frame time, as a player would see it.
     /// </summary>
-    private static (int Code, FrameStats? Stats, bool RaceRunning) RunRace(FrameSampler sampler, double seconds, bool low, FrameLog? log)
+    private static (int Code, FrameStats? Stats, bool RaceRunning) RunRace(FrameSampler sampler, double seconds, bool low, bool rough, FrameLog? log)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
         var engine = GameBoot.CreateEngine(store, Seed);
         if (low) Shiftpoint.Platform.Rendering.RenderResolution.Of(engine).Set(Width / 2, Height / 2);
+        Shiftpoint.Platform.Rendering.EdgeSmoothing.Of(engine).enabled = !rough;
         new RaceRunner(engine).Load(new RaceSimOptions { Scene = SceneNames.Map1Big }, Seed);
         var driver = new ScriptedPlayer(8.6f, nitro: true, dodge: true);
         for (int i = 0; i < 60 * 30 && RaceDirectory.Of(engine).Ui?.MainPlayerController is not { isRaceStart: true }; i++)
@@ -169,7 +172,7 @@ public static class FrameBenchmark
         return (code, stats, running);
     }
 
-    private static string Json(double seconds, bool low, FrameSampler reference, FrameSampler race, FrameStats? stats, bool raceRunning)
+    private static string Json(double seconds, bool low, bool rough, FrameSampler reference, FrameSampler race, FrameStats? stats, bool raceRunning)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -179,6 +182,7 @@ public static class FrameBenchmark
             w.WriteNumber("width", Width);
             w.WriteNumber("height", Height);
             w.WriteString("resolution", low ? "LOW" : "HIGH");
+            w.WriteBoolean("smoothEdges", !rough);
             // The race's figures under the names the limit program prints, so the two go into
             // one table; the longer names below say the same and stay for older notes.
             w.WriteNumber("fps", Math.Round(race.FramesPerSecond, 1));
@@ -206,6 +210,7 @@ public static class FrameBenchmark
                 w.WriteNumber("raceMedianDrawSubmitMs", Math.Round(stats.MedianDrawSubmitMs, 3));
                 w.WriteNumber("drawCalls", stats.DrawCalls);
                 w.WriteNumber("triangles", stats.Triangles);
+                w.WriteNumber("smoothedShare", Math.Round(stats.PixelsSmoothed / (double)(Width * Height), 3));
                 w.WriteNumber("renderAllocatedBytesPerFrame", race.SteadyFrames > 0 ? Math.Round((double)stats.DrawAllocatedBytesAfterWarmup / race.SteadyFrames, 1) : 0);
             }
             w.WriteBoolean("raceStillRunningAtEnd", raceRunning);

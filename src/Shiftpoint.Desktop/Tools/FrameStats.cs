@@ -17,6 +17,9 @@ public sealed record FrameStats(long Frames, double Seconds, double MedianMs, do
     /// <summary>3D triangles submitted in the last frame.</summary>
     public int Triangles { get; init; }
 
+    /// <summary>Window pixels whose edges the last frame smoothed.</summary>
+    public int PixelsSmoothed { get; init; }
+
     /// <summary>Managed bytes allocated while building and submitting the pictures after the first second (the renderer's share of the allocations).</summary>
     public long DrawAllocatedBytesAfterWarmup { get; init; }
 }

@@ -176,6 +176,7 @@ public static class GameWindow
                 MedianDrawSubmitMs = Median(drawMs),
                 DrawCalls = frame.DrawCalls,
                 Triangles = frame.Triangles,
+                PixelsSmoothed = frame.PixelsSmoothed,
                 DrawAllocatedBytesAfterWarmup = drawAllocated,
             });
         }

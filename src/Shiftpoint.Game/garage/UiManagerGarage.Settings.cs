@@ -62,6 +62,19 @@ public sealed partial class UiManagerGarage
         PlayOnce(ClickSound);
     }
 
+    /// <summary>
+    /// Smoothing costs a pass over the whole view, so it is the player's to switch off; it only
+    /// ever applies at HIGH resolution (the LOW view is scaled up, soft already).
+    /// </summary>
+    public void UI_SmoothEdgesButton(bool ChangeStatus)
+    {
+        bool on = Flip(ProfileKeys.SmoothEdges, ChangeStatus) == 0;
+        Show2(SmoothEdgesOnImage, SmoothEdgesOffImage, on);
+        SetText(SmoothEdgesStatusText, on ? "ON" : "OFF");
+        EdgeSmoothing.Of(engine).enabled = on;
+        PlayOnce(ClickSound);
+    }
+
     public void UI_CarSoundButton(bool ChangeStatus)
     {
         bool on = Flip(ProfileKeys.GarageCarSound, ChangeStatus) != 0;

@@ -62,6 +62,7 @@ public sealed partial class UiManagerGarage
         UI_VibrateButton(false);
         UI_FpsButton(false);
         UI_ResulationButton(false);
+        UI_SmoothEdgesButton(false);
 
         CareerPanelRefresh();
     }

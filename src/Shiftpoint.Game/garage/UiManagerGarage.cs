@@ -172,6 +172,11 @@ public sealed partial class UiManagerGarage : Component
     // ---- settings pictures and the show car's engine sound -------------------------------
     public GameObject? CarSoundOnImage;
     public GameObject? CarSoundOffImage;
+
+    /// <summary>The smooth-edges switch's on and off pictures and its status word.</summary>
+    public GameObject? SmoothEdgesOnImage;
+    public GameObject? SmoothEdgesOffImage;
+    public UiText? SmoothEdgesStatusText;
     public bool AutoGasSwitch;
 
     protected override void Awake()

@@ -25,6 +25,9 @@ public static class ProfileKeys
     public const string Fps = "FPS";
     public const string Resolution = "RESULATION";
 
+    /// <summary>0 (also when a profile from before the setting has none): the 3D view's edges are smoothed; 1: not.</summary>
+    public const string SmoothEdges = "SMOOTH EDGES";
+
     /// <summary>The version of the last build that opened the profile for play, e.g. "1.2.0".</summary>
     public const string LastVersion = "LAST VERSION";
 

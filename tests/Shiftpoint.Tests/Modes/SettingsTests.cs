@@ -62,6 +62,42 @@ public class SettingsTests
         Assert.Equal(60, resolution.preferredRefreshRate);
     }
 
+    /// <summary>
+    /// Smooth edges: a profile from before the setting has no value and smooths; the switch
+    /// flips the stored 0/1, its word and pictures, and what the renderer is told, and the next
+    /// launch applies the stored value. The resolution switch leaves it alone.
+    /// </summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Smooth_edges_starts_from_the_stored_value_and_its_switch_flips_it(int? stored, bool on)
+    {
+        var store = new MemoryKeyValueStore();
+        if (stored is { } v) store.SetInt(ProfileKeys.SmoothEdges, v);
+        var kit = Settings(store);
+        var ui = kit.Ui;
+        var smoothing = EdgeSmoothing.Of(kit.Engine);
+        void Shows(bool now)
+        {
+            Assert.Equal((now ? "ON" : "OFF", now), (ui.SmoothEdgesStatusText!.text, smoothing.enabled));
+            Assert.Equal((now, !now), (ui.SmoothEdgesOnImage!.activeSelf, ui.SmoothEdgesOffImage!.activeSelf));
+        }
+        Shows(on);
+
+        kit.Click("Smooth Edges Switch");
+        Shows(!on);
+        Assert.Equal(on ? 1 : 0, store.GetInt(ProfileKeys.SmoothEdges));
+        Assert.Equal(["ClickSound"], kit.TakeSounds());
+        kit.Click("Resulation Switch");
+        kit.Click("Resulation Switch");
+        Shows(!on);
+
+        var next = Settings(store);
+        Assert.Equal(!on, EdgeSmoothing.Of(next.Engine).enabled);
+        Assert.Equal(!on ? "ON" : "OFF", next.Ui.SmoothEdgesStatusText!.text);
+    }
+
     [Fact]
     public void Vibration_counts_only_the_value_1_as_off()
     {

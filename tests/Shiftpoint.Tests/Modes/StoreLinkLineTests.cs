@@ -43,7 +43,7 @@ public class StoreLinkLineTests
         var box = line.GetComponent<UiRect>()!.GetCanvasBox();
         var card = kit.Ui.SettingsPanel!.transform.Find("Settings Card")!.gameObject.GetComponent<UiRect>()!.GetCanvasBox();
         var rateUs = kit.Engine.Scenes.Active.Find("Rate Us Button")!.GetComponent<UiRect>()!.GetCanvasBox();
-        var lastRow = kit.Engine.Scenes.Active.Find("Car Sound Row")!.GetComponent<UiRect>()!.GetCanvasBox();
+        var lastRow = kit.Engine.Scenes.Active.Find("Smooth Edges Row")!.GetComponent<UiRect>()!.GetCanvasBox();
         Assert.True(box.Position.X >= card.Position.X && box.Position.X + box.Size.X <= card.Position.X + card.Size.X, box.ToString());
         Assert.True(box.Position.Y >= lastRow.Position.Y + lastRow.Size.Y && box.Position.Y + box.Size.Y <= rateUs.Position.Y, box.ToString());
         Assert.True(box.Size.Y < 2 * line.fontSize, "more than one line high");

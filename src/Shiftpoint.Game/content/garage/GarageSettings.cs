@@ -8,7 +8,7 @@ using static Shiftpoint.Game.Content.Look.UiKit;
 
 namespace Shiftpoint.Game.Content.Garage;
 
-/// <summary>The settings panel: five switches, each with its status word, and the two store links.</summary>
+/// <summary>The settings panel: six switches, each with its status word, and the two store links.</summary>
 internal static class GarageSettings
 {
     public static void Build(Transform canvas, UiManagerGarage ui)
@@ -19,24 +19,28 @@ internal static class GarageSettings
         var panel = Layer(canvas, "SettingsPanel", active: false);
         ui.SettingsPanel = panel;
         Screens.Of(panel).Add(panel, GarageRank.Dialog, closedByMenuBack: true);
-        var card = Card(panel.transform, "Settings Card", Centre, new Vector2(0, 20), new Vector2(1240, 900)).transform;
+        var card = Card(panel.transform, "Settings Card", Centre, new Vector2(0, 10), new Vector2(1240, 1000)).transform;
         Label(card, "Title", "SETTINGS", UiStyle.HeadingSize, TopLeft, new Vector2(60, 36), new Vector2(700, 80), UiStyle.TextPrimary, TextAlign.Left, true);
 
+        const float Step = 112;
         float y = 140;
         var sound = Row(card, "Sounds", "SOUND", SpriteIds.Sound, y, () => ui.UI_SoundsButton(true));
         ui.SoundsStatusText = sound.Status;
         (ui.SoundsOnImage, ui.SoundsOffImage) = (sound.On, sound.Off);
-        var vibrate = Row(card, "Vibrate", "VIBRATION", SpriteIds.Vibration, y += 116, () => ui.UI_VibrateButton(true));
+        var vibrate = Row(card, "Vibrate", "VIBRATION", SpriteIds.Vibration, y += Step, () => ui.UI_VibrateButton(true));
         ui.VibrateStatusText = vibrate.Status;
         (ui.VibrateOnImage, ui.VibrateOffImage) = (vibrate.On, vibrate.Off);
         // The frame rate has no pictures of its own: its word says it all.
-        var fps = Row(card, "Fps", "FRAME RATE", SpriteIds.Gear, y += 116, () => ui.UI_FpsButton(true), pictures: false);
+        var fps = Row(card, "Fps", "FRAME RATE", SpriteIds.Gear, y += Step, () => ui.UI_FpsButton(true), pictures: false);
         ui.FpsStatusText = fps.Status;
-        var resolution = Row(card, "Resulation", "RESOLUTION", SpriteIds.Star, y += 116, () => ui.UI_ResulationButton(true));
+        var resolution = Row(card, "Resulation", "RESOLUTION", SpriteIds.Star, y += Step, () => ui.UI_ResulationButton(true));
         ui.ResulationStatusText = resolution.Status;
         (ui.ResulationHighImage, ui.ResulationLowImage) = (resolution.On, resolution.Off);
-        var carSound = Row(card, "Car Sound", "SHOW CAR ENGINE", SpriteIds.Wheel, y += 116, () => ui.UI_CarSoundButton(true));
+        var carSound = Row(card, "Car Sound", "SHOW CAR ENGINE", SpriteIds.Wheel, y += Step, () => ui.UI_CarSoundButton(true));
         (ui.CarSoundOnImage, ui.CarSoundOffImage) = (carSound.On, carSound.Off);
+        var smooth = Row(card, "Smooth Edges", "SMOOTH EDGES", SpriteIds.Circle, y += Step, () => ui.UI_SmoothEdgesButton(true));
+        ui.SmoothEdgesStatusText = smooth.Status;
+        (ui.SmoothEdgesOnImage, ui.SmoothEdgesOffImage) = (smooth.On, smooth.Off);
 
         // Under the switches, over the links it speaks for.
         var linkLine = Label(card, "Store Link Line", "", UiStyle.CaptionSize, TopLeft, new Vector2(60, y + 108), new Vector2(1120, 44), UiStyle.Danger, TextAlign.Left, true);
