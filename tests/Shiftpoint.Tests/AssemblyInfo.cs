@@ -1,6 +1,6 @@
-// Everything that boots the game shares process-wide state, as a real game process does: the
-// class-wide scene instances, the carry-over statics, the look caches of the content and the
-// static camera hooks. Those tests stay in this assembly's one default collection and run one
-// after another. A class that touches none of it names the collection of its kind (TestKind)
-// and runs beside them. A new class without a collection is therefore always safe, only slower.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
+// The game keeps no state of its own in statics: the session, the scenes and their directors
+// belong to an engine, and what is shared (the look caches, the sound bank) is built once under
+// a lock and only read after; State/StaticStateTests holds that. So every test class is its own
+// collection and runs beside the others, each booting its own engines. A class that must still
+// be alone, because it measures wall time or touches something of the whole process, names a
+// collection that says why (TestKind).

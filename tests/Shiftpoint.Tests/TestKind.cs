@@ -1,8 +1,8 @@
 namespace Shiftpoint.Tests;
 
 /// <summary>
-/// Collections that run beside the game's shared one, and the trait that sorts tests by cost so
-/// CI can run the quick ones first. Every test runs in CI either way.
+/// The trait that sorts tests by cost so CI can run the quick ones first (every test runs in CI
+/// either way), and the few collections whose classes must not run beside each other.
 /// </summary>
 internal static class TestKind
 {
@@ -18,11 +18,9 @@ internal static class TestKind
     /// <summary>Waits on the wall clock: lock timeouts, deadlines.</summary>
     public const string RealTime = "RealTime";
 
-    // Collections of tests that use nothing game-wide: each runs one test at a time, beside the others.
-    public const string Physics = "Physics";
+    // Every other test class runs beside the rest. These run one class at a time among themselves:
+    // the tests of files on disk share the one small disk mounted at a fixed place, and the tests
+    // that start whole game processes would otherwise take every core of the machine at once.
     public const string Storage = "Storage";
-    public const string Core = "Core";
-    public const string Audio = "Audio";
-    public const string Rendering = "Rendering";
     public const string ChildProcesses = "Child processes";
 }

@@ -100,8 +100,9 @@ public sealed class GarageManager : Component
 
     private void BrowseByKey(int step)
     {
-        // Behind a close-up panel the car is out of sight, and keys typed into a field are the field's.
-        if (GarageDirectory.Of(this).Ui?.GarageBlurBackground is { activeInHierarchy: true } || engine.Ui.FocusedField is not null) return;
+        // Behind a close-up panel the car is out of sight, keys typed into a field are the
+        // field's, and while the focus ring shows the arrows move it.
+        if (GarageDirectory.Of(this).Ui?.GarageBlurBackground is { activeInHierarchy: true } || engine.Ui.FocusedField is not null || engine.Ui.FocusedControl is not null) return;
         // In a shop the arrows walk its list, so the buy button and the stored choice follow
         // the car on show; on the main menu they browse the showroom.
         if (GarageDirectory.Of(this).Ui is { } ui && ui.BrowseShopByKey(step)) return;

@@ -4,8 +4,8 @@ using Shiftpoint.Platform.Rendering;
 namespace Shiftpoint.Game.RaceUi;
 
 /// <summary>
-/// Feeds touch drags to every orbiting rig as its "Mouse X" and "Mouse Y" axes. A drag only
-/// turns the rig while the drag area reports contact, so touches on buttons turn nothing.
+/// Feeds touch drags to every orbiting rig of its scene as its "Mouse X" and "Mouse Y" axes. A
+/// drag only turns the rig while the drag area reports contact, so touches on buttons turn nothing.
 /// </summary>
 public sealed class mobileControlForCameraRig : Component
 {
@@ -13,12 +13,12 @@ public sealed class mobileControlForCameraRig : Component
     public float TouchSensitivity_y = 10f;
     public float DragAreaContactValue;
 
-    protected override void Start() => OrbitCameraRig.AxisInputHook = HandleAxisInputDelegate;
+    protected override void Start() => OrbitAxisInput.Of(gameObject.scene!).Feed = HandleAxisInputDelegate;
 
-    // A hook left behind by a scene that is gone would read input through a dead object.
+    // Taken off alone, it stops feeding the rigs; its object going is seen to by the scene.
     protected override void OnDestroy()
     {
-        if (OrbitCameraRig.AxisInputHook is { } hook && hook.Target == this) OrbitCameraRig.AxisInputHook = null;
+        if (gameObject.scene?.GetSystem<OrbitAxisInput>() is { } axes && axes.Feed?.Target == this) axes.Feed = null;
     }
 
     /// <summary>The drag area's press and release pass the contact value (scene wiring).</summary>

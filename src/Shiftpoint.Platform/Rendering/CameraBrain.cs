@@ -17,7 +17,6 @@ public sealed class CameraBrain : Component
     public float shakeRotationDegrees = 0.35f;
     public float shakeBaseFrequency = 1.2f;
 
-    private static readonly List<Component> s_rigs = [];
     private Component? _current;
     private Vector3 _bodyPosition;
     private bool _hasBody;
@@ -26,12 +25,9 @@ public sealed class CameraBrain : Component
     /// <summary>The rig that posed the camera last frame, if any.</summary>
     public Component? liveRig => _current;
 
-    internal static void Register(Component rig)
-    {
-        if (!s_rigs.Contains(rig)) s_rigs.Add(rig);
-    }
+    internal static void Register(Component rig) => CameraRigs.Of(rig.gameObject.scene!).Add(rig);
 
-    internal static void Unregister(Component rig) => s_rigs.Remove(rig);
+    internal static void Unregister(Component rig) => rig.gameObject.scene?.GetSystem<CameraRigs>()?.Remove(rig);
 
     /// <summary>Gives the first camera at or under a rig's object a brain, once.</summary>
     internal static void EnsureFor(Component rig)
@@ -46,10 +42,11 @@ public sealed class CameraBrain : Component
     {
         Component? best = null;
         int bestPriority = int.MinValue;
-        var scene = gameObject.scene;
-        for (int i = 0; i < s_rigs.Count; i++)
+        if (gameObject.scene is not { } scene) return null;
+        var rigs = CameraRigs.Of(scene).Live;
+        for (int i = 0; i < rigs.Count; i++)
         {
-            var r = s_rigs[i];
+            var r = rigs[i];
             if (r.isDestroyed || !r.isActiveAndEnabled || r.gameObject.scene != scene) continue;
             int p = r switch { VirtualCamera v => v.Priority, OrbitCameraRig o => o.Priority, _ => int.MinValue };
             if (p >= bestPriority) { best = r; bestPriority = p; }
@@ -112,9 +109,9 @@ public sealed class CameraBrain : Component
 
     private void PoseOrbit(OrbitCameraRig o, Camera? cam, float dt)
     {
-        var hook = OrbitCameraRig.AxisInputHook;
-        float ax = hook is not null ? hook("Mouse X") : Input.GetAxis("Mouse X");
-        float ay = hook is not null ? hook("Mouse Y") : Input.GetAxis("Mouse Y");
+        var axes = OrbitAxisInput.Of(o.gameObject.scene!);
+        float ax = axes.Read("Mouse X", Input);
+        float ay = axes.Read("Mouse Y", Input);
         o.Yaw += ax * o.XAxisSpeed * dt;
         o.Pitch = Math.Clamp(o.Pitch - ay * o.YAxisSpeed * 10f * dt, -5f, 65f);
         if (o.RecenterToTargetHeading && ax == 0f)

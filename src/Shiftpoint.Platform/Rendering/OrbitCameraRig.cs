@@ -2,14 +2,11 @@ namespace Shiftpoint.Platform.Rendering;
 
 /// <summary>
 /// A rig that orbits its target by drag input and, with recentring on, swings back behind
-/// the target. Axis input comes from a global hook so the game can gate it (for example
-/// only while the screen is touched).
+/// the target. Its drag axes come from its scene's <see cref="OrbitAxisInput"/>, so the game can
+/// gate them (for example only while the screen is touched).
 /// </summary>
 public sealed class OrbitCameraRig : Component
 {
-    /// <summary>Installed by the game: axis name to value. Null reads the raw input axes.</summary>
-    public static Func<string, float>? AxisInputHook { get; set; }
-
     public Transform? Follow;
     public Transform? LookAt;
     public int Priority = 10;

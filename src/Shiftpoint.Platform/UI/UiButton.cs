@@ -8,6 +8,9 @@ public sealed class UiButton : Component
 {
     public bool interactable = true;
 
+    /// <summary>False for a control the focus ring passes over: one that acts only under a finger (a drag area).</summary>
+    public bool focusable = true;
+
     public event Action? onClick;
 
     public event Action? onPress;

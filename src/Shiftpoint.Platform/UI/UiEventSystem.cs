@@ -144,28 +144,53 @@ public sealed class UiEventSystem
             {
                 if (input.HasTypedText) field.Type(input.TypedText);
                 if (input.GetKeyDown(KeyCode.Backspace)) field.Backspace();
-                if (input.GetKeyDown(KeyCode.Return)) EndEdit();
+                // Escape ends the typing and keeps the field; the next one goes back.
+                if (input.GetKeyDown(KeyCode.Escape)) EndEdit();
+                if (input.GetKeyDown(KeyCode.Return))
+                {
+                    EndEdit();
+                    _enterEndedEdit = true;
+                }
             }
         }
     }
 
-    // ---- the pad's focus ---------------------------------------------------------------
+    // ---- the focus ring: the pad's and the keyboard's -----------------------------------
 
-    private readonly List<UiButton> _usable = [];
+    private readonly List<Component> _usable = [];
+    private readonly List<Component> _reading = [];
+    private bool _enterEndedEdit;
 
-    /// <summary>The control the pad's focus is on, drawn as focused; none until the pad is used on a menu.</summary>
+    /// <summary>The button the focus ring is on, drawn as focused; none until the pad or Tab is used on a menu.</summary>
     public UiButton? FocusedButton { get; private set; }
 
-    /// <summary>Off while the pad drives something else (a race): its directions and A then leave the interface alone.</summary>
+    /// <summary>What the ring is on: a button, or a text field that takes typing while the ring is on it.</summary>
+    public Component? FocusedControl => (Component?)FocusedButton ?? _ringField;
+
+    private UiInputField? _ringField;
+
+    /// <summary>
+    /// Off while the pad or the keys drive something else (a race): the pad's directions and A,
+    /// and the keyboard's Tab, arrows and Enter, then leave the interface alone.
+    /// </summary>
     public bool padNavigation = true;
 
-    /// <summary>Once per frame with the pointer: the D-pad or stick moves the focus to the nearest control that way, A clicks it.</summary>
+    /// <summary>
+    /// Once per frame with the pointer. The pad's D-pad or stick and the arrow keys move the ring
+    /// to the nearest control that way, Tab and Shift+Tab to the next and previous in reading
+    /// order; the pad's A and Enter press what it is on. The pad's first touch and Tab only show
+    /// where the ring is; the arrows move a ring that shows and are otherwise the screen's own
+    /// (the showroom browses with them).
+    /// </summary>
     internal void ProcessPad()
     {
         var pad = _engine.Input.pad;
-        if (FocusedButton is { } f && !IsUsable(f)) Focus(null);
+        if (FocusedControl is { } f && !IsUsable(f)) Focus(null);
         if (!padNavigation || pad.disconnectedThisFrame) Focus(null);
-        if (!padNavigation || !pad.connected) return;
+        bool enterEndedEdit = _enterEndedEdit;
+        _enterEndedEdit = false;
+        if (!padNavigation) return;
+        if (ProcessKeys(enterEndedEdit) || !pad.connected) return;
         var dir = Vector2.Zero;
         if (pad.GetButtonDown(GamepadButton.DPadUp) || pad.GetButtonDown(GamepadButton.StickUp)) dir = -Vector2.UnitY;
         else if (pad.GetButtonDown(GamepadButton.DPadDown) || pad.GetButtonDown(GamepadButton.StickDown)) dir = Vector2.UnitY;
@@ -174,70 +199,130 @@ public sealed class UiEventSystem
         bool confirm = pad.GetButtonDown(GamepadButton.A);
         if (dir == Vector2.Zero && !confirm) return;
         CollectUsable();
-        if (FocusedButton is null)
+        if (FocusedControl is not { } from)
         {
             // The first touch of the pad only shows where the focus is; it does not act yet.
             Focus(First());
             return;
         }
-        if (dir != Vector2.Zero) Focus(Nearest(FocusedButton, dir) ?? FocusedButton);
-        else FocusedButton.Click();
+        if (dir != Vector2.Zero) Focus(Nearest(from, dir) ?? from);
+        else Press(from);
     }
 
-    /// <summary>Puts the pad's focus on a control (or nowhere).</summary>
-    public void Focus(UiButton? button)
+    /// <summary>The keyboard's share of the ring; true when a key moved or pressed it.</summary>
+    private bool ProcessKeys(bool enterEndedEdit)
     {
-        if (FocusedButton == button) return;
+        var input = _engine.Input;
+        if (input.GetKeyDown(KeyCode.Tab))
+        {
+            CollectUsable();
+            bool back = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+            Focus(Step(FocusedControl, back ? -1 : 1));
+            return true;
+        }
+        // Typing keeps the arrows and Enter for the field.
+        if (FocusedField is not null || FocusedControl is not { } from) return false;
+        var dir = Vector2.Zero;
+        if (input.GetKeyDown(KeyCode.UpArrow)) dir = -Vector2.UnitY;
+        else if (input.GetKeyDown(KeyCode.DownArrow)) dir = Vector2.UnitY;
+        else if (input.GetKeyDown(KeyCode.LeftArrow)) dir = -Vector2.UnitX;
+        else if (input.GetKeyDown(KeyCode.RightArrow)) dir = Vector2.UnitX;
+        if (dir != Vector2.Zero)
+        {
+            CollectUsable();
+            Focus(Nearest(from, dir) ?? from);
+            return true;
+        }
+        if (!input.GetKeyDown(KeyCode.Return) || enterEndedEdit) return false;
+        Press(from);
+        return true;
+    }
+
+    /// <summary>Puts the ring on a control (or nowhere). On a text field it starts the typing; off it, ends it.</summary>
+    public void Focus(Component? control)
+    {
+        if (FocusedControl == control) return;
         if (FocusedButton is not null) FocusedButton.isFocused = false;
-        FocusedButton = button;
-        if (button is not null) button.isFocused = true;
+        FocusedButton = control as UiButton;
+        if (FocusedButton is not null) FocusedButton.isFocused = true;
+        if (_ringField is not null && FocusedField == _ringField) EndEdit();
+        _ringField = control as UiInputField;
+        if (_ringField is not null) BeginEdit(_ringField);
+    }
+
+    private void Press(Component control)
+    {
+        if (control is UiButton b) b.Click();
+        else if (control is UiInputField field) BeginEdit(field);
+    }
+
+    private void BeginEdit(UiInputField field)
+    {
+        if (FocusedField == field) return;
+        if (FocusedField is not null) EndEdit();
+        FocusedField = field;
+        field.isFocused = true;
     }
 
     /// <summary>Shown, interactable all the way up, and not covered by anything at its middle.</summary>
-    private bool IsUsable(UiButton b)
+    private bool IsUsable(Component c)
     {
-        if (b.isDestroyed || !b.gameObject.activeInHierarchy || !b.interactable) return false;
-        if (b.GetComponent<UiRect>() is not { } rect) return false;
-        return HitTest(rect.GetCanvasBox().Center) is { Interactable: true } hit && hit.Button == b;
+        if (c.isDestroyed || !c.gameObject.activeInHierarchy) return false;
+        if (c is UiButton { interactable: false } or UiInputField { interactable: false }) return false;
+        if (c.GetComponent<UiRect>() is not { } rect) return false;
+        return HitTest(rect.GetCanvasBox().Center) is { Interactable: true } hit && (hit.Button == c || hit.Field == c);
     }
 
     private void CollectUsable()
     {
         _usable.Clear();
         foreach (var canvas in _canvases)
-            if (canvas.isActiveAndEnabled) CollectButtons(canvas.gameObject);
+            if (canvas.isActiveAndEnabled) CollectControls(canvas.gameObject);
     }
 
-    private void CollectButtons(GameObject go)
+    private void CollectControls(GameObject go)
     {
         if (!go.activeSelf) return;
-        if (go.GetComponent<UiButton>() is { } b && IsUsable(b)) _usable.Add(b);
+        if (go.GetComponent<UiButton>() is { focusable: true } b && IsUsable(b)) _usable.Add(b);
+        else if (go.GetComponent<UiInputField>() is { } f && IsUsable(f)) _usable.Add(f);
         var t = go.transform;
-        for (int i = 0; i < t.childCount; i++) CollectButtons(t.GetChild(i).gameObject);
+        for (int i = 0; i < t.childCount; i++) CollectControls(t.GetChild(i).gameObject);
     }
 
     /// <summary>Reading order: the top row first, left to right.</summary>
-    private UiButton? First()
+    private Component? First() => ReadingOrder().FirstOrDefault();
+
+    /// <summary>The next control in reading order (or the previous), round the end; from none, the first (or the last).</summary>
+    private Component? Step(Component? from, int by)
     {
-        UiButton? best = null;
-        Vector2 bestAt = default;
-        foreach (var b in _usable)
+        var order = ReadingOrder();
+        if (order.Count == 0) return null;
+        int at = from is null ? -1 : order.IndexOf(from);
+        if (at < 0) return by > 0 ? order[0] : order[^1];
+        return order[(at + by + order.Count) % order.Count];
+    }
+
+    /// <summary>The usable controls in rows (centres within 20 units of the row's first), each row left to right.</summary>
+    private List<Component> ReadingOrder()
+    {
+        _reading.Clear();
+        _reading.AddRange(_usable.OrderBy(c => Centre(c).Y));
+        int rowStart = 0;
+        for (int i = 1; i <= _reading.Count; i++)
         {
-            var at = Centre(b);
-            if (best is null || at.Y < bestAt.Y - 20f || (MathF.Abs(at.Y - bestAt.Y) <= 20f && at.X < bestAt.X))
-            {
-                best = b;
-                bestAt = at;
-            }
+            if (i < _reading.Count && Centre(_reading[i]).Y - Centre(_reading[rowStart]).Y <= 20f) continue;
+            var row = _reading.GetRange(rowStart, i - rowStart).OrderBy(c => Centre(c).X).ToArray();
+            for (int k = 0; k < row.Length; k++) _reading[rowStart + k] = row[k];
+            rowStart = i;
         }
-        return best;
+        return _reading;
     }
 
     /// <summary>The control that way from this one: mostly along the direction, a little to the side counts twice.</summary>
-    private UiButton? Nearest(UiButton from, Vector2 dir)
+    private Component? Nearest(Component from, Vector2 dir)
     {
         var origin = Centre(from);
-        UiButton? best = null;
+        Component? best = null;
         float bestScore = float.MaxValue;
         foreach (var b in _usable)
         {
@@ -256,7 +341,7 @@ public sealed class UiEventSystem
         return best;
     }
 
-    private static Vector2 Centre(UiButton b) => b.GetComponent<UiRect>()!.GetCanvasBox().Center;
+    private static Vector2 Centre(Component c) => c.GetComponent<UiRect>()!.GetCanvasBox().Center;
 
     private void EndEdit()
     {

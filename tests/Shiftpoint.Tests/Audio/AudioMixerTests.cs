@@ -6,7 +6,6 @@ using Shiftpoint.Platform.Rendering;
 
 namespace Shiftpoint.Tests.Audio;
 
-[Collection(TestKind.Audio)]
 public class AudioMixerTests
 {
     private const int Rate = 44100;

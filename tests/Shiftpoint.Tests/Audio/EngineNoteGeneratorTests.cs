@@ -3,7 +3,6 @@ using Shiftpoint.Platform.Audio.Synthesis;
 
 namespace Shiftpoint.Tests.Audio;
 
-[Collection(TestKind.Audio)]
 public class EngineNoteGeneratorTests
 {
     private const int Rate = 44100;

@@ -5,7 +5,6 @@ using Shiftpoint.Tests.Core;
 
 namespace Shiftpoint.Tests.Audio;
 
-[Collection(TestKind.Audio)]
 public class MusicSwapTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Shiftpoint.Platform.Audio;
 
 namespace Shiftpoint.Tests.Audio;
 
-[Collection(TestKind.Audio)]
 public class SoundBankTests
 {
     private static SoundBank Bank => SoundBank.Shared;

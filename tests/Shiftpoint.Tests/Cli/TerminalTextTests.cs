@@ -2,7 +2,6 @@ using Shiftpoint.Platform.Cli;
 
 namespace Shiftpoint.Tests.Cli;
 
-[Collection(TestKind.Core)]
 public sealed class TerminalTextTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using Shiftpoint.Platform;
 
 namespace Shiftpoint.Tests.Core;
 
-[Collection(TestKind.Core)]
 public class FrameCatchUpTests
 {
     private sealed class FrameCounter : Component

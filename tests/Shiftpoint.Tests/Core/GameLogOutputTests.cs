@@ -2,7 +2,6 @@ using Shiftpoint.Platform;
 
 namespace Shiftpoint.Tests.Core;
 
-[Collection(TestKind.Core)]
 public sealed class GameLogOutputTests
 {
     /// <summary>Every line reaches the file; the terminal shows notices, and the rest only when verbose.</summary>

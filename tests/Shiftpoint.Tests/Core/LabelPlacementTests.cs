@@ -3,7 +3,6 @@ using Shiftpoint.Platform.UI;
 
 namespace Shiftpoint.Tests.Core;
 
-[Collection(TestKind.Core)]
 public class LabelPlacementTests
 {
     // A gauge-like box at 100..300 x 400..600, kept 8 clear; a label 120 x 30.

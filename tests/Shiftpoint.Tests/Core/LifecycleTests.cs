@@ -2,7 +2,6 @@ using Shiftpoint.Platform;
 
 namespace Shiftpoint.Tests.Core;
 
-[Collection(TestKind.Core)]
 public class LifecycleTests
 {
     [Fact]
@@ -92,7 +91,6 @@ public class LifecycleTests
     }
 }
 
-[Collection(TestKind.Core)]
 public class LifecycleGrowthTests
 {
     private sealed class AddsOnAwake : Component

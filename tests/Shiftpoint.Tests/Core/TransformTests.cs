@@ -3,7 +3,6 @@ using Shiftpoint.Platform;
 
 namespace Shiftpoint.Tests.Core;
 
-[Collection(TestKind.Core)]
 public class TransformTests
 {
     private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f) =>

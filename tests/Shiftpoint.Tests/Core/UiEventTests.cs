@@ -4,7 +4,6 @@ using Shiftpoint.Platform.UI;
 
 namespace Shiftpoint.Tests.Core;
 
-[Collection(TestKind.Core)]
 public class UiEventTests
 {
     private static (Engine Engine, Transform Root) Canvas()
@@ -135,7 +134,6 @@ public class UiEventTests
     }
 }
 
-[Collection(TestKind.Core)]
 public class UiFlashTests
 {
     [Fact]

@@ -55,7 +55,7 @@ public class CameraOrbitTests
     {
         var kit = Garage();
         var (rig, _, touch) = RigOf(kit);
-        Assert.Same(touch, OrbitCameraRig.AxisInputHook!.Target);
+        Assert.Same(touch, OrbitAxisInput.Of(kit.Engine.Scenes.Active).Feed!.Target);
         var input = kit.Engine.Input;
         float yaw0 = rig.Yaw;
         var cam0 = kit.Ui.Camera!.transform.position;

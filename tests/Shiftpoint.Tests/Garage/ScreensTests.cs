@@ -8,7 +8,6 @@ namespace Shiftpoint.Tests.Garage;
 /// The screen stack on its own: four panels built in this order, "low" under "mid" under the two
 /// "top" ones of one rank. Each row opens some, presses a key, and reads what answered.
 /// </summary>
-[Collection(TestKind.Core)]
 public class ScreensTests
 {
     private enum Rank

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Shiftpoint.Tests.Physics;
 
-[Collection(TestKind.Physics)]
 public class DeterminismTests
 {
     /// <summary>Two cars, a crash into traffic, steering and triggers: every float of every step, as raw bits.</summary>

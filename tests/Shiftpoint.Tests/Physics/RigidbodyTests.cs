@@ -4,7 +4,6 @@ using Shiftpoint.Platform.Physics;
 
 namespace Shiftpoint.Tests.Physics;
 
-[Collection(TestKind.Physics)]
 public class RigidbodyTests
 {
     /// <summary>Adds a fixed push in every FixedUpdate, as a game component does.</summary>

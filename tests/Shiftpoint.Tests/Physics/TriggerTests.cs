@@ -4,7 +4,6 @@ using Shiftpoint.Platform.Physics;
 
 namespace Shiftpoint.Tests.Physics;
 
-[Collection(TestKind.Physics)]
 public class TriggerTests
 {
     private static (PhysicsRig Rig, Rigidbody Body, GameObject Trigger) Shuttle(string tag = "Nos")

@@ -4,7 +4,6 @@ using Shiftpoint.Platform.Physics;
 
 namespace Shiftpoint.Tests.Physics;
 
-[Collection(TestKind.Physics)]
 public class WheelColliderTests
 {
     // Rolling a 1200 kg car with four 20 kg wheels: the wheels' spin inertia takes a small share of the drive.

@@ -120,7 +120,7 @@ public class CameraBrainTests
     }
 
     [Fact]
-    public void Orbit_rig_turns_with_the_axis_hook_and_recentres_behind_its_target()
+    public void Orbit_rig_turns_with_the_axis_feed_and_recentres_behind_its_target()
     {
         var engine = new Engine();
         GameObject camObj = null!;
@@ -136,21 +136,59 @@ public class CameraBrainTests
         })]);
         engine.Scenes.LoadSceneNow(0);
         float axis = 1f;
-        OrbitCameraRig.AxisInputHook = name => name == "Mouse X" ? axis : 0f;
-        try
+        OrbitAxisInput.Of(engine.Scenes.Active).Feed = name => name == "Mouse X" ? axis : 0f;
+        engine.RunFrame(0.1f);
+        Assert.Equal(30f, orbit.Yaw, 2);            // 300 degrees per second per unit of axis
+        axis = 0f;
+        orbit.RecenterToTargetHeading = true;
+        for (int i = 0; i < 60; i++) engine.RunFrame(0.05f);
+        Assert.InRange(MathF.Abs(orbit.Yaw), 0f, 0.5f);
+        var p = camObj.transform.position;
+        Assert.Equal(-7f, p.Z, 1);                  // behind the target, which faces +z
+    }
+
+    private static (Engine Engine, OrbitCameraRig Orbit, GameObject Feeder) OrbitScene()
+    {
+        var engine = new Engine();
+        OrbitCameraRig orbit = null!;
+        GameObject feeder = null!;
+        engine.Scenes.SetBuildList([new SceneDefinition("Garage", scene =>
         {
-            engine.RunFrame(0.1f);
-            Assert.Equal(30f, orbit.Yaw, 2);            // 300 degrees per second per unit of axis
-            axis = 0f;
-            orbit.RecenterToTargetHeading = true;
-            for (int i = 0; i < 60; i++) engine.RunFrame(0.05f);
-            Assert.InRange(MathF.Abs(orbit.Yaw), 0f, 0.5f);
-            var p = camObj.transform.position;
-            Assert.Equal(-7f, p.Z, 1);                  // behind the target, which faces +z
-        }
-        finally
-        {
-            OrbitCameraRig.AxisInputHook = null;
-        }
+            var car = scene.CreateObject("Show car");
+            var rigObj = scene.CreateObject("Orbit");
+            scene.CreateObject("Main Camera", rigObj.transform).AddComponent<Camera>();
+            orbit = new OrbitCameraRig { Follow = car.transform, LookAt = car.transform, Pitch = 0f };
+            rigObj.AddComponent(orbit);
+            feeder = scene.CreateObject("Drag area");
+            feeder.AddComponent<DragFeed>();
+        })]);
+        engine.Scenes.LoadSceneNow(0);
+        return (engine, orbit, feeder);
+    }
+
+    /// <summary>Stands in for the game's touch feed: a component whose method is the feed.</summary>
+    private sealed class DragFeed : Component
+    {
+        public float Axis(string name) => name == "Mouse X" ? 1f : 0f;
+    }
+
+    [Fact]
+    public void An_axis_feed_turns_only_the_rigs_of_its_own_scene_and_goes_with_its_object()
+    {
+        var (fed, fedOrbit, feeder) = OrbitScene();
+        var (other, otherOrbit, _) = OrbitScene();
+        OrbitAxisInput.Of(fed.Scenes.Active).Feed = feeder.GetComponent<DragFeed>()!.Axis;
+
+        fed.RunFrame(0.1f);
+        other.RunFrame(0.1f);
+        Assert.Equal(30f, fedOrbit.Yaw, 2);
+        // The other engine's rig reads its own raw axes, which nobody moves.
+        Assert.Equal(0f, otherOrbit.Yaw);
+
+        // The feed's object goes: the rig falls back to the raw axes and stays where it is.
+        fed.Scenes.Active.DestroyImmediate(feeder);
+        Assert.Null(OrbitAxisInput.Of(fed.Scenes.Active).Feed);
+        fed.RunFrame(0.1f);
+        Assert.Equal(30f, fedOrbit.Yaw, 2);
     }
 }

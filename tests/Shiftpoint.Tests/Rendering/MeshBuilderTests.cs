@@ -3,7 +3,6 @@ using Shiftpoint.Platform.Rendering;
 
 namespace Shiftpoint.Tests.Rendering;
 
-[Collection(TestKind.Rendering)]
 public class MeshBuilderTests
 {
     public static TheoryData<string> Shapes => new() { "box", "wedge", "cylinderX", "cylinderY", "cone", "torus", "sphere", "extrusion", "placedBox" };

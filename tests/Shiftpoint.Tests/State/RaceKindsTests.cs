@@ -3,7 +3,6 @@ using Shiftpoint.Game.State;
 
 namespace Shiftpoint.Tests.State;
 
-[Collection(TestKind.Core)]
 public class RaceKindsTests
 {
     // The command-line word is also the race log's kind and the markers' kind; the bests word

@@ -12,7 +12,6 @@ namespace Shiftpoint.Tests.State;
 /// the only statics that can change are the shared caches below, each kept with its reason. A
 /// new one fails, and so does an entry left behind after its field went.
 /// </summary>
-[Collection(TestKind.Core)]
 public class StaticStateTests
 {
     private const string BuiltOnce = "built once per process under a lock, never written after";

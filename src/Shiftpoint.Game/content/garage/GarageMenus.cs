@@ -16,6 +16,7 @@ internal static class GarageMenus
     public static void DragArea(Transform canvas, mobileControlForCameraRig touch)
     {
         var area = UiBuilder.Stretched(canvas, "Camera Drag Area").gameObject.AddComponent<UiButton>();
+        area.focusable = false;
         area.onPress += () => touch.DragAreaTouch(1f);
         area.onRelease += () => touch.DragAreaTouch(0f);
     }
