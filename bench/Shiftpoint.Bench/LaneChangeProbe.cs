@@ -118,7 +118,7 @@ public static class LaneChangeProbe
         {
             var car = director.OnSceneCars[i].GetComponent<CarController>()!;
             if (car.mainPlayer) continue;
-            car.AiLineChangeRandomTime = float.MaxValue;
+            if (car.Driver is AiDriver rival) rival.NextLaneChange = float.MaxValue;
             var rb = car._rb ?? car.GetComponent<Shiftpoint.Platform.Physics.Rigidbody>()!;
             rb.isKinematic = true;
             rb.MovePosition(new Vector3(150f + 10f * i, 0f, 0f));

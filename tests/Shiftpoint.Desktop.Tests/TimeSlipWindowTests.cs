@@ -29,6 +29,9 @@ public class TimeSlipWindowTests
         var result = new RaceRunner(engine).Run(new RaceSimOptions { Scene = SceneNames.Map1Big, Mode = UiManagerGarage.GameModes.ModeMultiplayer }, 7);
         Assert.NotEqual(0, result.PlayerRank);
         var ui = RaceDirectory.Of(engine).Ui!;
+        // The last rival can cross within a second of the player: let the finish's banner hand over to the table first.
+        var moment = ui.FinishPanel!.GetComponentInChildren<FinishMoment>(includeInactive: true)!;
+        Assert.True(new HeadlessLoop(engine, RaceRunner.FrameSeconds).RunUntil(() => moment.CountDone, 5f));
         var panel = ui.FinishPanel!.GetComponentInChildren<TimeSlipPanel>(includeInactive: true)!;
         string shot = Screens.PathOf("time-slip"), focusShot = Screens.PathOf("finish-pad-focus");
         File.Delete(shot);

@@ -10,15 +10,24 @@ namespace Shiftpoint.Game.Race;
 /// </summary>
 public sealed class AiDriver : IRaceDriver
 {
+    /// <summary>The rpm this rival shifts above, times ten: drawn at the start and after each shift.</summary>
+    public int ShiftAt { get; set; }
+
+    /// <summary>The second of the race from which this rival holds its nitro.</summary>
+    public int NitroFrom { get; set; }
+
+    /// <summary>The second of the race at which this rival next changes lanes.</summary>
+    public float NextLaneChange { get; set; }
+
     /// <summary>A rival's nitro pushes harder than the player's.</summary>
     public float NitroBoost => CarController.RivalNitroBoost;
 
     public void Setup(CarController car)
     {
         var random = car.Random;
-        car.AiRandomNitroValue = random.Range(0, 6);
-        car.AiRandomGearValue = random.Range(85, 94);
-        car.AiLineChangeRandomTime = random.Range(4, 30);
+        NitroFrom = random.Range(0, 6);
+        ShiftAt = random.Range(85, 94);
+        NextLaneChange = random.Range(4, 30);
         car.EmojiAiTimer = random.Range(0, 6);
         if (car.Session().Race.Mode == UiManagerGarage.GameModes.ModeMultiplayer && car.PlayerRankText is not null)
         {
@@ -30,11 +39,11 @@ public sealed class AiDriver : IRaceDriver
     public void Commands(CarController car, float dt)
     {
         // The shift point is stored times ten; the comparison is on the real rpm value.
-        if (car.rpm > car.AiRandomGearValue / 10f) car.GearUp();
-        if (car.GameTime > car.AiRandomNitroValue && car.isRaceStart) car.isNitro = true;
-        if (car.GameTime > car.AiLineChangeRandomTime)
+        if (car.rpm > ShiftAt / 10f) car.GearUp();
+        if (car.GameTime > NitroFrom && car.isRaceStart) car.isNitro = true;
+        if (car.GameTime > NextLaneChange)
         {
-            car.AiLineChangeRandomTime += car.Random.Range(0, 14);
+            NextLaneChange += car.Random.Range(0, 14);
             if (car.Random.Range(0, 2) == 1) car.RightTurn();
             else car.LeftTurn();
         }
@@ -42,7 +51,7 @@ public sealed class AiDriver : IRaceDriver
 
     public void OnGearUp(CarController car, bool perfect)
     {
-        car.AiRandomGearValue = car.Random.Range(84, car.Profile().GetInt(ProfileKeys.WinLoseValue) + 88);
+        ShiftAt = car.Random.Range(84, car.Profile().GetInt(ProfileKeys.WinLoseValue) + 88);
         if (perfect) car.isNitro = true;
     }
 

@@ -45,9 +45,6 @@ public sealed partial class CarController
     internal const float PlayerNitroBoost = 20f;
     internal const float RivalNitroBoost = 30f;
 
-    /// <summary>Seconds between the rumble's pulses while nitro burns.</summary>
-    internal const float NitroPulseSeconds = 0.08f;
-
     // ---- driving ----------------------------------------------------------------------
 
     internal void Move(float step)
@@ -160,12 +157,4 @@ public sealed partial class CarController
         }
     }
 
-    /// <summary>Runs the rumble's clock through a step of burning nitro; true when a pulse is due.</summary>
-    internal bool NitroPulseDue(float step)
-    {
-        NitroVibrationTimer -= step;
-        if (NitroVibrationTimer >= 0f) return false;
-        NitroVibrationTimer = NitroPulseSeconds;
-        return true;
-    }
 }

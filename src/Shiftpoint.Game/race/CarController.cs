@@ -78,8 +78,6 @@ public sealed partial class CarController : Component
     public int PlayerRank;
     public int WonnedTicket;
     public int WonnedCoin;
-    public int AiRandomGearValue;
-    public int AiRandomNitroValue;
     public int CheckpointCount;
     public GameObject? BackCamera;
     public GameObject? MainCamera;
@@ -91,7 +89,6 @@ public sealed partial class CarController : Component
     public float CamViewValue;
     public float CamNitroFXValue;
     public float StartAnimSecounds;
-    public float AiLineChangeRandomTime;
     public ColorGrading? CamColorGrade;
     public GameObject? BodyCollider;
     public GameObject? TrafficCarDetectorCollider;
@@ -109,7 +106,6 @@ public sealed partial class CarController : Component
     public AudioClip[] ExhaustedSound = [];
     public GameObject? SpawnEmoji;
     public float EmojiAiTimer;
-    public float NitroVibrationTimer;
     public bool isEmojiSend;
     public Prefab[] EmojiMesh = [];
 

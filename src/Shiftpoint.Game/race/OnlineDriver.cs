@@ -10,7 +10,4 @@ public sealed class OnlineDriver : IRaceDriver
     public bool MovesCar => false;
 
     public void Commands(CarController car, float dt) { }
-
-    // Its rumble would be felt on its own machine; the pulse's clock still runs as the player's does.
-    public void OnNitroBurn(CarController car, float seconds) => car.NitroPulseDue(seconds);
 }

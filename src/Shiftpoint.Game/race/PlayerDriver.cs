@@ -12,7 +12,11 @@ namespace Shiftpoint.Game.Race;
 /// </summary>
 public sealed class PlayerDriver(IRaceActionSource? actions = null) : IRaceDriver
 {
+    /// <summary>Seconds between the rumble's pulses while nitro burns.</summary>
+    internal const float NitroPulseSeconds = 0.08f;
+
     private IHaptics? _haptics;
+    private float _nitroPulseTimer;
 
     /// <summary>Where this car's actions come from.</summary>
     public IRaceActionSource Actions { get; } = actions ?? new KeyActions();
@@ -84,7 +88,10 @@ public sealed class PlayerDriver(IRaceActionSource? actions = null) : IRaceDrive
 
     public void OnNitroBurn(CarController car, float seconds)
     {
-        if (car.NitroPulseDue(seconds)) _haptics?.LightPulse();
+        _nitroPulseTimer -= seconds;
+        if (_nitroPulseTimer >= 0f) return;
+        _nitroPulseTimer = NitroPulseSeconds;
+        _haptics?.LightPulse();
     }
 
     /// <summary>The player is offered the four emojis of its position on screen.</summary>

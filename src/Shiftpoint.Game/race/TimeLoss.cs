@@ -6,7 +6,7 @@ namespace Shiftpoint.Game.Race;
 /// Where a run lost the most time against the winner's: the strip is cut at the timing lights
 /// (start, 60 ft, 330 ft, 1/8 mile, 1000 ft, 1/4 mile, the line), each stretch is timed for both
 /// cars, and the stretch the player was slowest over against the winner is the one named, by the
-/// launch for the first and by the player's shift in it when there was one.
+/// launch for the first and by the player's worst shift in it, unless every shift there was perfect.
 /// </summary>
 public readonly record struct TimeLoss(int Stretch, float Seconds, int Shift, float ShiftRpm)
 {
@@ -41,7 +41,7 @@ public readonly record struct TimeLoss(int Stretch, float Seconds, int Shift, fl
         return worst;
     }
 
-    /// <summary>The shift between two times that was furthest from a perfect one, or -1 when there was none.</summary>
+    /// <summary>The shift between two times that was furthest from a perfect one, or -1 when each there was perfect (or none was made).</summary>
     private static int ShiftIn(TimeSlip slip, float from, float to)
     {
         int found = -1;
@@ -50,7 +50,7 @@ public readonly record struct TimeLoss(int Stretch, float Seconds, int Shift, fl
         for (int i = 0; i < slip.ShiftCount; i++)
         {
             float at = slip.ShiftTime(i);
-            if (at < from || at >= to) continue;
+            if (at < from || at >= to || slip.ShiftPerfect(i)) continue;
             float off = MathF.Abs(slip.ShiftRpm(i) - perfect);
             if (off > worstOff)
             {
@@ -71,11 +71,11 @@ public readonly record struct TimeLoss(int Stretch, float Seconds, int Shift, fl
     {
         get
         {
-            string lost = Seconds.ToString("0.000", CultureInfo.InvariantCulture) + " S LOST " + StretchText;
-            if (Stretch == Launch) return "MOST TIME LOST AT THE LAUNCH: " + lost;
-            if (Shift < 0) return "MOST TIME LOST " + StretchText + ": " + Seconds.ToString("0.000", CultureInfo.InvariantCulture) + " S";
+            string seconds = Seconds.ToString("0.000", CultureInfo.InvariantCulture) + " S";
+            if (Stretch == Launch) return "LOST MOST AT THE LAUNCH: " + seconds + " " + StretchText;
+            if (Shift < 0) return "LOST MOST " + StretchText + ": " + seconds;
             string rpm = (ShiftRpm * 1000f).ToString("0", CultureInfo.InvariantCulture);
-            return "MOST TIME LOST AT SHIFT " + (Shift + 1) + "-" + (Shift + 2) + " (" + rpm + " RPM): " + lost;
+            return "LOST MOST AT SHIFT " + (Shift + 1) + "-" + (Shift + 2) + " (" + rpm + " RPM): " + seconds + " " + StretchText;
         }
     }
 }

@@ -83,7 +83,8 @@ internal static class TimeSlipPanelBuilder
         float bestY = RowY + rows * RowHeight + 30f;
         panel.BestTimeText = Cell(c, "Best Time", "", 30, LabelX, bestY, 700, 44, UiStyle.TextSecondary, TextAlign.Left, true);
         panel.BestQuarterText = Cell(c, "Best Quarter", "", 30, LabelX, bestY + 50f, 700, 44, UiStyle.TextSecondary, TextAlign.Left, true);
-        panel.LossText = Cell(c, "Time Lost", "", 26, LabelX, bestY + 104f, 720, 40, UiStyle.Warning, TextAlign.Left, true);
+        // Two lines' room: the longest reason wraps rather than shrinking to nothing.
+        panel.LossText = Cell(c, "Time Lost", "", 28, LabelX, bestY + 102f, 660, 84, UiStyle.Warning, TextAlign.Left, true);
     }
 
     private static TimeSlipGraph Graph(Transform c)

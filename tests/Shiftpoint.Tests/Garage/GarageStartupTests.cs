@@ -58,7 +58,7 @@ public class GarageStartupTests
         {
             for (int i = 0; i < rivals.Count; i++)
             {
-                if (rivals[i].gear != lastGear[i]) draws.Add(rivals[i].AiRandomGearValue);
+                if (rivals[i].gear != lastGear[i]) draws.Add(((AiDriver)rivals[i].Driver!).ShiftAt);
                 lastGear[i] = rivals[i].gear;
             }
             return rivals.All(r => r.FinishAnimationStart);

@@ -38,6 +38,33 @@ public class DriverRoleTests
         Assert.All(kit.Director.OnSceneCars.Where((_, i) => i != SceneManager1.PlayerSpawn), c => Assert.NotEqual("YOU", c.GetComponent<CarController>()!.PlayerName));
     }
 
+    /// <summary>What a role changes in the shared driving model: whether the car's own drive force moves it, and how hard its nitro pushes.</summary>
+    [Theory]
+    [InlineData("player", true, 20f)]
+    [InlineData("rival", true, 30f)]
+    [InlineData("online", false, 20f)]
+    public void A_racing_car_drives_and_burns_nitro_as_its_role_does(string role, bool drivesItself, float nitroPush)
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big).ToRaceStart();
+        var car = kit.Car(0);
+        car.Drive(role switch
+        {
+            "player" => new PlayerDriver(),
+            "rival" => new AiDriver { ShiftAt = 1000, NextLaneChange = float.MaxValue },
+            _ => new OnlineDriver(),
+        });
+        RaceKit.Racing(car, gear: 0, rpm: 5f);
+        car.speed = 30f;
+        car.nitroCapasity = 3f;
+        car.isNitro = true;
+        foreach (var w in car.wheels) w.collider!.motorTorque = 0f;
+        long steps = kit.Engine.Clock.fixedStepCount;
+        while (kit.Engine.Clock.fixedStepCount < steps + 3) kit.Loop.Frame();
+
+        Assert.Equal(drivesItself, car.wheels.Any(w => w.collider!.motorTorque != 0f));
+        Assert.Equal(car.speed / 3f + nitroPush, car.nitro);
+    }
+
     /// <summary>
     /// The player's keys, recorded as the race goes, drive the same race again through a script
     /// on a fresh engine: the one place the actions reach the car is the same for both.

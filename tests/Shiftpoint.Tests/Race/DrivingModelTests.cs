@@ -284,13 +284,13 @@ public class DrivingModelTests
         var kit = new RaceKit(seed: winLose).Start(SceneNames.Map1Big);
         kit.Profile.SetInt(ProfileKeys.WinLoseValue, winLose);
         var rival = kit.Car(0);
-        Assert.InRange(rival.AiRandomGearValue, 85, 93);
+        Assert.InRange(((AiDriver)rival.Driver!).ShiftAt, 85, 93);
         var seen = new HashSet<int>();
         for (int i = 0; i < 400; i++)
         {
             RaceKit.Racing(rival, 0, 7f);
             rival.GearUp();
-            seen.Add(rival.AiRandomGearValue);
+            seen.Add(((AiDriver)rival.Driver!).ShiftAt);
         }
         Assert.Equal(Enumerable.Range(84, winLose + 4), seen.Order());
     }

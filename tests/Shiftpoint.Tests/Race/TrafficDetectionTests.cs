@@ -17,7 +17,7 @@ public class TrafficDetectionTests
         var kit = new RaceKit().Start(SceneNames.Map1Big);
         kit.ToRaceStart();
         var rival = kit.Car(rivalLane == 1 ? 0 : rivalLane);
-        rival.AiLineChangeRandomTime = 1000f;
+        ((AiDriver)rival.Driver!).NextLaneChange = 1000f;
         rival.currentLine = rivalLane;
         var traffic = kit.Engine.Scenes.Active.rootObjects.Select(o => o.GetComponent<TrafficCarControl>()).OfType<TrafficCarControl>().First();
         traffic.currentLine = trafficLane;

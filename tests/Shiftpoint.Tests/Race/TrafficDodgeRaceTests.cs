@@ -20,7 +20,7 @@ public class TrafficDodgeRaceTests
         var kit = new RaceKit(seed: 5).Start(SceneNames.Map3Big);
         kit.ToRaceStart();
         var rival = kit.Car(lane);
-        rival.AiLineChangeRandomTime = float.MaxValue;
+        ((AiDriver)rival.Driver!).NextLaneChange = float.MaxValue;
         var traffic = kit.Engine.Scenes.Active.rootObjects.Select(o => o.GetComponent<TrafficCarControl>()).OfType<TrafficCarControl>().ToList();
         // The road to itself: the other racers and the other traffic cars wait off it.
         for (int i = 0; i < kit.Director.OnSceneCars.Count; i++)

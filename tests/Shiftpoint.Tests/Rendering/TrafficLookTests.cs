@@ -138,4 +138,35 @@ public class TrafficLookTests
                 }
         }
     }
+
+    /// <summary>At night the traffic's head lamps throw a pool of light on the road ahead of the nose; by day they do not.</summary>
+    [Theory]
+    [InlineData("MAP-1-(BIG)", true)]
+    [InlineData("MAP-2-(BIG)", false)]
+    [InlineData("MAP-3-(BIG)", false)]
+    public void At_night_the_traffic_lights_the_road_ahead(string map, bool night)
+    {
+        var kit = new RaceKit().Start(map);
+        kit.Loop.Frames(60);
+        var traffic = kit.Engine.Scenes.Active.rootObjects.Select(o => o.GetComponent<TrafficCarControl>()).OfType<TrafficCarControl>().ToList();
+        Assert.NotEmpty(traffic);
+        foreach (var t in traffic)
+        {
+            var beam = t.transform.Find("Head Lamp Beam")?.gameObject.GetComponent<MeshRenderer>();
+            if (!night)
+            {
+                Assert.Null(beam);
+                continue;
+            }
+            Assert.True(beam is not null, $"{t.gameObject.name} lights nothing at night");
+            Assert.Equal("Additive", beam!.sharedMaterial!.shader);
+            var box = t.GetComponent<BoxCollider>()!;
+            var m = beam.mesh!;
+            var middle = beam.transform.TransformPoint((m.boundsMin + m.boundsMax) / 2f);
+            var along = Vector3.Normalize(t.transform.forward with { Y = 0f });
+            float ahead = Vector3.Dot(middle - t.transform.TransformPoint(box.center), along);
+            Assert.True(ahead > box.size.Z / 2f, $"{t.gameObject.name}: the pool's middle is {ahead} m ahead, behind its nose");
+            Assert.InRange(middle.Y, 0.01f, 0.06f);
+        }
+    }
 }

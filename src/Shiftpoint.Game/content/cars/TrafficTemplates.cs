@@ -43,13 +43,14 @@ public static class TrafficTemplates
     /// The templates of one race. Their paints take turns through the race's own count, so a
     /// race's traffic wears the same colours whatever was raced before it in the process.
     /// </summary>
-    public static Prefab[] All()
+    /// <param name="night">Whether the race is run at night, when the traffic's head lamps light the road.</param>
+    public static Prefab[] All(bool night = false)
     {
         int painted = 0;
-        return [.. Enumerable.Range(0, Kinds.Length).Select(i => new Prefab(Kinds[i].Name, () => Build(i, Interlocked.Increment(ref painted))))];
+        return [.. Enumerable.Range(0, Kinds.Length).Select(i => new Prefab(Kinds[i].Name, () => Build(i, Interlocked.Increment(ref painted), night)))];
     }
 
-    private static GameObject Build(int variant, int colourTurn)
+    private static GameObject Build(int variant, int colourTurn, bool night)
     {
         var kind = Kinds[variant];
         var car = new GameObject(kind.Name) { tag = CarController.TrafficTag };
@@ -66,7 +67,7 @@ public static class TrafficTemplates
             wheel.AddComponent(new WheelCollider { radius = 0.35f });
         }
         car.AddComponent<TrafficCarControl>();
-        Looks.DressTraffic(car, colourTurn);
+        Looks.DressTraffic(car, colourTurn, night);
         return car;
     }
 }

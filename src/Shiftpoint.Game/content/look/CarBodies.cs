@@ -88,9 +88,9 @@ public static class CarBodies
         float mz = d.CabinFront - 0.16f;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            float x = side * (s.CabinHalfWidth + 0.07f);
-            paint.Box(new Vector3(x, s.CabinBase(mz) + 0.12f, mz), new Vector3(0.13f, 0.09f, 0.16f));
-            paint.Box(new Vector3(side * (s.CabinHalfWidth + 0.01f), s.CabinBase(mz) + 0.06f, mz + 0.02f), new Vector3(0.04f, 0.08f, 0.06f));
+            float x = side * (s.CabinHalfWidth + 0.065f);
+            paint.Box(new Vector3(x, s.CabinBase(mz) + 0.1f, mz), new Vector3(0.11f, 0.07f, 0.13f));
+            paint.Box(new Vector3(side * (s.CabinHalfWidth + 0.01f), s.CabinBase(mz) + 0.06f, mz + 0.02f), new Vector3(0.04f, 0.06f, 0.05f));
         }
         if (d.HoodScoop)
         {
@@ -102,7 +102,7 @@ public static class CarBodies
             float z0 = -s.HalfLength + 0.08f, z1 = d.CabinRear - 0.02f;
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                float x = side * s.HalfWidth((z0 + z1) / 2f) * 0.9f;
+                float x = side * s.HalfWidth((z0 + z1) / 2f) * BodyShape.BedRail;
                 paint.Box(new Vector3(x, s.Shoulder((z0 + z1) / 2f) + 0.03f, (z0 + z1) / 2f), new Vector3(0.09f, 0.08f, z1 - z0));
             }
         }
@@ -123,7 +123,7 @@ public static class CarBodies
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             b.Box(new Vector3(side * s.HalfWidth(mid) * 0.975f, s.Sill(mid) + 0.04f, mid), new Vector3(0.06f, 0.09f, sz1 - sz0));
         float nose = s.HalfWidth(hl) * 0.95f, tail = s.HalfWidth(-hl) * 0.95f;
-        b.Box(new Vector3(0, s.Sill(hl) + 0.015f, hl - 0.08f), new Vector3(nose * 2f - 0.1f, 0.05f, 0.24f));
+        b.Box(new Vector3(0, s.Sill(hl) + 0.015f, hl - 0.1f), new Vector3(nose * 2f - 0.1f, 0.05f, 0.22f));
         b.Box(new Vector3(0, s.Sill(-hl) + 0.05f, -hl + 0.05f), new Vector3(tail * 2f - 0.3f, 0.12f, 0.12f));
         // The grille, low and wide on the nose; a classic face has it tall between the lamps.
         float noseTop = s.Crown(hl), noseBottom = s.Sill(hl);
@@ -181,7 +181,7 @@ public static class CarBodies
         float hl = s.HalfLength;
         foreach (float x in ExhaustXs(s.Design))
         {
-            var place = Matrix4x4.CreateFromYawPitchRoll(MathF.PI / 2f, 0, 0) * Matrix4x4.CreateTranslation(x, s.ExhaustHeight, -hl - 0.02f);
+            var place = Matrix4x4.CreateFromYawPitchRoll(MathF.PI / 2f, 0, 0) * Matrix4x4.CreateTranslation(x, s.ExhaustHeight, -hl + 0.07f);
             b.CylinderX(Vector3.Zero, 0.05f, 0.18f, 10, place);
         }
     }

@@ -28,6 +28,10 @@ public sealed class ContactShadow : Component
     /// <summary>Middle of the footprint in the vehicle's axes.</summary>
     public Vector3 footprintCentre;
 
+    /// <summary>A patch of light the vehicle throws on the road ahead at night, if it has one, and how far ahead of the footprint's middle it lies.</summary>
+    public Transform? beam;
+    public float beamAhead;
+
     private static readonly Lazy<Mesh> UnitQuad = new(() =>
     {
         var b = new MeshBuilder();
@@ -83,7 +87,13 @@ public sealed class ContactShadow : Component
         var middle = transform.TransformPoint(footprintCentre);
         var forward = transform.forward;
         float heading = MathF.Atan2(forward.X, forward.Z);
-        patch.SetPositionAndRotation(new Vector3(middle.X, ground + Lift, middle.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
+        var flat = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
+        patch.SetPositionAndRotation(new Vector3(middle.X, ground + Lift, middle.Z), flat);
+        if (beam is not null)
+        {
+            var ahead = Vector3.Normalize(forward with { Y = 0f }) * beamAhead;
+            beam.SetPositionAndRotation(new Vector3(middle.X + ahead.X, ground + Lift, middle.Z + ahead.Z), flat);
+        }
     }
 
     /// <summary>

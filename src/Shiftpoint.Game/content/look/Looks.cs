@@ -14,8 +14,8 @@ public static class Looks
     /// <summary>A raced car's body, cabin glass and lights, and the visible wheels under the given wheel objects.</summary>
     public static void DressCar(GameObject car, int carIndex, IReadOnlyList<GameObject> wheelModels) => CarDressing.Dress(car, carIndex, wheelModels);
 
-    /// <summary>A traffic vehicle drawn in its box, in the everyday colour whose turn it is.</summary>
-    public static void DressTraffic(GameObject trafficCar, int colourTurn) => TrafficDressing.Dress(trafficCar, colourTurn);
+    /// <summary>A traffic vehicle drawn in its box, in the everyday colour whose turn it is; at night its lamps light the road ahead.</summary>
+    public static void DressTraffic(GameObject trafficCar, int colourTurn, bool night = false) => TrafficDressing.Dress(trafficCar, colourTurn, night);
 
     public static void DressCheckpoint(GameObject flag) => Props.Checkpoint(flag);
 

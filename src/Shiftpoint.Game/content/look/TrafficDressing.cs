@@ -27,6 +27,10 @@ internal static class TrafficDressing
     private static readonly Material Cargo = LookMaterials.Lit("Traffic Cargo Box", Color.FromHex("#DCDDD8"));
     private static readonly Dictionary<int, Material> Paints = [];
 
+    /// <summary>The warm pool of the head lamps on the road at night, and how far it reaches.</summary>
+    private static readonly Material Beam = LookMaterials.Glow("Traffic Head Lamp Beam", new Color(0.5f, 0.46f, 0.34f));
+    private const float BeamLength = 5f;
+
     /// <summary>
     /// The kind a box is drawn as: the long box is a truck, the tall one a van, and a car-sized
     /// box a hatchback or a saloon by turns, so a race's traffic mixes both. The pairing of
@@ -37,7 +41,8 @@ internal static class TrafficDressing
         : size.Y >= 1.8f ? TrafficBodyKind.Van
         : (colourTurn + colourTurn / Colours.Length) % 2 == 0 ? TrafficBodyKind.Hatchback : TrafficBodyKind.Saloon;
 
-    public static void Dress(GameObject car, int colourTurn)
+    /// <summary>Dresses a traffic vehicle; at night its head lamps also throw light on the road ahead.</summary>
+    public static void Dress(GameObject car, int colourTurn, bool night)
     {
         var box = car.GetComponent<BoxCollider>() ?? throw new InvalidOperationException("A traffic vehicle is drawn in the box it drives as; this one has none.");
         var wheels = car.GetComponentsInChildren<WheelCollider>(includeInactive: true);
@@ -54,11 +59,20 @@ internal static class TrafficDressing
         var paintRenderer = Looks.Renderer(body, "Paint", meshes.Paint, Paint(colourTurn));
         Looks.Renderer(body, "Glass", meshes.Glass, LookMaterials.Glass);
         Looks.Renderer(body, "Trim", meshes.Trim, LookMaterials.Trim);
-        if (meshes.Cargo is not null) Looks.Renderer(body, "Cargo", meshes.Cargo, Cargo);
+        var cargo = meshes.Cargo is null ? null : Looks.Renderer(body, "Cargo", meshes.Cargo, Cargo);
         Looks.Renderer(body, "Head Lamps", meshes.HeadLamps, HeadLamps).castShadows = false;
         Looks.Renderer(body, "Tail Lamps", meshes.TailLamps, TailLamps).castShadows = false;
-        ContactShadow.Under(car, box.center, new Vector2(box.size.X, box.size.Z));
-        CarDressing.StandInWhenSmall(car, paintRenderer, box.size.Z / 2f + 0.3f);
+        var shadow = ContactShadow.Under(car, box.center, new Vector2(box.size.X, box.size.Z));
+        if (night)
+        {
+            var beam = Looks.Renderer(car.transform, "Head Lamp Beam", CarDressing.FlatQuad(box.size.X + 0.6f, BeamLength), Beam);
+            beam.castShadows = false;
+            shadow.beam = beam.transform;
+            // The pool starts under the nose, where the body hides it, so it meets the lamps.
+            shadow.beamAhead = box.size.Z / 2f + BeamLength / 2f - 1.4f;
+        }
+        // Far off a vehicle is drawn as one part: the truck's box is most of what it shows.
+        CarDressing.StandInWhenSmall(car, cargo ?? paintRenderer, box.size.Z / 2f + 0.3f);
 
         var pose = car.AddComponent<TrafficWheelPose>();
         pose.wheels = [.. wheels];

@@ -52,7 +52,7 @@ public static class RaceMaps
         director.LineMode = road.LaneCount == 4 ? SceneManager1.LineModes.FourLine : SceneManager1.LineModes.TwoLine;
         director.SpawnPoints = spawns;
         director.CarTemplates = CarTemplates.Race();
-        director.TrafficCarTemplates = TrafficTemplates.All();
+        director.TrafficCarTemplates = TrafficTemplates.All(Maps.Of(mapName).Mood.Night);
         director.CheckpointTemplate = CheckpointTemplate();
         director.SpeedTrapTemplate = SpeedTrapTemplate(road);
         director.PlayerNameList = NameLists.PlayerNames;
