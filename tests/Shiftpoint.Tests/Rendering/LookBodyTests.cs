@@ -28,7 +28,7 @@ public class LookBodyTests
     public static TheoryData<int> Cars => [.. Enumerable.Range(0, CarCatalog.Count)];
 
     /// <param name="Solids">The closed pieces the skin is made of (paint and glass, and the cloth of a folding hood welded to them), by facet.</param>
-    private sealed record Built(GameObject Car, CarCustomization Look, Dictionary<string, Triangle[]> Parts, Vector3[] Wheels, List<List<Face>> Solids)
+    private sealed record Built(GameObject Car, CarCustomization Look, Dictionary<string, Triangle[]> Parts, Triangle[] FarPaint, Triangle[] FarGlass, Triangle[] FarTrim, Vector3[] Wheels, List<List<Face>> Solids)
     {
         public Triangle[] Skin => [.. Solids.SelectMany(s => s).Select(f => f.T)];
     }
@@ -47,7 +47,13 @@ public class LookBodyTests
         foreach (var (name, part) in new[] { ("Body Paint", "paint"), ("Body Glass", "glass"), ("Body Trim", "trim"), ("Lights", "lights"), ("Body Chrome", "chrome") })
             parts[part] = Triangles(body.Find(name)!.gameObject.GetComponent<MeshRenderer>()!, look.transform);
         var wheels = CarTemplatesWheels(car);
-        return new Built(look.gameObject, look, parts, wheels, Solids(parts));
+        var paint = body.Find("Body Paint")!.gameObject.GetComponent<MeshRenderer>()!;
+        var glass = body.Find("Body Glass")!.gameObject.GetComponent<MeshRenderer>()!;
+        var farPaint = Triangles(paint, look.transform, paint.mesh!.lowDetail!);
+        var farGlass = Triangles(glass, look.transform, glass.mesh!.lowDetail!);
+        var trim = body.Find("Body Trim")!.gameObject.GetComponent<MeshRenderer>()!;
+        var farTrim = Triangles(trim, look.transform, trim.mesh!.lowDetail!);
+        return new Built(look.gameObject, look, parts, farPaint, farGlass, farTrim, wheels, Solids(parts));
     }
 
     /// <summary>Groups the facets of paint, glass and trim into pieces joined at their corners, keeping those with paint or glass in them.</summary>
@@ -81,9 +87,9 @@ public class LookBodyTests
     }
 
     /// <summary>A renderer's facets in the car's own frame (the car may have settled a little in its first frame).</summary>
-    private static Triangle[] Triangles(MeshRenderer r, Transform car)
+    private static Triangle[] Triangles(MeshRenderer r, Transform car, Mesh? mesh = null)
     {
-        var m = r.mesh!;
+        var m = mesh ?? r.mesh!;
         Vector3 At(int i) => car.InverseTransformPoint(r.transform.TransformPoint(m.vertices[m.triangles[i]]));
         var list = new List<Triangle>();
         for (int t = 0; t < m.triangles.Length; t += 3) list.Add(new Triangle(At(t), At(t + 1), At(t + 2)));
@@ -102,12 +108,20 @@ public class LookBodyTests
     public void The_skin_and_glasshouse_are_closed_and_face_out(int car)
     {
         var b = Build(car);
+        AssertClosed(car, "near", b.Solids);
+        // Far off, paint and glass are coarser: closed just the same.
+        var far = new Dictionary<string, Triangle[]>(b.Parts) { ["paint"] = b.FarPaint, ["glass"] = b.FarGlass, ["trim"] = b.FarTrim };
+        AssertClosed(car, "far", Solids(far));
+    }
+
+    private static void AssertClosed(int car, string view, List<List<Face>> solids)
+    {
         var directed = new Dictionary<(int, int), int>();
-        foreach (var f in b.Solids.SelectMany(s => s))
+        foreach (var f in solids.SelectMany(s => s))
             foreach (var e in new[] { (f.A, f.B), (f.B, f.C), (f.C, f.A) })
                 directed[e] = directed.GetValueOrDefault(e) + 1;
-        Assert.True(b.Solids.Count >= 2, $"car {car}: {b.Solids.Count} solids, wanted the skin and the glasshouse at least");
-        foreach (var solid in b.Solids)
+        Assert.True(solids.Count >= 2, $"car {car}, {view}: {solids.Count} solids, wanted the skin and the glasshouse at least");
+        foreach (var solid in solids)
         {
             float volume = 0;
             foreach (var f in solid)
@@ -115,11 +129,11 @@ public class LookBodyTests
                 volume += Vector3.Dot(f.T.A, Vector3.Cross(f.T.B, f.T.C)) / 6f;
                 foreach (var e in new[] { (f.A, f.B), (f.B, f.C), (f.C, f.A) })
                 {
-                    Assert.True(directed[e] == 1, $"car {car}: an edge near {f.T.A} is walked {directed[e]} times the same way");
-                    Assert.True(directed.GetValueOrDefault((e.Item2, e.Item1)) == 1, $"car {car}: an edge near {f.T.A} has no facet on its other side (a crack or a hole)");
+                    Assert.True(directed[e] == 1, $"car {car}, {view}: an edge near {f.T.A} is walked {directed[e]} times the same way");
+                    Assert.True(directed.GetValueOrDefault((e.Item2, e.Item1)) == 1, $"car {car}, {view}: an edge near {f.T.A} has no facet on its other side (a crack or a hole)");
                 }
             }
-            Assert.True(volume > 1e-6f, $"car {car}: a solid of {solid.Count} facets near {solid[0].T.A} is inside out (volume {volume})");
+            Assert.True(volume > 1e-6f, $"car {car}, {view}: a solid of {solid.Count} facets near {solid[0].T.A} is inside out (volume {volume})");
         }
     }
 
@@ -203,6 +217,8 @@ public class LookBodyTests
         int all = renderers.Sum(r => r.mesh!.triangles.Length / 3);
         int body = b.Parts.Values.Sum(t => t.Length);
         Assert.True(body <= BodyTriangleBudget, $"car {car}: the body draws {body} triangles");
+        // Most rivals are seen far ahead: there the paint must cost a fraction of its near shell.
+        Assert.True(b.FarPaint.Length * 2 < b.Parts["paint"].Length, $"car {car}: far, the paint still draws {b.FarPaint.Length} of its {b.Parts["paint"].Length} triangles");
         Assert.True(all <= CarTriangleBudget, $"car {car}: the whole car draws {all} triangles");
     }
 

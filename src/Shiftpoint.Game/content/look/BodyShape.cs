@@ -207,17 +207,20 @@ public sealed class BodyShape
     /// <summary>Where the glass meets the body at a station: a little below the skin, so no seam shows.</summary>
     public float CabinBase(float z) => MathF.Min(Shoulder(z), Crown(z)) - 0.03f;
 
-    /// <summary>The stations the shell is lofted through, tail to nose, with the underside at each.</summary>
-    public IReadOnlyList<(float Z, float Underside)> Stations()
+    /// <summary>
+    /// The stations the shell is lofted through, tail to nose, with the underside at each;
+    /// coarse, a far car's few: the ends unrounded, long panels, the arches in two steps.
+    /// </summary>
+    public IReadOnlyList<(float Z, float Underside)> Stations(bool coarse = false)
     {
         float hl = HalfLength;
-        var plain = new List<float> { -hl, -hl + 0.14f, -hl + 0.3f, hl - 0.3f, hl - 0.14f, hl - 0.05f, hl };
-        int grid = (int)MathF.Ceiling((2f * hl - 0.6f) / 0.36f);
+        var plain = coarse ? new List<float> { -hl, hl } : new List<float> { -hl, -hl + 0.14f, -hl + 0.3f, hl - 0.3f, hl - 0.14f, hl - 0.05f, hl };
+        int grid = (int)MathF.Ceiling((2f * hl - 0.6f) / (coarse ? 1.2f : 0.36f));
         for (int i = 1; i < grid; i++) plain.Add(-hl + 0.3f + (2f * hl - 0.6f) * i / grid);
         var list = new List<(float, float)>();
         foreach (float z in plain)
             if (Axles.All(wz => MathF.Abs(z - wz) > ArchRadius + 0.08f)) list.Add((z, Sill(z)));
-        const int steps = 5;
+        int steps = coarse ? 2 : 5;
         foreach (float wz in Axles)
         {
             // The arch's straight edges: the sill and then the arch at one station, each side.

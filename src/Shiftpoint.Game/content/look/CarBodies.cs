@@ -36,11 +36,30 @@ public static class CarBodies
             Trim(shape, b["trim"]);
             BodyLamps.Build(shape, b["lights"]);
             Chrome(shape, b["chrome"]);
+            // Far off, paint, glass and trim swap to a shell of a few stations and a plainer
+            // glasshouse.
+            var far = new MeshBuilder();
+            var farGlass = new MeshBuilder();
+            var farTrim = new MeshBuilder();
+            Shell(shape, far, coarse: true);
+            Glasshouse(shape, far, farGlass, farTrim, coarse: true);
+            Trim(shape, farTrim);
             foreach (var p in Parts)
             {
                 var mesh = b[p].ToMesh(d.Name + " " + p);
-                // The paint carries the special paints' skins, laid over the whole car at once.
-                if (p == "paint") SkinMapping.Project(mesh);
+                if (p is "glass" or "trim")
+                {
+                    mesh.lowDetail = (p == "glass" ? farGlass : farTrim).ToMesh(d.Name + " " + p + " far");
+                    mesh.lowDetailBelowPixels = FarPixels;
+                }
+                if (p == "paint")
+                {
+                    mesh.lowDetail = far.ToMesh(d.Name + " paint far");
+                    mesh.lowDetailBelowPixels = FarPixels;
+                    // The paint carries the special paints' skins, laid over the whole car at once.
+                    SkinMapping.Project(mesh);
+                    SkinMapping.Project(mesh.lowDetail);
+                }
                 Cache[(d.Name, p + wheelbase)] = mesh;
             }
             return Cache[(d.Name, part + wheelbase)];
@@ -48,9 +67,12 @@ public static class CarBodies
     }
 
     /// <summary>The skin from tail to nose, closed at both ends (the tail and the nose face).</summary>
-    private static void Shell(BodyShape s, MeshBuilder paint)
+    /// <summary>Below this screen radius in pixels (some 35 m off) the paint is drawn from the coarse shell.</summary>
+    private const float FarPixels = 40f;
+
+    private static void Shell(BodyShape s, MeshBuilder paint, bool coarse = false)
     {
-        var rings = s.Stations().Select(st => s.Section(st.Z, st.Underside)).ToList();
+        var rings = s.Stations(coarse).Select(st => s.Section(st.Z, st.Underside)).ToList();
         Loft.Shell(rings, (_, _) => paint, paint, paint, BodyShape.FaceCentre);
     }
 
@@ -60,7 +82,7 @@ public static class CarBodies
     /// the roof painted. A folding hood is dark cloth over the roof, the rear pillars and the
     /// rear screen.
     /// </summary>
-    private static void Glasshouse(BodyShape s, MeshBuilder paint, MeshBuilder glass, MeshBuilder cloth)
+    private static void Glasshouse(BodyShape s, MeshBuilder paint, MeshBuilder glass, MeshBuilder cloth, bool coarse = false)
     {
         var d = s.Design;
         float z0 = d.CabinRear, z3 = d.CabinFront, z1 = s.RoofRear, z2 = s.RoofFront;
@@ -72,7 +94,7 @@ public static class CarBodies
             (float X, float Z)[] outline = [(-w + ix, zr), (w - ix, zr), (w, zr + cz), (w, zf - cz), (w - ix, zf), (-w + ix, zf), (-w, zf - cz), (-w, zr + cz)];
             return [.. outline.Select(p => new Vector3(p.X, t <= 0f ? s.CabinBase(p.Z) : s.CabinBase(p.Z) + (d.RoofHeight - s.CabinBase(p.Z)) * t, p.Z))];
         }
-        Vector3[][] rings = [Ring(0f, 0f), Ring(0.55f, 0.025f), Ring(1f, 0f)];
+        Vector3[][] rings = coarse ? [Ring(0f, 0f), Ring(1f, 0f)] : [Ring(0f, 0f), Ring(0.55f, 0.025f), Ring(1f, 0f)];
         // Segment 0 is the rear screen, 4 the windscreen; 1, 3, 5 and 7 are the corners between
         // the screens and the side windows, 1 and 7 the rear ones.
         if (d.Character.SoftTop)
