@@ -26,7 +26,6 @@ internal sealed unsafe partial class EdgeSmoother : IDisposable
     private readonly int _texel;
     private readonly Box[] _boxes = new Box[MaxBoxes];
     private int _count;
-    private bool _whole;
     private RenderTexture2D _copy;
     private delegate* unmanaged<uint, uint, void> _bind;
     private delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
@@ -56,22 +55,17 @@ internal sealed unsafe partial class EdgeSmoother : IDisposable
     public void Clear()
     {
         _count = 0;
-        _whole = false;
     }
-
-    /// <summary>Smooths the whole view this frame (something detailed reaches behind the camera).</summary>
-    public void AddWhole() => _whole = true;
 
     /// <summary>Adds a box of window pixels (x0, y0 inclusive, x1, y1 exclusive, y down), held to the window.</summary>
     public void Add(int x0, int y0, int x1, int y1, int width, int height)
     {
-        if (_whole) return;
         var box = new Box(Math.Max(0, x0), Math.Max(0, y0), Math.Min(width, x1), Math.Min(height, y1));
         if (box.X0 >= box.X1 || box.Y0 >= box.Y1) return;
         Add(box);
     }
 
-    /// <summary>Boxes that meet become one, so no pixel is smoothed twice; past the most it keeps, the whole view.</summary>
+    /// <summary>Boxes that meet become one, so no pixel is smoothed twice; past the most it keeps, the last two kept merge.</summary>
     private void Add(Box box)
     {
         for (int i = 0; i < _count; i++)
@@ -81,20 +75,15 @@ internal sealed unsafe partial class EdgeSmoother : IDisposable
             _boxes[i] = _boxes[--_count];
             i = -1;
         }
-        if (_count == MaxBoxes) _whole = true;
-        else _boxes[_count++] = box;
+        if (_count == MaxBoxes) box = box.Union(_boxes[--_count]);
+        _boxes[_count++] = box;
     }
 
     /// <summary>Smooths the frame's boxes in the window's picture, which must hold the finished view.</summary>
     public void Draw(int width, int height)
     {
         PixelsSmoothed = 0;
-        if (_shader.Id == 0 || (_count == 0 && !_whole) || !Entries()) return;
-        if (_whole)
-        {
-            _count = 1;
-            _boxes[0] = new Box(0, 0, width, height);
-        }
+        if (_shader.Id == 0 || _count == 0 || !Entries()) return;
         if (_copy.Id == 0 || _copy.Texture.Width != width || _copy.Texture.Height != height)
         {
             if (_copy.Id != 0) UnloadRenderTexture(_copy);

@@ -330,27 +330,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>The window pixels a mesh's bounding box covers, for smoothing.</summary>
     private void SmoothBox(Shiftpoint.Platform.Rendering.Mesh mesh, in Matrix4x4 world)
     {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        Vector3 lo = mesh.boundsMin, hi = mesh.boundsMax;
-        for (int c = 0; c < 8; c++)
-        {
-            var corner = new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
-            Vector3 d = Vector3.Transform(corner, world) - _camPos;
-            float z = Vector3.Dot(d, _camFwd);
-            if (z <= _near)
-            {
-                _smoother.AddWhole();
-                return;
-            }
-            float x = (0.5f + 0.5f * Vector3.Dot(d, _camRight) / (z * _tanX)) * _viewWidth;
-            float y = (0.5f - 0.5f * Vector3.Dot(d, _camUp) / (z * _tanY)) * _viewHeight;
-            x0 = MathF.Min(x0, x);
-            x1 = MathF.Max(x1, x);
-            y0 = MathF.Min(y0, y);
-            y1 = MathF.Max(y1, y);
-        }
-        // A pixel out each way: the edge's own pixels are only partly inside.
-        _smoother.Add((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1) + 1, (int)MathF.Ceiling(y1) + 1, _viewWidth, _viewHeight);
+        var view = new ViewProjection(_camPos, _camRight, _camUp, _camFwd, _tanX, _tanY, _near, _viewWidth, _viewHeight);
+        if (view.Bound(mesh.boundsMin, mesh.boundsMax, world, out int x0, out int y0, out int x1, out int y1))
+            _smoother.Add(x0, y0, x1, y1, _viewWidth, _viewHeight);
     }
 
     /// <summary>Screen radius in pixels of a sphere in the world, for the current view.</summary>

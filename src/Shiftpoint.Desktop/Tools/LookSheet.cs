@@ -22,12 +22,12 @@ public static class LookSheet
 {
     public static readonly Verb Verb = new(
         "shiftpoint looks",
-        "Sheets of car looks: every paint, wheel, spoiler, roof and neon on the showroom cars, as PNGs.");
+        "Sheets of car looks: the eight bodies side by side, then every paint, wheel, spoiler, roof and neon on the showroom cars, as PNGs.");
 
     private static readonly Option<string> OutOption = Verb.FilePath("--out", "DIR", "folder the sheets go into (default looks)", "a folder");
 
     private static readonly Option<string> OnlyOption = Verb.Value(
-        "--only", "PREFIX", "only the sheets whose name starts with this, e.g. paints, wheels, spoilers, roofs, neon", "any text",
+        "--only", "PREFIX", "only the sheets whose name starts with this, e.g. cars, paints, wheels, spoilers, roofs, neon", "any text",
         (string s, out string v) =>
         {
             v = s;

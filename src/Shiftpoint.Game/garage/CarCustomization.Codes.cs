@@ -1,3 +1,5 @@
+using Shiftpoint.Game.Content.Cars;
+using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.State;
 
@@ -23,9 +25,9 @@ public sealed partial class CarCustomization
         bool keyed = SelectedCarCode >= 0;
         if (keyed && !profile.HasKey(ProfileKeys.Fitted(SelectedCarCode, PartCategory.COLOR)))
         {
-            // A car seen for the first time wears the paint and wheels of its own number.
+            // A car seen for the first time wears the paint of its own number and the wheels its body is built with.
             profile.SetInt(ProfileKeys.Fitted(SelectedCarCode, PartCategory.COLOR), SelectedCarCode);
-            profile.SetInt(ProfileKeys.Fitted(SelectedCarCode, PartCategory.WHEEL), SelectedCarCode);
+            profile.SetInt(ProfileKeys.Fitted(SelectedCarCode, PartCategory.WHEEL), FirstLookWheel(SelectedCarCode));
         }
 
         if (car?.AiPlayer == true)
@@ -57,6 +59,10 @@ public sealed partial class CarCustomization
     /// </summary>
     private int RacedCarNumber(int stored) =>
         RaceDirectory.Of(this).Director is { } race && (stored < 0 || stored >= race.CarTemplates.Length) ? 0 : stored;
+
+    /// <summary>The wheel style a car's body is built with; a number with no car in the catalogue wraps onto the styles there are.</summary>
+    public static int FirstLookWheel(int car) =>
+        car >= 0 && car < CarCatalog.Count ? CarCatalog.All[car].Body.WheelStyle : ((car % WheelStyles.Count) + WheelStyles.Count) % WheelStyles.Count;
 
     /// <summary>The code itself when it names an item of a list of that length, else the first item.</summary>
     public static int Valid(int code, int count) => code >= 0 && code < count ? code : 0;

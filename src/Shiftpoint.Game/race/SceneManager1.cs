@@ -120,11 +120,14 @@ public sealed class SceneManager1 : Component
     public const int PlayerSpawn = 1;
 
     /// <summary>
-    /// The driver of the car placed on a spawn point: the player's on its own spot or when the
-    /// race has no rivals, the game's on the others, in every mode (online and friends races
-    /// run on rivals with other names).
+    /// The driver of a car this race places: the player's on its own spot or when the race has
+    /// no rivals, the game's on the other spawn points, in every mode (online and friends races
+    /// run on rivals with other names); a car another machine sent is moved by its states.
     /// </summary>
-    internal IRaceDriver DriverFor(int spawn) => !WithAI || spawn == PlayerSpawn ? PlayerSeat ?? new PlayerDriver() : new AiDriver();
+    internal IRaceDriver DriverFor(int spawn, bool remote = false) =>
+        remote ? new OnlineDriver()
+        : !WithAI || spawn == PlayerSpawn ? PlayerSeat ?? new PlayerDriver()
+        : new AiDriver();
 
     /// <summary>The player's driver when it is not the keys (a recorded run, a script), given before the race is built.</summary>
     public PlayerDriver? PlayerSeat { get; set; }
@@ -219,10 +222,11 @@ public sealed class SceneManager1 : Component
         SetupLog.Markers.Add((kind, lane, index));
     }
 
-    /// <summary>Registers the car in SpawnCar as a raced car in lane MultiplayerIndex.</summary>
+    /// <summary>Registers the car in SpawnCar as a raced car in lane MultiplayerIndex; a car without a driver yet is a remote racer.</summary>
     public void InstantiateFromMultiplayer()
     {
         var car = SpawnCar!.GetComponent<CarController>()!;
+        if (car.Driver is null) car.Drive(DriverFor(MultiplayerIndex, remote: true));
         car.currentLine = MultiplayerIndex;
         car.target = RaceDirectory.Of(this).Path!.wayLine[MultiplayerIndex].wayPointLine[0];
         OnSceneCars.Add(SpawnCar);

@@ -32,16 +32,15 @@ public sealed class SpeedTrapLog
         }
     }
 
-    /// <summary>Notes the car going through <paramref name="trap"/>; false when that trap was already counted or the log is full.</summary>
-    public bool Pass(object trap, float speed, float time)
+    /// <summary>Notes the car going through <paramref name="trap"/>, unless that trap is counted already or the log is full.</summary>
+    public void Pass(object trap, float speed, float time)
     {
         for (int i = 0; i < Count; i++)
-            if (ReferenceEquals(_traps[i], trap)) return false;
-        if (Count == MaxTraps) return false;
+            if (ReferenceEquals(_traps[i], trap)) return;
+        if (Count == MaxTraps) return;
         _traps[Count] = trap;
         _speeds[Count] = speed;
         _times[Count] = time;
         Count++;
-        return true;
     }
 }

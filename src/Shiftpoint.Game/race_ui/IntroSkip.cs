@@ -37,7 +37,6 @@ public sealed class IntroSkip : Component
         if (SkipText is not null && SkipText.activeSelf != offered) SkipText.SetActive(offered);
         if (!offered || !Asked(ui!)) return;
         Skipped = true;
-        SkipText?.SetActive(false);
         engine.CatchUp.Request(this, () => RaceDirectory.Of(this).Ui is not { } u || !IntroRunning(u));
     }
 

@@ -71,8 +71,9 @@ public class GarageMusicTests
     }
 
     /// <summary>
-    /// While the show car revs by itself the loop steps back to a share of its level, and comes
-    /// back when the car's sound is switched off; a car standing silent ducks nothing.
+    /// While the show car revs by itself the loop steps back to a share of its level, over a
+    /// moment rather than at once, and comes back when the car's sound is switched off; a car
+    /// standing silent ducks nothing.
     /// </summary>
     [Fact]
     public void The_loop_steps_back_while_the_show_car_revs()
@@ -88,17 +89,36 @@ public class GarageMusicTests
         Assert.Equal(GarageMusic.Level, music.volume, 3);
 
         kit.Ui.UI_CarSoundButton(true);
+        kit.Frames(6);
+        Assert.True(loop.EngineHeard);
+        Assert.InRange(music.volume, GarageMusic.Level * GarageMusic.DuckedShare + 0.01f, GarageMusic.Level - 0.01f);
         kit.Frames(60);
         Assert.True(loop.EngineHeard);
         Assert.Equal(GarageMusic.Level * GarageMusic.DuckedShare, music.volume, 3);
 
-        // It steps back over a moment rather than at once, and comes in again the same way.
+        // It comes in again over a moment too.
         kit.Ui.UI_CarSoundButton(true);
         kit.Frames(6);
         Assert.False(loop.EngineHeard);
         Assert.InRange(music.volume, GarageMusic.Level * GarageMusic.DuckedShare + 0.01f, GarageMusic.Level - 0.01f);
         kit.Frames(60);
         Assert.Equal(GarageMusic.Level, music.volume, 3);
+    }
+
+    /// <summary>A garage opened while the loop is still being rendered (the game just started) starts it once it is ready.</summary>
+    [Fact]
+    public void A_loop_still_rendering_comes_in_when_ready()
+    {
+        var bank = new SoundBank();
+        var kit = new GarageKit();
+        kit.Engine.Services.Set(bank);
+        kit.Open().Frames(2);
+        var music = Music(kit);
+        // Waits for the render the garage started; the garage itself never waits.
+        var loop = bank.GarageMusic;
+        kit.Frames(2);
+        Assert.Same(loop, music.clip);
+        Assert.True(music.isPlaying);
     }
 
     /// <summary>Without a sound output (no bank registered) nothing is rendered and nothing plays.</summary>

@@ -84,6 +84,52 @@ public class ShopPicturesTests
         Assert.Equal(ids, Pictures(panel).Where(p => p.Sprite is not null).Select(p => p.Sprite).ToList());
     }
 
+    /// <summary>
+    /// Every picture frames its part: each corner of every mesh lies inside the lens' view, in
+    /// front of it, and the part fills a good share of the picture rather than a speck in it.
+    /// </summary>
+    [Theory]
+    [InlineData(PartCategory.WHEEL, 0)]
+    [InlineData(PartCategory.WHEEL, 6)]
+    [InlineData(PartCategory.SPOILER, 1)]
+    [InlineData(PartCategory.SPOILER, 5)]
+    [InlineData(PartCategory.ROOF, 2)]
+    [InlineData(PartCategory.ROOF, 4)]
+    [InlineData(PartCategory.NEON, 3)]
+    public void A_picture_frames_its_part(PartCategory category, int code)
+    {
+        var kit = new GarageKit().Open();
+        foreach (var car in Shiftpoint.Game.Content.Cars.CarCatalog.All.Take(3))
+        {
+            string id = ShopPictures.For(kit.Engine, category, car.Body, code)!;
+            Assert.True(PictureShots.Of(kit.Engine).TryGet(id, out var shot));
+            var forward = Vector3.Normalize(shot.target - shot.eye);
+            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+            var up = Vector3.Cross(forward, right);
+            float halfView = shot.fieldOfView / 2f * MathF.PI / 180f;
+            float widest = 0f;
+            foreach (var r in shot.subject.GetComponentsInChildren<MeshRenderer>())
+            {
+                var (lo, hi) = (r.mesh!.boundsMin, r.mesh.boundsMax);
+                for (int c = 0; c < 8; c++)
+                {
+                    var corner = r.transform.TransformPoint(new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z));
+                    var to = corner - shot.eye;
+                    Assert.True(Vector3.Dot(to, forward) > 0.1f, $"{id}: a corner of {r.gameObject.name} is behind the lens");
+                    // The picture is square: across and up, each within half the lens' angle.
+                    float depth = Vector3.Dot(to, forward);
+                    float off = MathF.Max(MathF.Abs(MathF.Atan(Vector3.Dot(to, right) / depth)), MathF.Abs(MathF.Atan(Vector3.Dot(to, up) / depth)));
+                    // Under the neon, the ground and the pool of light run out of the picture on
+                    // purpose; the underbody and every part stay in it.
+                    if (r.gameObject.name is "Ground" or "Neon") continue;
+                    Assert.True(off < halfView * 1.02f, $"{id}: {r.gameObject.name} leaves the picture ({off / halfView:P0} of the half view)");
+                    widest = MathF.Max(widest, off);
+                }
+            }
+            Assert.True(widest > halfView * 0.5f, $"{id}: the part is a speck ({widest / halfView:P0} of the half view)");
+        }
+    }
+
     /// <summary>Spoilers and roofs are fitted to a body: two bodies get pictures of their own; a wheel is the same on every car.</summary>
     [Fact]
     public void Fitted_parts_are_pictured_per_body_and_wheels_once_for_all()

@@ -32,10 +32,63 @@ public class DriverRoleTests
             : [nameof(AiDriver), nameof(PlayerDriver)];
         Assert.Equal(expected, drivers);
         kit.Loop.Frame();
-        // The player's set-up ran: the race screen follows that car, and only its driver set it up.
-        Assert.Same(kit.Car(SceneManager1.PlayerSpawn), kit.Ui.MainPlayerController);
-        Assert.Equal("YOU", kit.Car(SceneManager1.PlayerSpawn).PlayerName);
-        Assert.All(kit.Director.OnSceneCars.Where((_, i) => i != SceneManager1.PlayerSpawn), c => Assert.NotEqual("YOU", c.GetComponent<CarController>()!.PlayerName));
+        // Each driver set its car up: the race screen follows the player's car, which dodges
+        // traffic itself (no detector) and wears its rank on the wide road; a rival watches the
+        // road ahead and shows its name only online.
+        var player = kit.Car(SceneManager1.PlayerSpawn);
+        Assert.Same(player, kit.Ui.MainPlayerController);
+        Assert.Equal("YOU", player.PlayerName);
+        Assert.False(player.TrafficCarDetectorCollider!.activeSelf);
+        Assert.Equal(drivers.Length == 4, player.PlayerRankText!.gameObject.activeSelf);
+        foreach (var rival in kit.Director.OnSceneCars.Select(c => c.GetComponent<CarController>()!).Where(c => c != player))
+        {
+            Assert.NotEqual("YOU", rival.PlayerName);
+            Assert.True(rival.TrafficCarDetectorCollider!.activeSelf);
+            Assert.Equal(mode == UiManagerGarage.GameModes.ModeMultiplayer, rival.PlayerRankText!.gameObject.activeSelf);
+            if (mode == UiManagerGarage.GameModes.ModeMultiplayer) Assert.Equal(rival.PlayerName, rival.PlayerRankText.text);
+        }
+    }
+
+    /// <summary>A rival fires its nitro the moment it gains a charge (a perfect shift, a pickup on the road); the player's car waits for its key.</summary>
+    [Theory]
+    [InlineData("rival", "perfect shift", true, true)]
+    [InlineData("rival", "early shift", true, false)]
+    [InlineData("rival", "pickup", true, true)]
+    [InlineData("rival", "pickup", false, false)]
+    [InlineData("player", "perfect shift", true, false)]
+    [InlineData("player", "pickup", true, false)]
+    public void Who_fires_nitro_on_a_new_charge(string role, string charge, bool racing, bool fires)
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big);
+        var car = kit.Car(role == "player" ? SceneManager1.PlayerSpawn : 0);
+        RaceKit.Racing(car, gear: 1, rpm: charge == "early shift" ? 6f : 8.6f);
+        car.isRaceStart = racing;
+        car.isNitro = false;
+        if (charge == "pickup") car.HandleTrigger(new GameObject("Nitro") { tag = CarController.NosTag });
+        else car.GearUp();
+        Assert.Equal(fires, car.isNitro);
+    }
+
+    /// <summary>A rival's drawn seconds are waited out: nitro and a lane change come only once the race clock is past them.</summary>
+    [Theory]
+    [InlineData(2.99f, false, false)]
+    [InlineData(3f, false, false)]
+    [InlineData(3.01f, true, false)]
+    [InlineData(7f, true, false)]
+    [InlineData(7.01f, true, true)]
+    public void A_rival_acts_once_the_race_clock_is_past_its_drawn_seconds(float raceTime, bool nitro, bool changesLane)
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big);
+        var car = RaceKit.Racing(kit.Car(0), gear: 0, rpm: 5f);
+        var rival = new AiDriver { ShiftAt = 100, NitroFrom = 3, NextLaneChange = 7f };
+        car.Drive(rival);
+        car.isNitro = false;
+        car.CamDutchValue = 0f;
+        car.GameTime = raceTime;
+        rival.Commands(car, 0.02f);
+        Assert.Equal(nitro, car.isNitro);
+        // Either way the car leans into the change, even where its lane is the road's edge.
+        Assert.Equal(changesLane, car.CamDutchValue != 0f);
     }
 
     /// <summary>What a role changes in the shared driving model: whether the car's own drive force moves it, and how hard its nitro pushes.</summary>

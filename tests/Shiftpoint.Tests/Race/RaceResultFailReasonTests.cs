@@ -16,7 +16,7 @@ public class RaceResultFailReasonTests
     /// just under the floor is cut down so it never reads as the floor.
     /// </summary>
     [Theory]
-    [InlineData(RunOutcome.DriverFail, 2, 30f, 3f, 0.02f, 0f, 0, "SHIFT 2-3 AT 3000 RPM TOO EARLY: 30 KM/H IN GEAR 3, NEEDS 40")]
+    [InlineData(RunOutcome.DriverFail, 2, 30f, 3.0066f, 0.02f, 0f, 0, "SHIFT 2-3 AT 3007 RPM TOO EARLY: 30 KM/H IN GEAR 3, NEEDS 40")]
     [InlineData(RunOutcome.DriverFail, 3, 79.9f, 6.2f, 0.5f, 0f, 0, "SHIFT 3-4 AT 6200 RPM TOO EARLY: 79 KM/H IN GEAR 4, NEEDS 80")]
     [InlineData(RunOutcome.DriverFail, 5, 134.6f, 8.903f, 6.5f, 0f, 0, "DROPPED TO 134 KM/H IN GEAR 6, NEEDS 140 AFTER SHIFT 5-6 AT 8903 RPM")]
     [InlineData(RunOutcome.DriverFail, 4, 120f, float.NaN, float.NaN, 0f, 0, "DROPPED TO 120 KM/H IN GEAR 5, NEEDS 140")]

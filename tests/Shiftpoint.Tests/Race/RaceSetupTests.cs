@@ -173,5 +173,6 @@ public class RaceSetupTests
         Assert.Same(d.SpawnCar, d.OnSceneCars[^1]);
         Assert.Equal(3, car.currentLine);
         Assert.Same(RaceDirectory.Of(kit.Engine).Path!.wayLine[3].wayPointLine[0], car.target);
+        Assert.IsType<OnlineDriver>(car.Driver);
     }
 }

@@ -65,6 +65,18 @@ public class TimeSlipLossTests
         if (shift >= 0) Assert.Equal(you.ShiftRpm(shift), loss.ShiftRpm);
     }
 
+    /// <summary>Of two slow stretches the costlier is named; the first shift (1-2) is named like any other.</summary>
+    [Fact]
+    public void The_costlier_of_two_slow_stretches_is_named()
+    {
+        var (winner, winnerFinish) = Run(Steady);
+        var (you, finish) = Run([20f, 15f, 20f, 18f, 20f, 20f], (2f, 7.5f));
+        var loss = Assert.IsType<TimeLoss>(TimeLoss.Worst(you, finish, winner, winnerFinish));
+        Assert.Equal((1, 0, 7.5f), (loss.Stretch, loss.Shift, loss.ShiftRpm));
+        var (other, otherFinish) = Run([20f, 18f, 20f, 15f, 20f, 20f]);
+        Assert.Equal(3, TimeLoss.Worst(other, otherFinish, winner, winnerFinish)!.Value.Stretch);
+    }
+
     [Fact]
     public void A_run_no_slower_anywhere_lost_nothing_and_a_failed_one_stops_at_its_last_light()
     {
@@ -79,7 +91,8 @@ public class TimeSlipLossTests
 
     [Theory]
     [InlineData(0, 0.3048f, -1, float.NaN, "LOST MOST AT THE LAUNCH: 0.305 S TO 60 FT")]
-    [InlineData(2, 0.3214f, 1, 7.1f, "LOST MOST AT SHIFT 2-3 (7100 RPM): 0.321 S FROM 330 FT TO 1/8 MILE")]
+    [InlineData(2, 0.3214f, 1, 7.1234f, "LOST MOST AT SHIFT 2-3 (7123 RPM): 0.321 S FROM 330 FT TO 1/8 MILE")]
+    [InlineData(1, 0.2f, 0, 7.5f, "LOST MOST AT SHIFT 1-2 (7500 RPM): 0.200 S FROM 60 FT TO 330 FT")]
     [InlineData(3, 0.12f, -1, float.NaN, "LOST MOST FROM 1/8 MILE TO 1000 FT: 0.120 S")]
     [InlineData(5, 0.5f, 4, 9.612f, "LOST MOST AT SHIFT 5-6 (9612 RPM): 0.500 S FROM 1/4 MILE TO THE LINE")]
     public void The_line_names_the_cost_and_where(int stretch, float seconds, int shift, float rpm, string line)

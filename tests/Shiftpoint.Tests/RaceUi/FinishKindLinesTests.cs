@@ -47,6 +47,17 @@ public class FinishKindLinesTests
         Assert.False(Feed(kit).TrapBanner!.activeSelf);
     }
 
+    /// <summary>A log holds its first traps when a road has more than it keeps, and no best before the first.</summary>
+    [Fact]
+    public void A_trap_log_has_no_best_before_a_trap_and_keeps_its_first_when_full()
+    {
+        var log = new SpeedTrapLog();
+        Assert.True(float.IsNaN(log.Best));
+        for (int i = 0; i <= SpeedTrapLog.MaxTraps; i++) log.Pass(new object(), 100f + i, i);
+        Assert.Equal(SpeedTrapLog.MaxTraps, log.Count);
+        Assert.Equal(100f + SpeedTrapLog.MaxTraps - 1, log.Best);
+    }
+
     /// <summary>
     /// A whole speed-trap race: each of the five gantries counts once, the screen shows each
     /// pass's own speed the step it is passed, and the results and the slip give the best.
@@ -77,6 +88,8 @@ public class FinishKindLinesTests
         Assert.Equal(5, player.Traps.Count);
         string best = FinishTable.TrapSpeedText(player.Traps.Best);
         Assert.Equal("TOP TRAP " + best, Screen(kit).Notes[player.FinishRow].text);
+        // The finish screen has the speeds now: the race screen's line gives way to it.
+        Assert.False(Feed(kit).TrapBanner!.activeSelf);
         var slip = kit.Ui.FinishPanel!.GetComponentInChildren<TimeSlipPanel>(includeInactive: true)!;
         slip.UI_Open();
         Assert.Equal(best, slip.You[Array.IndexOf(TimeSlipPanel.RowNames, "SPEED TRAP")].text);

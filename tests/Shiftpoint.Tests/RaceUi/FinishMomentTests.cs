@@ -37,6 +37,9 @@ public class FinishMomentTests
     [InlineData(RunOutcome.NotEnoughFlags, 1, "NOT ENOUGH FLAG")]
     // A fail that wrote over the winner's row (no free row left) is still a fail.
     [InlineData(RunOutcome.DriverFail, 0, "DRIVER FAIL")]
+    // No row: nothing to say.
+    [InlineData(RunOutcome.Finished, -1, "")]
+    [InlineData(RunOutcome.Finished, 4, "")]
     public void The_verdict_is_the_fails_own_words_or_the_place(RunOutcome outcome, int row, string verdict)
     {
         Assert.Equal(verdict, FinishVerdict.Text(outcome, row));

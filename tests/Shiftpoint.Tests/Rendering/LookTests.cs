@@ -71,7 +71,8 @@ public class LookTests
         var meshes = new List<Mesh>();
         foreach (var d in CarCatalog.All.Select(c => c.Body).Append(CarBodies.Sedan))
         {
-            foreach (var part in new[] { "paint", "glass", "trim", "lights", "chrome" }) meshes.Add(CarBodies.Part(d, part));
+            foreach (var part in new[] { "paint", "glass", "trim", "lights", "chrome" })
+                for (var m = CarBodies.Part(d, part); m is not null; m = m.lowDetail) meshes.Add(m);
             var parts = Enumerable.Range(1, CarParts.SpoilerSlots - 1).Select(k => CarParts.Spoiler(d, k))
                 .Concat(Enumerable.Range(1, CarParts.RoofSlots - 1).Select(k => CarParts.Roof(d, k)));
             foreach (var part in parts) meshes.AddRange(new[] { part.Paint, part.Trim, part.Lamps }.OfType<Mesh>());

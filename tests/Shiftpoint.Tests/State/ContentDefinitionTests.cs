@@ -81,6 +81,25 @@ public class ContentDefinitionTests
         Assert.Throws<ArgumentOutOfRangeException>(() => Looks.DressCar(car, n, [wheel]));
     }
 
+    [Theory]
+    [MemberData(nameof(CarNumbers))]
+    public void A_cars_first_look_in_the_garage_wears_the_wheels_its_body_is_built_with(int n)
+    {
+        var profile = new MemoryKeyValueStore();
+        profile.SetInt(ProfileKeys.Tutorial, 1);
+        profile.SetInt(ProfileKeys.SelectedCar, n);
+        var kit = new GarageKit(profile).Open().Frames(1);
+        Assert.Equal(n, kit.Showroom.SelectedCarCode);
+        int style = CarCatalog.All[n].Body.WheelStyle;
+        Assert.Equal(style, profile.GetInt(ProfileKeys.Fitted(n, PartCategory.WHEEL)));
+        Assert.Equal(style, kit.Look.WheelCode);
+    }
+
+    [Theory]
+    [MemberData(nameof(NumbersWithoutACar))]
+    public void A_first_look_for_a_number_without_a_car_still_names_a_wheel_there_is(int n) =>
+        Assert.InRange(CarCustomization.FirstLookWheel(n), 0, WheelStyles.Count - 1);
+
     public static TheoryData<int> MapNumbers() => [.. Enumerable.Range(0, Maps.All.Length)];
 
     [Fact]

@@ -2,19 +2,23 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Shiftpoint.Game.State;
+using Shiftpoint.Platform;
 
 namespace Shiftpoint.Tests.State;
 
 /// <summary>
 /// State that outlives a scene belongs to the engine and its scenes, not to a class: a static
 /// that can change makes two engines in one process see each other and keeps the tests that
-/// boot the game from running side by side. Nothing of the game's state is class-wide any more;
-/// the only statics that can change are the shared caches below, each kept with its reason. A
-/// new one fails, and so does an entry left behind after its field went.
+/// boot the game from running side by side. Nothing of the game's or the engine's state is
+/// class-wide any more; the only statics that can change are the shared caches and counters
+/// below, each kept with its reason. A new one fails, and so does an entry left behind after its
+/// field went.
 /// </summary>
 public class StaticStateTests
 {
     private const string BuiltOnce = "built once per process under a lock, never written after";
+    private const string NextId = "the next id to hand out, taken with an interlocked increment, so ids stay unique across engines";
+    private const string ByType = "what a component type or method name resolves to, the same for every engine, in a concurrent dictionary";
 
     /// <summary>Statics that stay, with why each is harmless.</summary>
     private static readonly Dictionary<string, string> s_kept = new()
@@ -37,6 +41,11 @@ public class StaticStateTests
         ["CarPaints.s_catalogue"] = "the paint list, made once on first use by a thread-safe Lazy and only read after",
         ["CarPaints.s_neon"] = "the neon materials, made once on first use by a thread-safe Lazy and only read after",
         ["SoundBank.s_shared"] = "the synthesised sounds, made once on first use by a thread-safe Lazy and only read after",
+        ["AudioClip.s_nextId"] = NextId,
+        ["Mesh.s_nextId"] = NextId,
+        ["Texture.s_nextId"] = NextId,
+        ["ComponentHooks.Cache"] = ByType,
+        ["DelayedCalls.Resolved"] = ByType,
     };
 
     // Collections that can be filled or emptied behind a readonly field. Arrays are the game's
@@ -76,7 +85,8 @@ public class StaticStateTests
     [Fact]
     public void Every_changeable_static_of_the_game_is_a_shared_cache_kept_with_a_reason()
     {
-        var found = MutableStatics(typeof(GameBoot).Assembly).Order(StringComparer.Ordinal).ToList();
+        // The engine's own assembly too: engines side by side share whatever it keeps class-wide.
+        var found = MutableStatics(typeof(GameBoot).Assembly).Concat(MutableStatics(typeof(Engine).Assembly)).Order(StringComparer.Ordinal).ToList();
         var listed = s_kept.Keys.ToHashSet(StringComparer.Ordinal);
 
         var unlisted = found.Where(f => !listed.Contains(f)).ToList();

@@ -23,14 +23,14 @@ public static class CarCatalog
     // height, rear and front rake, nose length, cabin width share, wing, hood scoop, side
     // intakes, roof scoop, wheel style; then what sets the shape apart (wings rising over the
     // wheels, hips, nose and tail taper, tumblehome, crown, load bed, lamps, folding hood).
-    // Every body stays inside the car's collision box (4.4 m long, 1.9 m wide, 1.4 m high), its
-    // flanks just inside the tyres.
+    // Every body stays inside the car's collision box (4.4 m long, 1.9 m wide, 1.4 m high) with
+    // its lamps and exhausts, its flanks just inside the tyres.
     public static readonly CarDefinition[] All =
     [
         // A fastback grand-touring coupe.
         new("KESTREL GT",
             new([61, 101, 150, 205, 250, 308], 1196f, 0.0056f, LowCentre, 5.4f, 24f, 0.35f, 0.80f, 1.35f),
-            new(4.36f, 1.80f, 0.28f, 0.64f, 0.92f, 0.90f, -1.20f, 0.50f, 1.30f, 0.65f, 0.55f, 1.5f, 0.84f, 1, false, false, false, 0)
+            new(4.34f, 1.80f, 0.28f, 0.64f, 0.92f, 0.88f, -1.45f, 0.55f, 1.27f, 0.95f, 0.55f, 1.5f, 0.84f, 1, false, false, false, 0)
             { Character = new(0.04f, 0.04f, 0.14f, 0.08f, 0.20f, 0.04f, 0f, LampStyle.Bar) }),
         // A short, upright hatch.
         new("BRISA S",
@@ -40,12 +40,12 @@ public static class CarCatalog
         // A notchback sports coupe with intakes ahead of the rear wheels.
         new("RONIN RS",
             new([64, 106, 152, 207, 253, 322], 1194f, 0.0052f, LowCentre, 5.4f, 23f, 0.35f, 0.82f, 1.40f),
-            new(4.30f, 1.84f, 0.26f, 0.62f, 0.90f, 0.94f, -1.05f, 0.55f, 1.30f, 0.55f, 0.50f, 1.3f, 0.82f, 3, false, true, false, 2)
+            new(4.30f, 1.84f, 0.26f, 0.60f, 0.92f, 0.98f, -0.95f, 0.60f, 1.34f, 0.35f, 0.50f, 1.3f, 0.82f, 3, false, true, false, 2)
             { Character = new(0.05f, 0.03f, 0.12f, 0.06f, 0.20f, 0.04f, 0f, LampStyle.Bar) }),
         // A muscle car: a long flat bonnet with a scoop, a blunt nose, hips over the rear wheels.
         new("VANTA 8",
             new([60, 100, 149, 204, 250, 305], 1197f, 0.0057f, LowCentre, 5.4f, 24f, 0.35f, 0.80f, 1.35f),
-            new(4.40f, 1.80f, 0.30f, 0.84f, 0.98f, 0.98f, -1.25f, 0.20f, 1.30f, 0.40f, 0.40f, 2.0f, 0.78f, 0, true, false, false, 3)
+            new(4.36f, 1.80f, 0.30f, 0.84f, 0.98f, 0.98f, -1.25f, 0.20f, 1.30f, 0.40f, 0.40f, 2.0f, 0.78f, 0, true, false, false, 3)
             { Character = new(0.03f, 0.06f, 0.04f, 0.03f, 0.12f, 0.03f, 0f, LampStyle.Round) }),
         // A wedge supercar: the cabin far forward, wings standing over the wheels, an engine deck behind.
         new("HALCYON",
@@ -55,7 +55,7 @@ public static class CarCatalog
         // A pickup-style drag build: a tall cab, a covered bed, scoops on the bonnet and roof.
         new("SABLE R",
             new([56, 94, 147, 202, 247, 290], 1202f, 0.0060f, LowCentre, 5.7f, 27f, 0.35f, 0.78f, 1.28f),
-            new(4.40f, 1.76f, 0.34f, 0.90f, 1.02f, 1.00f, -0.55f, 0.55f, 1.40f, 0.06f, 0.40f, 1.4f, 0.86f, 3, true, false, true, 5)
+            new(4.36f, 1.76f, 0.34f, 0.90f, 1.02f, 1.00f, -0.55f, 0.55f, 1.40f, 0.06f, 0.40f, 1.4f, 0.86f, 3, true, false, true, 5)
             { Character = new(0.02f, 0f, 0.05f, 0.02f, 0.10f, 0.02f, 1.6f, LampStyle.Square) }),
         // A roadster with its hood up: short, a long bonnet, a small cockpit well back.
         new("CORVID X",
@@ -65,7 +65,7 @@ public static class CarCatalog
         // A long grand tourer: a very long bonnet and the cabin set far back.
         new("AURORA V12",
             new([65, 107, 152, 207, 254, 330], 1193f, 0.0050f, LowCentre, 5.1f, 22f, 0.35f, 0.84f, 1.45f),
-            new(4.40f, 1.88f, 0.26f, 0.58f, 0.86f, 0.86f, -1.55f, 0.15f, 1.24f, 0.60f, 0.55f, 2.1f, 0.76f, 0, true, true, false, 7)
+            new(4.36f, 1.88f, 0.26f, 0.58f, 0.86f, 0.86f, -1.55f, 0.15f, 1.24f, 0.60f, 0.55f, 2.1f, 0.76f, 0, true, true, false, 7)
             { Character = new(0.05f, 0.04f, 0.16f, 0.10f, 0.22f, 0.04f, 0f, LampStyle.Slit) }),
     ];
 

@@ -119,6 +119,12 @@ public sealed class BodyShape
     /// <summary>The half-width at a station (the widest point of the section, low on the flank).</summary>
     public float HalfWidth(float z) => MaxHalfWidth * _plan.At(z);
 
+    /// <summary>How far across the deck a part may reach: nearly to the flanks, or to the rails of a load bed.</summary>
+    public float DeckHalfWidth(float z) => Design.Character.BedLength > 0f ? HalfWidth(z) * BedRail - 0.06f : HalfWidth(z) * 0.96f;
+
+    /// <summary>Where a load bed's rails run, as a share of the half-width.</summary>
+    public const float BedRail = 0.9f;
+
     /// <summary>Where the exhaust tips sit above the road: just under the tail's lower edge.</summary>
     public float ExhaustHeight => Sill(-HalfLength) + 0.02f;
 
@@ -201,17 +207,20 @@ public sealed class BodyShape
     /// <summary>Where the glass meets the body at a station: a little below the skin, so no seam shows.</summary>
     public float CabinBase(float z) => MathF.Min(Shoulder(z), Crown(z)) - 0.03f;
 
-    /// <summary>The stations the shell is lofted through, tail to nose, with the underside at each.</summary>
-    public IReadOnlyList<(float Z, float Underside)> Stations()
+    /// <summary>
+    /// The stations the shell is lofted through, tail to nose, with the underside at each;
+    /// coarse, a far car's few: the ends unrounded, long panels, the arches in two steps.
+    /// </summary>
+    public IReadOnlyList<(float Z, float Underside)> Stations(bool coarse = false)
     {
         float hl = HalfLength;
-        var plain = new List<float> { -hl, -hl + 0.05f, -hl + 0.14f, -hl + 0.3f, hl - 0.3f, hl - 0.14f, hl - 0.05f, hl };
-        int grid = (int)MathF.Ceiling((2f * hl - 0.6f) / 0.32f);
+        var plain = coarse ? new List<float> { -hl, hl } : new List<float> { -hl, -hl + 0.14f, -hl + 0.3f, hl - 0.3f, hl - 0.14f, hl - 0.05f, hl };
+        int grid = (int)MathF.Ceiling((2f * hl - 0.6f) / (coarse ? 1.2f : 0.36f));
         for (int i = 1; i < grid; i++) plain.Add(-hl + 0.3f + (2f * hl - 0.6f) * i / grid);
         var list = new List<(float, float)>();
         foreach (float z in plain)
             if (Axles.All(wz => MathF.Abs(z - wz) > ArchRadius + 0.08f)) list.Add((z, Sill(z)));
-        const int steps = 6;
+        int steps = coarse ? 2 : 5;
         foreach (float wz in Axles)
         {
             // The arch's straight edges: the sill and then the arch at one station, each side.

@@ -36,11 +36,30 @@ public static class CarBodies
             Trim(shape, b["trim"]);
             BodyLamps.Build(shape, b["lights"]);
             Chrome(shape, b["chrome"]);
+            // Far off, paint, glass and trim swap to a shell of a few stations and a plainer
+            // glasshouse.
+            var far = new MeshBuilder();
+            var farGlass = new MeshBuilder();
+            var farTrim = new MeshBuilder();
+            Shell(shape, far, coarse: true);
+            Glasshouse(shape, far, farGlass, farTrim, coarse: true);
+            Trim(shape, farTrim);
             foreach (var p in Parts)
             {
                 var mesh = b[p].ToMesh(d.Name + " " + p);
-                // The paint carries the special paints' skins, laid over the whole car at once.
-                if (p == "paint") SkinMapping.Project(mesh);
+                if (p is "glass" or "trim")
+                {
+                    mesh.lowDetail = (p == "glass" ? farGlass : farTrim).ToMesh(d.Name + " " + p + " far");
+                    mesh.lowDetailBelowPixels = FarPixels;
+                }
+                if (p == "paint")
+                {
+                    mesh.lowDetail = far.ToMesh(d.Name + " paint far");
+                    mesh.lowDetailBelowPixels = FarPixels;
+                    // The paint carries the special paints' skins, laid over the whole car at once.
+                    SkinMapping.Project(mesh);
+                    SkinMapping.Project(mesh.lowDetail);
+                }
                 Cache[(d.Name, p + wheelbase)] = mesh;
             }
             return Cache[(d.Name, part + wheelbase)];
@@ -48,9 +67,12 @@ public static class CarBodies
     }
 
     /// <summary>The skin from tail to nose, closed at both ends (the tail and the nose face).</summary>
-    private static void Shell(BodyShape s, MeshBuilder paint)
+    /// <summary>Below this screen radius in pixels (some 35 m off) the paint is drawn from the coarse shell.</summary>
+    private const float FarPixels = 40f;
+
+    private static void Shell(BodyShape s, MeshBuilder paint, bool coarse = false)
     {
-        var rings = s.Stations().Select(st => s.Section(st.Z, st.Underside)).ToList();
+        var rings = s.Stations(coarse).Select(st => s.Section(st.Z, st.Underside)).ToList();
         Loft.Shell(rings, (_, _) => paint, paint, paint, BodyShape.FaceCentre);
     }
 
@@ -60,7 +82,7 @@ public static class CarBodies
     /// the roof painted. A folding hood is dark cloth over the roof, the rear pillars and the
     /// rear screen.
     /// </summary>
-    private static void Glasshouse(BodyShape s, MeshBuilder paint, MeshBuilder glass, MeshBuilder cloth)
+    private static void Glasshouse(BodyShape s, MeshBuilder paint, MeshBuilder glass, MeshBuilder cloth, bool coarse = false)
     {
         var d = s.Design;
         float z0 = d.CabinRear, z3 = d.CabinFront, z1 = s.RoofRear, z2 = s.RoofFront;
@@ -72,7 +94,7 @@ public static class CarBodies
             (float X, float Z)[] outline = [(-w + ix, zr), (w - ix, zr), (w, zr + cz), (w, zf - cz), (w - ix, zf), (-w + ix, zf), (-w, zf - cz), (-w, zr + cz)];
             return [.. outline.Select(p => new Vector3(p.X, t <= 0f ? s.CabinBase(p.Z) : s.CabinBase(p.Z) + (d.RoofHeight - s.CabinBase(p.Z)) * t, p.Z))];
         }
-        Vector3[][] rings = [Ring(0f, 0f), Ring(0.55f, 0.025f), Ring(1f, 0f)];
+        Vector3[][] rings = coarse ? [Ring(0f, 0f), Ring(1f, 0f)] : [Ring(0f, 0f), Ring(0.55f, 0.025f), Ring(1f, 0f)];
         // Segment 0 is the rear screen, 4 the windscreen; 1, 3, 5 and 7 are the corners between
         // the screens and the side windows, 1 and 7 the rear ones.
         if (d.Character.SoftTop)
@@ -88,9 +110,9 @@ public static class CarBodies
         float mz = d.CabinFront - 0.16f;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            float x = side * (s.CabinHalfWidth + 0.07f);
-            paint.Box(new Vector3(x, s.CabinBase(mz) + 0.12f, mz), new Vector3(0.13f, 0.09f, 0.16f));
-            paint.Box(new Vector3(side * (s.CabinHalfWidth + 0.01f), s.CabinBase(mz) + 0.06f, mz + 0.02f), new Vector3(0.04f, 0.08f, 0.06f));
+            float x = side * (s.CabinHalfWidth + 0.065f);
+            paint.Box(new Vector3(x, s.CabinBase(mz) + 0.1f, mz), new Vector3(0.11f, 0.07f, 0.13f));
+            paint.Box(new Vector3(side * (s.CabinHalfWidth + 0.01f), s.CabinBase(mz) + 0.06f, mz + 0.02f), new Vector3(0.04f, 0.06f, 0.05f));
         }
         if (d.HoodScoop)
         {
@@ -102,7 +124,7 @@ public static class CarBodies
             float z0 = -s.HalfLength + 0.08f, z1 = d.CabinRear - 0.02f;
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                float x = side * s.HalfWidth((z0 + z1) / 2f) * 0.9f;
+                float x = side * s.HalfWidth((z0 + z1) / 2f) * BodyShape.BedRail;
                 paint.Box(new Vector3(x, s.Shoulder((z0 + z1) / 2f) + 0.03f, (z0 + z1) / 2f), new Vector3(0.09f, 0.08f, z1 - z0));
             }
         }
@@ -123,7 +145,7 @@ public static class CarBodies
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             b.Box(new Vector3(side * s.HalfWidth(mid) * 0.975f, s.Sill(mid) + 0.04f, mid), new Vector3(0.06f, 0.09f, sz1 - sz0));
         float nose = s.HalfWidth(hl) * 0.95f, tail = s.HalfWidth(-hl) * 0.95f;
-        b.Box(new Vector3(0, s.Sill(hl) + 0.015f, hl - 0.08f), new Vector3(nose * 2f - 0.1f, 0.05f, 0.24f));
+        b.Box(new Vector3(0, s.Sill(hl) + 0.015f, hl - 0.1f), new Vector3(nose * 2f - 0.1f, 0.05f, 0.22f));
         b.Box(new Vector3(0, s.Sill(-hl) + 0.05f, -hl + 0.05f), new Vector3(tail * 2f - 0.3f, 0.12f, 0.12f));
         // The grille, low and wide on the nose; a classic face has it tall between the lamps.
         float noseTop = s.Crown(hl), noseBottom = s.Sill(hl);
@@ -181,7 +203,7 @@ public static class CarBodies
         float hl = s.HalfLength;
         foreach (float x in ExhaustXs(s.Design))
         {
-            var place = Matrix4x4.CreateFromYawPitchRoll(MathF.PI / 2f, 0, 0) * Matrix4x4.CreateTranslation(x, s.ExhaustHeight, -hl - 0.02f);
+            var place = Matrix4x4.CreateFromYawPitchRoll(MathF.PI / 2f, 0, 0) * Matrix4x4.CreateTranslation(x, s.ExhaustHeight, -hl + 0.07f);
             b.CylinderX(Vector3.Zero, 0.05f, 0.18f, 10, place);
         }
     }

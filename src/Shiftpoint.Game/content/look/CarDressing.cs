@@ -65,7 +65,8 @@ internal static class CarDressing
         custom.WheelModels = [.. positions];
 
         var neonObj = car.transform.Find("UnderNeon")?.gameObject ?? Looks.Child(car.transform, "UnderNeon", new Vector3(0, 0.2f, 0));
-        var neonMesh = FlatQuad(d.Width + 1.3f, d.Length + 1.0f);
+        // The glow spreads well past the body's edges, so it shows round every shape of nose and flank.
+        var neonMesh = FlatQuad(d.Width + 1.5f, d.Length + 1.3f);
         custom.UnderNeonColor = CarPaints.NeonMaterials();
         custom.UnderNeonObje = neonObj.AddComponent(new MeshRenderer { mesh = neonMesh, sharedMaterial = custom.UnderNeonColor[0], castShadows = false }) as MeshRenderer;
 

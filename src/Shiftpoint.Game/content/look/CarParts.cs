@@ -48,33 +48,36 @@ public static class CarParts
         var d = s.Design;
         var paint = new MeshBuilder();
         var trim = new MeshBuilder();
-        float hl = s.HalfLength, tz = -hl + 0.3f, deck = s.TopAt(0f, tz) - Seat;
-        float w = 2f * s.HalfWidth(tz) * 0.96f;
+        // On a hatch the tail's glass comes down nearly to the bumper: uprights stand behind it.
+        float hl = s.HalfLength, tz = Hatch(d) ? MathF.Min(-hl + 0.3f, d.CabinRear - 0.07f) : -hl + 0.3f, deck = s.TopAt(0f, tz) - Seat;
+        float w = 2f * s.DeckHalfWidth(tz);
         float roof = s.RoofHeight - Seat, roofRear = s.RoofRear, roofW = 2f * s.RoofHalfWidth;
         switch (k)
         {
             case 1 when Hatch(d): // on a hatch the deck is all glass: the lip rides the roof's trailing edge
-                paint.Wedge(new Vector3(0, roof + 0.05f, roofRear - 0.12f), new Vector3(roofW, 0.1f, 0.34f), 0.02f);
-                trim.Box(new Vector3(0, roof + 0.09f, roofRear - 0.28f), new Vector3(roofW, 0.02f, 0.02f));
+                paint.Wedge(new Vector3(0, roof + 0.05f, roofRear + 0.1f), new Vector3(roofW, 0.1f, 0.34f), 0.02f);
+                trim.Box(new Vector3(0, roof + 0.09f, roofRear - 0.06f), new Vector3(roofW, 0.02f, 0.02f));
                 return (paint, trim, null);
             case 1: // a slim lip along the trailing edge of the deck
-                paint.Wedge(new Vector3(0, deck + 0.06f, tz - 0.14f), new Vector3(w - 0.2f, 0.12f, 0.26f), 0.02f);
-                trim.Box(new Vector3(0, deck + 0.115f, tz - 0.27f), new Vector3(w - 0.2f, 0.025f, 0.02f));
+                deck = DeckUnder(s, w / 2f - 0.1f, tz - 0.16f, tz + 0.1f);
+                paint.Wedge(new Vector3(0, deck + 0.06f, tz - 0.03f), new Vector3(w - 0.2f, 0.12f, 0.26f), 0.02f);
+                trim.Box(new Vector3(0, deck + 0.115f, tz - 0.16f), new Vector3(w - 0.2f, 0.025f, 0.02f));
                 return (paint, trim, null);
             case 2 when Hatch(d): // a deep roof spoiler with end plates over the rear glass
-                paint.Wedge(new Vector3(0, roof + 0.08f, roofRear - 0.2f), new Vector3(roofW + 0.08f, 0.16f, 0.5f), 0.03f);
+                paint.Wedge(new Vector3(0, roof + 0.08f, roofRear + 0.1f), new Vector3(roofW + 0.08f, 0.16f, 0.5f), 0.03f);
                 foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-                    trim.Box(new Vector3(side * (roofW / 2f + 0.055f), roof + 0.1f, roofRear - 0.2f), new Vector3(0.03f, 0.16f, 0.52f));
+                    trim.Box(new Vector3(side * (roofW / 2f + 0.055f), roof + 0.1f, roofRear + 0.1f), new Vector3(0.03f, 0.16f, 0.52f));
                 return (paint, trim, null);
             case 2: // a ducktail sweeping up out of the deck
-                paint.Wedge(new Vector3(0, deck + 0.13f, tz + 0.05f), new Vector3(w - 0.1f, 0.26f, 0.65f), 0.01f);
-                trim.Box(new Vector3(0, deck + 0.255f, tz - 0.28f), new Vector3(w - 0.12f, 0.03f, 0.05f));
+                deck = DeckUnder(s, w / 2f - 0.05f, tz - 0.14f, tz + 0.26f);
+                paint.Wedge(new Vector3(0, deck + 0.13f, tz + 0.06f), new Vector3(w - 0.1f, 0.26f, 0.4f), 0.01f);
+                trim.Box(new Vector3(0, deck + 0.255f, tz - 0.13f), new Vector3(w - 0.12f, 0.03f, 0.05f));
                 return (paint, trim, null);
             case 3: // a GT wing on two pillars
                 paint.Wedge(new Vector3(0, deck + 0.4f, tz - 0.08f), new Vector3(w - 0.08f, 0.07f, 0.42f), 0.025f);
                 foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
                 {
-                    Pillar(trim, s, side * 0.5f, tz - 0.02f, deck + 0.38f, new Vector2(0.05f, 0.16f));
+                    Pillar(trim, s, side * 0.5f, tz - 0.02f, deck + 0.38f, new Vector2(0.05f, Hatch(d) ? 0.09f : 0.16f));
                     trim.Box(new Vector3(side * (w / 2f - 0.03f), deck + 0.38f, tz - 0.08f), new Vector3(0.03f, 0.2f, 0.46f));
                 }
                 return (paint, trim, null);
@@ -83,7 +86,7 @@ public static class CarParts
                 paint.Box(new Vector3(0, deck + 0.575f, tz - 0.37f), new Vector3(w, 0.05f, 0.03f));
                 foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
                 {
-                    Pillar(trim, s, side * 0.42f, tz - 0.24f, deck + 0.6f, new Vector2(0.04f, 0.08f));
+                    Pillar(trim, s, side * 0.42f, MathF.Max(tz - 0.24f, -hl + 0.06f), deck + 0.6f, new Vector2(0.04f, 0.08f));
                     trim.Box(new Vector3(side * 0.42f, deck + 0.6f, tz - 0.15f), new Vector3(0.04f, 0.04f, 0.2f));
                     trim.Box(new Vector3(side * (w / 2f + 0.015f), deck + 0.5f, tz - 0.12f), new Vector3(0.03f, 0.3f, 0.62f));
                 }
@@ -98,6 +101,20 @@ public static class CarParts
                 trim.Box(new Vector3(0, deck + 0.76f, tz - 0.3f), new Vector3(w + 0.02f, 0.04f, 0.26f));
                 return (paint, trim, null);
         }
+    }
+
+    /// <summary>
+    /// The height a flat-bottomed part across the deck is seated at: the highest point of the
+    /// skin under most of it, less the seat, so a fender rising under its ends does not
+    /// swallow it.
+    /// </summary>
+    private static float DeckUnder(BodyShape s, float halfWidth, float z0, float z1)
+    {
+        float top = float.MinValue;
+        for (int i = 0; i <= 4; i++)
+            for (int k = 0; k <= 2; k++)
+                top = MathF.Max(top, s.TopAt(halfWidth * 0.8f * i / 4f, z0 + (z1 - z0) * k / 2f));
+        return top - Seat;
     }
 
     /// <summary>An upright from the skin at (x, z) up to a height, with its foot seated in the skin.</summary>
@@ -150,7 +167,7 @@ public static class CarParts
                 paint.Box(new Vector3(0, top + 0.16f, mid - 0.06f), new Vector3(roofW * 0.72f, 0.16f, boxLen - 0.3f));
                 paint.Wedge(new Vector3(0, top + 0.16f, mid + boxLen / 2f - 0.13f), new Vector3(roofW * 0.72f, 0.16f, 0.3f), 0.05f);
                 foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-                    trim.Box(new Vector3(side * roofW * 0.3f, top + 0.04f, mid), new Vector3(0.04f, 0.06f, boxLen));
+                    trim.Box(new Vector3(side * roofW * 0.3f, top + 0.04f, mid), new Vector3(0.04f, 0.06f, MathF.Min(boxLen, len)));
                 return (paint, trim, null);
         }
     }

@@ -31,11 +31,18 @@ public static class Loft
     public static void Shell(IReadOnlyList<Vector3[]> rings, Route side, MeshBuilder startCap, MeshBuilder endCap, Func<Vector3[], Vector3>? capCentre = null)
     {
         int n = rings[0].Length;
+        // The facets are wound by how the rings run, so neighbours always agree, even across
+        // two rings at one station where no centre could tell inside from out; the whole shell
+        // is turned round at the end if that winding enclosed it inside out.
         var faces = new Vector3[rings.Count - 1, n];
         for (int i = 0; i + 1 < rings.Count; i++)
             for (int j = 0; j < n; j++)
-                faces[i, j] = FaceNormal(rings[i][j], rings[i][(j + 1) % n], rings[i + 1][(j + 1) % n], rings[i + 1][j], (Centroid(rings[i]) + Centroid(rings[i + 1])) / 2f);
-
+            {
+                Vector3 a = rings[i][j], b = rings[i][(j + 1) % n], c = rings[i + 1][(j + 1) % n], d = rings[i + 1][j];
+                Vector3 f = Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a);
+                faces[i, j] = f.LengthSquared() < MinArea * MinArea ? Vector3.Zero : Vector3.Normalize(f);
+            }
+        var facets = new List<Facet>();
         for (int i = 0; i + 1 < rings.Count; i++)
             for (int j = 0; j < n; j++)
             {
@@ -45,18 +52,32 @@ public static class Loft
                 Vector3 after = i + 2 < rings.Count ? Soften(f, faces[i + 1, j]) : f;
                 Vector3 a = rings[i][j], b = rings[i][(j + 1) % n], c = rings[i + 1][(j + 1) % n], d = rings[i + 1][j];
                 var to = side(i, j);
-                // Wound so that cross(b - a, c - a) points the way the facet faces.
-                bool flip = Vector3.Dot(Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a), f) < 0;
-                if (flip) (b, d) = (d, b);
-                Vector3 nb = flip ? after : before, nd = flip ? before : after;
-                Triangle(to, a, before, b, nb, c, after, f);
-                Triangle(to, a, before, c, after, d, nd, f);
+                facets.Add(new Facet(to, a, before, b, before, c, after, f));
+                facets.Add(new Facet(to, a, before, c, after, d, after, f));
             }
-
         capCentre ??= Centroid;
-        Cap(startCap, rings[0], capCentre(rings[0]), Centroid(rings[1]));
-        Cap(endCap, rings[^1], capCentre(rings[^1]), Centroid(rings[^2]));
+        Cap(facets, startCap, rings[0], capCentre(rings[0]), reverse: true);
+        Cap(facets, endCap, rings[^1], capCentre(rings[^1]), reverse: false);
+
+        float volume = 0f;
+        foreach (var t in facets) volume += Vector3.Dot(t.A, Vector3.Cross(t.B, t.C));
+        bool turn = volume < 0f;
+        foreach (var t in facets)
+        {
+            if (Vector3.Cross(t.B - t.A, t.C - t.A).LengthSquared() < MinArea * MinArea) continue;
+            float s = turn ? -1f : 1f;
+            Vector3 face = t.Face * s;
+            // A softened normal may not turn past the facet's edge-on: keep each within the facet's side.
+            Vector3 Lit(Vector3 nrm) => Vector3.Dot(nrm * s, face) > 0.2f ? nrm * s : face;
+            int ia = t.To.AddVertex(t.A, Lit(t.NA), Vector2.Zero);
+            int ib = t.To.AddVertex(t.B, Lit(t.NB), Vector2.Zero);
+            int ic = t.To.AddVertex(t.C, Lit(t.NC), Vector2.Zero);
+            if (turn) t.To.AddTriangle(ia, ic, ib);
+            else t.To.AddTriangle(ia, ib, ic);
+        }
     }
+
+    private readonly record struct Facet(MeshBuilder To, Vector3 A, Vector3 NA, Vector3 B, Vector3 NB, Vector3 C, Vector3 NC, Vector3 Face);
 
     /// <summary>The centre of a ring's points.</summary>
     public static Vector3 Centroid(Vector3[] ring)
@@ -69,43 +90,18 @@ public static class Loft
     private static Vector3 Soften(Vector3 face, Vector3 neighbour) =>
         neighbour != Vector3.Zero && Vector3.Dot(face, neighbour) > SmoothCos ? Vector3.Normalize(face + neighbour) : face;
 
-    /// <summary>The outward unit normal of a quad (zero when it has no area), pointing away from the section's centre.</summary>
-    private static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 centre)
-    {
-        Vector3 n = Vector3.Cross(c - a, d - b);
-        if (n.LengthSquared() < MinArea * MinArea) return Vector3.Zero;
-        n = Vector3.Normalize(n);
-        return Vector3.Dot(n, (a + b + c + d) / 4f - centre) < 0 ? -n : n;
-    }
-
-    private static void Triangle(MeshBuilder to, Vector3 a, Vector3 na, Vector3 b, Vector3 nb, Vector3 c, Vector3 nc, Vector3 face)
-    {
-        if (Vector3.Cross(b - a, c - a).LengthSquared() < MinArea * MinArea) return;
-        // A softened normal may not turn past the facet's edge-on: keep each within the facet's side.
-        int ia = to.AddVertex(a, Vector3.Dot(na, face) > 0.2f ? na : face, Vector2.Zero);
-        int ib = to.AddVertex(b, Vector3.Dot(nb, face) > 0.2f ? nb : face, Vector2.Zero);
-        int ic = to.AddVertex(c, Vector3.Dot(nc, face) > 0.2f ? nc : face, Vector2.Zero);
-        to.AddTriangle(ia, ib, ic);
-    }
-
-    /// <summary>Closes an end ring with a fan from its centre, facing away from the ring next to it.</summary>
-    private static void Cap(MeshBuilder to, Vector3[] ring, Vector3 c, Vector3 inward)
+    /// <summary>Closes an end ring with a fan from a centre, wound to carry on the tube's winding.</summary>
+    private static void Cap(List<Facet> facets, MeshBuilder to, Vector3[] ring, Vector3 c, bool reverse)
     {
         Vector3 n = Vector3.Zero;
         for (int j = 0; j < ring.Length; j++) n += Vector3.Cross(ring[j] - c, ring[(j + 1) % ring.Length] - c);
         if (n.LengthSquared() < MinArea * MinArea) return;
-        n = Vector3.Normalize(n);
-        bool flip = Vector3.Dot(n, c - inward) < 0;
-        if (flip) n = -n;
+        n = Vector3.Normalize(reverse ? -n : n);
         for (int j = 0; j < ring.Length; j++)
         {
             Vector3 p = ring[j], q = ring[(j + 1) % ring.Length];
-            if (flip) (p, q) = (q, p);
-            if (Vector3.Cross(p - c, q - c).LengthSquared() < MinArea * MinArea) continue;
-            int i0 = to.AddVertex(c, n, Vector2.Zero);
-            int i1 = to.AddVertex(p, n, Vector2.Zero);
-            int i2 = to.AddVertex(q, n, Vector2.Zero);
-            to.AddTriangle(i0, i1, i2);
+            if (reverse) (p, q) = (q, p);
+            facets.Add(new Facet(to, c, n, p, n, q, n, n));
         }
     }
 }
