@@ -41,7 +41,10 @@ public sealed class ContactShadow : Component
 
     private static readonly Lazy<Material> Dark = new(() =>
     {
-        var m = new Material("Contact Shadow", "Shadow") { color = new Color(0, 0, 0, 0.8f) };
+        // Half dark at most: the nitro grade takes black below black, which a surface blended
+        // over the road cannot carry, so a darker patch would come out lighter with the grade
+        // folded into the surfaces than through the full-screen pass.
+        var m = new Material("Contact Shadow", "Shadow") { color = new Color(0, 0, 0, 0.5f) };
         m.mainTexture = PatchTexture();
         return m;
     });
