@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Text;
+using Shiftpoint.Game.Content.Cars;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
+using Shiftpoint.Platform.Storage;
 
 namespace Shiftpoint.Tests.Race;
 
@@ -67,6 +69,65 @@ public class DriverRoleTests
         if (charge == "pickup") car.HandleTrigger(new GameObject("Nitro") { tag = CarController.NosTag });
         else car.GearUp();
         Assert.Equal(fires, car.isNitro);
+    }
+
+    /// <summary>What a gear-up does beyond the gearbox, by who drives: the player feels and hears it, a rival draws its next shift point.</summary>
+    [Theory]
+    [InlineData("player", 1, 0.1f, true, false)]
+    [InlineData("rival", 0, 0f, false, true)]
+    public void A_gear_up_is_felt_heard_or_redrawn_by_role(string role, int pulses, float shiftVolume, bool noteShifts, bool redraws)
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big);
+        var car = RaceKit.Racing(kit.Car(role == "player" ? SceneManager1.PlayerSpawn : 0), gear: 1, rpm: 7f);
+        if (car.Driver is AiDriver rival) rival.ShiftAt = 0;
+        car.GearChangeVolume = 0f;
+        car.CarSound!.isShifting = false;
+        int before = kit.Haptics.MediumCount;
+        car.GearUp();
+        Assert.Equal((2, pulses, shiftVolume, noteShifts), (car.gear, kit.Haptics.MediumCount - before, car.GearChangeVolume, car.CarSound.isShifting));
+        Assert.Equal(redraws, car.Driver is AiDriver { ShiftAt: >= 84 });
+    }
+
+    /// <summary>The race's keys are the ones stored when the race was set up: a key bound later counts from the next race.</summary>
+    [Fact]
+    public void The_player_drives_with_the_keys_stored_at_the_set_up()
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big).ToRaceStart();
+        var car = kit.Player;
+        kit.Loop.RunSeconds(1f);
+        Assert.Null(ControlBindings.Load(kit.Profile).TryBind(kit.Profile, RaceAction.Shift, KeyCode.W));
+
+        kit.Engine.Input.PressKey(KeyCode.W);
+        kit.Loop.Frame();
+        kit.Engine.Input.ReleaseKey(KeyCode.W);
+        Assert.Equal(0, car.gear);
+        kit.Engine.Input.PressKey(KeyCode.Space);
+        kit.Loop.Frame();
+        kit.Engine.Input.ReleaseKey(KeyCode.Space);
+        Assert.Equal(1, car.gear);
+    }
+
+    /// <summary>A show car backfires with the garage's sound on and shows no flame with it off.</summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_show_car_s_flame_follows_the_garage_s_sound_setting(bool soundOn, bool flameSeen)
+    {
+        var engine = new Engine(3, new MemoryLogSink());
+        engine.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
+        engine.Scenes.SetBuildList([new SceneDefinition("Bare", _ => { })]);
+        engine.Scenes.LoadSceneNow(0);
+        var car = engine.Scenes.Active.Instantiate(CarTemplates.Template(0)).GetComponent<CarController>()!;
+        car.Drive(new ShowCarDriver(() => soundOn));
+        var loop = new HeadlessLoop(engine);
+        car.ExhaustedFlameRed!.SetActive(true);
+        bool seen = false;
+        for (int i = 0; i < 300; i++)
+        {
+            loop.Frame();
+            seen |= car.ExhaustedFlameRed.activeSelf;
+        }
+        Assert.Equal(flameSeen, seen);
     }
 
     /// <summary>A rival's drawn seconds are waited out: nitro and a lane change come only once the race clock is past them.</summary>
