@@ -13,7 +13,7 @@ public class EdgeSmoothingPictureTests
     /// only the two colours. The left plate stands for a car (it has a stand-in for when it is
     /// small); the right one is scenery.
     /// </summary>
-    private static Engine CloseUp()
+    private static Engine CloseUp(bool stillView)
     {
         var engine = new Engine();
         engine.Scenes.SetBuildList([new SceneDefinition("Close-up", scene =>
@@ -29,7 +29,7 @@ public class EdgeSmoothingPictureTests
             Plate(scene, "Sign", new Vector3(2.2f, 0, 6), new Vector3(3, 2.2f, 0.2f), 17f, new Color(1f, 1f, 1f));
             var camGo = scene.CreateObject("Main Camera");
             camGo.tag = Camera.MainCameraTag;
-            camGo.AddComponent<Camera>().fieldOfView = 50f;
+            camGo.AddComponent(new Camera { fieldOfView = 50f, smoothEdges = stillView });
             camGo.transform.position = Vector3.Zero;
             camGo.transform.LookAt(new Vector3(0, 0, 6));
         })]);
@@ -59,9 +59,9 @@ public class EdgeSmoothingPictureTests
         return n;
     }
 
-    private static (Picture Shot, FrameStats Stats) Shoot(string name, bool smooth, bool low)
+    private static (Picture Shot, FrameStats Stats) Shoot(string name, bool smooth, bool low, bool stillView = true)
     {
-        var engine = CloseUp();
+        var engine = CloseUp(stillView);
         EdgeSmoothing.Of(engine).enabled = smooth;
         FrameStats? stats = null;
         string shot = Screens.PathOf("edge-smoothing-" + name);
@@ -82,7 +82,8 @@ public class EdgeSmoothingPictureTests
     /// <summary>
     /// On at full resolution, the stand-in-bearing plate's slanted edges come out with pixels
     /// between the two colours, and only its box is worked on; switched off, or with the view
-    /// drawn small (LOW), nothing is smoothed, and off, the edges are bare steps.
+    /// drawn small (LOW), or seen through a view that does not ask for it (a racing camera),
+    /// nothing is smoothed, and off, the edges are bare steps.
     /// </summary>
     [WindowFact]
     public void Smoothing_blends_the_detailed_objects_edges_at_full_resolution_and_only_when_switched_on()
@@ -90,6 +91,7 @@ public class EdgeSmoothingPictureTests
         var (on, onStats) = Shoot("on", smooth: true, low: false);
         var (off, offStats) = Shoot("off", smooth: false, low: false);
         var (_, lowStats) = Shoot("low", smooth: true, low: true);
+        var (racing, racingStats) = Shoot("racing-view", smooth: true, low: false, stillView: false);
         int window = on.Width * on.Height;
 
         Assert.True(InBetween(on, leftHalf: true) > 150, $"smoothed edges: {InBetween(on, true)} pixels between black and white");
@@ -99,6 +101,8 @@ public class EdgeSmoothingPictureTests
         Assert.InRange(onStats.PixelsSmoothed, window / 50, window / 2);
         Assert.Equal(0, offStats.PixelsSmoothed);
         Assert.Equal(0, lowStats.PixelsSmoothed);
+        Assert.Equal(0, racingStats.PixelsSmoothed);
+        Assert.Equal(0, InBetween(racing, leftHalf: true));
         // The white is the same white: smoothing moves edge pixels only.
         Assert.Equal(on.Share(0.1, 0.35, 0.4, 0.65, Picture.IsWhite), off.Share(0.1, 0.35, 0.4, 0.65, Picture.IsWhite), 2);
     }

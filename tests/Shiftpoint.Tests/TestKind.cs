@@ -19,8 +19,9 @@ internal static class TestKind
     public const string RealTime = "RealTime";
 
     // Every other test class runs beside the rest. These run one class at a time among themselves:
-    // the tests of files on disk share the one small disk mounted at a fixed place, and the tests
-    // that start whole game processes would otherwise take every core of the machine at once.
+    // the profile store's and the files' tests, several of which wait on the wall clock for another
+    // writer's lock, so those waits are not stretched by each other; and the tests that start whole
+    // game processes, which would otherwise take every core of the machine at once.
     public const string Storage = "Storage";
     public const string ChildProcesses = "Child processes";
 }

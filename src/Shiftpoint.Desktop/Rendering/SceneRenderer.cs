@@ -151,7 +151,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _direct = w == engine.ScreenWidth && h == engine.ScreenHeight && !_gradePass;
         if (!_direct) EnsureTarget(w, h, scaled: w != engine.ScreenWidth || h != engine.ScreenHeight);
         // A view drawn small and scaled up is soft already (and drawn small to be cheap).
-        _smoothed = w == engine.ScreenWidth && h == engine.ScreenHeight && EdgeSmoothing.Of(engine).enabled;
+        _smoothed = w == engine.ScreenWidth && h == engine.ScreenHeight && cam.smoothEdges && EdgeSmoothing.Of(engine).enabled;
         _viewWidth = w;
         _viewHeight = h;
 

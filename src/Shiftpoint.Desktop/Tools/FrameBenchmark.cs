@@ -33,7 +33,7 @@ public static class FrameBenchmark
 
     private static readonly Option<bool> LowOption = Verb.Flag("--low", "draw the race at the LOW resolution setting, half each way");
 
-    private static readonly Option<bool> RoughOption = Verb.Flag("--rough", "draw the race with the SMOOTH EDGES setting off, to see what smoothing costs");
+    private static readonly Option<bool> SmoothOption = Verb.Flag("--smooth", "smooth the race's cars' edges as the garage's are (a race is not smoothed), to see what it would cost");
 
     private static readonly Option<string> FrameLogOption = Verb.FilePath("--frame-log", "PATH", "write one tab-separated row per race frame here (time, its split, collections, warm-up, gear, place, nitro)", "a file path");
 
@@ -43,9 +43,9 @@ public static class FrameBenchmark
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        var parsed = Verb.Parse(args, r => new Tuple<double, bool, bool, string?>(Verb.ValueOr(r, SecondsOption, 10.0), Verb.IsSet(r, LowOption), Verb.IsSet(r, RoughOption), Verb.ValueOr<string?>(r, FrameLogOption!, null)));
+        var parsed = Verb.Parse(args, r => new Tuple<double, bool, bool, string?>(Verb.ValueOr(r, SecondsOption, 10.0), Verb.IsSet(r, LowOption), Verb.IsSet(r, SmoothOption), Verb.ValueOr<string?>(r, FrameLogOption!, null)));
         if (parsed.Options is not { } options) return parsed.Report(stdout, stderr);
-        var (seconds, low, rough, logPath) = options;
+        var (seconds, low, smooth, logPath) = options;
         // Found out now, not after the whole run has been measured.
         if (logPath is not null && OutputPaths.CheckFile(Verb.Name, "--frame-log", logPath) is { } problem)
         {
@@ -67,7 +67,7 @@ public static class FrameBenchmark
 
         var race = new FrameSampler(Capacity(seconds));
         var log = logPath is null ? null : new FrameLog(Capacity(seconds));
-        var (code, stats, raceRunning) = RunRace(race, seconds, low, rough, log);
+        var (code, stats, raceRunning) = RunRace(race, seconds, low, smooth, log);
         if (code != 0) return code;
         if (log is not null && logPath is not null)
         {
@@ -83,7 +83,7 @@ public static class FrameBenchmark
             }
         }
 
-        stdout.WriteLine(Json(seconds, low, rough, reference, race, stats, raceRunning));
+        stdout.WriteLine(Json(seconds, low, smooth, reference, race, stats, raceRunning));
         return 0;
     }
 
@@ -123,14 +123,14 @@ public static class FrameBenchmark
     /// and the window opens on the running race, so every measured frame is racing at the
     /// measured frame time, as a player would see it.
     /// </summary>
-    private static (int Code, FrameStats? Stats, bool RaceRunning) RunRace(FrameSampler sampler, double seconds, bool low, bool rough, FrameLog? log)
+    private static (int Code, FrameStats? Stats, bool RaceRunning) RunRace(FrameSampler sampler, double seconds, bool low, bool smooth, FrameLog? log)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ProfileKeys.Tutorial, 1);
         var engine = GameBoot.CreateEngine(store, Seed);
         if (low) Shiftpoint.Platform.Rendering.RenderResolution.Of(engine).Set(Width / 2, Height / 2);
-        Shiftpoint.Platform.Rendering.EdgeSmoothing.Of(engine).enabled = !rough;
         new RaceRunner(engine).Load(new RaceSimOptions { Scene = SceneNames.Map1Big }, Seed);
+        if (smooth && Shiftpoint.Platform.Rendering.Camera.MainOf(engine.Scenes.Active) is { } view) view.smoothEdges = true;
         var driver = new ScriptedPlayer(8.6f, nitro: true, dodge: true);
         for (int i = 0; i < 60 * 30 && RaceDirectory.Of(engine).Ui?.MainPlayerController is not { isRaceStart: true }; i++)
         {
@@ -172,7 +172,7 @@ public static class FrameBenchmark
         return (code, stats, running);
     }
 
-    private static string Json(double seconds, bool low, bool rough, FrameSampler reference, FrameSampler race, FrameStats? stats, bool raceRunning)
+    private static string Json(double seconds, bool low, bool smooth, FrameSampler reference, FrameSampler race, FrameStats? stats, bool raceRunning)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -182,7 +182,7 @@ public static class FrameBenchmark
             w.WriteNumber("width", Width);
             w.WriteNumber("height", Height);
             w.WriteString("resolution", low ? "LOW" : "HIGH");
-            w.WriteBoolean("smoothEdges", !rough);
+            w.WriteBoolean("smoothEdges", smooth);
             // The race's figures under the names the limit program prints, so the two go into
             // one table; the longer names below say the same and stay for older notes.
             w.WriteNumber("fps", Math.Round(race.FramesPerSecond, 1));

@@ -40,7 +40,6 @@ public sealed class ControlsPanel : Component
         SetMessage("", UiStyle.TextSecondary);
         Refresh();
         Window.SetActive(true);
-        Input.CaptureKeyboard(this);
     }
 
     public void UI_Close()
@@ -52,6 +51,9 @@ public sealed class ControlsPanel : Component
 
     public void UI_Rebind(int action)
     {
+        // The list takes the whole keyboard only while it waits for a key: any key may be the
+        // new one, Escape and Enter too. Otherwise the garage's keys move through it as anywhere.
+        Input.CaptureKeyboard(this);
         _waiting = action;
         SetMessage("", UiStyle.TextSecondary);
         Refresh();
@@ -60,23 +62,18 @@ public sealed class ControlsPanel : Component
     public void UI_ResetToDefaults()
     {
         _bindings.ResetToDefaults(this.Profile());
-        _waiting = -1;
+        StopWaiting();
         SetMessage("KEYS RESET TO DEFAULTS", UiStyle.Success);
         Refresh();
     }
 
     protected override void Update()
     {
-        if (!IsOpen) return;
+        if (!IsOpen || _waiting < 0) return;
         var input = Input;
-        if (_waiting < 0)
-        {
-            if (input.GetKeyDown(KeyCode.Escape, this)) UI_Close();
-            return;
-        }
         if (input.GetKeyDown(KeyCode.Escape, this))
         {
-            _waiting = -1;
+            StopWaiting();
             Refresh();
             return;
         }
@@ -84,12 +81,18 @@ public sealed class ControlsPanel : Component
         {
             if (key == KeyCode.None || !input.GetKeyDown(key, this)) continue;
             var action = (RaceAction)_waiting;
-            _waiting = -1;
+            StopWaiting();
             if (_bindings.TryBind(this.Profile(), action, key) is { } refused) SetMessage(refused, UiStyle.Danger);
             else SetMessage(ControlBindings.ActionNames[(int)action] + " IS NOW " + ControlBindings.KeyName(key), UiStyle.Success);
             Refresh();
             return;
         }
+    }
+
+    private void StopWaiting()
+    {
+        _waiting = -1;
+        Input.ReleaseKeyboard(this);
     }
 
     /// <summary>Hidden with the settings behind it, the list must not keep the keyboard.</summary>

@@ -17,6 +17,9 @@ public enum GarageRank
     Career,
     Dialog,
 
+    /// <summary>A sheet over a dialog: the settings' controls list.</summary>
+    Sheet,
+
     /// <summary>The race is loading: nothing under it may go back, and no Enter may pay again.</summary>
     Loading,
 

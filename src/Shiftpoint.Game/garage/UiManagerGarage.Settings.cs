@@ -63,8 +63,9 @@ public sealed partial class UiManagerGarage
     }
 
     /// <summary>
-    /// Smoothing costs a pass over the whole view, so it is the player's to switch off; it only
-    /// ever applies at HIGH resolution (the LOW view is scaled up, soft already).
+    /// Smoothing costs frame time, so it is the player's to switch off. It applies at HIGH
+    /// resolution only (the LOW view is scaled up, soft already), in the views that hold still
+    /// on a car: the garage and the finish.
     /// </summary>
     public void UI_SmoothEdgesButton(bool ChangeStatus)
     {

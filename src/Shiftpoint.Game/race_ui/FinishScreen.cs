@@ -7,7 +7,7 @@ namespace Shiftpoint.Game.RaceUi;
 
 /// <summary>
 /// Keeps the finish screen readable while it is up: rows nobody finished in stay blank, the
-/// race's warnings and the labels over the cars give way to it, the play-again control steps
+/// race's warnings, a trap's speed and the labels over the cars give way to it, the play-again control steps
 /// aside for NEXT after a won career level, and once the cameras stop drawing the road a backdrop takes the empty sky's place.
 /// </summary>
 public sealed class FinishScreen : Component
@@ -29,6 +29,7 @@ public sealed class FinishScreen : Component
                 Rows[i].alpha = director.Result.IsFree(i) ? 0f : 1f;
         ui.TempPanel?.SetActive(false);
         ui.PerfectShift?.SetActive(false);
+        ui.GetComponent<RaceHudFeed>()?.TrapBanner?.SetActive(false);
         if (director is not null)
             foreach (var car in director.OnSceneCars)
                 if (car.GetComponent<CarController>()?.PlayerRankText is { } label) label.gameObject.SetActive(false);

@@ -18,6 +18,14 @@ public sealed class Camera : Component
 
     public Color backgroundColor = new(0.45f, 0.6f, 0.8f);
 
+    /// <summary>
+    /// Whether this view has its cars' edges smoothed, when the player's setting allows: for
+    /// views that hold still on a car (the garage, the finish), where a stepped rim shows. A
+    /// racing view goes without: on a software rasterizer the smoothing's wait in the middle of
+    /// the frame cost the race about half its frame rate.
+    /// </summary>
+    public bool smoothEdges;
+
     public bool Sees(int layer) => (cullingMask & (1 << layer)) != 0;
 
     /// <summary>The enabled main camera of a scene, if any: the first enabled camera tagged as the main one.</summary>

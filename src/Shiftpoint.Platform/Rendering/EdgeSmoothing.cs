@@ -1,9 +1,10 @@
 namespace Shiftpoint.Platform.Rendering;
 
 /// <summary>
-/// Whether the player wants the 3D view's edges smoothed. The game sets it from its setting;
-/// the desktop smooths only a view drawn at the window's own size (a smaller view scaled up is
-/// soft already, and is drawn small to be cheap).
+/// Whether the player wants the cars' edges smoothed. The game sets it from its setting; the
+/// desktop smooths the views of cameras that ask for it (<see cref="Camera.smoothEdges"/>), and
+/// only when drawn at the window's own size (a smaller view scaled up is soft already, and is
+/// drawn small to be cheap).
 /// </summary>
 public sealed class EdgeSmoothing
 {

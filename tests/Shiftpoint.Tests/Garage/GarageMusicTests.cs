@@ -105,6 +105,22 @@ public class GarageMusicTests
         Assert.Equal(GarageMusic.Level, music.volume, 3);
     }
 
+    /// <summary>A garage opened while the loop is still being rendered (the game just started) starts it once it is ready.</summary>
+    [Fact]
+    public void A_loop_still_rendering_comes_in_when_ready()
+    {
+        var bank = new SoundBank();
+        var kit = new GarageKit();
+        kit.Engine.Services.Set(bank);
+        kit.Open().Frames(2);
+        var music = Music(kit);
+        // Waits for the render the garage started; the garage itself never waits.
+        var loop = bank.GarageMusic;
+        kit.Frames(2);
+        Assert.Same(loop, music.clip);
+        Assert.True(music.isPlaying);
+    }
+
     /// <summary>Without a sound output (no bank registered) nothing is rendered and nothing plays.</summary>
     [Fact]
     public void A_headless_garage_renders_no_music()

@@ -23,6 +23,7 @@ public class KeyboardWalkTests
         { "Upgrade Button > Tab ROOF", "UpgradePanel BuyButtonPanel" },
         { "Upgrade Button > Tab NEON", "UpgradePanel BuyButtonPanel" },
         { "Settings Button", "SettingsPanel" },
+        { "Settings Button > Controls Button", "ControlsPanel" },
         { "Profile Button", "ProfilPanel" },
         { "Lucky Wheel Button", "LuckyWheelPanel" },
         { "Start Button", "ModeSelectPanel" },
@@ -44,7 +45,7 @@ public class KeyboardWalkTests
             Tap(kit, KeyCode.Return);
             kit.Frames(2);
         }
-        var shown = panels.Split(' ').Select(p => Panel(kit.Ui, p)).ToList();
+        var shown = panels.Split(' ').Select(p => Panel(kit, p)).ToList();
         Assert.All(shown, p => Assert.True(p.activeInHierarchy && Controls(p).Any(), p.name + " is not up with its controls"));
         var reached = Round(kit);
         var missed = shown.SelectMany(Controls).Where(c => !reached.Contains(c)).Select(c => c.gameObject.name).ToList();
@@ -146,8 +147,11 @@ public class KeyboardWalkTests
 
     private static bool Home(GarageKit kit) => GarageKit.Shown(kit.Ui.MainMenuPanel) && !GarageKit.Shown(kit.Ui.GarageBlurBackground);
 
-    private static GameObject Panel(UiManagerGarage ui, string field) =>
-        typeof(UiManagerGarage).GetField(field)!.GetValue(ui) as GameObject ?? throw new InvalidOperationException(field + " is not built");
+    /// <summary>A panel by its field on the garage's director, else by its object's name.</summary>
+    private static GameObject Panel(GarageKit kit, string name) =>
+        typeof(UiManagerGarage).GetField(name)?.GetValue(kit.Ui) as GameObject
+        ?? kit.Engine.Scenes.Active.Find(name)
+        ?? throw new InvalidOperationException(name + " is not built");
 
     /// <summary>What a player can press or type into on a panel as it stands.</summary>
     private static IEnumerable<Component> Controls(GameObject panel) =>

@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Text;
+using Shiftpoint.Game.Content.Cars;
 using Shiftpoint.Game.Content.Scenes;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.Simulation;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
+using Shiftpoint.Platform.Storage;
 
 namespace Shiftpoint.Tests.Race;
 
@@ -32,10 +34,122 @@ public class DriverRoleTests
             : [nameof(AiDriver), nameof(PlayerDriver)];
         Assert.Equal(expected, drivers);
         kit.Loop.Frame();
-        // The player's set-up ran: the race screen follows that car, and only its driver set it up.
-        Assert.Same(kit.Car(SceneManager1.PlayerSpawn), kit.Ui.MainPlayerController);
-        Assert.Equal("YOU", kit.Car(SceneManager1.PlayerSpawn).PlayerName);
-        Assert.All(kit.Director.OnSceneCars.Where((_, i) => i != SceneManager1.PlayerSpawn), c => Assert.NotEqual("YOU", c.GetComponent<CarController>()!.PlayerName));
+        // Each driver set its car up: the race screen follows the player's car, which dodges
+        // traffic itself (no detector) and wears its rank on the wide road; a rival watches the
+        // road ahead and shows its name only online.
+        var player = kit.Car(SceneManager1.PlayerSpawn);
+        Assert.Same(player, kit.Ui.MainPlayerController);
+        Assert.Equal("YOU", player.PlayerName);
+        Assert.False(player.TrafficCarDetectorCollider!.activeSelf);
+        Assert.Equal(drivers.Length == 4, player.PlayerRankText!.gameObject.activeSelf);
+        foreach (var rival in kit.Director.OnSceneCars.Select(c => c.GetComponent<CarController>()!).Where(c => c != player))
+        {
+            Assert.NotEqual("YOU", rival.PlayerName);
+            Assert.True(rival.TrafficCarDetectorCollider!.activeSelf);
+            Assert.Equal(mode == UiManagerGarage.GameModes.ModeMultiplayer, rival.PlayerRankText!.gameObject.activeSelf);
+            if (mode == UiManagerGarage.GameModes.ModeMultiplayer) Assert.Equal(rival.PlayerName, rival.PlayerRankText.text);
+        }
+    }
+
+    /// <summary>A rival fires its nitro the moment it gains a charge (a perfect shift, a pickup on the road); the player's car waits for its key.</summary>
+    [Theory]
+    [InlineData("rival", "perfect shift", true, true)]
+    [InlineData("rival", "early shift", true, false)]
+    [InlineData("rival", "pickup", true, true)]
+    [InlineData("rival", "pickup", false, false)]
+    [InlineData("player", "perfect shift", true, false)]
+    [InlineData("player", "pickup", true, false)]
+    public void Who_fires_nitro_on_a_new_charge(string role, string charge, bool racing, bool fires)
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big);
+        var car = kit.Car(role == "player" ? SceneManager1.PlayerSpawn : 0);
+        RaceKit.Racing(car, gear: 1, rpm: charge == "early shift" ? 6f : 8.6f);
+        car.isRaceStart = racing;
+        car.isNitro = false;
+        if (charge == "pickup") car.HandleTrigger(new GameObject("Nitro") { tag = CarController.NosTag });
+        else car.GearUp();
+        Assert.Equal(fires, car.isNitro);
+    }
+
+    /// <summary>What a gear-up does beyond the gearbox, by who drives: the player feels and hears it, a rival draws its next shift point.</summary>
+    [Theory]
+    [InlineData("player", 1, 0.1f, true, false)]
+    [InlineData("rival", 0, 0f, false, true)]
+    public void A_gear_up_is_felt_heard_or_redrawn_by_role(string role, int pulses, float shiftVolume, bool noteShifts, bool redraws)
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big);
+        var car = RaceKit.Racing(kit.Car(role == "player" ? SceneManager1.PlayerSpawn : 0), gear: 1, rpm: 7f);
+        if (car.Driver is AiDriver rival) rival.ShiftAt = 0;
+        car.GearChangeVolume = 0f;
+        car.CarSound!.isShifting = false;
+        int before = kit.Haptics.MediumCount;
+        car.GearUp();
+        Assert.Equal((2, pulses, shiftVolume, noteShifts), (car.gear, kit.Haptics.MediumCount - before, car.GearChangeVolume, car.CarSound.isShifting));
+        Assert.Equal(redraws, car.Driver is AiDriver { ShiftAt: >= 84 });
+    }
+
+    /// <summary>The race's keys are the ones stored when the race was set up: a key bound later counts from the next race.</summary>
+    [Fact]
+    public void The_player_drives_with_the_keys_stored_at_the_set_up()
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big).ToRaceStart();
+        var car = kit.Player;
+        kit.Loop.RunSeconds(1f);
+        Assert.Null(ControlBindings.Load(kit.Profile).TryBind(kit.Profile, RaceAction.Shift, KeyCode.W));
+
+        kit.Engine.Input.PressKey(KeyCode.W);
+        kit.Loop.Frame();
+        kit.Engine.Input.ReleaseKey(KeyCode.W);
+        Assert.Equal(0, car.gear);
+        kit.Engine.Input.PressKey(KeyCode.Space);
+        kit.Loop.Frame();
+        kit.Engine.Input.ReleaseKey(KeyCode.Space);
+        Assert.Equal(1, car.gear);
+    }
+
+    /// <summary>A show car backfires with the garage's sound on and shows no flame with it off.</summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_show_car_s_flame_follows_the_garage_s_sound_setting(bool soundOn, bool flameSeen)
+    {
+        var engine = new Engine(3, new MemoryLogSink());
+        engine.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
+        engine.Scenes.SetBuildList([new SceneDefinition("Bare", _ => { })]);
+        engine.Scenes.LoadSceneNow(0);
+        var car = engine.Scenes.Active.Instantiate(CarTemplates.Template(0)).GetComponent<CarController>()!;
+        car.Drive(new ShowCarDriver(() => soundOn));
+        var loop = new HeadlessLoop(engine);
+        car.ExhaustedFlameRed!.SetActive(true);
+        bool seen = false;
+        for (int i = 0; i < 300; i++)
+        {
+            loop.Frame();
+            seen |= car.ExhaustedFlameRed.activeSelf;
+        }
+        Assert.Equal(flameSeen, seen);
+    }
+
+    /// <summary>A rival's drawn seconds are waited out: nitro and a lane change come only once the race clock is past them.</summary>
+    [Theory]
+    [InlineData(2.99f, false, false)]
+    [InlineData(3f, false, false)]
+    [InlineData(3.01f, true, false)]
+    [InlineData(7f, true, false)]
+    [InlineData(7.01f, true, true)]
+    public void A_rival_acts_once_the_race_clock_is_past_its_drawn_seconds(float raceTime, bool nitro, bool changesLane)
+    {
+        var kit = new RaceKit().Start(SceneNames.Map1Big);
+        var car = RaceKit.Racing(kit.Car(0), gear: 0, rpm: 5f);
+        var rival = new AiDriver { ShiftAt = 100, NitroFrom = 3, NextLaneChange = 7f };
+        car.Drive(rival);
+        car.isNitro = false;
+        car.CamDutchValue = 0f;
+        car.GameTime = raceTime;
+        rival.Commands(car, 0.02f);
+        Assert.Equal(nitro, car.isNitro);
+        // Either way the car leans into the change, even where its lane is the road's edge.
+        Assert.Equal(changesLane, car.CamDutchValue != 0f);
     }
 
     /// <summary>What a role changes in the shared driving model: whether the car's own drive force moves it, and how hard its nitro pushes.</summary>

@@ -88,6 +88,8 @@ public class FinishKindLinesTests
         Assert.Equal(5, player.Traps.Count);
         string best = FinishTable.TrapSpeedText(player.Traps.Best);
         Assert.Equal("TOP TRAP " + best, Screen(kit).Notes[player.FinishRow].text);
+        // The finish screen has the speeds now: the race screen's line gives way to it.
+        Assert.False(Feed(kit).TrapBanner!.activeSelf);
         var slip = kit.Ui.FinishPanel!.GetComponentInChildren<TimeSlipPanel>(includeInactive: true)!;
         slip.UI_Open();
         Assert.Equal(best, slip.You[Array.IndexOf(TimeSlipPanel.RowNames, "SPEED TRAP")].text);

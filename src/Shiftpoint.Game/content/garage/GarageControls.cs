@@ -2,6 +2,7 @@ using System.Numerics;
 using Shiftpoint.Game.Content.Look;
 using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Race;
+using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.UI;
 using static Shiftpoint.Game.Content.Look.UiKit;
@@ -18,6 +19,12 @@ internal static class GarageControls
         Secondary(settingsCard, "Controls Button", "CONTROLS", TopRight, new Vector2(-60, 40), new Vector2(300, 84), panel.UI_Open);
 
         var window = Layer(settingsPanel, "ControlsPanel", active: false);
+        // Enter presses only what the focus ring is on here: the settings behind have no main action.
+        Screens.Of(window).Add(window, GarageRank.Sheet, back: () =>
+        {
+            panel.UI_Close();
+            return true;
+        }, confirm: static () => { });
         Shade(window.transform, "Controls Shade", UiStyle.Overlay, blocks: true);
         var card = Card(window.transform, "Controls Card", Centre, new Vector2(0, 20), new Vector2(1240, 900)).transform;
         Label(card, "Title", "CONTROLS", UiStyle.HeadingSize, TopLeft, new Vector2(60, 36), new Vector2(700, 80), UiStyle.TextPrimary, TextAlign.Left, true);

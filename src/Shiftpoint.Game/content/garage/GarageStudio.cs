@@ -48,7 +48,7 @@ internal static class GarageStudio
         }) as OrbitCameraRig;
         var camera = scene.CreateObject("Main Camera", rigObject.transform);
         camera.tag = Camera.MainCameraTag;
-        camera.AddComponent(new Camera { fieldOfView = 46f, backgroundColor = Color.FromHex("#0B0E16") });
+        camera.AddComponent(new Camera { fieldOfView = 46f, backgroundColor = Color.FromHex("#0B0E16"), smoothEdges = true });
         rigObject.AddComponent(new cameraOrbit { cfl = orbit });
         var touch = rigObject.AddComponent<mobileControlForCameraRig>();
         return new Rig(camera, orbit!, touch);

@@ -36,7 +36,7 @@ internal static class Showroom
         // The glow hugs the footprint of the show car's box, which every body fills, facing the way the car stands.
         var footprint = new Vector2(CarTemplates.BodySize.X, CarTemplates.BodySize.Z);
         var glowSize = ShowroomGlow.Size(footprint);
-        Looks.Renderer(root, "Floor Glow", CarDressing.FlatQuad(glowSize.X, glowSize.Y), LookMaterials.Glow("Floor Glow", UiStyle.Accent * 0.45f, ShowroomGlow.For(footprint)),
+        Looks.Renderer(root, "Floor Glow", CarDressing.FlatQuad(glowSize.X, glowSize.Y), LookMaterials.Glow("Floor Glow", UiStyle.Accent * 0.22f, ShowroomGlow.For(footprint)),
             new Vector3(0, 0.075f, CarTemplates.BodyCentre.Z)).castShadows = false;
 
         var wall = LookMaterials.Lit("Studio Wall", Color.FromHex("#12151C"));

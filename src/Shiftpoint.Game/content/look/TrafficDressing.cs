@@ -17,8 +17,6 @@ internal static class TrafficDressing
         Color.FromHex("#3E4A3A"), Color.FromHex("#1E1F22"), Color.FromHex("#8A8F96"), Color.FromHex("#6B5A3E"),
     ];
 
-    private const float WheelRadius = 0.35f;
-
     /// <summary>m from a tyre's centre to its outer face, rim included.</summary>
     private const float TyreHalfWidth = 0.14f;
 
@@ -85,7 +83,7 @@ internal static class TrafficDressing
             // A holder without a turn of its own: the pose sets it whole, and the left wheels'
             // half turn that faces their rims outward stays on the wheel inside it.
             var holder = Looks.Child(mount, "Wheel Pose", Vector3.Zero).transform;
-            WheelStyles.Build(holder, 1, WheelRadius, left, "Wheel Mesh");
+            WheelStyles.Build(holder, 1, wheels[i].radius, left, "Wheel Mesh");
             // The axle is narrower than the body: the tyre stands out under the flank, its face flush with the paint.
             float flush = box.size.X / 2f - 0.03f - TyreHalfWidth - MathF.Abs(mount.localPosition.X);
             pose.models[i] = holder;

@@ -199,7 +199,7 @@ public static class RaceMaps
         // between the lens and the car.
         var finish = scene.CreateObject("FinishAnimationCamera");
         finish.transform.position = new Vector3(road.RoadWidth / 2f + 0.9f, 3f, road.FinishZ + 60f);
-        finish.AddComponent(new Camera { fieldOfView = 45f, depth = 10 });
+        finish.AddComponent(new Camera { fieldOfView = 45f, depth = 10, smoothEdges = true });
         finish.AddComponent<FinishCameraSpot>();
         finish.SetActive(false);
         return (intro, finish);
