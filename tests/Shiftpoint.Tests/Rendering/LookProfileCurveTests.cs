@@ -14,6 +14,8 @@ public class LookProfileCurveTests
         // Keys given out of order and one too close to its neighbour to count.
         { "unsorted", [1f, 2f, -1f, 0f, 0f, 1f, 0.005f, 5f] },
         { "steep", [0f, 0f, 0.05f, 1f, 2f, 1.1f] },
+        // A crest: the line must turn at the key, not carry on past it.
+        { "crest", [0f, 0f, 1f, 1f, 2f, 0.5f] },
     };
 
     [Theory]
@@ -40,6 +42,30 @@ public class LookProfileCurveTests
         }
         Assert.Equal(kept[0].Y, curve.At(kept[0].X - 5f), 4);
         Assert.Equal(kept[^1].Y, curve.At(kept[^1].X + 5f), 4);
+    }
+
+    /// <summary>Keys in a straight run are drawn straight: no easing in and out at each key, no sag or swell between.</summary>
+    [Theory]
+    [InlineData(new[] { 0f, 0f, 1f, 1f, 2f, 2f, 4f, 4f })]
+    [InlineData(new[] { -2f, 0.9f, 2f, 0.5f })]
+    [InlineData(new[] { 0f, 3f, 0.5f, 3f, 1.5f, 3f })]
+    public void A_straight_run_of_keys_is_drawn_straight(float[] flat)
+    {
+        var keys = Enumerable.Range(0, flat.Length / 2).Select(i => (X: flat[2 * i], Y: flat[2 * i + 1])).ToArray();
+        var curve = new ProfileCurve(keys);
+        var (a, b) = (keys[0], keys[^1]);
+        for (int s = 0; s <= 40; s++)
+        {
+            float x = a.X + (b.X - a.X) * s / 40f;
+            Assert.Equal(a.Y + (b.Y - a.Y) * (x - a.X) / (b.X - a.X), curve.At(x), 4);
+        }
+    }
+
+    [Fact]
+    public void One_key_is_a_level_line()
+    {
+        var curve = new ProfileCurve((1f, 0.7f));
+        Assert.All(new[] { -3f, 1f, 9f }, x => Assert.Equal(0.7f, curve.At(x), 5));
     }
 
     [Fact]
