@@ -142,7 +142,7 @@ public class CommandLineTests
     [InlineData("shiftpoint bench-frames: --frame-log '/proc/shiftpoint-none/frames.tsv': ", "bench-frames", "--frame-log", "/proc/shiftpoint-none/frames.tsv")]
     [InlineData("shiftpoint race-sim: unknown option '--bogus'; valid:", "race-sim", "--bogus")]
     [InlineData("shiftpoint race-sim: --seed needs a value: an integer", "race-sim", "--seed")]
-    [InlineData("shiftpoint bench-frames: unknown option '--fast'; valid: --seconds, --low, --frame-log, --help", "bench-frames", "--fast")]
+    [InlineData("shiftpoint bench-frames: unknown option '--fast'; valid: --seconds, --low, --smooth, --frame-log, --help", "bench-frames", "--fast")]
     [InlineData("shiftpoint bench-frames: invalid value '1' for --seconds; valid: a number 2..600", "bench-frames", "--seconds", "1")]
     [InlineData("shiftpoint shots: invalid value 'GARAGE' for --scene; valid: all, START,", "shots", "--scene", "GARAGE")]
     [InlineData("shiftpoint looks: --out needs a value: a folder", "looks", "--out")]

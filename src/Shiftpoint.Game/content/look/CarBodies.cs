@@ -7,7 +7,7 @@ namespace Shiftpoint.Game.Content.Look;
 /// <summary>
 /// The bodies of the raced cars (their proportions are in the car catalogue) and of the
 /// traffic saloon: a painted shell lofted through the body's sections, with an arch over
-/// each wheel, a glasshouse with painted pillars and roof, dark trim (wheel wells, sills,
+/// each wheel, a glasshouse with dark pillars and a painted roof, dark trim (wheel wells, sills,
 /// grille, splitter, diffuser, vents, a load bed's cover), lamps and exhausts. Meshes are
 /// made once per design and wheelbase, and shared.
 /// </summary>
@@ -78,11 +78,11 @@ public static class CarBodies
 
     /// <summary>
     /// The glasshouse, lofted up from where it meets the body to the roof through a ring of
-    /// eight sides: rear screen, windscreen and side windows of glass, the corner pillars and
-    /// the roof painted. A folding hood is dark cloth over the roof, the rear pillars and the
-    /// rear screen.
+    /// eight sides: rear screen, windscreen and side windows of glass, the corner pillars dark
+    /// (a narrow painted facet turned to the sun flared to a bright slash), the roof painted.
+    /// A folding hood is dark cloth over the roof and the rear screen as well.
     /// </summary>
-    private static void Glasshouse(BodyShape s, MeshBuilder paint, MeshBuilder glass, MeshBuilder cloth, bool coarse = false)
+    private static void Glasshouse(BodyShape s, MeshBuilder paint, MeshBuilder glass, MeshBuilder dark, bool coarse = false)
     {
         var d = s.Design;
         float z0 = d.CabinRear, z3 = d.CabinFront, z1 = s.RoofRear, z2 = s.RoofFront;
@@ -98,9 +98,9 @@ public static class CarBodies
         // Segment 0 is the rear screen, 4 the windscreen; 1, 3, 5 and 7 are the corners between
         // the screens and the side windows, 1 and 7 the rear ones.
         if (d.Character.SoftTop)
-            Loft.Shell(rings, (_, seg) => seg is 0 or 1 or 7 ? cloth : seg % 2 == 1 ? paint : glass, paint, cloth);
+            Loft.Shell(rings, (_, seg) => seg == 0 || seg % 2 == 1 ? dark : glass, paint, dark);
         else
-            Loft.Shell(rings, (_, seg) => seg % 2 == 1 ? paint : glass, paint, paint);
+            Loft.Shell(rings, (_, seg) => seg % 2 == 1 ? dark : glass, paint, paint);
     }
 
     /// <summary>Painted pieces on the skin: mirrors, a bonnet scoop, a load bed's rails.</summary>

@@ -41,10 +41,10 @@ public sealed class ContactShadow : Component
 
     private static readonly Lazy<Material> Dark = new(() =>
     {
-        // Half dark at most: the nitro grade takes black below black, which a surface blended
-        // over the road cannot carry, so a darker patch would come out lighter with the grade
-        // folded into the surfaces than through the full-screen pass.
-        var m = new Material("Contact Shadow", "Shadow") { color = new Color(0, 0, 0, 0.5f) };
+        // Under half dark: the nitro grade takes black below black, which a surface blended
+        // over the road cannot carry, so a darker patch comes out lighter with the grade folded
+        // into the surfaces than through the full-screen pass, and at full nitro the two part.
+        var m = new Material("Contact Shadow", "Shadow") { color = new Color(0, 0, 0, 0.4f) };
         m.mainTexture = PatchTexture();
         return m;
     });
