@@ -39,8 +39,7 @@ public sealed partial class CarController
                 RaceFinish(true);
                 break;
             case CheckpointTag:
-                if (mainPlayer && CheckpointCount <= 2 && RaceDirectory.Of(this).Ui is { } ui && CheckpointCount < ui.CheckpointFlags.Length)
-                    ui.CheckpointFlags[CheckpointCount].color = Color.white;
+                CheckpointTaken?.Invoke(CheckpointCount);
                 CheckpointCount++;
                 Consume(other);
                 break;

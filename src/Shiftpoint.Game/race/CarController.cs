@@ -126,6 +126,9 @@ public sealed partial class CarController : Component
     /// <summary>Each step the overheat rule runs: true while the engine warns of overheating, false while it is in its range.</summary>
     public event Action<bool>? OverheatWarning;
 
+    /// <summary>The car took a checkpoint flag: the number of flags it had before this one.</summary>
+    public event Action<int>? CheckpointTaken;
+
     // ---- tuning -----------------------------------------------------------------------
 
     /// <summary>From the cars' creation to the green light: the start animation's length.</summary>

@@ -61,12 +61,20 @@ public sealed class RaceHudFeed : Component
             _car.PlayerStepped -= OnStepped;
             _car.Shifted -= OnShifted;
             _car.OverheatWarning -= OnOverheatWarning;
+            _car.CheckpointTaken -= OnCheckpointTaken;
         }
         _car = car;
         if (car is null) return;
         car.PlayerStepped += OnStepped;
         car.Shifted += OnShifted;
         car.OverheatWarning += OnOverheatWarning;
+        car.CheckpointTaken += OnCheckpointTaken;
+    }
+
+    /// <summary>A flag the player took lights its square; the squares count the first three.</summary>
+    private void OnCheckpointTaken(int taken)
+    {
+        if (_ui is { } ui && taken <= 2 && taken < ui.CheckpointFlags.Length) ui.CheckpointFlags[taken].color = Color.white;
     }
 
     private void OnStepped(float step)

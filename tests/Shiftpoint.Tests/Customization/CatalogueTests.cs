@@ -45,8 +45,9 @@ public class CatalogueTests
             Assert.True(car.SpoilerModels.Length >= 5);
             Assert.True(car.RoofModels.Length >= 4);
             Assert.True(car.UnderNeonColor.Length >= 9);
-            // Car n's first look is paint n and wheel n.
-            Assert.True(car.BodyColor.Length > n && car.WheelModelCount > n);
+            // Car n's first look is paint n and the wheel style its body is built with.
+            Assert.True(car.BodyColor.Length > n);
+            Assert.InRange(CarCustomization.FirstLookWheel(n), 0, car.WheelModelCount - 1);
             Assert.Equal("CarLightEmission", car.CarLightEmission!.name);
             Assert.Contains(car.gameObject.transform.Find("Body")!.Find("Lights")!.gameObject.GetComponent<MeshRenderer>()!.sharedMaterials, m => ReferenceEquals(m, car.CarLightEmission));
             Assert.All(car.BodyColorIncludingObjects, r => Assert.Same(car.BodyMat, r.sharedMaterials[0]));

@@ -113,12 +113,21 @@ public class FinishKindLinesTests
         Assert.Equal(shown, flags.gameObject.activeSelf);
         if (!shown) return;
         Assert.Equal("FLAGS 0 / 2", flags.text);
+        var squares = kit.Ui.CheckpointFlags;
+        var unlit = squares[0].color;
+        Assert.All(squares, q => Assert.NotEqual(Color.white, q.color));
+        // A rival's flag is its own: the player's squares stay as they are.
+        var rival = kit.Director.OnSceneCars.Select(go => go.GetComponent<CarController>()!).First(c => c != kit.Player);
+        rival.HandleTrigger(new GameObject("Flag") { tag = CarController.CheckpointTag });
+        Assert.All(squares, q => Assert.Equal(unlit, q.color));
         kit.Player.HandleTrigger(new GameObject("Flag") { tag = CarController.CheckpointTag });
         kit.Loop.Frame();
         Assert.Equal("FLAGS 1 / 2", flags.text);
+        Assert.Equal([Color.white, unlit, unlit], squares.Select(q => q.color));
         kit.Player.HandleTrigger(new GameObject("Flag") { tag = CarController.CheckpointTag });
         kit.Loop.Frame();
         Assert.Equal("FLAGS 2 / 2", flags.text);
+        Assert.Equal([Color.white, Color.white, unlit], squares.Select(q => q.color));
     }
 
     /// <summary>A failed run's row on the results carries its reason; a run across the line in a plain race has no line.</summary>
