@@ -1,4 +1,9 @@
+using Shiftpoint.Game.Rooms;
 using Shiftpoint.Game.Simulation;
+
+// `room-probe host|join ...` runs a room without a window instead (see RoomProbeCommand).
+if (args.Length > 0 && args[0] == "room-probe")
+    return await RoomProbeCommand.RunAsync(args[1..], Console.In, Console.Out, Console.Error);
 
 // Usage: Shiftpoint.RaceSimHost [race-sim options] [then [race-sim options]]...
 // The same command as `shiftpoint race-sim`, so a test can run races in fresh processes. Each
