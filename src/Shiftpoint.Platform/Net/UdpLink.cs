@@ -20,6 +20,8 @@ public sealed class UdpLink : INetLink
     public event Action<int, byte[]>? Received;
     public event Action<IPEndPoint, byte[]>? ReceivedUnconnected;
 
+    static UdpLink() => NetDebug.Logger = new QuietNetLog();
+
     /// <summary>Listens on this port (0 lets the system pick), on every local address.</summary>
     public UdpLink(int port, NetSimulation simulation = default)
     {
