@@ -16,9 +16,8 @@ public static class ContentHash
 {
     private static readonly JsonSerializerOptions s_fields = new() { IncludeFields = true };
 
-    private static readonly Lazy<byte[]> s_current = new(() => Of(Text()));
-
-    public static byte[] Current => s_current.Value;
+    /// <summary>The hash of the tables this game runs on; worked out on each call, which costs well under a millisecond.</summary>
+    public static byte[] Current() => Of(Text());
 
     /// <summary>The tables as one text, the same on every machine.</summary>
     public static string Text() =>

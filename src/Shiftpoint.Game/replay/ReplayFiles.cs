@@ -34,7 +34,7 @@ public static class ReplayFiles
             if (file.Length > ReplayCodec.MaxFileBytes) return new ReplayRead(null, "not replayed: it is far too large to be a replay");
             var bytes = new byte[file.Length];
             file.ReadExactly(bytes);
-            return ReplayCodec.Read(bytes, ContentHash.Current);
+            return ReplayCodec.Read(bytes, ContentHash.Current());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -12,6 +12,8 @@ public static class ReplayProfile
     public static IReadOnlyList<string> Keys(int car)
     {
         var keys = new List<string>(RaceRunner.ReportedKeys) { ProfileKeys.SelectedCar, ProfileKeys.Tutorial, ProfileKeys.ProfilePicture };
+        // A stored car outside the list races car 0 and has no looks of its own to keep.
+        if (car < 0 || car >= Content.Cars.CarCatalog.Count) return keys;
         foreach (var category in Enum.GetValues<PartCategory>())
             if (category != PartCategory.CAR) keys.Add(ProfileKeys.Fitted(car, category));
         return keys;

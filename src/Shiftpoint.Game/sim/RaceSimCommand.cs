@@ -82,7 +82,7 @@ public static class RaceSimCommand
     private static bool Keep(string folder, int race, RaceRunner runner, TextWriter stderr)
     {
         var setup = runner.LastSetup!;
-        var replay = new Replay { GameVersion = GameVersionText, ContentHash = ContentHash.Current, Setup = setup, Steps = runner.Recorder!.Steps() };
+        var replay = new Replay { GameVersion = GameVersionText, ContentHash = ContentHash.Current(), Setup = setup, Steps = runner.Recorder!.Steps() };
         try
         {
             ReplayFiles.Write(folder, ReplayFiles.NameOf(race, setup), replay);
