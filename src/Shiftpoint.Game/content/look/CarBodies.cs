@@ -66,10 +66,10 @@ public static class CarBodies
         }
     }
 
-    /// <summary>The skin from tail to nose, closed at both ends (the tail and the nose face).</summary>
     /// <summary>Below this screen radius in pixels (some 35 m off) the paint is drawn from the coarse shell.</summary>
     private const float FarPixels = 40f;
 
+    /// <summary>The skin from tail to nose, closed at both ends (the tail and the nose face).</summary>
     private static void Shell(BodyShape s, MeshBuilder paint, bool coarse = false)
     {
         var rings = s.Stations(coarse).Select(st => s.Section(st.Z, st.Underside)).ToList();
