@@ -2,6 +2,7 @@ using Shiftpoint.Game.Garage;
 using Shiftpoint.Game.Content.Roads;
 using Shiftpoint.Game.Race;
 using Shiftpoint.Game.RaceUi;
+using Shiftpoint.Game.Replays;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 
@@ -26,6 +27,7 @@ public sealed class RaceRunner
 
     private readonly Engine _engine;
     private readonly HeadlessLoop _loop;
+    private ReplayProfileEntry[] _loadedProfile = [];
 
     public RaceRunner(Engine engine)
     {
@@ -54,6 +56,7 @@ public sealed class RaceRunner
         var profile = _engine.Profile();
         if (options.WinLose is { } winLose) profile.SetInt(ProfileKeys.WinLoseValue, winLose);
         if (options.SelectedCar is { } car && car != profile.GetInt(ProfileKeys.SelectedCar)) profile.SetInt(ProfileKeys.SelectedCar, car);
+        _loadedProfile = ReplayProfile.Take(profile);
         _engine.Clock.timeScale = 1f;
         _engine.Random.Reset(seed);
         _engine.Scenes.LoadSceneNow(options.Scene);
@@ -62,15 +65,64 @@ public sealed class RaceRunner
         GC.Collect();
     }
 
+    /// <summary>When set, each race's player actions are kept here, and its setup in <see cref="LastSetup"/>.</summary>
+    public ReplayRecorder? Recorder { get; set; }
+
+    /// <summary>The setup of the last race run, taken as it loaded.</summary>
+    public ReplaySetup? LastSetup { get; private set; }
+
+    /// <summary>The seed the engine was booted with, recorded so a replay boots its engine alike.</summary>
+    public int BootSeed { get; init; }
+
     /// <summary>Loads and runs one race to the end of the finish table.</summary>
     public RaceReport Run(RaceSimOptions options, int seed)
+    {
+        var driver = new ScriptedPlayer(options.ShiftRpm, options.Nitro, options.Dodge) { SkipIntro = options.SkipIntro };
+        return Run(options, seed, driver, Recorder is { } recorder ? new PlayerDriver(recorder) : null);
+    }
+
+    /// <summary>Runs a recorded race again: the recording drives the car, the script only clicks what a player clicks besides.</summary>
+    public RaceReport Replay(Replay replay)
+    {
+        var s = replay.Setup;
+        var options = new RaceSimOptions
+        {
+            Scene = s.Map,
+            Mode = (UiManagerGarage.GameModes)s.Mode,
+            Kind = (RaceKind)s.Kind,
+            Level = s.Level < 0 ? null : s.Level,
+            SelectedCar = s.Car,
+            SkipIntro = s.SkipIntro,
+        };
+        ReplayProfile.Restore(_engine.Profile(), s.Profile);
+        _engine.Clock.Restore(s.Clock);
+        var driver = new ScriptedPlayer(float.PositiveInfinity, nitro: false, dodge: false) { SkipIntro = s.SkipIntro, DrivesCar = false };
+        return Run(options, s.Seed, driver, new PlayerDriver(new RecordedActions(replay.Steps)));
+    }
+
+    private RaceReport Run(RaceSimOptions options, int seed, ScriptedPlayer driver, PlayerDriver? seat)
     {
         long frames0 = _engine.Clock.frameCount;
         long steps0 = _engine.Clock.fixedStepCount;
         double time0 = _engine.Clock.timeAsDouble;
+        var clock0 = _engine.Clock.State;
         Load(options, seed);
-        var driver = new ScriptedPlayer(options.ShiftRpm, options.Nitro, options.Dodge) { SkipIntro = options.SkipIntro };
+        LastSetup = new ReplaySetup
+        {
+            Map = options.Scene,
+            Mode = (int)options.Mode,
+            Kind = (int)options.Kind,
+            Level = options.Level ?? -1,
+            Lanes = _engine.Session().Race.Lanes,
+            Seed = seed,
+            BootSeed = BootSeed,
+            Car = _engine.Profile().GetInt(ProfileKeys.SelectedCar),
+            SkipIntro = options.SkipIntro,
+            Clock = clock0,
+            Profile = _loadedProfile,
+        };
         var director = RaceDirectory.Of(_engine).Director!;
+        if (seat is not null) director.PlayerSeat = seat;
         long allocated = 0;
         long measured = 0;
         bool first = true;

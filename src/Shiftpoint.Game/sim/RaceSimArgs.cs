@@ -78,8 +78,18 @@ public static class RaceSimArgs
 
     private static readonly Option<bool> Memory = Verb.Flag("--memory", "race on a fresh profile in memory that is thrown away (the default)");
 
-    static RaceSimArgs() =>
+    private static readonly Option<string> Record = Verb.FilePath(
+        "--record", "DIR", "write each race's replay file into this folder, made if missing", "a folder path");
+
+    private static readonly Option<string> Replay = Verb.FilePath(
+        "--replay", "PATH", "re-run the race a replay file recorded, on a fresh profile in memory, and print its JSON line", "a file path");
+
+    static RaceSimArgs()
+    {
         Verb.Rule(r => r.GetResult(Profile) is not null && r.GetValue(Memory) ? "--profile and --memory exclude each other" : null);
+        Verb.Rule(r => r.GetResult(Replay) is not null && (r.GetResult(Record) is not null || r.GetResult(Profile) is not null)
+            ? "--replay re-runs a recorded race on its own: no --record or --profile with it" : null);
+    }
 
     public static ParsedArgs<RaceSimOptions> Parse(IReadOnlyList<string> args) =>
         Verb.Parse(args, r =>
@@ -97,6 +107,8 @@ public static class RaceSimArgs
                 Races = Verb.ValueOr(r, Races, 1),
                 SelectedCar = r.GetResult(Car) is null ? null : r.GetValue(Car),
                 ProfilePath = Verb.ValueOr<string?>(r, Profile!, null),
+                RecordFolder = Verb.ValueOr<string?>(r, Record!, null),
+                ReplayPath = Verb.ValueOr<string?>(r, Replay!, null),
             };
             if (r.GetResult(Level) is not null)
             {

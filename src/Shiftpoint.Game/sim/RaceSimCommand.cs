@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
+using Shiftpoint.Game.Replays;
 using Shiftpoint.Game.State;
 using Shiftpoint.Platform;
 using Shiftpoint.Platform.Cli;
@@ -22,6 +23,7 @@ public static class RaceSimCommand
         progress ??= ProgressLine.Off;
         var parsed = RaceSimArgs.Parse(args);
         if (parsed.Options is not { } options) return parsed.Report(stdout, stderr);
+        if (options.ReplayPath is { } replayPath) return Replay(replayPath, stdout, stderr);
         if (options.ProfilePath is not null && ProfileLocation.Problem(options.ProfilePath) is { } unreachable)
         {
             stderr.WriteLine(RaceSimArgs.Verb.Name + ": " + unreachable);
@@ -46,7 +48,8 @@ public static class RaceSimCommand
         try
         {
             var engine = GameBoot.CreateEngine(store, options.Seed, health: opened?.Health);
-            var runner = new RaceRunner(engine);
+            var runner = new RaceRunner(engine) { BootSeed = options.Seed };
+            if (options.RecordFolder is not null) runner.Recorder = new ReplayRecorder(new Race.KeyActions());
             var summary = new RaceSimSummary();
             var wall = Stopwatch.StartNew();
             for (int i = 0; i < options.Races && !stop.IsCancellationRequested; i++)
@@ -55,6 +58,7 @@ public static class RaceSimCommand
                 if (i == 1) summary.BeginSteadyState();
                 var result = runner.Run(options.ForRace(i), seed);
                 summary.Add(result, runner.LastRaceFrameAllocations);
+                if (options.RecordFolder is { } folder && !Keep(folder, i, runner, stderr)) return 4;
                 progress.Clear();
                 stdout.WriteLine(RaceJson.Race(result));
                 progress.Show("race-sim: race", i + 1, options.Races);
@@ -74,6 +78,39 @@ public static class RaceSimCommand
             opened?.Dispose();
         }
     }
+
+    private static bool Keep(string folder, int race, RaceRunner runner, TextWriter stderr)
+    {
+        var setup = runner.LastSetup!;
+        var replay = new Replay { GameVersion = GameVersionText, ContentHash = ContentHash.Current(), Setup = setup, Steps = runner.Recorder!.Steps() };
+        try
+        {
+            ReplayFiles.Write(folder, ReplayFiles.NameOf(race, setup), replay);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine("race-sim: the replay could not be written into " + TerminalText.Escape(folder) + ": " + TerminalText.Escape(e.Message));
+            return false;
+        }
+    }
+
+    private static int Replay(string path, TextWriter stdout, TextWriter stderr)
+    {
+        var read = ReplayFiles.Read(path);
+        if (read.Replay is not { } replay)
+        {
+            stderr.WriteLine("race-sim: " + TerminalText.Escape(path) + ": " + read.Refusal);
+            return 2;
+        }
+        var engine = GameBoot.CreateEngine(new MemoryKeyValueStore(), replay.Setup.BootSeed);
+        var runner = new RaceRunner(engine) { BootSeed = replay.Setup.BootSeed };
+        stdout.WriteLine(RaceJson.Race(runner.Replay(replay)));
+        return 0;
+    }
+
+    /// <summary>The version of the game that wrote a replay, for the refusal's line.</summary>
+    public static string GameVersionText => typeof(RaceRunner).Assembly.GetName().Version?.ToString() ?? "?";
 
     /// <summary>One last try at writes the disk refused; false when progress of the run is still only in memory.</summary>
     private static bool SaveCheck(ProfileOpenResult? opened, RaceSimSummary summary)

@@ -19,6 +19,10 @@ public sealed class RaceSimOptions
     public int? WinLose { get; set; }
     public int Races { get; set; } = 1;
     public string? ProfilePath { get; set; }
+    /// <summary>The folder each race's replay file is written into; null records nothing.</summary>
+    public string? RecordFolder { get; set; }
+    /// <summary>A replay file to re-run instead of racing.</summary>
+    public string? ReplayPath { get; set; }
     /// <summary>The car raced; null races the profile's own "SELECTED CAR" (car 0 on a fresh one).</summary>
     public int? SelectedCar { get; set; }
 

@@ -29,6 +29,9 @@ public sealed class ScriptedPlayer
     /// <summary>Presses the shift key as soon as the intro offers a skip.</summary>
     public bool SkipIntro { get; init; }
 
+    /// <summary>False when a recording drives the car: the script then only answers the tutorial and the intro.</summary>
+    public bool DrivesCar { get; init; } = true;
+
     /// <summary>How many times the tutorial was acknowledged.</summary>
     public int TutorialAcknowledged { get; private set; }
 
@@ -49,6 +52,7 @@ public sealed class ScriptedPlayer
         if (SkipIntro && ui?.GetComponent<IntroSkip>()?.SkipText is { activeSelf: true }) input.PressKey(KeyCode.Space);
 
         var car = ui?.MainPlayerController;
+        if (!DrivesCar) return;
         if (car is null || !car.isRaceStart || car.FinishAnimationStart)
         {
             input.ReleaseKey(KeyCode.LeftShift);

@@ -43,6 +43,22 @@ public sealed class GameClock
 
     public long fixedStepCount { get; private set; }
 
+    /// <summary>
+    /// Everything that decides how later frames fall into fixed steps and what the clock reads,
+    /// so a race recorded mid-session can be run again from the same clock on a fresh engine.
+    /// </summary>
+    public GameClockState State => new(_accumulator, timeAsDouble, unscaledTime, fixedTime, frameCount, fixedStepCount);
+
+    public void Restore(GameClockState state)
+    {
+        _accumulator = state.Accumulator;
+        timeAsDouble = state.Time;
+        unscaledTime = state.UnscaledTime;
+        fixedTime = state.FixedTime;
+        frameCount = state.Frames;
+        fixedStepCount = state.FixedSteps;
+    }
+
     /// <summary>Advances the clock by one frame and says how many fixed steps it owes.</summary>
     internal int BeginFrame(float realFrameSeconds)
     {
