@@ -65,14 +65,16 @@ public sealed class RoomFuzzTests
             var original = ours[i % ours.Length];
             var message = (i % 4) switch
             {
-                0 => Noise(random.Range(0, 100)),
-                1 => original[..random.Range(0, original.Length - 1)],
+                0 => Noise(random.Range(1, 100)),
+                1 => original[..random.Range(1, original.Length - 1)],
                 2 => [.. original, .. Noise(RoomWire.MaxBytes)],
                 _ => original,
             };
             fuzzer.Send(peer, message);
             sent++;
-            fuzzer.SendUnconnected(hostAt, original[..random.Range(0, original.Length)]);
+            var cut = original[..random.Range(1, original.Length)];
+            fuzzer.SendUnconnected(hostAt, cut);
+            sent++;
             fuzzer.Poll();
         }
 
@@ -82,7 +84,9 @@ public sealed class RoomFuzzTests
         Assert.Equal(room, await ann.PlayersAsync(3));
         Assert.Equal(room, await host.PlayersAsync(3));
         Assert.Equal(0, await ann.EndAsync());
-        // Every message the connected fuzzer sent is one the host drops (it expects none from players).
-        Assert.True(await host.EndAsync() >= sent, "the host counted the connected player's messages as dropped");
+        // Every message the fuzzer sent is one the host drops: players send it nothing yet, and a
+        // cut find is no find.
+        int dropped = await host.EndAsync();
+        Assert.True(dropped >= sent, "the host counted " + dropped + " of the " + sent + " messages as dropped");
     }
 }

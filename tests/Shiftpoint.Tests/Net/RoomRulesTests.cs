@@ -64,6 +64,12 @@ public sealed class RoomRulesTests
         Assert.Equal(2, host.Dropped);
         Assert.Equal(RoomRefusal.Malformed, RoomWire.Read(link.Ask(s_lan, [1, 2, 3]).Refusal!)!.Refusal);
         Assert.Equal(3, host.Dropped);
+        // Players send the host nothing yet: a message from a guest or from a peer it never took is dropped.
+        int guest = link.Ask(s_lan, Join("ANN")).Peer;
+        link.Arrive(guest, RoomWire.Find(40213));
+        link.Arrive(99, RoomWire.Join(40213, "2", s_host));
+        Assert.Equal(5, host.Dropped);
+        Assert.Equal(["HOST", "ANN"], host.Players.Select(p => p.Name));
     }
 
     [Fact]
