@@ -150,6 +150,9 @@ public sealed class UiEventSystem
                 {
                     EndEdit();
                     _enterEndedEdit = true;
+                    // A name typed and entered is done with: the ring leaves the field, so the
+                    // next Enter is the panel's own (save, join) instead of typing again.
+                    if (_ringField == field) Focus(null);
                 }
             }
         }

@@ -137,6 +137,25 @@ public class KeyboardWalkTests
         Assert.True(Home(kit));
     }
 
+    [Fact]
+    public void A_name_typed_and_entered_then_Enter_saves_the_profile()
+    {
+        var kit = Garage();
+        Assert.True(TabTo(kit, "Profile Button"));
+        Tap(kit, KeyCode.Return);
+        var field = kit.Ui.PlayerNameTextInput!;
+        Assert.True(TabTo(kit, field.gameObject.name));
+        Type(kit, "ACE");
+        Tap(kit, KeyCode.Return);
+        // The first Enter ends the typing and takes the ring off the field; the second is the panel's.
+        Assert.Null(kit.Engine.Ui.FocusedControl);
+        Type(kit, "Q");
+        Assert.EndsWith("ACE", field.text);
+        Tap(kit, KeyCode.Return);
+        Assert.False(GarageKit.Shown(kit.Ui.ProfilPanel));
+        Assert.EndsWith("ACE", kit.Profile.GetString(ProfileKeys.PlayerName));
+    }
+
     private static GarageKit Garage()
     {
         var profile = new MemoryKeyValueStore();
